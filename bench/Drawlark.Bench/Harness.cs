@@ -1,0 +1,31 @@
+namespace Drawlark.Bench;
+
+using System.Diagnostics;
+
+interface IBenchmark
+{
+    string Name { get; }
+    void Run();
+}
+
+static class Measure
+{
+    /// <summary>Runs <paramref name="body"/> after a warm-up of at least <paramref name="warmup"/> runs and one second (so the JIT settles) and returns the median and 99th percentile per run, in milliseconds.</summary>
+    public static (double median, double p99) Runs(int warmup, int runs, Action body)
+    {
+        var start = Stopwatch.GetTimestamp();
+        for (var i = 0; i < warmup || Stopwatch.GetElapsedTime(start).TotalSeconds < 1; i++) body();
+        var times = new double[runs];
+        for (var i = 0; i < runs; i++)
+        {
+            var t = Stopwatch.GetTimestamp();
+            body();
+            times[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+        }
+        Array.Sort(times);
+        return (times[runs / 2], times[Math.Min(runs - 1, (int)(runs * 0.99))]);
+    }
+
+    public static void Print(string what, (double median, double p99) r) =>
+        Console.WriteLine($"{what,-52} median {r.median,9:F4} ms   p99 {r.p99,9:F4} ms");
+}

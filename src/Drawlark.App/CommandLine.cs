@@ -1,0 +1,53 @@
+namespace Drawlark.App;
+
+/// <summary>The options of the command line.</summary>
+sealed record CommandLine
+{
+    public string Scene { get; init; } = "menu";
+    public string? Language { get; init; }
+    public string? DataDir { get; init; }
+    public string? Screenshot { get; init; }
+    public int Frames { get; init; } = 120;
+    public bool Headless { get; init; }
+    public bool Help { get; init; }
+    public string? Error { get; init; }
+
+    public const string Usage = """
+        usage: drawlark [--scene NAME] [--lang en|th] [--data-dir DIR] [--screenshot FILE.png --frames N] [--headless]
+          --scene NAME       open a scene directly (menu, roller, editor, ...)
+          --lang en|th       use English or Thai whatever the system language
+          --data-dir DIR     keep the store, cache and log in DIR (also DRAWLARK_DATA_DIR)
+          --screenshot FILE  draw N frames (--frames, default 120), save the window as FILE and exit
+          --headless         run without a window and print what happened
+        """;
+
+    public static CommandLine Parse(string[] args)
+    {
+        var o = new CommandLine();
+        for (var i = 0; i < args.Length; i++)
+        {
+            string? Next() => i + 1 < args.Length ? args[++i] : null;
+            switch (args[i])
+            {
+                case "--scene": o = o with { Scene = Next() ?? "" }; break;
+                case "--lang":
+                    var lang = Next();
+                    if (lang is not ("en" or "th")) return o with { Error = "--lang takes en or th" };
+                    o = o with { Language = lang };
+                    break;
+                case "--data-dir": o = o with { DataDir = Next() }; break;
+                case "--screenshot": o = o with { Screenshot = Next() }; break;
+                case "--frames":
+                    if (!int.TryParse(Next(), out var n) || n < 1) return o with { Error = "--frames takes a positive number" };
+                    o = o with { Frames = n };
+                    break;
+                case "--headless": o = o with { Headless = true }; break;
+                case "-h" or "--help": o = o with { Help = true }; break;
+                default: return o with { Error = $"unknown option {args[i]}" };
+            }
+        }
+        if (o.DataDir is "") return o with { Error = "--data-dir takes a folder" };
+        if (!Drawlark.scenes.SceneTable.All.Any(e => e.Name == o.Scene)) return o with { Error = $"no scene named '{o.Scene}'" };
+        return o;
+    }
+}

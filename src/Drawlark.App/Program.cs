@@ -1,0 +1,3 @@
+using Drawlark.App;
+
+return Launcher.Run(args);

@@ -1,0 +1,115 @@
+namespace Drawlark.Platform.Headless;
+
+using System.Numerics;
+using Drawlark.Platform.Audio;
+using Drawlark.Platform.Diagnostics;
+using Drawlark.Platform.Hosting;
+using Drawlark.Platform.Input;
+using Drawlark.Platform.Rendering;
+using Drawlark.Platform.Scenes;
+using Drawlark.Platform.Services;
+using Drawlark.Platform.Storage;
+using Drawlark.Platform.Text;
+using Drawlark.Platform.UI;
+
+/// <summary>Settings of a headless run. Every piece can be swapped; the defaults draw nothing and play nothing.</summary>
+public sealed record HeadlessOptions
+{
+    /// <summary>Folder for the store, cache and log; default a new temporary folder.</summary>
+    public string? DataDir { get; init; }
+    /// <summary>Seed of the random source; default 1, so runs repeat.</summary>
+    public int Seed { get; init; } = 1;
+    /// <summary>Real seconds per frame. Default 1/60.</summary>
+    public float FrameDelta { get; init; } = 1f / 60f;
+    /// <summary>System language. Default "en-US".</summary>
+    public string Culture { get; init; } = "en-US";
+    /// <summary>Window size in pixels. Default 540 × 960.</summary>
+    public Vector2 ScreenSize { get; init; } = new(540, 960);
+    public ITextEngine? Text { get; init; }
+    public IAudioDevice? Audio { get; init; }
+    public bool LogToStandardError { get; init; }
+}
+
+/// <summary>
+/// The runtime's own frame loop without a window: fixed real time per frame, scripted input, a
+/// renderer that draws nothing. Used by tests, benchmarks and the command line's headless mode.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    public HeadlessHost(IEnumerable<SceneEntry> scenes, HeadlessOptions? options = null)
+    {
+        Options = options ?? new HeadlessOptions();
+        var dir = Options.DataDir ?? Directory.CreateTempSubdirectory("drawlark-").FullName;
+        Paths = AppPaths.Under(dir);
+        Renderer = new NullRenderer((int)Options.ScreenSize.X, (int)Options.ScreenSize.Y);
+        Language = new FixedLanguage(Options.Culture);
+        var backends = new HostBackends(Renderer, Options.Text ?? new FixedAdvanceTextEngine(), Input, Options.Audio ?? new SilentAudio(), Clipboard, Opener, Language);
+        Runtime = new Runtime(backends, Paths, scenes, new DebugLog(Paths.LogFile, Options.LogToStandardError), new SeededRandom(Options.Seed));
+    }
+
+    public HeadlessOptions Options { get; }
+    public AppPaths Paths { get; }
+    public Runtime Runtime { get; }
+    public ScriptedInput Input { get; } = new();
+    public NullRenderer Renderer { get; }
+    public MemoryClipboard Clipboard { get; } = new();
+    public NoOpener Opener { get; } = new();
+    public FixedLanguage Language { get; }
+    public DebugLog Log => Runtime.Log;
+    public Scene Scene => Runtime.Scenes.ActiveScene ?? throw new InvalidOperationException("No scene loaded");
+
+    /// <summary>Loads a scene at once (its creation hooks run); frames then start it.</summary>
+    public Scene Load(int buildIndex) => Runtime.Scenes.LoadNow(buildIndex);
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++) Runtime.Frame(Options.FrameDelta);
+    }
+
+    /// <summary>Steps frames until <paramref name="realSeconds"/> of real time have passed.</summary>
+    public void StepSeconds(float realSeconds) => Step((int)Math.Ceiling(realSeconds / Options.FrameDelta - 1e-4));
+
+    /// <summary>Steps until the condition holds; false if it did not within <paramref name="maxFrames"/>.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 600)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Step();
+        }
+        return condition();
+    }
+
+    /// <summary>Window pixel position (y upward) of an element's centre as drawn now.</summary>
+    public Vector2 CentreOf(RectTransform element)
+    {
+        var r = Runtime.Ui.ScreenRectOf(element);
+        return new Vector2(r.center.X, Renderer.ScreenSize.Y - r.center.Y);
+    }
+
+    /// <summary>Taps at a window position: press in one frame, release in the next.</summary>
+    public void Tap(Vector2 pixelsUp)
+    {
+        Input.Press(pixelsUp);
+        Step();
+        Input.Release();
+        Step();
+    }
+
+    /// <summary>Taps the centre of an element as the user would; it must be visible and on top to react.</summary>
+    public void Tap(UI.Selectable element) => Tap(CentreOf(element.GetComponent<RectTransform>()!));
+
+    public void PressKey(Key key)
+    {
+        Input.Key(key);
+        Step();
+    }
+
+    public void Type(string text)
+    {
+        Input.Type(text);
+        Step();
+    }
+
+    public void Dispose() => Runtime.Dispose();
+}

@@ -1,0 +1,147 @@
+namespace Drawlark.Platform.Hosting;
+
+using Drawlark.Platform.Audio;
+using Drawlark.Platform.Diagnostics;
+using Drawlark.Platform.Input;
+using Drawlark.Platform.Rendering;
+using Drawlark.Platform.Scenes;
+using Drawlark.Platform.Services;
+using Drawlark.Platform.Storage;
+using Drawlark.Platform.Text;
+using Drawlark.Platform.Timing;
+using Drawlark.Platform.UI;
+
+/// <summary>What a host plugs into the runtime: the pieces that differ between a window and a test.</summary>
+public sealed record HostBackends(
+    IRenderer Renderer,
+    ITextEngine Text,
+    IInputSource Input,
+    IAudioDevice Audio,
+    IClipboard Clipboard,
+    ISystemOpener Opener,
+    ISystemLanguage Language);
+
+/// <summary>
+/// The runtime of one app run: time, scenes, routines, delayed calls, input, interface, store and log.
+/// The window host and the headless host both drive it through <see cref="Frame"/>.
+/// </summary>
+public sealed class Runtime : IDisposable
+{
+    /// <summary>Most fixed steps run in one frame; the rest of a long stall is dropped. Default 8.</summary>
+    public int MaxFixedStepsPerFrame { get; set; } = 8;
+
+    public Runtime(HostBackends backends, AppPaths paths, IEnumerable<SceneEntry> scenes, DebugLog log, IRandomSource random, PreferenceStore? preferences = null)
+    {
+        Backends = backends;
+        Paths = paths;
+        Log = log;
+        Random = random;
+        Time = new GameTime();
+        Routines = new Routines(Time);
+        DelayedCalls = new DelayedCalls(Time, log);
+        Prefs = preferences ?? new PreferenceStore(paths.PreferencesFile, log);
+        Scenes = new SceneManager(this, scenes);
+        Ui = new UiSystem(this);
+    }
+
+    public HostBackends Backends { get; }
+    public AppPaths Paths { get; }
+    public DebugLog Log { get; }
+    public IRandomSource Random { get; }
+    public GameTime Time { get; }
+    public Routines Routines { get; }
+    public DelayedCalls DelayedCalls { get; }
+    public PreferenceStore Prefs { get; }
+    public SceneManager Scenes { get; }
+    public UiSystem Ui { get; }
+    public InputState Input { get; } = new();
+    public IRenderer Renderer => Backends.Renderer;
+    public ITextEngine Text => Backends.Text;
+    public IAudioDevice Audio => Backends.Audio;
+    public IClipboard Clipboard => Backends.Clipboard;
+    public ISystemOpener Opener => Backends.Opener;
+    public ISystemLanguage Language => Backends.Language;
+
+    /// <summary>Called once per fixed step with its length in game seconds, after the fixed-step hooks; a physics engine attaches here.</summary>
+    public event Action<float>? PhysicsStep;
+
+    /// <summary>Background colour the frame is cleared to.</summary>
+    public Color ClearColor { get; set; } = Color.black;
+
+    bool hadFocus = true;
+
+    /// <summary>
+    /// One frame, in this order:
+    /// 1. scene loading advances one step (a finished load replaces the scene here);
+    /// 2. time advances by <paramref name="realDelta"/> real seconds (game time scaled);
+    /// 3. input is read; a focus change calls the focus hooks; the interface handles pointer and keys;
+    /// 4. start hooks of components not started yet;
+    /// 5. fixed steps for the game time not yet covered: fixed-step hooks, then <see cref="PhysicsStep"/>;
+    /// 6. frame hooks; 7. delayed calls that are due; 8. routines whose wait is over;
+    /// 9. after-frame hooks; 10. drawing; 11. end-of-frame routines; 12. destruction asked for.
+    /// </summary>
+    public void Frame(float realDelta)
+    {
+        Scenes.Advance();
+        var scene = Scenes.ActiveScene;
+        Time.BeginFrame(realDelta);
+
+        Input.BeginFrame();
+        Backends.Input.Poll(Input);
+        if (Input.hasFocus != hadFocus)
+        {
+            hadFocus = Input.hasFocus;
+            scene?.Lifecycle.RunFocus(hadFocus);
+        }
+        Ui.HandleInput(Input);
+
+        if (scene != null)
+        {
+            scene.Lifecycle.RunStarts();
+            RunFixedSteps(scene);
+            scene.Lifecycle.RunUpdate();
+        }
+        DelayedCalls.RunDue();
+        Routines.Resume(endOfFrame: false);
+        scene?.Lifecycle.RunLateUpdate();
+        Ui.Animate();
+        Audio.Update();
+
+        Renderer.BeginFrame(ClearColor);
+        Ui.Draw(Renderer);
+        Renderer.EndFrame();
+
+        Routines.Resume(endOfFrame: true);
+        scene?.ApplyDestruction();
+    }
+
+    void RunFixedSteps(Scene scene)
+    {
+        var step = Time.fixedDeltaTime;
+        if (step <= 0) return;
+        var steps = 0;
+        while (Time.fixedTime + step <= Time.time + 1e-9)
+        {
+            Time.fixedTime += step;
+            if (++steps > MaxFixedStepsPerFrame) { Time.fixedTime = Time.time; break; }
+            scene.Lifecycle.RunFixedUpdate();
+            PhysicsStep?.Invoke(step);
+        }
+    }
+
+    /// <summary>Whether the app has the input focus, as last read.</summary>
+    public bool HasFocus => hadFocus;
+
+    internal void ResetForScene()
+    {
+        Routines.StopEverything();
+        DelayedCalls.Clear();
+        Ui.Reset();
+    }
+
+    public void Dispose()
+    {
+        Scenes.UnloadAll();
+        Log.Dispose();
+    }
+}

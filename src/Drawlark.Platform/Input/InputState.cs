@@ -1,0 +1,75 @@
+namespace Drawlark.Platform.Input;
+
+using System.Numerics;
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
+
+/// <summary>One finger on the screen: position in window pixels with y growing upward.</summary>
+public readonly record struct Touch(int fingerId, TouchPhase phase, Vector2 position, Vector2 deltaPosition);
+
+/// <summary>Keys the runtime and the system react to.</summary>
+public enum Key
+{
+    None, Enter, Escape, Tab, Space, Backspace, Delete, Left, Right, Up, Down, Home, End, PageUp, PageDown,
+    A, C, V, X, Z, S, F1, F2, F3, F12,
+}
+
+/// <summary>
+/// The input of one frame, a snapshot the host fills before the frame runs: touches, keys, typed
+/// text, wheel, pointer, acceleration and focus. Comparing with the previous frame is the host's job.
+/// </summary>
+public sealed class InputState
+{
+    readonly List<Touch> touches = new();
+    readonly HashSet<Key> held = new(), pressed = new(), released = new();
+
+    public int touchCount => touches.Count;
+    public Touch GetTouch(int index) => touches[index];
+    public IReadOnlyList<Touch> Touches => touches;
+
+    /// <summary>Acceleration in multiples of standard gravity. About (0, -1, 0) at rest.</summary>
+    public Vector3 acceleration { get; set; } = new(0, -1, 0);
+
+    /// <summary>Pointer position in window pixels, y upward; null when the pointer is outside the window.</summary>
+    public Vector2? pointer { get; set; }
+    /// <summary>Wheel movement this frame, positive away from the user.</summary>
+    public float wheel { get; set; }
+    /// <summary>Text typed this frame, in order.</summary>
+    public string typed { get; set; } = "";
+    public bool control { get; set; }
+    public bool shift { get; set; }
+
+    /// <summary>Whether the app has the input focus.</summary>
+    public bool hasFocus { get; set; } = true;
+
+    public bool GetKey(Key key) => held.Contains(key);
+    public bool GetKeyDown(Key key) => pressed.Contains(key);
+    public bool GetKeyUp(Key key) => released.Contains(key);
+
+    /// <summary>The Return key went down this frame.</summary>
+    public bool returnPressed => pressed.Contains(Key.Enter);
+
+    /// <summary>Starts a new frame's snapshot: one-frame events are cleared, held keys and focus kept.</summary>
+    public void BeginFrame()
+    {
+        touches.Clear();
+        pressed.Clear();
+        released.Clear();
+        wheel = 0;
+        typed = "";
+    }
+
+    public void AddTouch(Touch t) => touches.Add(t);
+
+    public void SetKey(Key key, bool down)
+    {
+        if (down) { if (held.Add(key)) pressed.Add(key); }
+        else if (held.Remove(key)) released.Add(key);
+    }
+}
+
+/// <summary>Fills the frame's input snapshot; the window backend reads devices, the headless host replays a script.</summary>
+public interface IInputSource
+{
+    void Poll(InputState state);
+}

@@ -1,0 +1,109 @@
+namespace Drawlark.Platform.Objects;
+
+using Drawlark.Platform.Scenes;
+
+/// <summary>
+/// A named object of a scene: a tag, an active flag, a transform with ordered children and a list of
+/// components. Objects are made by their scene (<see cref="Scene.CreateObject"/>) or from a template.
+/// </summary>
+public sealed class GameObject
+{
+    readonly List<Component> components = new();
+    bool selfActive = true;
+
+    internal GameObject(Scene scene, string name)
+    {
+        Scene = scene;
+        this.name = name;
+        transform = new Transform(this);
+    }
+
+    public string name;
+
+    /// <summary>Free-form tag for <see cref="Scene.FindWithTag"/>. Default "Untagged".</summary>
+    public string tag = "Untagged";
+
+    public readonly Transform transform;
+    public Scene Scene { get; }
+
+    /// <summary>True once the object was destroyed (at the end of the frame it was asked for) or its scene unloaded.</summary>
+    public bool IsDestroyed { get; private set; }
+
+    /// <summary>True while the object exists; a destroyed object reads as gone.</summary>
+    public bool IsAlive => !IsDestroyed;
+
+    public bool activeSelf => selfActive;
+    public bool activeInHierarchy => selfActive && !IsDestroyed && (transform.parent?.gameObject.activeInHierarchy ?? true);
+
+    public IReadOnlyList<Component> Components => components;
+
+    /// <summary>Shows or hides the object and its subtree; enable/disable hooks follow, and a first activation runs creation hooks.</summary>
+    public void SetActive(bool value)
+    {
+        if (selfActive == value || IsDestroyed) return;
+        var wasActive = activeInHierarchy;
+        selfActive = value;
+        var nowActive = activeInHierarchy;
+        if (wasActive != nowActive) Scene.Lifecycle.ActiveChanged(this, nowActive);
+    }
+
+    public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
+
+    public T AddComponent<T>(T component) where T : Component
+    {
+        if (component.gameObject != null) throw new InvalidOperationException($"{component.GetType().Name} already belongs to {component.gameObject.name}");
+        component.Attach(this);
+        components.Add(component);
+        Scene.Lifecycle.Added(component);
+        return component;
+    }
+
+    /// <summary>Adds a component configured by <paramref name="setup"/> before its creation hook runs.</summary>
+    public T AddComponent<T>(Action<T> setup) where T : Component, new()
+    {
+        var c = new T();
+        setup(c);
+        return AddComponent(c);
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in components) if (!c.IsDestroyed && c is T t) return t;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component != null;
+    }
+
+    /// <summary>First component of type T on this object or any descendant, depth first in child order.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = true) where T : class
+    {
+        if (!includeInactive && !activeInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own != null) return own;
+        foreach (var child in transform.Children)
+        {
+            var found = child.gameObject.GetComponentInChildren<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public void GetComponentsInChildren<T>(List<T> into) where T : class
+    {
+        foreach (var c in components) if (!c.IsDestroyed && c is T t) into.Add(t);
+        foreach (var child in transform.Children) child.gameObject.GetComponentsInChildren(into);
+    }
+
+    internal void RemoveComponent(Component c) => components.Remove(c);
+
+    internal void MarkDestroyed()
+    {
+        IsDestroyed = true;
+    }
+
+    public override string ToString() => name;
+}

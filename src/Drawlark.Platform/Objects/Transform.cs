@@ -1,0 +1,124 @@
+namespace Drawlark.Platform.Objects;
+
+using System.Numerics;
+
+/// <summary>
+/// Placement of an object relative to its parent, and the ordered child list. World placement is
+/// derived on demand from the parent chain.
+/// </summary>
+public sealed class Transform
+{
+    readonly List<Transform> children = new();
+    Transform? parentField;
+
+    internal Transform(GameObject owner) => gameObject = owner;
+
+    public GameObject gameObject { get; }
+
+    public Vector3 localPosition = Vector3.Zero;
+    public Quaternion localRotation = Quaternion.Identity;
+    /// <summary>Default (1, 1, 1).</summary>
+    public Vector3 localScale = Vector3.One;
+
+    public Transform? parent => parentField;
+    public IReadOnlyList<Transform> Children => children;
+    public int childCount => children.Count;
+    public Transform GetChild(int index) => children[index];
+    public int GetSiblingIndex() => parentField?.children.IndexOf(this) ?? gameObject.Scene.RootIndex(this);
+
+    /// <summary>Local to world matrix (scale, then rotation, then translation, then the parent's).</summary>
+    public Matrix4x4 localToWorldMatrix
+    {
+        get
+        {
+            var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+            return parentField == null ? local : local * parentField.localToWorldMatrix;
+        }
+    }
+
+    public Vector3 position
+    {
+        get => parentField == null ? localPosition : Vector3.Transform(localPosition, parentField.localToWorldMatrix);
+        set
+        {
+            if (parentField == null) { localPosition = value; return; }
+            Matrix4x4.Invert(parentField.localToWorldMatrix, out var inv);
+            localPosition = Vector3.Transform(value, inv);
+        }
+    }
+
+    public Quaternion rotation
+    {
+        get => parentField == null ? localRotation : Quaternion.Normalize(parentField.rotation * localRotation);
+        set => localRotation = parentField == null ? value : Quaternion.Normalize(Quaternion.Inverse(parentField.rotation) * value);
+    }
+
+    public Vector3 lossyScale => parentField == null ? localScale : localScale * parentField.lossyScale;
+
+    public Vector3 forward => Vector3.Transform(Vector3.UnitZ, rotation);
+    public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
+    public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
+
+    /// <summary>
+    /// Moves this transform under <paramref name="newParent"/> (null: scene root). With
+    /// <paramref name="worldPositionStays"/> the world position, rotation and scale are kept.
+    /// </summary>
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (newParent == parentField) return;
+        for (var p = newParent; p != null; p = p.parentField)
+            if (p == this) throw new InvalidOperationException($"Cannot parent {gameObject.name} under its own descendant {newParent!.gameObject.name}");
+        if (newParent != null && newParent.gameObject.Scene != gameObject.Scene)
+            throw new InvalidOperationException("Objects can only be parented within their own scene");
+
+        var wasActive = gameObject.activeInHierarchy;
+        Vector3 worldPos = position, worldScale = lossyScale;
+        Quaternion worldRot = rotation;
+
+        Detach();
+        parentField = newParent;
+        if (newParent != null) newParent.children.Add(this); else gameObject.Scene.AddRoot(this);
+
+        if (worldPositionStays)
+        {
+            position = worldPos;
+            rotation = worldRot;
+            var ps = newParent?.lossyScale ?? Vector3.One;
+            localScale = new Vector3(Safe(worldScale.X, ps.X), Safe(worldScale.Y, ps.Y), Safe(worldScale.Z, ps.Z));
+        }
+
+        var nowActive = gameObject.activeInHierarchy;
+        if (wasActive != nowActive) gameObject.Scene.Lifecycle.ActiveChanged(gameObject, nowActive);
+    }
+
+    static float Safe(float value, float divisor) => divisor == 0 ? value : value / divisor;
+
+    public void SetAsLastSibling()
+    {
+        var list = parentField?.children;
+        if (list == null) return;
+        list.Remove(this);
+        list.Add(this);
+    }
+
+    internal void Detach()
+    {
+        if (parentField != null) parentField.children.Remove(this);
+        else gameObject.Scene.RemoveRoot(this);
+        parentField = null;
+    }
+
+    /// <summary>Finds a direct child by name, or a descendant by a path of names separated by '/'.</summary>
+    public Transform? Find(string path)
+    {
+        var current = this;
+        foreach (var part in path.Split('/'))
+        {
+            Transform? next = null;
+            foreach (var c in current.children) if (c.gameObject.name == part) { next = c; break; }
+            if (next == null) return null;
+            current = next;
+        }
+        return current;
+    }
+}

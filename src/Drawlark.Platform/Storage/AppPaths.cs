@@ -1,0 +1,45 @@
+namespace Drawlark.Platform.Storage;
+
+/// <summary>
+/// Where the app keeps its files. By default the user's config, cache and state folders of the
+/// system; with a data folder (command line or DRAWLARK_DATA_DIR) everything lives under it.
+/// </summary>
+public sealed record AppPaths(string ConfigDir, string CacheDir, string LogFile)
+{
+    public const string DataDirVariable = "DRAWLARK_DATA_DIR";
+
+    public string PreferencesFile => Path.Combine(ConfigDir, "preferences.json");
+
+    public static AppPaths Under(string dataDir)
+    {
+        var root = Path.GetFullPath(dataDir);
+        return new AppPaths(root, Path.Combine(root, "cache"), Path.Combine(root, "drawlark.log"));
+    }
+
+    /// <summary>The folder given (option first, then the environment variable), else the system's folders for <paramref name="appName"/>.</summary>
+    public static AppPaths Resolve(string appName, string? dataDirOption)
+    {
+        var dataDir = dataDirOption ?? Environment.GetEnvironmentVariable(DataDirVariable);
+        if (!string.IsNullOrWhiteSpace(dataDir)) return Under(dataDir);
+
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (OperatingSystem.IsWindows())
+        {
+            var roaming = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
+            var local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+            return new AppPaths(Path.Combine(roaming, appName), Path.Combine(local, appName, "cache"), Path.Combine(local, appName, appName.ToLowerInvariant() + ".log"));
+        }
+        if (OperatingSystem.IsMacOS())
+        {
+            var support = Path.Combine(home, "Library", "Application Support", appName);
+            return new AppPaths(support, Path.Combine(home, "Library", "Caches", appName), Path.Combine(home, "Library", "Logs", appName, appName.ToLowerInvariant() + ".log"));
+        }
+        string Xdg(string variable, string fallback) =>
+            Environment.GetEnvironmentVariable(variable) is { Length: > 0 } v && Path.IsPathRooted(v) ? v : Path.Combine(home, fallback);
+        var id = appName.ToLowerInvariant();
+        return new AppPaths(
+            Path.Combine(Xdg("XDG_CONFIG_HOME", ".config"), id),
+            Path.Combine(Xdg("XDG_CACHE_HOME", ".cache"), id),
+            Path.Combine(Xdg("XDG_STATE_HOME", Path.Combine(".local", "state")), id, id + ".log"));
+    }
+}

@@ -1,0 +1,118 @@
+namespace Drawlark.Platform.Storage;
+
+using System.Text.Json;
+using Drawlark.Platform.Diagnostics;
+
+/// <summary>
+/// Key-value store of integers and strings, kept in one file. Writes stay in memory until
+/// <see cref="Save"/> (flush), which replaces the file atomically: a temporary file is written,
+/// synced and renamed over the old one, so a crash leaves either the old or the new store.
+/// A file that cannot be read is moved aside, never deleted, and the store starts empty.
+/// </summary>
+public sealed class PreferenceStore
+{
+    readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
+    readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
+    readonly string? path;
+    readonly DebugLog log;
+
+    /// <summary>A store kept only in memory.</summary>
+    public PreferenceStore(DebugLog log) => this.log = log;
+
+    /// <summary>A store backed by <paramref name="filePath"/>, read now.</summary>
+    public PreferenceStore(string filePath, DebugLog log)
+    {
+        path = filePath;
+        this.log = log;
+        Read();
+    }
+
+    public bool HasKey(string key) => ints.ContainsKey(key) || strings.ContainsKey(key);
+
+    public int GetInt(string key, int defaultValue = 0) => ints.TryGetValue(key, out var v) ? v : defaultValue;
+    public string GetString(string key, string defaultValue = "") => strings.TryGetValue(key, out var v) ? v : defaultValue;
+
+    public void SetInt(string key, int value)
+    {
+        strings.Remove(key);
+        ints[key] = value;
+    }
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        ints.Remove(key);
+        strings[key] = value;
+    }
+
+    public void DeleteKey(string key)
+    {
+        ints.Remove(key);
+        strings.Remove(key);
+    }
+
+    /// <summary>Writes the store to its file. A failure is logged and the previous file stays as it was.</summary>
+    public void Save()
+    {
+        if (path == null) return;
+        var temp = path + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                using (var writer = new Utf8JsonWriter(stream))
+                {
+                    writer.WriteStartObject();
+                    writer.WriteNumber("version", 1);
+                    writer.WriteStartObject("ints");
+                    foreach (var (k, v) in ints) writer.WriteNumber(k, v);
+                    writer.WriteEndObject();
+                    writer.WriteStartObject("strings");
+                    foreach (var (k, v) in strings) writer.WriteString(k, v);
+                    writer.WriteEndObject();
+                    writer.WriteEndObject();
+                }
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Preferences not saved to {path}: {e.Message}");
+            TryDelete(temp);
+        }
+    }
+
+    void Read()
+    {
+        if (path == null || !File.Exists(path)) return;
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            var root = doc.RootElement;
+            foreach (var p in root.GetProperty("ints").EnumerateObject()) ints[p.Name] = p.Value.GetInt32();
+            foreach (var p in root.GetProperty("strings").EnumerateObject()) strings[p.Name] = p.Value.GetString() ?? "";
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException or FormatException or IOException or UnauthorizedAccessException)
+        {
+            ints.Clear();
+            strings.Clear();
+            var aside = $"{path}.unreadable-{DateTime.UtcNow:yyyyMMdd-HHmmss-fff}";
+            try
+            {
+                File.Move(path, aside);
+                log.Error($"Preferences in {path} could not be read ({e.Message}); kept as {aside}, starting on defaults");
+            }
+            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+            {
+                log.Error($"Preferences in {path} could not be read ({e.Message}) nor moved aside ({moveError.Message}); starting on defaults");
+            }
+        }
+    }
+
+    static void TryDelete(string file)
+    {
+        try { File.Delete(file); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+}

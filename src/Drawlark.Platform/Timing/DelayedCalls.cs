@@ -1,0 +1,57 @@
+namespace Drawlark.Platform.Timing;
+
+using System.Collections.Concurrent;
+using System.Reflection;
+using Drawlark.Platform.Diagnostics;
+using Drawlark.Platform.Objects;
+
+/// <summary>
+/// Calls a component's parameterless operation by name after a delay in game time. Calls due in a
+/// pass run in the order they were asked for; calls asked for during the pass wait for the next.
+/// </summary>
+public sealed class DelayedCalls
+{
+    readonly GameTime time;
+    readonly DebugLog log;
+    readonly List<Pending> pending = new();
+    readonly List<Pending> due = new();
+    static readonly ConcurrentDictionary<(Type, string), MethodInfo?> methods = new();
+
+    record struct Pending(Component target, string method, double due);
+
+    internal DelayedCalls(GameTime time, DebugLog log)
+    {
+        this.time = time;
+        this.log = log;
+    }
+
+    public void Schedule(Component target, string methodName, float delaySeconds)
+    {
+        if (Find(target.GetType(), methodName) == null)
+        {
+            log.Error($"Invoke: {target.GetType().Name} has no operation named {methodName}");
+            return;
+        }
+        pending.Add(new Pending(target, methodName, time.time + Math.Max(0f, delaySeconds)));
+    }
+
+    public void Cancel(Component target) => pending.RemoveAll(p => p.target == target);
+
+    public bool IsPending(Component target, string methodName) => pending.Exists(p => p.target == target && p.method == methodName);
+
+    internal void RunDue()
+    {
+        var now = time.time;
+        due.Clear();
+        foreach (var p in pending) if (p.due <= now) due.Add(p);
+        if (due.Count == 0) return;
+        pending.RemoveAll(p => p.due <= now);
+        foreach (var p in due)
+            if (p.target.IsAlive) Find(p.target.GetType(), p.method)!.Invoke(p.target, null);
+    }
+
+    static MethodInfo? Find(Type type, string name) => methods.GetOrAdd((type, name), static key =>
+        key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes));
+
+    internal void Clear() => pending.Clear();
+}

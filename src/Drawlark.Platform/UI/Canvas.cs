@@ -1,0 +1,18 @@
+namespace Drawlark.Platform.UI;
+
+using System.Numerics;
+using Drawlark.Platform.Objects;
+
+/// <summary>
+/// The root of an interface tree. Its reference size (default 1080 × 1920 units, portrait) is scaled
+/// uniformly to fit the window and centred. Canvases draw in ascending <see cref="sortOrder"/>.
+/// </summary>
+public sealed class Canvas : Component
+{
+    public Vector2 referenceSize = new(1080, 1920);
+    /// <summary>Default 0. Higher draws later, on top, and is hit first.</summary>
+    public int sortOrder;
+
+    protected internal override void OnEnable() => Runtime.Ui.Register(this);
+    protected internal override void OnDisable() => Runtime.Ui.Unregister(this);
+}

@@ -1,0 +1,59 @@
+namespace Drawlark.Platform.UI;
+
+using System.Numerics;
+using Drawlark.Platform.Rendering;
+using Drawlark.Platform.Text;
+
+/// <summary>Where text sits in its rectangle.</summary>
+public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
+
+/// <summary>
+/// A text label. Shaping happens only when the label is drawn or measured and its text, size or
+/// box changed, so labels that are never on screen cost no text layout.
+/// </summary>
+public sealed class Label : Graphic
+{
+    string textField = "";
+
+    public Label() => raycastTarget = false;
+
+    public string text
+    {
+        get => textField;
+        set => textField = value ?? "";
+    }
+
+    /// <summary>Font size in units. Default 48.</summary>
+    public float fontSize = 48;
+    public bool bold;
+    /// <summary>Default middle centre.</summary>
+    public TextAnchor alignment = TextAnchor.MiddleCenter;
+    /// <summary>Default <see cref="TextOverflow.WrapEllipsis"/>: wrapped and cut with "…" when the box is full.</summary>
+    public TextOverflow overflow = TextOverflow.WrapEllipsis;
+
+    TextLayout layout = TextLayout.Empty;
+
+    /// <summary>The layout for a box of <paramref name="boxSize"/> units, made anew only when something changed.</summary>
+    public TextLayout LayoutFor(Vector2 boxSize)
+    {
+        var request = new TextRequest(textField, fontSize, bold, boxSize.X, boxSize.Y, AlignX, overflow);
+        if (layout.Request != request) layout = textField.Length == 0 ? new TextLayout(request, [], 0, 0, 0, false) : Runtime.Text.Layout(request);
+        return layout;
+    }
+
+    /// <summary>The layout in this label's own rectangle (for measuring and tests).</summary>
+    public TextLayout CurrentLayout => LayoutFor(GetComponent<RectTransform>()?.size ?? new Vector2(1e6f, 1e6f));
+
+    float AlignX => (int)alignment % 3 * 0.5f;
+    float AlignY => (int)alignment / 3 * 0.5f;
+
+    internal override void Draw(IRenderer renderer, RectF screen, Vector2 units, float scale, float opacity)
+    {
+        if (textField.Length == 0 || scale <= 0) return;
+        var c = Final(opacity);
+        if (c.a <= 0) return;
+        var l = LayoutFor(units);
+        var top = screen.y + (screen.height - l.Height * scale) * AlignY;
+        renderer.DrawText(l, new Vector2(screen.x, top), scale, c);
+    }
+}

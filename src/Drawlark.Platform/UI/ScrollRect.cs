@@ -1,0 +1,37 @@
+namespace Drawlark.Platform.UI;
+
+using System.Numerics;
+using Drawlark.Platform.Objects;
+
+/// <summary>
+/// A viewport that clips its content and scrolls it vertically by wheel and drag. Only the content's
+/// children that overlap the viewport are drawn or hit, so long lists stay cheap.
+/// The content's anchored position y is the scroll offset: 0 shows the top, larger values scroll down.
+/// </summary>
+public sealed class ScrollRect : Component
+{
+    /// <summary>The moving element; set with the scene.</summary>
+    public RectTransform? content;
+    /// <summary>Units moved per wheel notch. Default 120.</summary>
+    public float wheelStep = 120;
+    /// <summary>Keep the offset within the content (default true). Off, the owner places the content freely.</summary>
+    public bool clampOffset = true;
+
+    RectTransform Viewport => GetComponent<RectTransform>()!;
+
+    /// <summary>Largest offset: how far the content reaches below the viewport.</summary>
+    public float MaxOffset => content == null ? 0 : Math.Max(0, content.size.Y - Viewport.size.Y);
+
+    /// <summary>Moves the content by <paramref name="units"/> (positive scrolls down toward later rows).</summary>
+    public void ScrollBy(float units)
+    {
+        if (content == null) return;
+        var y = content.anchoredPosition.Y + units;
+        if (clampOffset) y = Math.Clamp(y, 0, MaxOffset);
+        content.anchoredPosition = content.anchoredPosition with { Y = y };
+    }
+
+    public void ScrollToTop() => ScrollBy(-1e9f);
+    public void ScrollToBottom() => ScrollBy(1e9f);
+    public float offset => content?.anchoredPosition.Y ?? 0;
+}

@@ -1,0 +1,238 @@
+namespace Drawlark.Platform.UI;
+
+using System.Numerics;
+using Drawlark.Platform.Hosting;
+using Drawlark.Platform.Input;
+using Drawlark.Platform.Objects;
+using Drawlark.Platform.Rendering;
+
+/// <summary>
+/// Runs the interface each frame: lays out, routes the pointer (finger 0), wheel and keys to the
+/// element under them, steps animations and draws the canvases. Hit testing and drawing walk the
+/// same tree in the same order, so what is drawn on top is what gets pressed.
+/// </summary>
+public sealed class UiSystem
+{
+    readonly Runtime runtime;
+    readonly List<Canvas> canvases = new();
+    readonly List<Component> layouts = new();
+    readonly List<Animator> animators = new();
+    readonly HashSet<Selectable> selectables = new();
+    readonly UiWalker walker = new();
+
+    /// <summary>Pixels a finger must travel before a press turns into a scroll drag. Default 16.</summary>
+    public float DragThreshold { get; set; } = 16;
+
+    Selectable? pressTarget;
+    ScrollRect? dragTarget;
+    Slider? slideTarget;
+    Vector2 pressStart;
+    bool dragging;
+    Selectable? hoverTarget;
+
+    internal UiSystem(Runtime runtime) => this.runtime = runtime;
+
+    /// <summary>The text field that takes the keyboard, if any.</summary>
+    public InputField? FocusedField { get; private set; }
+
+    internal void Register(Canvas c) { if (!canvases.Contains(c)) { canvases.Add(c); canvases.Sort((a, b) => a.sortOrder.CompareTo(b.sortOrder)); } }
+    internal void Unregister(Canvas c) => canvases.Remove(c);
+    internal void Register(Component layout) { if (!layouts.Contains(layout)) layouts.Add(layout); }
+    internal void Unregister(Component layout) => layouts.Remove(layout);
+    internal void Register(Animator a) { if (!animators.Contains(a)) animators.Add(a); }
+    internal void Unregister(Animator a) => animators.Remove(a);
+    internal void Register(Selectable s) => selectables.Add(s);
+    internal void Unregister(Selectable s) => selectables.Remove(s);
+
+    internal void Focus(InputField field)
+    {
+        if (FocusedField != null && FocusedField != field) FocusedField.DeactivateInputField();
+        FocusedField = field;
+    }
+
+    internal void Blur(InputField field)
+    {
+        if (FocusedField == field) FocusedField = null;
+    }
+
+    internal void Reset()
+    {
+        canvases.Clear();
+        layouts.Clear();
+        animators.Clear();
+        selectables.Clear();
+        pressTarget = hoverTarget = null;
+        dragTarget = null;
+        slideTarget = null;
+        FocusedField = null;
+        dragging = false;
+    }
+
+    /// <summary>Pixels per canvas unit and the top-left pixel of the canvas, fitting it uniformly and centred in the window.</summary>
+    public (float scale, Vector2 origin) Fit(Canvas canvas)
+    {
+        var screen = runtime.Renderer.ScreenSize;
+        var k = Math.Min(screen.X / canvas.referenceSize.X, screen.Y / canvas.referenceSize.Y);
+        var origin = (screen - canvas.referenceSize * k) / 2;
+        return (k, origin);
+    }
+
+    /// <summary>Converts a window pixel position (y upward, as touches give it) to units of <paramref name="canvas"/> (y upward).</summary>
+    public Vector2 ScreenToCanvas(Canvas canvas, Vector2 pixelsUp)
+    {
+        var (k, origin) = Fit(canvas);
+        var screenH = runtime.Renderer.ScreenSize.Y;
+        var down = new Vector2(pixelsUp.X, screenH - pixelsUp.Y);
+        var u = (down - origin) / k;
+        return new Vector2(u.X, canvas.referenceSize.Y - u.Y);
+    }
+
+    /// <summary>The window pixel rectangle (top-left origin) an element is drawn in now.</summary>
+    public RectF ScreenRectOf(RectTransform element)
+    {
+        ApplyLayouts();
+        return walker.Locate(this, element) ?? default;
+    }
+
+    /// <summary>True when the pixel position (y upward) is over an element that catches the pointer.</summary>
+    public bool IsPointerOverUI(Vector2 pixelsUp)
+    {
+        ApplyLayouts();
+        return HitTest(pixelsUp) != null;
+    }
+
+    /// <summary>True when finger <paramref name="fingerId"/> of this frame is over the interface.</summary>
+    public bool IsPointerOverUI(int fingerId)
+    {
+        foreach (var t in runtime.Input.Touches)
+            if (t.fingerId == fingerId) return IsPointerOverUI(t.position);
+        return false;
+    }
+
+    internal GameObject? HitTest(Vector2 pixelsUp)
+    {
+        var screenH = runtime.Renderer.ScreenSize.Y;
+        var p = new Vector2(pixelsUp.X, screenH - pixelsUp.Y);
+        GameObject? hit = null;
+        foreach (var c in canvases)
+            if (c.isActiveAndEnabled) hit = walker.Hit(this, c, p) ?? hit;
+        return hit;
+    }
+
+    internal void ApplyLayouts()
+    {
+        foreach (var l in layouts)
+        {
+            if (!l.isActiveAndEnabled) continue;
+            if (l is VerticalLayout v) v.Apply();
+            else if (l is GridLayout g) g.Apply();
+        }
+    }
+
+    internal void HandleInput(InputState input)
+    {
+        ApplyLayouts();
+        Touch? finger = null;
+        foreach (var t in input.Touches) if (t.fingerId == 0) { finger = t; break; }
+        var pointer = finger?.position ?? input.pointer;
+        var hit = pointer is { } p ? HitTest(p) : null;
+
+        var hovered = hit == null ? null : FindUp<Selectable>(hit);
+        if (hoverTarget != hovered)
+        {
+            if (hoverTarget != null) hoverTarget.hovered = false;
+            hoverTarget = hovered;
+            if (hovered != null) hovered.hovered = true;
+        }
+
+        if (input.wheel != 0 && hit != null) FindUp<ScrollRect>(hit)?.ScrollBy(-input.wheel * FindUp<ScrollRect>(hit)!.wheelStep);
+
+        if (finger is { } f) HandleFinger(f, hit);
+
+        if (FocusedField is { } field)
+        {
+            if (field.IsAlive && field.isActiveAndEnabled) field.HandleKeys(input);
+            else FocusedField = null;
+        }
+
+        var dt = runtime.Time.unscaledDeltaTime;
+        foreach (var sel in selectables) sel.UpdateTint(dt);
+    }
+
+    void HandleFinger(Touch f, GameObject? hit)
+    {
+        switch (f.phase)
+        {
+            case TouchPhase.Began:
+                pressStart = f.position;
+                dragging = false;
+                pressTarget = hit == null ? null : FindUp<Selectable>(hit);
+                dragTarget = hit == null ? null : FindUp<ScrollRect>(hit);
+                slideTarget = hit == null ? null : FindUp<Slider>(hit);
+                if (pressTarget != null) pressTarget.pressed = true;
+                if (FocusedField != null && pressTarget != FocusedField) FocusedField.DeactivateInputField();
+                Slide(f.position);
+                break;
+            case TouchPhase.Moved or TouchPhase.Stationary:
+                if (!dragging && dragTarget != null && Vector2.Distance(f.position, pressStart) > DragThreshold)
+                {
+                    dragging = true;
+                    if (pressTarget != null) { pressTarget.pressed = false; pressTarget = null; }
+                }
+                if (dragging && dragTarget != null)
+                {
+                    var canvas = CanvasOf(dragTarget);
+                    var k = canvas == null ? 1 : Fit(canvas).scale;
+                    dragTarget.ScrollBy(f.deltaPosition.Y / k);
+                }
+                Slide(f.position);
+                break;
+            case TouchPhase.Ended or TouchPhase.Canceled:
+                var target = pressTarget;
+                pressTarget = null;
+                dragTarget = null;
+                slideTarget = null;
+                if (target == null) break;
+                target.pressed = false;
+                var over = hit != null && FindUp<Selectable>(hit) == target;
+                if (f.phase == TouchPhase.Ended && over && !dragging && target.IsInteractable()) target.OnPress();
+                break;
+        }
+    }
+
+    void Slide(Vector2 pixelsUp)
+    {
+        if (slideTarget == null || !slideTarget.interactable) return;
+        var rt = slideTarget.GetComponent<RectTransform>();
+        if (rt == null) return;
+        var r = ScreenRectOf(rt);
+        if (r.width > 0) slideTarget.SetFromPointer((pixelsUp.X - r.x) / r.width);
+    }
+
+    static Canvas? CanvasOf(Component c)
+    {
+        for (var t = c.transform; t != null; t = t.parent)
+            if (t.gameObject.GetComponent<Canvas>() is { } canvas) return canvas;
+        return null;
+    }
+
+    static T? FindUp<T>(GameObject from) where T : class
+    {
+        for (var t = from.transform; t != null; t = t.parent)
+            if (t.gameObject.GetComponent<T>() is { } found) return found;
+        return null;
+    }
+
+    internal void Animate()
+    {
+        var dt = runtime.Time.deltaTime;
+        for (var i = 0; i < animators.Count; i++) animators[i].Step(dt);
+    }
+
+    internal void Draw(IRenderer renderer)
+    {
+        ApplyLayouts();
+        foreach (var c in canvases)
+            if (c.isActiveAndEnabled) walker.Draw(this, c, renderer);
+    }
+}

@@ -1,0 +1,123 @@
+namespace Drawlark.Platform.UI;
+
+using System.Numerics;
+using Drawlark.Platform.Objects;
+using Drawlark.Platform.Rendering;
+
+/// <summary>
+/// Walks a canvas tree in drawing order, mapping each element's rectangle to window pixels through
+/// the canvas fit and the animation scale and offset above it. Drawing, hit testing and locating an
+/// element share this walk. Rows of a scroll list outside its viewport are skipped whole.
+/// </summary>
+sealed class UiWalker
+{
+    enum Mode { Draw, Hit, Locate }
+
+    /// <summary>Canvas units (y up) to window pixels (y down): pixel = unit × scale + translate, per axis.</summary>
+    readonly record struct Mapping(Vector2 scale, Vector2 translate)
+    {
+        public Vector2 Apply(Vector2 u) => u * scale + translate;
+
+        public RectF Apply(RectF r)
+        {
+            var a = Apply(new Vector2(r.x, r.y));
+            var b = Apply(new Vector2(r.xMax, r.yMax));
+            return new RectF(Math.Min(a.X, b.X), Math.Min(a.Y, b.Y), Math.Abs(b.X - a.X), Math.Abs(b.Y - a.Y));
+        }
+
+        /// <summary>The mapping of a subtree scaled by <paramref name="s"/> about <paramref name="pivot"/> and moved by <paramref name="offset"/> (units).</summary>
+        public Mapping Around(Vector2 pivot, Vector2 s, Vector2 offset) => new(scale * s, scale * (pivot * (Vector2.One - s) + offset) + translate);
+    }
+
+    Mode mode;
+    IRenderer? renderer;
+    Vector2 point;
+    GameObject? hit;
+    RectTransform? wanted;
+    RectF? located;
+
+    internal void Draw(UiSystem ui, Canvas canvas, IRenderer r)
+    {
+        mode = Mode.Draw;
+        renderer = r;
+        Walk(ui, canvas);
+        renderer = null;
+    }
+
+    internal GameObject? Hit(UiSystem ui, Canvas canvas, Vector2 pixelDown)
+    {
+        mode = Mode.Hit;
+        point = pixelDown;
+        hit = null;
+        Walk(ui, canvas);
+        return hit;
+    }
+
+    internal RectF? Locate(UiSystem ui, RectTransform element)
+    {
+        mode = Mode.Locate;
+        wanted = element;
+        located = null;
+        for (var t = element.transform; t != null; t = t.parent)
+            if (t.gameObject.GetComponent<Canvas>() is { } canvas) { Walk(ui, canvas); break; }
+        wanted = null;
+        return located;
+    }
+
+    void Walk(UiSystem ui, Canvas canvas)
+    {
+        var (k, origin) = ui.Fit(canvas);
+        var map = new Mapping(new Vector2(k, -k), new Vector2(origin.X, origin.Y + canvas.referenceSize.Y * k));
+        var root = new RectF(0, 0, canvas.referenceSize.X, canvas.referenceSize.Y);
+        Visit(canvas.transform, root, map, 1f, null);
+    }
+
+    void Visit(Transform t, RectF unitRect, Mapping map, float opacity, RectF? clip)
+    {
+        var go = t.gameObject;
+        var rt = go.GetComponent<RectTransform>();
+        if (rt != null)
+        {
+            opacity *= rt.alpha;
+            if (rt.visualScale != Vector2.One || rt.visualOffset != Vector2.Zero)
+            {
+                var pivot = new Vector2(unitRect.x + unitRect.width * rt.pivot.X, unitRect.y + unitRect.height * rt.pivot.Y);
+                map = map.Around(pivot, rt.visualScale, rt.visualOffset);
+            }
+        }
+        var screen = map.Apply(unitRect);
+
+        if (mode == Mode.Locate && rt == wanted) { located = screen; return; }
+
+        var comps = go.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Graphic g || !g.enabled || g.IsDestroyed) continue;
+            if (mode == Mode.Draw) g.Draw(renderer!, screen, unitRect.size, Math.Abs(map.scale.X), opacity);
+            else if (mode == Mode.Hit && g.raycastTarget && opacity > 0.01f && screen.Contains(point) && (clip == null || clip.Value.Contains(point))) hit = go;
+        }
+
+        var scroll = go.GetComponent<ScrollRect>();
+        if (scroll != null)
+        {
+            clip = clip is { } outer ? outer.Intersect(screen) : screen;
+            if (mode == Mode.Draw) renderer!.PushClip(clip.Value);
+        }
+
+        var isScrollContent = t.parent?.gameObject.GetComponent<ScrollRect>()?.content?.transform == t;
+        var children = t.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (!child.gameObject.activeSelf || child.gameObject.IsDestroyed) continue;
+            var crt = child.gameObject.GetComponent<RectTransform>();
+            var childRect = crt?.RectIn(unitRect) ?? unitRect;
+            // Rows of a scrolled list that lie outside the viewport cost neither drawing nor text layout.
+            if (isScrollContent && clip is { } c && !map.Apply(childRect).Overlaps(c)) continue;
+            Visit(child, childRect, map, opacity, clip);
+            if (mode == Mode.Locate && located != null) break;
+        }
+
+        if (scroll != null && mode == Mode.Draw) renderer!.PopClip();
+    }
+}

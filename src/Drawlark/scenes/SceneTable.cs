@@ -1,0 +1,14 @@
+namespace Drawlark.scenes;
+
+using Drawlark.Platform.Scenes;
+
+/// <summary>Every scene of the app by build index (the menu is 0) and by its command-line name.</summary>
+public static class SceneTable
+{
+    public const int Menu = 0;
+
+    public static IReadOnlyList<SceneEntry> All { get; } =
+    [
+        new(Menu, "menu", MenuScene.Build),
+    ];
+}

@@ -1,0 +1,139 @@
+namespace Drawlark.shell;
+
+using System.Numerics;
+using Drawlark.Platform.Objects;
+using Drawlark.Platform.Rendering;
+using Drawlark.Platform.Scenes;
+using Drawlark.Platform.Text;
+using Drawlark.Platform.UI;
+
+/// <summary>
+/// Builds the interface pieces every scene uses, in the look of <see cref="Theme"/>. Each call makes
+/// one element under a parent and returns its main component; place it with <see cref="RectOf"/>.
+/// </summary>
+public static class Kit
+{
+    public enum ButtonStyle { Primary, Secondary, Quiet, Danger }
+
+    /// <summary>A canvas filling the window, with the background colour when <paramref name="opaque"/>.</summary>
+    public static RectTransform Canvas(Scene scene, string name, int sortOrder = 0, bool opaque = true)
+    {
+        var go = scene.CreateObject(name);
+        go.AddComponent<Canvas>(c => c.sortOrder = sortOrder);
+        var rt = go.AddComponent<RectTransform>().Stretch();
+        if (opaque) go.AddComponent<Image>(i => { i.color = Theme.Background; i.raycastTarget = false; });
+        return rt;
+    }
+
+    /// <summary>An empty element under <paramref name="parent"/>.</summary>
+    public static RectTransform Rect(Transform parent, string name)
+    {
+        var go = parent.gameObject.Scene.CreateObject(name, parent);
+        return go.AddComponent<RectTransform>();
+    }
+
+    public static RectTransform RectOf(Component c) => c.GetComponent<RectTransform>() ?? throw new InvalidOperationException($"{c.gameObject.name} has no rectangle");
+
+    public static Image Panel(Transform parent, string name, Color color, float radius = Theme.Radius, bool blocksPointer = true)
+    {
+        var rt = Rect(parent, name);
+        return rt.gameObject.AddComponent<Image>(i => { i.color = color; i.cornerRadius = radius; i.raycastTarget = blocksPointer; });
+    }
+
+    public static Label Label(Transform parent, string name, string text, float size = Theme.Body, Color? color = null, bool bold = false,
+        TextAnchor align = TextAnchor.MiddleCenter, TextOverflow overflow = TextOverflow.WrapEllipsis)
+    {
+        var rt = Rect(parent, name);
+        return rt.gameObject.AddComponent<Label>(l =>
+        {
+            l.text = text;
+            l.fontSize = size;
+            l.color = color ?? Theme.Text;
+            l.bold = bold;
+            l.alignment = align;
+            l.overflow = overflow;
+        });
+    }
+
+    /// <summary>A rounded button with a centred caption (its first label).</summary>
+    public static Button Button(Transform parent, string name, string caption, ButtonStyle style = ButtonStyle.Primary, float size = Theme.Body)
+    {
+        var (fill, ink) = style switch
+        {
+            ButtonStyle.Primary => (Theme.Accent, Theme.AccentText),
+            ButtonStyle.Secondary => (Theme.SurfaceRaised, Theme.Text),
+            ButtonStyle.Danger => (Theme.Danger, Theme.Text),
+            _ => (Color.clear, Theme.TextMuted),
+        };
+        var image = Panel(parent, name, fill, Theme.ButtonHeight / 2);
+        var button = image.gameObject.AddComponent<Button>();
+        var label = Label(image.transform, "Caption", caption, size, ink, bold: style == ButtonStyle.Primary, overflow: TextOverflow.Ellipsis);
+        RectOf(label).Stretch(Theme.Gap);
+        RectOf(image).sizeDelta = new Vector2(600, Theme.ButtonHeight);
+        return button;
+    }
+
+    /// <summary>An on/off switch: a pill track with a round knob.</summary>
+    public static Toggle Switch(Transform parent, string name, bool isOn = false)
+    {
+        var track = Panel(parent, name, Theme.SurfaceRaised, 44);
+        RectOf(track).sizeDelta = new Vector2(160, 88);
+        var knob = Panel(track.transform, "Knob", Theme.Text, 34, blocksPointer: false);
+        RectOf(knob).Place(new Vector2(0.5f, 0.5f), new Vector2(68, 68), Vector2.Zero);
+        return track.gameObject.AddComponent<Toggle>(t => { t.knob = RectOf(knob); t.SetIsOnWithoutNotify(isOn); });
+    }
+
+    /// <summary>A one-line text entry with a hint shown while it is empty.</summary>
+    public static InputField Field(Transform parent, string name, string hint, int characterLimit = 0)
+    {
+        var box = Panel(parent, name, Theme.Surface, 28);
+        box.outline = 0;
+        RectOf(box).sizeDelta = new Vector2(800, 120);
+        var hintLabel = Label(box.transform, "Hint", hint, Theme.Body, Theme.TextMuted, align: TextAnchor.MiddleLeft, overflow: TextOverflow.Ellipsis);
+        RectOf(hintLabel).Stretch(Theme.Margin);
+        var textLabel = Label(box.transform, "Text", "", Theme.Body, Theme.Text, align: TextAnchor.MiddleLeft, overflow: TextOverflow.Ellipsis);
+        RectOf(textLabel).Stretch(Theme.Margin);
+        return box.gameObject.AddComponent<InputField>(f =>
+        {
+            f.textComponent = textLabel;
+            f.placeholder = hintLabel;
+            f.characterLimit = characterLimit;
+        });
+    }
+
+    /// <summary>A clipped, scrolling list; rows added under the returned content are stacked top down.</summary>
+    public static (ScrollRect scroll, RectTransform content) ScrollList(Transform parent, string name, float spacing = 0)
+    {
+        var viewport = Panel(parent, name, Color.clear, 0);
+        var content = Rect(viewport.transform, "Content");
+        content.anchorMin = new Vector2(0, 1);
+        content.anchorMax = new Vector2(1, 1);
+        content.pivot = new Vector2(0.5f, 1);
+        content.sizeDelta = Vector2.Zero;
+        content.gameObject.AddComponent<VerticalLayout>(v => v.spacing = spacing);
+        var scroll = viewport.gameObject.AddComponent<ScrollRect>(s => s.content = content);
+        return (scroll, content);
+    }
+
+    /// <summary>A full-window dimming layer that swallows presses behind a dialog.</summary>
+    public static Image Backdrop(Transform parent, string name)
+    {
+        var image = Panel(parent, name, Theme.Backdrop, 0);
+        RectOf(image).Stretch();
+        return image;
+    }
+
+    /// <summary>A thin progress bar; its fill follows the value.</summary>
+    public static Slider ProgressBar(Transform parent, string name)
+    {
+        var track = Panel(parent, name, Theme.Surface, 14, blocksPointer: false);
+        RectOf(track).sizeDelta = new Vector2(700, 28);
+        var fill = Panel(track.transform, "Fill", Theme.Accent, 14, blocksPointer: false);
+        var fillRect = RectOf(fill);
+        fillRect.anchorMin = Vector2.Zero;
+        fillRect.anchorMax = new Vector2(0, 1);
+        fillRect.pivot = new Vector2(0, 0.5f);
+        fillRect.sizeDelta = Vector2.Zero;
+        return track.gameObject.AddComponent<Slider>(s => s.fill = fillRect);
+    }
+}
