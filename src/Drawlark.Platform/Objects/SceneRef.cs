@@ -1,0 +1,20 @@
+namespace Drawlark.Platform.Objects;
+
+/// <summary>
+/// A class-level reference to a scene's instance that reads as unset once the instance is destroyed
+/// or its scene unloaded, so the first instance of the next scene can take the place.
+/// </summary>
+public struct SceneRef<T> where T : Component
+{
+    T? target;
+
+    public readonly T? Value => target is { IsAlive: true } ? target : null;
+
+    /// <summary>Takes <paramref name="candidate"/> if no live instance is set; true when it did.</summary>
+    public bool TrySet(T candidate)
+    {
+        if (Value != null) return false;
+        target = candidate;
+        return true;
+    }
+}
