@@ -1,0 +1,155 @@
+namespace Drawlark.Desktop;
+
+using System.Numerics;
+using Drawlark.Platform.Text;
+using Raylib_cs;
+using StbTrueTypeSharp;
+using PlatformColor = Drawlark.Platform.Rendering.Color;
+
+/// <summary>
+/// Rasterises glyphs by glyph index into texture pages and draws shaped layouts from them. Glyphs are
+/// rendered once per size bucket, so text stays sharp at any window size without a raster per pixel
+/// size. Needs a live window (textures are made on first draw).
+/// </summary>
+public sealed unsafe class GlyphAtlas : IDisposable
+{
+    /// <summary>Side of one texture page, in pixels. Default 1024.</summary>
+    public const int PageSize = 1024;
+    /// <summary>Largest em size rasterised, in pixels; bigger text is scaled up from it. Default 192.</summary>
+    public const int MaxRasterSize = 192;
+    const int Padding = 1;
+
+    readonly FontSet fonts;
+    readonly StbTrueType.stbtt_fontinfo?[] faces;
+    readonly bool[] faceTried;
+    readonly Dictionary<GlyphKey, GlyphSlot> slots = new();
+    readonly List<Texture2D> pages = new();
+    int shelfX, shelfY, shelfHeight;
+    byte[] coverage = new byte[64 * 64];
+    byte[] grayAlpha = new byte[64 * 64 * 2];
+
+    public GlyphAtlas(FontSet fonts)
+    {
+        this.fonts = fonts;
+        faces = new StbTrueType.stbtt_fontinfo?[fonts.Faces.Count];
+        faceTried = new bool[fonts.Faces.Count];
+    }
+
+    /// <summary>Texture pages in use (grows when a page fills).</summary>
+    public int PageCount => pages.Count;
+
+    /// <summary>Draws <paramref name="layout"/> with its box's top left at <paramref name="origin"/> (pixels), <paramref name="scale"/> pixels per unit.</summary>
+    public void Draw(TextLayout layout, Vector2 origin, float scale, PlatformColor color)
+    {
+        if (layout.Glyphs.Length == 0 || scale <= 0 || color.a <= 0) return;
+        var pixelSize = layout.Request.FontSize * scale;
+        var bucket = SizeBucket(pixelSize);
+        var stretch = pixelSize / bucket;
+        var tint = ToRaylib(color);
+        foreach (var g in layout.Glyphs)
+        {
+            var slot = SlotFor(new GlyphKey(g.Font, g.Glyph, bucket));
+            if (slot.Width == 0) continue;
+            var x = origin.X + g.X * scale + slot.OffsetX * stretch;
+            var y = origin.Y + g.Y * scale + slot.OffsetY * stretch;
+            if (stretch == 1f) { x = MathF.Round(x); y = MathF.Round(y); }
+            var dest = new Rectangle(x, y, slot.Width * stretch, slot.Height * stretch);
+            var src = new Rectangle(slot.X, slot.Y, slot.Width, slot.Height);
+            Raylib.DrawTexturePro(pages[slot.Page], src, dest, Vector2.Zero, 0f, tint);
+        }
+    }
+
+    /// <summary>
+    /// Pixel sizes up to 24 raster exactly; above, they snap to steps of about 6 % so a resize does not
+    /// fill the atlas with near-identical copies.
+    /// </summary>
+    internal static int SizeBucket(float pixelSize)
+    {
+        if (pixelSize <= 24f) return Math.Max(1, (int)MathF.Round(pixelSize));
+        const float step = 1.06f;
+        var steps = MathF.Round(MathF.Log(pixelSize / 24f) / MathF.Log(step));
+        return Math.Min(MaxRasterSize, (int)MathF.Round(24f * MathF.Pow(step, steps)));
+    }
+
+    GlyphSlot SlotFor(GlyphKey key)
+    {
+        if (slots.TryGetValue(key, out var slot)) return slot;
+        slot = Rasterise(key);
+        slots[key] = slot;
+        return slot;
+    }
+
+    GlyphSlot Rasterise(GlyphKey key)
+    {
+        var face = FaceAt(key.Font);
+        if (face == null) return default;
+        var scale = StbTrueType.stbtt_ScaleForMappingEmToPixels(face, key.Size);
+        int x0, y0, x1, y1;
+        StbTrueType.stbtt_GetGlyphBitmapBox(face, (int)key.Glyph, scale, scale, &x0, &y0, &x1, &y1);
+        int w = x1 - x0, h = y1 - y0;
+        if (w <= 0 || h <= 0) return default;
+
+        if (coverage.Length < w * h) { coverage = new byte[w * h]; grayAlpha = new byte[w * h * 2]; }
+        fixed (byte* c = coverage)
+            StbTrueType.stbtt_MakeGlyphBitmap(face, c, w, h, w, scale, scale, (int)key.Glyph);
+        for (var i = 0; i < w * h; i++) { grayAlpha[2 * i] = 255; grayAlpha[2 * i + 1] = coverage[i]; }
+
+        var (page, px, py) = Place(w, h);
+        Raylib.UpdateTextureRec(pages[page], new Rectangle(px, py, w, h), grayAlpha.AsSpan(0, w * h * 2));
+        return new GlyphSlot(page, px, py, w, h, x0, y0);
+    }
+
+    /// <summary>Shelf packing: left to right in rows, a new row when the line is full, a new page when the page is.</summary>
+    (int Page, int X, int Y) Place(int w, int h)
+    {
+        if (pages.Count == 0) AddPage();
+        if (shelfX + w + Padding > PageSize) { shelfY += shelfHeight + Padding; shelfX = 0; shelfHeight = 0; }
+        if (shelfY + h + Padding > PageSize) AddPage();
+        var at = (pages.Count - 1, shelfX, shelfY);
+        shelfX += w + Padding;
+        shelfHeight = Math.Max(shelfHeight, h);
+        return at;
+    }
+
+    void AddPage()
+    {
+        var blank = new byte[PageSize * PageSize * 2];
+        fixed (byte* data = blank)
+        {
+            var image = new Image { Data = data, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+            var texture = Raylib.LoadTextureFromImage(image);
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            pages.Add(texture);
+        }
+        shelfX = shelfY = shelfHeight = 0;
+    }
+
+    StbTrueType.stbtt_fontinfo? FaceAt(int index)
+    {
+        if ((uint)index >= (uint)faces.Length) return null;
+        if (!faceTried[index])
+        {
+            faceTried[index] = true;
+            faces[index] = StbTrueType.CreateFont(fonts.Faces[index].Data, 0);
+        }
+        return faces[index];
+    }
+
+    static Color ToRaylib(PlatformColor c) => new(
+        (byte)Math.Clamp(c.r * 255f + 0.5f, 0f, 255f), (byte)Math.Clamp(c.g * 255f + 0.5f, 0f, 255f),
+        (byte)Math.Clamp(c.b * 255f + 0.5f, 0f, 255f), (byte)Math.Clamp(c.a * 255f + 0.5f, 0f, 255f));
+
+    public void Dispose()
+    {
+        foreach (var page in pages) Raylib.UnloadTexture(page);
+        pages.Clear();
+        slots.Clear();
+        foreach (var face in faces) face?.Dispose();
+        Array.Clear(faces);
+    }
+
+    readonly record struct GlyphKey(int Font, uint Glyph, int Size);
+
+    /// <summary>Where a glyph sits in the atlas, and its bitmap's offset from the pen position in raster pixels.</summary>
+    readonly record struct GlyphSlot(int Page, int X, int Y, int Width, int Height, int OffsetX, int OffsetY);
+}
