@@ -27,6 +27,15 @@ public sealed class InputState
     public Touch GetTouch(int index) => touches[index];
     public IReadOnlyList<Touch> Touches => touches;
 
+    /// <summary>The touch of <paramref name="fingerId"/> this frame, if any; walks without allocating.</summary>
+    public bool TryGetTouch(int fingerId, out Touch touch)
+    {
+        for (var i = 0; i < touches.Count; i++)
+            if (touches[i].fingerId == fingerId) { touch = touches[i]; return true; }
+        touch = default;
+        return false;
+    }
+
     /// <summary>Acceleration in multiples of standard gravity. About (0, -1, 0) at rest.</summary>
     public Vector3 acceleration { get; set; } = new(0, -1, 0);
 

@@ -16,16 +16,16 @@ static class LifecycleHooks
     static Hook Find(Type type)
     {
         var hooks = Hook.None;
-        if (Overrides(type, nameof(Component.Update))) hooks |= Hook.Update;
-        if (Overrides(type, nameof(Component.LateUpdate))) hooks |= Hook.LateUpdate;
-        if (Overrides(type, nameof(Component.FixedUpdate))) hooks |= Hook.FixedUpdate;
-        if (Overrides(type, nameof(Component.OnApplicationFocus))) hooks |= Hook.Focus;
+        if (Overrides(type, nameof(Component.Update), Type.EmptyTypes)) hooks |= Hook.Update;
+        if (Overrides(type, nameof(Component.LateUpdate), Type.EmptyTypes)) hooks |= Hook.LateUpdate;
+        if (Overrides(type, nameof(Component.FixedUpdate), Type.EmptyTypes)) hooks |= Hook.FixedUpdate;
+        if (Overrides(type, nameof(Component.OnApplicationFocus), [typeof(bool)])) hooks |= Hook.Focus;
         return hooks;
     }
 
-    static bool Overrides(Type type, string name)
+    static bool Overrides(Type type, string name, Type[] parameters)
     {
-        var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, parameters);
         return m != null && m.GetBaseDefinition().DeclaringType == typeof(Component) && m.DeclaringType != typeof(Component);
     }
 }

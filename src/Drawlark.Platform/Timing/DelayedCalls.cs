@@ -43,9 +43,16 @@ public sealed class DelayedCalls
     {
         var now = time.time;
         due.Clear();
-        foreach (var p in pending) if (p.due <= now) due.Add(p);
+        // Split in place rather than with a predicate: a captured lambda would allocate every frame.
+        var kept = 0;
+        for (var i = 0; i < pending.Count; i++)
+        {
+            var p = pending[i];
+            if (p.due <= now) due.Add(p);
+            else pending[kept++] = p;
+        }
         if (due.Count == 0) return;
-        pending.RemoveAll(p => p.due <= now);
+        pending.RemoveRange(kept, pending.Count - kept);
         foreach (var p in due)
             if (p.target.IsAlive) Find(p.target.GetType(), p.method)!.Invoke(p.target, null);
     }

@@ -104,9 +104,7 @@ public sealed class UiSystem
     /// <summary>True when finger <paramref name="fingerId"/> of this frame is over the interface.</summary>
     public bool IsPointerOverUI(int fingerId)
     {
-        foreach (var t in runtime.Input.Touches)
-            if (t.fingerId == fingerId) return IsPointerOverUI(t.position);
-        return false;
+        return runtime.Input.TryGetTouch(fingerId, out var t) && IsPointerOverUI(t.position);
     }
 
     internal GameObject? HitTest(Vector2 pixelsUp)
@@ -132,8 +130,7 @@ public sealed class UiSystem
     internal void HandleInput(InputState input)
     {
         ApplyLayouts();
-        Touch? finger = null;
-        foreach (var t in input.Touches) if (t.fingerId == 0) { finger = t; break; }
+        Touch? finger = input.TryGetTouch(0, out var t0) ? t0 : null;
         var pointer = finger?.position ?? input.pointer;
         var hit = pointer is { } p ? HitTest(p) : null;
 

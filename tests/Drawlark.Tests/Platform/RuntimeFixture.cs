@@ -1,0 +1,49 @@
+namespace Drawlark.Tests.Platform;
+
+using Drawlark.Platform.Headless;
+using Drawlark.Platform.Objects;
+using Drawlark.Platform.Scenes;
+
+/// <summary>A headless runtime with two empty scenes and a shared journal that probe components write to.</summary>
+sealed class RuntimeFixture : IDisposable
+{
+    public readonly List<string> Journal = new();
+    public readonly HeadlessHost Host;
+    readonly string dir = Directory.CreateTempSubdirectory("drawlark-rt-").FullName;
+
+    public RuntimeFixture(Action<Scene>? first = null, Action<Scene>? second = null)
+    {
+        Host = new HeadlessHost(
+            [new SceneEntry(0, "first", first ?? (_ => { })), new SceneEntry(1, "second", second ?? (_ => { }))],
+            new HeadlessOptions { DataDir = dir });
+        Host.Load(0);
+    }
+
+    public Scene Scene => Host.Scene;
+
+    public T Add<T>(string name = "probe") where T : Component, new() => Scene.CreateObject(name).AddComponent<T>();
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+}
+
+/// <summary>Writes every hook it gets to the journal given before it wakes.</summary>
+class HookProbe : Component
+{
+    public static List<string>? Journal;
+    public string Id = "p";
+
+    void Note(string hook) => Journal?.Add($"{Id}.{hook}");
+    protected internal override void Awake() => Note("Awake");
+    protected internal override void OnEnable() => Note("OnEnable");
+    protected internal override void Start() => Note("Start");
+    protected internal override void Update() => Note("Update");
+    protected internal override void LateUpdate() => Note("LateUpdate");
+    protected internal override void FixedUpdate() => Note("FixedUpdate");
+    protected internal override void OnDisable() => Note("OnDisable");
+    protected internal override void OnDestroy() => Note("OnDestroy");
+    protected internal override void OnApplicationFocus(bool hasFocus) => Note($"Focus({hasFocus})");
+}

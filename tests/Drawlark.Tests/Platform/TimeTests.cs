@@ -1,0 +1,156 @@
+namespace Drawlark.Tests.Platform;
+
+using System.Collections;
+using Drawlark.Platform.Objects;
+using Drawlark.Platform.Timing;
+using Xunit;
+
+public class TimeTests
+{
+    sealed class Waiter : Component
+    {
+        public Func<Wait>? Make;
+        public double? DoneAtReal;
+        public int? DoneAtFrame;
+        protected internal override void Start() => StartCoroutine(Run());
+        IEnumerator Run()
+        {
+            yield return Make!();
+            DoneAtReal = Time.realtimeSinceStartup;
+            DoneAtFrame = Time.frameCount;
+        }
+    }
+
+    public static TheoryData<string, float, double> RealAndGameWaits => new()
+    {
+        // wait, time scale, real seconds until it ends
+        { "real 1 s", 0.2f, 1.0 },
+        { "game 1 s", 0.2f, 5.0 },
+        { "game 1 s", 1f, 1.0 },
+        { "real 1 s", 1f, 1.0 },
+    };
+
+    [Theory, MemberData(nameof(RealAndGameWaits))]
+    public void Waits_count_their_own_kind_of_time(string wait, float scale, double realSeconds)
+    {
+        using var f = new RuntimeFixture();
+        f.Host.Runtime.Time.timeScale = scale;
+        var w = f.Add<Waiter>();
+        w.Make = () => wait.StartsWith("real") ? Wait.RealSeconds(1f) : Wait.Seconds(1f);
+        f.Host.Step();
+        var startedAt = f.Host.Runtime.Time.realtimeSinceStartup;
+        Assert.True(f.Host.StepUntil(() => w.DoneAtReal != null, 1000));
+        Assert.InRange(w.DoneAtReal!.Value - startedAt, realSeconds - 1e-3, realSeconds + 1 / 60.0 + 1e-3);
+    }
+
+    [Fact]
+    public void Frame_and_condition_waits()
+    {
+        using var f = new RuntimeFixture();
+        var frame = f.Add<Waiter>();
+        frame.Make = () => Wait.NextFrame;
+        var open = false;
+        var cond = f.Add<Waiter>();
+        cond.Make = () => Wait.Until(() => open);
+        f.Host.Step();
+        var startFrame = f.Host.Runtime.Time.frameCount;
+        f.Host.Step();
+        Assert.Equal(startFrame + 1, frame.DoneAtFrame);
+        f.Host.Step(5);
+        Assert.Null(cond.DoneAtFrame);
+        open = true;
+        f.Host.Step();
+        Assert.NotNull(cond.DoneAtFrame);
+    }
+
+    [Fact]
+    public void End_of_frame_wait_resumes_after_drawing_in_the_same_frame()
+    {
+        using var f = new RuntimeFixture();
+        var w = f.Add<Waiter>();
+        w.Make = () => Wait.EndOfFrame;
+        var drawnBefore = f.Host.Renderer.Frames;
+        f.Host.Step();
+        Assert.Equal(f.Host.Runtime.Time.frameCount, w.DoneAtFrame);
+        Assert.Equal(drawnBefore + 1, f.Host.Renderer.Frames);
+    }
+
+    sealed class Caller : Component
+    {
+        public double? CalledAt;
+        public void Ring() => CalledAt = Time.time;
+    }
+
+    [Fact]
+    public void Delayed_call_by_name_runs_once_after_its_game_time()
+    {
+        using var f = new RuntimeFixture();
+        var c = f.Add<Caller>();
+        f.Host.Runtime.Time.timeScale = 2f;
+        c.Invoke(nameof(Caller.Ring), 5f);
+        Assert.True(c.IsInvoking(nameof(Caller.Ring)));
+        f.Host.StepSeconds(2.4f);
+        Assert.Null(c.CalledAt);
+        f.Host.StepSeconds(0.2f);
+        Assert.InRange(c.CalledAt!.Value, 5.0, 5.0 + 2 / 60.0 + 1e-6);
+        Assert.False(c.IsInvoking(nameof(Caller.Ring)));
+    }
+
+    [Fact]
+    public void Delayed_calls_are_dropped_with_their_component_and_unknown_names_are_logged()
+    {
+        using var f = new RuntimeFixture();
+        var c = f.Add<Caller>();
+        c.Invoke(nameof(Caller.Ring), 0.1f);
+        c.Invoke("NoSuchOperation", 0.1f);
+        f.Scene.Destroy(c.gameObject);
+        f.Host.StepSeconds(0.5f);
+        Assert.Null(c.CalledAt);
+        Assert.Contains(f.Host.Log.Lines, l => l.Contains("NoSuchOperation"));
+    }
+
+    [Fact]
+    public void Fixed_steps_follow_game_time_and_the_physics_step_setting()
+    {
+        using var f = new RuntimeFixture();
+        var steps = 0;
+        f.Host.Runtime.PhysicsStep += _ => steps++;
+        f.Host.Runtime.Time.fixedDeltaTime = 0.02f;
+        f.Host.Runtime.Time.timeScale = 0.5f;
+        f.Host.StepSeconds(2f);
+        Assert.InRange(steps, 49, 51);
+    }
+
+    sealed class Nested : Component
+    {
+        public readonly List<string> Trace = new();
+        protected internal override void Start() => StartCoroutine(Outer());
+        IEnumerator Outer()
+        {
+            Trace.Add("outer-start");
+            yield return Inner();
+            Trace.Add("outer-end");
+        }
+        IEnumerator Inner()
+        {
+            Trace.Add("inner");
+            yield return Wait.NextFrame;
+            Trace.Add("inner-end");
+        }
+    }
+
+    [Fact]
+    public void Nested_routines_finish_before_their_caller_and_stop_with_their_owner()
+    {
+        using var f = new RuntimeFixture();
+        var n = f.Add<Nested>();
+        f.Host.Step(3);
+        Assert.Equal(["outer-start", "inner", "inner-end", "outer-end"], n.Trace);
+
+        var stopped = f.Add<Nested>("stopped");
+        f.Host.Step();
+        stopped.StopAllCoroutines();
+        f.Host.Step(3);
+        Assert.Equal(["outer-start", "inner"], stopped.Trace);
+    }
+}
