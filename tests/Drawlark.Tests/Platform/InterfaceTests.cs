@@ -1,0 +1,66 @@
+namespace Drawlark.Tests.Platform;
+
+using System.Numerics;
+using Drawlark.Platform.UI;
+using Drawlark.shell;
+using Xunit;
+
+public class InterfaceTests
+{
+    static (RuntimeFixture f, Button button, List<string> clicks) OneButton()
+    {
+        var f = new RuntimeFixture();
+        var canvas = Kit.Canvas(f.Scene, "Canvas");
+        var button = Kit.Button(canvas.transform, "Go", "Go");
+        Kit.RectOf(button).Place(new Vector2(0.5f, 0.5f), new Vector2(600, 160), Vector2.Zero);
+        var clicks = new List<string>();
+        button.onClick.AddListener(() => clicks.Add("go"));
+        f.Host.Step();
+        return (f, button, clicks);
+    }
+
+    [Fact]
+    public void A_tap_on_an_interactable_button_clicks_it_once_and_a_disabled_one_not_at_all()
+    {
+        var (f, button, clicks) = OneButton();
+        using var _ = f;
+        f.Host.Tap(button);
+        Assert.Equal(["go"], clicks);
+
+        button.interactable = false;
+        f.Host.Tap(button);
+        Assert.Equal(["go"], clicks);
+    }
+
+    [Fact]
+    public void A_backdrop_above_swallows_the_tap_and_counts_as_interface_under_the_pointer()
+    {
+        var (f, button, clicks) = OneButton();
+        using var _ = f;
+        var top = Kit.Canvas(f.Scene, "Dialog", sortOrder: 5, opaque: false);
+        Kit.Backdrop(top.transform, "Backdrop");
+        f.Host.Step();
+
+        var centre = f.Host.CentreOf(Kit.RectOf(button));
+        f.Host.Tap(centre);
+        Assert.Empty(clicks);
+        Assert.True(f.Host.Runtime.Ui.IsPointerOverUI(centre));
+    }
+
+    [Fact]
+    public void A_named_trigger_plays_its_clip_to_the_end_in_game_time()
+    {
+        var (f, button, _) = OneButton();
+        using var __ = f;
+        var anim = button.gameObject.AddComponent<Animator>().On("next", UiClip.FadeOut(0.5f));
+        var rect = Kit.RectOf(button);
+        anim.SetTrigger("next");
+        f.Host.StepSeconds(0.25f);
+        Assert.True(anim.IsPlaying);
+        Assert.InRange(rect.alpha, 0.05f, 0.95f);
+        f.Host.StepSeconds(0.3f);
+        Assert.False(anim.IsPlaying);
+        Assert.Equal(0f, rect.alpha, 3);
+        Assert.Equal("next", anim.LastTrigger);
+    }
+}
