@@ -12,18 +12,21 @@ public sealed class AudioClip(string name, float[] samples, int sampleRate)
 /// <summary>The sound output of a host. With no audio device everything is accepted and nothing is heard.</summary>
 public interface IAudioDevice
 {
-    /// <summary>Starts a voice; returns a handle for <see cref="Stop"/> and <see cref="IsPlaying"/>.</summary>
+    /// <summary>Starts a voice; returns a handle for the other calls. A finished one-shot voice frees itself.</summary>
     int Play(AudioClip clip, float pitch, float volume, bool loop);
+    /// <summary>Changes a running voice in place, without restarting it. Pitch 1 = normal, volume 0..1.</summary>
+    void Adjust(int voice, float pitch, float volume);
     void Stop(int voice);
     bool IsPlaying(int voice);
     /// <summary>Called once a frame to keep streamed voices fed.</summary>
     void Update();
 }
 
-/// <summary>Accepts every voice and plays none; a voice "plays" for its clip's length, as a real one would.</summary>
+/// <summary>Accepts every voice and plays none; sources keep their own timing, so scenes behave as with a device.</summary>
 public sealed class SilentAudio : IAudioDevice
 {
     public int Play(AudioClip clip, float pitch, float volume, bool loop) => 0;
+    public void Adjust(int voice, float pitch, float volume) { }
     public void Stop(int voice) { }
     public bool IsPlaying(int voice) => false;
     public void Update() { }
