@@ -1,0 +1,119 @@
+namespace Drawlark.core;
+
+using Drawlark.Platform.Objects;
+using Drawlark.Platform.Storage;
+using Drawlark.shell;
+
+/// <summary>
+/// The preference facade: the one place that knows the store's keys, their types and first-start
+/// defaults. Every write is flushed at once. At creation it writes the defaults still absent; at
+/// start it resets the frame rate, time scale and physics step that a previous scene may have changed.
+/// </summary>
+public class Save_system : Component
+{
+    public const string UserLoginKey = "USER_LOGIN";
+    public const string NameKey = "name";
+    public const string SoundEffectKey = "soundeffect";
+    public const string MusicKey = "music";
+    public const string SaveKey = "Save";
+    public const string FingerSparkKey = "FingerSpark";
+
+    public const string ThaiDefaultName = "ชื่อกิจกรรม";
+    public const string DefaultName = "Enter your name";
+
+    static SceneRef<Save_system> current;
+
+    /// <summary>The facade of the loaded scene; null once its scene is gone.</summary>
+    public static Save_system? instance => current.Value;
+
+    PreferenceStore Prefs => Runtime.Prefs;
+
+    protected override void Awake()
+    {
+        WriteDefault(UserLoginKey, 1);
+        if (!Prefs.HasKey(NameKey)) Save_profiles(Language.IsThai(Runtime) ? ThaiDefaultName : DefaultName);
+        WriteDefault(SoundEffectKey, 1);
+        WriteDefault(MusicKey, 1);
+        current.TrySet(this);
+    }
+
+    protected override void Start()
+    {
+        Time.targetFrameRate = 60;
+        Time.timeScale = 1f;
+        Time.fixedDeltaTime = Time.timeScale * 0.02f;
+    }
+
+    void WriteDefault(string key, int value)
+    {
+        if (Prefs.HasKey(key)) return;
+        Prefs.SetInt(key, value);
+        Prefs.Save();
+    }
+
+    public bool HasKey(string key) => Prefs.HasKey(key);
+
+    public void Save_UserCount()
+    {
+        Prefs.SetInt(UserLoginKey, Prefs.GetInt(UserLoginKey) + 1);
+        Prefs.Save();
+    }
+
+    public int Load_UserCount() => Prefs.GetInt(UserLoginKey);
+
+    public void Save_profiles(string name)
+    {
+        Prefs.SetString(NameKey, name);
+        Prefs.Save();
+    }
+
+    public string Load_profiles() => Prefs.GetString(NameKey);
+
+    public void Save_list(string json) => Save_list(json, SaveKey);
+
+    public void Save_list(string json, string key)
+    {
+        Prefs.SetString(key, json);
+        Prefs.Save();
+    }
+
+    public string Load_list() => Prefs.GetString(SaveKey);
+
+    /// <summary>Stores <paramref name="ObjectToSave"/> as compact JSON under <paramref name="KeyToSave"/>.</summary>
+    public void Save<T>(T ObjectToSave, string KeyToSave)
+    {
+        Save_list(RecordJson.Write(ObjectToSave), KeyToSave);
+        Debug.Log("Data is Save");
+    }
+
+    /// <summary>
+    /// The record stored under <paramref name="KeyToLoad"/>; null when the key is absent or empty, and
+    /// null when its text is not a whole record, in which case the text is kept aside in a file first.
+    /// </summary>
+    public T? Load<T>(string KeyToLoad) where T : class
+    {
+        var text = Prefs.GetString(KeyToLoad);
+        if (text.Length == 0) return null;
+        var record = RecordJson.Read<T>(text, out var problem);
+        if (record == null) UnreadableText.KeepAside(Runtime.Paths.ConfigDir, KeyToLoad, text, problem, Debug);
+        return record;
+    }
+
+    /// <param name="state">The switch shows the muted state: on stores 0.</param>
+    public void Save_SoundEffect(bool state)
+    {
+        Prefs.SetInt(SoundEffectKey, state ? 0 : 1);
+        Prefs.Save();
+    }
+
+    public bool Load_SoundEffect() => Prefs.GetInt(SoundEffectKey, 1) == 1;
+
+    /// <param name="state">The switch shows the muted state: on stores 0.</param>
+    public void Save_Music(bool state)
+    {
+        Prefs.SetInt(MusicKey, state ? 0 : 1);
+        Prefs.Save();
+    }
+
+    public bool Load_Music() => Prefs.GetInt(MusicKey, 1) == 1;
+}

@@ -1,0 +1,19 @@
+namespace Drawlark.core;
+
+/// <summary>
+/// The one way to read and write the user's groups under "Save". <see cref="Read"/> gives null when
+/// the key is absent (the caller decides: built-in groups or "You not have save to load..."), and an
+/// empty list when the stored text is unreadable, after keeping that text aside.
+/// </summary>
+public static class StoredGroups
+{
+    public static List<LuckyList>? Read(Save_system save) =>
+        save.HasKey(Save_system.SaveKey) ? save.Load<SaveData>(Save_system.SaveKey)?.list_test ?? [] : null;
+
+    /// <summary>Stores <paramref name="groups"/> (wrapped, not copied) and returns the stored text.</summary>
+    public static string Write(Save_system save, List<LuckyList> groups)
+    {
+        save.Save(new SaveData { list_test = groups }, Save_system.SaveKey);
+        return save.Load_list();
+    }
+}

@@ -1,0 +1,37 @@
+namespace Drawlark.core;
+
+using System.Globalization;
+using Drawlark.Platform.Diagnostics;
+
+/// <summary>
+/// Keeps stored text that could not be read in a file of its own, so a later save over the key
+/// cannot lose it. Files are never deleted; the same text is kept only once.
+/// </summary>
+static class UnreadableText
+{
+    public static void KeepAside(string folder, string key, string text, string? problem, DebugLog log)
+    {
+        var prefix = SafeFileName(key) + ".unreadable-";
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var kept = Directory.EnumerateFiles(folder, prefix + "*.json").FirstOrDefault(f => SameText(f, text));
+            if (kept == null)
+            {
+                kept = Path.Combine(folder, prefix + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".json");
+                File.WriteAllText(kept, text);
+            }
+            log.Error($"Stored '{key}' could not be read ({problem}); its text is kept in {kept}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Stored '{key}' could not be read ({problem}) nor kept aside ({e.Message}); its text was: {text}");
+        }
+    }
+
+    static bool SameText(string file, string text) =>
+        new FileInfo(file).Length >= text.Length && File.ReadAllText(file) == text;
+
+    static string SafeFileName(string key) =>
+        string.Concat(key.Select(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_' ? c : '_'));
+}
