@@ -22,7 +22,7 @@ sealed class StoreFixture : IDisposable
     public PreferenceStore Prefs => Host.Runtime.Prefs;
 
     /// <summary>The store as a fresh run of the app would read it from disk.</summary>
-    public PreferenceStore Reopened() => new(Host.Paths.PreferencesFile, new Platform.Diagnostics.DebugLog());
+    public PreferenceStore Reopened() => new(Host.Paths.PreferencesFile, new global::Drawlark.Platform.Diagnostics.DebugLog());
 
     public string[] KeptAside(string key) => Directory.GetFiles(Host.Paths.ConfigDir, key + ".unreadable-*.json");
 
