@@ -1,9 +1,12 @@
 namespace Drawlark.App;
 
+using Drawlark.Desktop;
 using Drawlark.Platform.Headless;
+using Drawlark.Platform.Rendering;
+using Drawlark.Platform.Services;
 using Drawlark.scenes;
 
-/// <summary>Reads the command line and runs the app.</summary>
+/// <summary>Reads the command line and runs the app in a window (the default) or headless.</summary>
 static class Launcher
 {
     public static int Run(string[] args)
@@ -20,16 +23,85 @@ static class Launcher
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
-        return RunHeadless(options);
+        return options.Headless ? RunHeadless(options) : RunWindow(options);
+    }
+
+    static int BuildIndexOf(CommandLine options) => SceneTable.All.First(e => e.Name == options.Scene).BuildIndex;
+
+    /// <summary>The culture a --lang choice stands for; null leaves the system's.</summary>
+    static string? CultureOf(CommandLine options) => options.Language switch
+    {
+        "th" => "th-TH",
+        "en" => "en-US",
+        _ => null,
+    };
+
+    static int RunWindow(CommandLine options)
+    {
+        DesktopHost host;
+        try
+        {
+            var culture = CultureOf(options);
+            host = new DesktopHost(SceneTable.All, new DesktopOptions
+            {
+                DataDir = options.DataDir,
+                Language = culture == null ? null : new FixedLanguage(culture),
+            });
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
+        using (host)
+        {
+            host.Load(BuildIndexOf(options));
+            if (options.Screenshot == null)
+            {
+                host.Run();
+                return 0;
+            }
+            return SaveScreenshot(host.Capture(options.Frames), options.Screenshot);
+        }
+    }
+
+    static int SaveScreenshot(RgbImage? image, string file)
+    {
+        if (image == null)
+        {
+            Console.Error.WriteLine("The window closed before the screenshot was taken");
+            return 1;
+        }
+        var temp = file + ".tmp";
+        try
+        {
+            var full = Path.GetFullPath(file);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            using (var stream = File.Create(temp)) PngEncoder.Write(image, stream);
+            File.Move(temp, full, overwrite: true);
+            Console.WriteLine($"Saved {image.Width}x{image.Height} screenshot to {full}");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"Could not save the screenshot to {file}: {e.Message}");
+            if (File.Exists(temp)) File.Delete(temp);
+            return 1;
+        }
     }
 
     static int RunHeadless(CommandLine options)
     {
-        using var host = new HeadlessHost(SceneTable.All, new HeadlessOptions { DataDir = options.DataDir, LogToStandardError = true });
-        var entry = SceneTable.All.First(e => e.Name == options.Scene);
-        host.Load(entry.BuildIndex);
+        using var host = new HeadlessHost(SceneTable.All, new HeadlessOptions
+        {
+            DataDir = options.DataDir,
+            LogToStandardError = true,
+            Culture = CultureOf(options) ?? "en-US",
+        });
+        var index = BuildIndexOf(options);
+        host.Load(index);
         host.Step(options.Frames);
-        Console.WriteLine($"Ran scene '{entry.Name}' headless for {options.Frames} frames; {host.Log.Count} log lines; data in {host.Paths.ConfigDir}");
+        Console.WriteLine($"Ran scene '{options.Scene}' headless for {options.Frames} frames; {host.Log.Count} log lines; data in {host.Paths.ConfigDir}");
         return 0;
     }
 }

@@ -75,6 +75,12 @@ public sealed class InputState
         if (down) { if (held.Add(key)) pressed.Add(key); }
         else if (held.Remove(key)) released.Add(key);
     }
+
+    /// <summary>A held key's automatic repeat: counts as pressed again this frame, as text editing expects.</summary>
+    public void Repeat(Key key)
+    {
+        if (held.Contains(key)) pressed.Add(key);
+    }
 }
 
 /// <summary>Fills the frame's input snapshot; the window backend reads devices, the headless host replays a script.</summary>

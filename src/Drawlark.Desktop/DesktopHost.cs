@@ -1,0 +1,137 @@
+namespace Drawlark.Desktop;
+
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Drawlark.Platform.Audio;
+using Drawlark.Platform.Diagnostics;
+using Drawlark.Platform.Hosting;
+using Drawlark.Platform.Rendering;
+using Drawlark.Platform.Scenes;
+using Drawlark.Platform.Services;
+using Drawlark.Platform.Storage;
+using Drawlark.Platform.Text;
+using Raylib_cs;
+
+/// <summary>Settings of a window run.</summary>
+public sealed record DesktopOptions
+{
+    /// <summary>Folder for the store, cache and log; default the user's system folders.</summary>
+    public string? DataDir { get; init; }
+    /// <summary>Language to report instead of the system's; default the system's.</summary>
+    public ISystemLanguage? Language { get; init; }
+    /// <summary>Window size in points at start. Default 540 × 960 (portrait).</summary>
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+    public bool LogToStandardError { get; init; }
+}
+
+/// <summary>
+/// Runs the runtime in a resizable portrait window: builds the window's backends, drives one frame per
+/// displayed frame, and on close flushes the store and releases the window.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    const string Title = "Drawlark";
+    /// <summary>Room kept for the title bar and panels when the screen is too short for the window.</summary>
+    const int ScreenMargin = 64;
+
+    readonly RaylibRenderer renderer;
+    readonly GlyphAtlas glyphs;
+    volatile bool quitAsked;
+    bool disposed;
+
+    /// <exception cref="InvalidOperationException">No window could be opened (no display).</exception>
+    public DesktopHost(IEnumerable<SceneEntry> scenes, DesktopOptions options)
+    {
+        OpenWindow(options.Width, options.Height);
+        Paths = AppPaths.Resolve(Title, options.DataDir);
+        var log = new DebugLog(Paths.LogFile, options.LogToStandardError);
+        glyphs = new GlyphAtlas(FontSet.FromDirectory(FontSet.DefaultDirectory));
+        renderer = new RaylibRenderer(glyphs);
+        Runtime? runtime = null;
+        var input = new RaylibInput(() => runtime?.Ui.FocusedField != null);
+        var backends = new HostBackends(renderer, new FixedAdvanceTextEngine(), input, new SilentAudio(),
+            new RaylibClipboard(), new SystemOpener(log), options.Language ?? new SystemLanguage());
+        Runtime = runtime = new Runtime(backends, Paths, scenes, log, new SeededRandom(Environment.TickCount));
+    }
+
+    public AppPaths Paths { get; }
+    public Runtime Runtime { get; }
+
+    /// <summary>Loads a scene at once; the next frame starts it.</summary>
+    public void Load(int buildIndex) => Runtime.Scenes.LoadNow(buildIndex);
+
+    /// <summary>Runs frames on the real clock until the window is closed or the process is asked to stop.</summary>
+    public void Run()
+    {
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopOnSignal);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopOnSignal);
+        var clock = Stopwatch.StartNew();
+        var last = TimeSpan.Zero;
+        while (!quitAsked && !Raylib.WindowShouldClose())
+        {
+            var now = clock.Elapsed;
+            var delta = last == TimeSpan.Zero ? 1f / Math.Max(1, Runtime.Time.targetFrameRate) : (float)(now - last).TotalSeconds;
+            last = now;
+            Frame(delta, capture: false);
+        }
+    }
+
+    /// <summary>
+    /// Draws <paramref name="frames"/> frames of exactly 1/60 s each, so the picture does not depend on
+    /// how fast this machine draws, and returns the last one as the window shows it.
+    /// </summary>
+    public RgbImage? Capture(int frames)
+    {
+        RgbImage? image = null;
+        for (var i = 1; i <= frames && !Raylib.WindowShouldClose(); i++) image = Frame(1f / 60f, capture: i == frames);
+        return image;
+    }
+
+    /// <summary>One frame; a capture is taken after drawing and before the frame is shown.</summary>
+    RgbImage? Frame(float realDelta, bool capture)
+    {
+        Raylib.SetTargetFPS(Runtime.Time.targetFrameRate);
+        Runtime.Frame(realDelta);
+        var image = capture ? renderer.CaptureScreen() : null;
+        renderer.Present();
+        return image;
+    }
+
+    void StopOnSignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        quitAsked = true;
+    }
+
+    static void OpenWindow(int width, int height)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(width, height, Title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("No window could be opened: is a display available? (--headless runs without one)");
+        // The app handles Escape itself (closing dialogs); the window closes from its close button.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(width / 2, height / 2);
+        FitToScreen(width, height);
+    }
+
+    /// <summary>Shrinks the window, keeping its shape, on a screen too short for it.</summary>
+    static void FitToScreen(int width, int height)
+    {
+        var screenHeight = Raylib.GetMonitorHeight(Raylib.GetCurrentMonitor());
+        if (screenHeight <= 0 || screenHeight >= height + ScreenMargin) return;
+        var k = (screenHeight - ScreenMargin) / (float)height;
+        Raylib.SetWindowSize((int)(width * k), (int)(height * k));
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        Runtime.Prefs.Save();
+        Runtime.Dispose();
+        glyphs.Dispose();
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,131 @@
+namespace Drawlark.Desktop;
+
+using System.Numerics;
+using Drawlark.Platform.Rendering;
+using Drawlark.Platform.Text;
+using Raylib_cs;
+using Color = Drawlark.Platform.Rendering.Color;
+using RlColor = Raylib_cs.Color;
+
+/// <summary>
+/// Draws the runtime's shapes into the window in real framebuffer pixels, whatever the display scale.
+/// A frame is flushed by <see cref="EndFrame"/> and shown by <see cref="Present"/>, so a capture in
+/// between reads the finished frame.
+/// </summary>
+public sealed class RaylibRenderer(GlyphAtlas glyphs) : IRenderer
+{
+    readonly Stack<RectF> clips = new();
+
+    public Vector2 ScreenSize => new(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+
+    public void BeginFrame(Color background)
+    {
+        Raylib.BeginDrawing();
+        // Our own projection over the framebuffer: the library's DPI scaling would draw in logical units.
+        var size = ScreenSize;
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, size.X, size.Y, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Raylib.ClearBackground(ToRl(background));
+    }
+
+    public void EndFrame()
+    {
+        clips.Clear();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+    }
+
+    /// <summary>Shows the drawn frame and polls the window's events.</summary>
+    public void Present() => Raylib.EndDrawing();
+
+    public void FillRect(RectF rect, Color color, float cornerRadius = 0f)
+    {
+        if (cornerRadius <= 0) Raylib.DrawRectangleRec(ToRl(rect), ToRl(color));
+        else Raylib.DrawRectangleRounded(ToRl(rect), Roundness(rect, cornerRadius), 0, ToRl(color));
+    }
+
+    public void StrokeRect(RectF rect, Color color, float thickness, float cornerRadius = 0f)
+    {
+        if (cornerRadius <= 0) Raylib.DrawRectangleLinesEx(ToRl(rect), thickness, ToRl(color));
+        else Raylib.DrawRectangleRoundedLinesEx(ToRl(rect), Roundness(rect, cornerRadius), 0, thickness, ToRl(color));
+    }
+
+    // Segment count 0 lets the library pick enough segments for the radius.
+    public void FillCircle(Vector2 center, float radius, Color color) =>
+        Raylib.DrawCircleSector(center, radius, 0, 360, 0, ToRl(color));
+
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) =>
+        Raylib.DrawLineEx(from, to, thickness, ToRl(color));
+
+    public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color)
+    {
+        // The library culls clockwise triangles; y grows downward, so order the corners to suit it.
+        var cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+        if (cross > 0) Raylib.DrawTriangle(a, c, b, ToRl(color));
+        else Raylib.DrawTriangle(a, b, c, ToRl(color));
+    }
+
+    public void DrawText(TextLayout layout, Vector2 origin, float scale, Color color) =>
+        glyphs.Draw(layout, origin, scale, color);
+
+    public void PushClip(RectF rect)
+    {
+        var clip = clips.Count > 0 ? clips.Peek().Intersect(rect) : rect;
+        clips.Push(clip);
+        Scissor(clip);
+    }
+
+    public void PopClip()
+    {
+        if (clips.Count == 0) return;
+        clips.Pop();
+        Rlgl.DrawRenderBatchActive();
+        if (clips.Count > 0) Scissor(clips.Peek());
+        else Rlgl.DisableScissorTest();
+    }
+
+    public RgbImage? CaptureScreen()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try { return ToRgb(image); }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    static unsafe RgbImage ToRgb(Image image)
+    {
+        // The capture is 8-bit RGBA, rows top first.
+        int w = image.Width, h = image.Height;
+        var rgba = new ReadOnlySpan<byte>(image.Data, w * h * 4);
+        var rgb = new byte[w * h * 3];
+        for (int i = 0, j = 0; i < rgba.Length; i += 4, j += 3)
+        {
+            rgb[j] = rgba[i];
+            rgb[j + 1] = rgba[i + 1];
+            rgb[j + 2] = rgba[i + 2];
+        }
+        return new RgbImage(w, h, rgb);
+    }
+
+    void Scissor(RectF clip)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        // Scissor boxes count from the bottom of the framebuffer.
+        int x = (int)MathF.Floor(clip.x), y = (int)MathF.Floor(clip.y);
+        int w = (int)MathF.Ceiling(clip.xMax) - x, h = (int)MathF.Ceiling(clip.yMax) - y;
+        Rlgl.Scissor(x, Raylib.GetRenderHeight() - (y + h), Math.Max(0, w), Math.Max(0, h));
+    }
+
+    static float Roundness(RectF rect, float radius) =>
+        Math.Clamp(radius / (Math.Min(rect.width, rect.height) / 2), 0f, 1f);
+
+    static Rectangle ToRl(RectF r) => new(r.x, r.y, r.width, r.height);
+
+    static RlColor ToRl(Color c) => new(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
+
+    static byte ToByte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);
+}

@@ -1,0 +1,65 @@
+namespace Drawlark.Desktop;
+
+using System.ComponentModel;
+using System.Diagnostics;
+using Drawlark.Platform.Diagnostics;
+using Drawlark.Platform.Services;
+
+/// <summary>
+/// Opens a web link or an existing file or folder with the system's handler (xdg-open, open or
+/// explorer). The target is passed as one argument, never through a shell, and anything else is refused.
+/// </summary>
+public sealed class SystemOpener(DebugLog log, Func<ProcessStartInfo, bool>? start = null) : ISystemOpener
+{
+    readonly Func<ProcessStartInfo, bool> start = start ?? StartProcess;
+
+    public bool Open(string linkOrPath)
+    {
+        var target = Target(linkOrPath);
+        if (target == null)
+        {
+            log.Warning($"Nothing to open at '{linkOrPath}'");
+            return false;
+        }
+        var info = new ProcessStartInfo(OpenerProgram) { UseShellExecute = false };
+        info.ArgumentList.Add(target);
+        try
+        {
+            return start(info);
+        }
+        catch (Exception e) when (e is Win32Exception or InvalidOperationException or IOException)
+        {
+            log.Warning($"Could not open '{target}': {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// A web link as the parser writes it back, or the full path of a file or folder that exists; null
+    /// otherwise. A full path never starts with '-', so the opener cannot read it as an option.
+    /// </summary>
+    public static string? Target(string linkOrPath)
+    {
+        if (string.IsNullOrWhiteSpace(linkOrPath)) return null;
+        if (Uri.TryCreate(linkOrPath, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp))
+            return uri.AbsoluteUri;
+        try
+        {
+            var full = Path.GetFullPath(linkOrPath);
+            return Directory.Exists(full) || File.Exists(full) ? full : null;
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return null;
+        }
+    }
+
+    static string OpenerProgram =>
+        OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+
+    static bool StartProcess(ProcessStartInfo info)
+    {
+        using var process = Process.Start(info);
+        return process != null;
+    }
+}
