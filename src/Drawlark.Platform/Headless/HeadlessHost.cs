@@ -19,6 +19,8 @@ public sealed record HeadlessOptions
     public string? DataDir { get; init; }
     /// <summary>Seed of the random source; default 1, so runs repeat.</summary>
     public int Seed { get; init; } = 1;
+    /// <summary>Random source to use instead of one seeded with <see cref="Seed"/>.</summary>
+    public IRandomSource? Random { get; init; }
     /// <summary>Real seconds per frame. Default 1/60.</summary>
     public float FrameDelta { get; init; } = 1f / 60f;
     /// <summary>System language. Default "en-US".</summary>
@@ -44,7 +46,7 @@ public sealed class HeadlessHost : IDisposable
         Renderer = new NullRenderer((int)Options.ScreenSize.X, (int)Options.ScreenSize.Y);
         Language = new FixedLanguage(Options.Culture);
         var backends = new HostBackends(Renderer, Options.Text ?? new FixedAdvanceTextEngine(), Input, Options.Audio ?? new SilentAudio(), Clipboard, Opener, Language);
-        Runtime = new Runtime(backends, Paths, scenes, new DebugLog(Paths.LogFile, Options.LogToStandardError), new SeededRandom(Options.Seed));
+        Runtime = new Runtime(backends, Paths, scenes, new DebugLog(Paths.LogFile, Options.LogToStandardError), Options.Random ?? new SeededRandom(Options.Seed));
     }
 
     public HeadlessOptions Options { get; }
