@@ -1,0 +1,82 @@
+namespace Drawlark.drawing;
+
+using System.Numerics;
+using Drawlark.Platform.Rendering;
+using Drawlark.Platform.Text;
+using Drawlark.Platform.UI;
+using Drawlark.shell;
+
+/// <summary>
+/// Builds the feedback of a draw scene: the lucky list side panel on the scene's canvas, and above
+/// everything the lucky-name pop-up, the notices and the result dialog with its share panel.
+/// </summary>
+public static class DrawFeedbackUi
+{
+    /// <summary>Draws above every canvas of a scene.</summary>
+    const int OverlayOrder = 100;
+
+    /// <summary>Builds the pieces and, with a draw controller, hands it their references.</summary>
+    public static LuckyList_Control Build(RectTransform canvas, Init_Random? controller)
+    {
+        var panel = BuildPanel(canvas);
+
+        var overlay = Kit.Canvas(canvas.gameObject.Scene, "Feedback", OverlayOrder, opaque: false);
+        var luckyName = Kit.Rect(overlay.transform, "LuckyNames").Stretch();
+        var notices = Kit.Rect(overlay.transform, "Notices");
+        var dialog = ResultDialogUi.Build(overlay, notices.gameObject.AddComponent<NoticeBoard>(b => b.prefab = FeedbackTemplates.Notice));
+        // Notices are built first but must show over the dialog.
+        notices.transform.SetAsLastSibling();
+        notices.Place(new Vector2(0.5f, 0), new Vector2(900, 140), new Vector2(0, 300));
+        panel.Dialog_LuckyList = dialog.gameObject;
+
+        if (controller != null)
+        {
+            controller.luckylist_panel_control = panel;
+            controller.Luckyname_position = luckyName.transform;
+            controller.Luckyname_prefab = FeedbackTemplates.LuckyName;
+            controller.Notificaltion_position = notices.transform;
+            controller.Notification_prefab = FeedbackTemplates.Notice;
+        }
+        return panel;
+    }
+
+    static LuckyList_Control BuildPanel(RectTransform canvas)
+    {
+        var root = Kit.Rect(canvas.transform, "LuckyList");
+        root.Place(new Vector2(1, 1), new Vector2(380, 980), new Vector2(-Theme.Margin, -220));
+
+        var header = Kit.Panel(root.transform, "ListToggle", Theme.SurfaceRaised, 48);
+        Kit.RectOf(header).Place(new Vector2(0.5f, 1), new Vector2(380, 96), Vector2.Zero);
+        var title = Kit.Label(header.transform, "Title", "Lucky list", Theme.Caption, Theme.Text, bold: true, align: TextAnchor.MiddleLeft, overflow: TextOverflow.Ellipsis);
+        Kit.RectOf(title).Stretch(Theme.Margin);
+        var arrow = Kit.Rect(header.transform, "UpArrow").Place(new Vector2(1, 0.5f), new Vector2(40, 24), new Vector2(-Theme.Margin, 0));
+        arrow.gameObject.AddComponent<Shape>(s => { s.color = Theme.Accent; s.raycastTarget = false; s.draw = DrawUpArrow; });
+        var toggle = header.gameObject.AddComponent<Toggle>(t => t.onColor = t.offColor = Theme.SurfaceRaised);
+
+        var listPanel = Kit.Panel(root.transform, "Panel", Theme.Surface);
+        var listRect = Kit.RectOf(listPanel).Stretch();
+        listRect.sizeDelta = new Vector2(0, -112);
+        listRect.anchoredPosition = new Vector2(0, -56);
+        var (scroll, content) = Kit.ScrollList(listPanel.transform, "Rows");
+        var scrollRect = Kit.RectOf(scroll).Stretch();
+        scrollRect.sizeDelta = new Vector2(-Theme.Gap, -(Theme.ButtonHeight + 3 * Theme.Gap));
+        scrollRect.anchoredPosition = new Vector2(0, (Theme.ButtonHeight + Theme.Gap) / 2);
+        var done = Kit.Button(listPanel.transform, "Results", "Results", size: Theme.Caption);
+        Kit.RectOf(done).Place(new Vector2(0.5f, 0), new Vector2(380 - 2 * Theme.Gap, Theme.ButtonHeight), new Vector2(0, Theme.Gap));
+
+        var control = root.gameObject.AddComponent<LuckyList_Control>(c =>
+        {
+            c.luckylist_parent = content;
+            c.list_prefab = FeedbackTemplates.PanelRow;
+            c.List_panel = listPanel.gameObject;
+            c.UP_Arrow = arrow.gameObject;
+            c.btn_done = done.gameObject;
+        });
+        toggle.onValueChanged.AddListener(control.ToggleList);
+        done.onClick.Bind(control.ShowLuckyDialog);
+        return control;
+    }
+
+    static void DrawUpArrow(IRenderer r, RectF px, float scale, Color color) =>
+        r.FillTriangle(new Vector2(px.x, px.yMax), new Vector2(px.xMax, px.yMax), new Vector2(px.center.X, px.y), color);
+}

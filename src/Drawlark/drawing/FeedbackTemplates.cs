@@ -1,0 +1,110 @@
+namespace Drawlark.drawing;
+
+using System.Numerics;
+using Drawlark.Platform.Objects;
+using Drawlark.Platform.Rendering;
+using Drawlark.Platform.Scenes;
+using Drawlark.Platform.Text;
+using Drawlark.Platform.UI;
+using Drawlark.shell;
+
+/// <summary>The object templates of the feedback pieces: rows, the lucky-name pop-up and the notice.</summary>
+static class FeedbackTemplates
+{
+    /// <summary>Rank text on the gold, silver and copper coins: dark enough to read on the metal.</summary>
+    static readonly Color CoinInk = Color.Hex("#2A1A00");
+    const float CoinSize = 76;
+
+    public static readonly Template PanelRow = new("LuckyRow", BuildPanelRow);
+    public static readonly Template DialogRow = new("ResultRow", BuildDialogRow);
+    public static readonly Template LuckyName = new("LuckyName", BuildLuckyName);
+    public static readonly Template Notice = new("Notice", BuildNotice);
+
+    static RectTransform Root(Scene scene, string name, float height)
+    {
+        var rt = scene.CreateObject(name).AddComponent<RectTransform>();
+        rt.sizeDelta = new Vector2(0, height);
+        return rt;
+    }
+
+    static GameObject BuildPanelRow(Scene scene)
+    {
+        var row = Root(scene, "LuckyRow", LuckyList_Control.RowHeight);
+        var order = Kit.Label(row.transform, "Order", "", Theme.Caption, bold: true, align: TextAnchor.MiddleLeft, overflow: TextOverflow.Ellipsis);
+        var orderRect = Kit.RectOf(order);
+        orderRect.anchorMin = Vector2.Zero;
+        orderRect.anchorMax = new Vector2(0, 1);
+        orderRect.pivot = new Vector2(0, 0.5f);
+        orderRect.sizeDelta = new Vector2(96, 0);
+        orderRect.anchoredPosition = new Vector2(Theme.Gap, 0);
+        var name = Kit.Label(row.transform, "Name", "", Theme.Caption, align: TextAnchor.MiddleLeft, overflow: TextOverflow.Ellipsis);
+        InsetLeft(Kit.RectOf(name), 124);
+        row.gameObject.AddComponent<List_prefab>(p =>
+        {
+            p.txt_order = order;
+            p.txt_name = name;
+            (p.Gold, p.Silver, p.Copper, p.White) = (Theme.Gold, Theme.Silver, Theme.Copper, Theme.Plain);
+        });
+        return row.gameObject;
+    }
+
+    static GameObject BuildDialogRow(Scene scene)
+    {
+        var row = Root(scene, "ResultRow", Dialog_LuckyList_Control.RowHeight);
+        var coin = Kit.Panel(row.transform, "Coin", Theme.SurfaceRaised, blocksPointer: false);
+        coin.circle = true;
+        Kit.RectOf(coin).Place(new Vector2(0, 0.5f), new Vector2(CoinSize, CoinSize), new Vector2(Theme.Margin, 0));
+        var rim = Kit.Panel(coin.transform, "Rim", Color.black.WithAlpha(0.22f), (CoinSize - 16) / 2, blocksPointer: false);
+        rim.outline = 4;
+        Kit.RectOf(rim).Stretch(8);
+        var order = Kit.Label(coin.transform, "Order", "", Theme.Caption, bold: true, overflow: TextOverflow.Ellipsis);
+        Kit.RectOf(order).Stretch();
+        var name = Kit.Label(row.transform, "Name", "", Theme.Body, align: TextAnchor.MiddleLeft, overflow: TextOverflow.Ellipsis);
+        InsetLeft(Kit.RectOf(name), Theme.Margin + CoinSize + Theme.Margin);
+        row.gameObject.AddComponent<Dialog_luckylist_prefab>(p =>
+        {
+            p.OrderCoin = coin;
+            p.Order_text = order;
+            p.txt_name = name;
+            (p.Gold, p.Silver, p.Copper, p.Normal) = (Theme.Gold, Theme.Silver, Theme.Copper, Theme.SurfaceRaised);
+            (p.txt_gold, p.txt_silver, p.txt_copper, p.txt_normal) = (CoinInk, CoinInk, CoinInk, Theme.Text);
+        });
+        return row.gameObject;
+    }
+
+    static GameObject BuildLuckyName(Scene scene)
+    {
+        var root = scene.CreateObject("LuckyName").AddComponent<RectTransform>();
+        root.Place(new Vector2(0.5f, 0.5f), new Vector2(960, 480), new Vector2(0, 120));
+        var card = Kit.Panel(root.transform, "Card", Theme.Accent, 56, blocksPointer: false);
+        Kit.RectOf(card).Stretch();
+        var glow = Kit.Panel(root.transform, "Glow", Theme.Text.WithAlpha(0.55f), 44, blocksPointer: false);
+        glow.outline = 6;
+        Kit.RectOf(glow).Stretch(Theme.Step);
+        var name = Kit.Label(root.transform, "Name", "", Theme.Display, Theme.AccentText, bold: true);
+        Kit.RectOf(name).Stretch(Theme.Section);
+        root.gameObject.AddComponent<Animator>(a => a.entry = UiClip.PopIn(0.35f)).On("next", UiClip.ShrinkOut(0.45f));
+        root.gameObject.AddComponent<Show_Luckyname>(s => s.txt_name = name);
+        return root.gameObject;
+    }
+
+    static GameObject BuildNotice(Scene scene)
+    {
+        var root = scene.CreateObject("Notice").AddComponent<RectTransform>().Stretch();
+        var pill = Kit.Panel(root.transform, "Pill", Theme.SurfaceRaised, 60, blocksPointer: false);
+        Kit.RectOf(pill).Stretch();
+        var text = Kit.Label(root.transform, "Text", "", Theme.Body, Theme.Text, overflow: TextOverflow.Ellipsis);
+        Kit.RectOf(text).Stretch(Theme.Margin);
+        root.gameObject.AddComponent<Animator>(a => a.entry = UiClip.FadeIn(0.2f)).On("next", UiClip.SlideOut(0.4f, new Vector2(0, -60)));
+        root.gameObject.AddComponent<Notificaltion_Panel>(n => n.txt = text);
+        return root.gameObject;
+    }
+
+    /// <summary>Fills the parent's height and width less <paramref name="left"/> units on the left.</summary>
+    static void InsetLeft(RectTransform rt, float left)
+    {
+        rt.Stretch();
+        rt.sizeDelta = new Vector2(-left - Theme.Gap, 0);
+        rt.anchoredPosition = new Vector2((left - Theme.Gap) / 2, 0);
+    }
+}

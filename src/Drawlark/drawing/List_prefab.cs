@@ -1,0 +1,23 @@
+namespace Drawlark.drawing;
+
+using Drawlark.Platform.Objects;
+using Drawlark.Platform.Rendering;
+using Drawlark.Platform.UI;
+
+/// <summary>One row of the lucky list panel: the rank, coloured by place, and the name.</summary>
+public sealed class List_prefab : Component
+{
+    public Label? txt_order;
+    public Label? txt_name;
+    public Color Gold, Silver, Copper, White;
+
+    public void set(string? order, string name)
+    {
+        if (txt_order != null)
+        {
+            txt_order.color = order switch { "1" => Gold, "2" => Silver, "3" => Copper, _ => White };
+            txt_order.text = "#" + order;
+        }
+        if (txt_name != null) txt_name.text = name;
+    }
+}

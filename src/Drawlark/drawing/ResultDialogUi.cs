@@ -1,0 +1,124 @@
+namespace Drawlark.drawing;
+
+using System.Numerics;
+using Drawlark.Platform.Rendering;
+using Drawlark.Platform.Text;
+using Drawlark.Platform.UI;
+using Drawlark.shell;
+
+/// <summary>Builds the result dialog, its backdrop and the share panel on the feedback overlay.</summary>
+static class ResultDialogUi
+{
+    const float Width = 960, Height = 1560;
+    const float HalfButton = (Width - 3 * Theme.Margin) / 2;
+
+    public static Dialog_LuckyList_Control Build(RectTransform overlay, NoticeBoard notices)
+    {
+        var backdrop = Kit.Backdrop(overlay.transform, "ResultBackdrop");
+        backdrop.gameObject.SetActive(false);
+
+        var card = Kit.Panel(overlay.transform, "ResultDialog", Theme.Surface, 56);
+        Kit.RectOf(card).Place(new Vector2(0.5f, 0.5f), new Vector2(Width, Height), Vector2.Zero);
+        card.gameObject.AddComponent<Animator>(a => a.entry = UiClip.PopIn(0.3f));
+
+        var title = Kit.Label(card.transform, "Title", "Lucky list", Theme.Heading, Theme.Accent, bold: true, overflow: TextOverflow.Ellipsis);
+        Kit.RectOf(title).Place(new Vector2(0.5f, 1), new Vector2(Width - 4 * Theme.Section, 120), new Vector2(0, -Theme.Margin));
+        var close = CloseButton(card.transform);
+
+        var (scroll, content) = Kit.ScrollList(card.transform, "Rows");
+        content.GetComponent<VerticalLayout>()!.paddingTop = Dialog_LuckyList_Control.ListPadding / 2;
+        var well = Kit.Panel(card.transform, "Well", Theme.Background.WithAlpha(0.5f), Theme.Radius, blocksPointer: false);
+        var wellRect = Kit.RectOf(well).Place(new Vector2(0.5f, 1), new Vector2(Width - 2 * Theme.Margin, Height - 200 - 2 * Theme.ButtonHeight - 4 * Theme.Margin), new Vector2(0, -190));
+        scroll.transform.SetAsLastSibling();
+        var scrollRect = Kit.RectOf(scroll);
+        (scrollRect.anchorMin, scrollRect.anchorMax, scrollRect.pivot, scrollRect.sizeDelta, scrollRect.anchoredPosition) =
+            (wellRect.anchorMin, wellRect.anchorMax, wellRect.pivot, wellRect.sizeDelta, wellRect.anchoredPosition);
+
+        var sharePicture = Kit.Button(card.transform, "SharePicture", "Share picture", Kit.ButtonStyle.Secondary);
+        PlaceInRow(Kit.RectOf(sharePicture), row: 1, column: 0);
+        var shareText = Kit.Button(card.transform, "ShareText", "Copy as text", Kit.ButtonStyle.Secondary);
+        PlaceInRow(Kit.RectOf(shareText), row: 1, column: 1);
+        var playAgain = Kit.Button(card.transform, "PlayAgain", "Play again");
+        PlaceInRow(Kit.RectOf(playAgain), row: 0, column: 0);
+        var menu = Kit.Button(card.transform, "MainMenu", "Menu", Kit.ButtonStyle.Secondary);
+        PlaceInRow(Kit.RectOf(menu), row: 0, column: 1);
+
+        var sheet = ShareSheetUi(overlay, notices);
+        var dialog = card.gameObject.AddComponent<Dialog_LuckyList_Control>(d =>
+        {
+            d.BlackScreen = backdrop.gameObject;
+            d.List_parent = content;
+            d.List_prefab = FeedbackTemplates.DialogRow;
+            d.Btn_shareScreen = sharePicture;
+            d.Btn_shareList = shareText;
+            d.Btn_playAgain = playAgain;
+            d.Btn_MainMenu = menu;
+            d.Btn_close = close;
+            d.shareSheet = sheet;
+            d.notices = notices;
+        });
+        sharePicture.onClick.Bind(dialog.ShareScreen);
+        shareText.onClick.Bind(dialog.ShareText);
+        close.onClick.Bind(dialog.Close);
+        card.gameObject.SetActive(false);
+        return dialog;
+    }
+
+    /// <summary>Two buttons a row, rows counted from the bottom of the dialog.</summary>
+    static void PlaceInRow(RectTransform button, int row, int column) =>
+        button.Place(new Vector2(0, 0), new Vector2(HalfButton, Theme.ButtonHeight),
+            new Vector2(Theme.Margin + column * (HalfButton + Theme.Margin), Theme.Margin + row * (Theme.ButtonHeight + Theme.Gap)));
+
+    static Button CloseButton(Platform.Objects.Transform card)
+    {
+        var disc = Kit.Panel(card, "Close", Theme.SurfaceRaised, 48);
+        Kit.RectOf(disc).Place(new Vector2(1, 1), new Vector2(96, 96), new Vector2(-Theme.Margin, -Theme.Margin));
+        var cross = Kit.Rect(disc.transform, "Cross").Stretch(30);
+        cross.gameObject.AddComponent<Shape>(s => { s.color = Theme.Text; s.raycastTarget = false; s.draw = DrawCross; });
+        return disc.gameObject.AddComponent<Button>();
+    }
+
+    static void DrawCross(IRenderer r, RectF px, float scale, Color color)
+    {
+        var thickness = 6 * scale;
+        r.DrawLine(new Vector2(px.x, px.y), new Vector2(px.xMax, px.yMax), thickness, color);
+        r.DrawLine(new Vector2(px.xMax, px.y), new Vector2(px.x, px.yMax), thickness, color);
+    }
+
+    static ShareSheet ShareSheetUi(RectTransform overlay, NoticeBoard notices)
+    {
+        const float sheetWidth = 900, sheetHeight = 820;
+        var blocker = Kit.Backdrop(overlay.transform, "ShareSheet");
+        var card = Kit.Panel(blocker.transform, "Card", Theme.SurfaceRaised, 56);
+        Kit.RectOf(card).Place(new Vector2(0.5f, 0.5f), new Vector2(sheetWidth, sheetHeight), Vector2.Zero);
+        card.gameObject.AddComponent<Animator>(a => a.entry = UiClip.PopIn(0.25f));
+
+        var inner = sheetWidth - 2 * Theme.Margin;
+        var subject = Kit.Label(card.transform, "Subject", "", Theme.Heading, Theme.Accent, bold: true, overflow: TextOverflow.Ellipsis);
+        Kit.RectOf(subject).Place(new Vector2(0.5f, 1), new Vector2(inner, 100), new Vector2(0, -Theme.Margin));
+        var text = Kit.Label(card.transform, "Text", "", Theme.Body, Theme.Text, overflow: TextOverflow.Ellipsis);
+        Kit.RectOf(text).Place(new Vector2(0.5f, 1), new Vector2(inner, 70), new Vector2(0, -160));
+        var path = Kit.Label(card.transform, "Path", "", Theme.Small, Theme.TextMuted);
+        Kit.RectOf(path).Place(new Vector2(0.5f, 1), new Vector2(inner, 110), new Vector2(0, -250));
+
+        var copy = Kit.Button(card.transform, "CopyPath", "Copy path");
+        Kit.RectOf(copy).Place(new Vector2(0.5f, 0), new Vector2(inner, Theme.ButtonHeight), new Vector2(0, Theme.Margin + 2 * (Theme.ButtonHeight + Theme.Gap)));
+        var open = Kit.Button(card.transform, "OpenFolder", "Open folder", Kit.ButtonStyle.Secondary);
+        Kit.RectOf(open).Place(new Vector2(0.5f, 0), new Vector2(inner, Theme.ButtonHeight), new Vector2(0, Theme.Margin + Theme.ButtonHeight + Theme.Gap));
+        var cancel = Kit.Button(card.transform, "Cancel", "Cancel", Kit.ButtonStyle.Quiet);
+        Kit.RectOf(cancel).Place(new Vector2(0.5f, 0), new Vector2(inner, Theme.ButtonHeight), new Vector2(0, Theme.Margin));
+
+        var sheet = blocker.gameObject.AddComponent<ShareSheet>(s =>
+        {
+            s.txt_subject = subject;
+            s.txt_text = text;
+            s.txt_path = path;
+            s.btn_copy = copy;
+            s.btn_open = open;
+            s.btn_close = cancel;
+            s.notices = notices;
+        });
+        blocker.gameObject.SetActive(false);
+        return sheet;
+    }
+}

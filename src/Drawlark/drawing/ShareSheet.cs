@@ -1,0 +1,73 @@
+namespace Drawlark.drawing;
+
+using Drawlark.Platform.Objects;
+using Drawlark.Platform.UI;
+
+/// <summary>How a share ended, as the share panel reports it.</summary>
+public enum ShareResult { Completed, Dismissed, Failed }
+
+/// <summary>
+/// The desktop share panel: it offers a shared file to other apps by copying its path to the
+/// clipboard or opening its folder, then reports how it ended and where the file went.
+/// </summary>
+public sealed class ShareSheet : Component
+{
+    public const string ClipboardTarget = "Clipboard";
+    public const string FolderTarget = "File manager";
+
+    public Label? txt_subject;
+    public Label? txt_text;
+    public Label? txt_path;
+    public Button? btn_copy;
+    public Button? btn_open;
+    public Button? btn_close;
+    public NoticeBoard? notices;
+
+    string path = "";
+    Action<ShareResult, string>? completed;
+
+    public bool IsOpen => gameObject.activeSelf;
+
+    protected override void Awake()
+    {
+        btn_copy?.onClick.Bind(CopyPath);
+        btn_open?.onClick.Bind(OpenFolder);
+        btn_close?.onClick.Bind(Dismiss);
+    }
+
+    /// <summary>Shows the panel for the file at <paramref name="filePath"/>; <paramref name="onCompleted"/> hears the result and the chosen target once.</summary>
+    public void Open(string filePath, string subject, string text, Action<ShareResult, string> onCompleted)
+    {
+        if (IsOpen) Finish(ShareResult.Dismissed, "");
+        path = filePath;
+        completed = onCompleted;
+        if (txt_subject != null) txt_subject.text = subject;
+        if (txt_text != null) txt_text.text = text;
+        if (txt_path != null) txt_path.text = filePath;
+        gameObject.SetActive(true);
+    }
+
+    public void CopyPath()
+    {
+        Runtime.Clipboard.SetText(path);
+        notices?.Post("Path copied to the clipboard");
+        Finish(ShareResult.Completed, ClipboardTarget);
+    }
+
+    public void OpenFolder()
+    {
+        var opened = Runtime.Opener.Open(Path.GetDirectoryName(path) ?? path);
+        if (!opened) notices?.Post("Could not open the folder");
+        Finish(opened ? ShareResult.Completed : ShareResult.Failed, FolderTarget);
+    }
+
+    public void Dismiss() => Finish(ShareResult.Dismissed, "");
+
+    void Finish(ShareResult result, string target)
+    {
+        var callback = completed;
+        completed = null;
+        gameObject.SetActive(false);
+        callback?.Invoke(result, target);
+    }
+}
