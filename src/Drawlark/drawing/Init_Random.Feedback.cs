@@ -2,6 +2,7 @@ namespace Drawlark.drawing;
 
 using Drawlark.Platform.Objects;
 using Drawlark.Platform.Rendering;
+using Drawlark.shell;
 
 // The feedback half: showing a pick or a notice and opening the result dialog.
 public partial class Init_Random
@@ -25,6 +26,7 @@ public partial class Init_Random
         if (popup == null) return;
         if (textColor is { } color && popup.txt_name != null) popup.txt_name.color = color;
         popup.Set_name(name);
+        SoundControl.instance?.PlaySound("LuckyShow");
     }
 
     public void Show_Noti(string text)

@@ -2,6 +2,7 @@ namespace Drawlark.drawing;
 
 using Drawlark.Platform.Objects;
 using Drawlark.Platform.UI;
+using Drawlark.shell;
 
 /// <summary>
 /// The side panel listing every pick of the scene in the order drawn, ranked #1, #2, ..., and the
@@ -69,6 +70,7 @@ public sealed class LuckyList_Control : Component
 
     public void ShowLuckyDialog()
     {
+        SoundControl.instance?.PlaySound("ButtonClick");
         if (Dialog_LuckyList == null) return;
         Dialog_LuckyList.SetActive(true);
         Dialog_LuckyList.GetComponent<Dialog_LuckyList_Control>()?.set(LuckyList);

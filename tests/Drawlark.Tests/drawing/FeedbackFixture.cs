@@ -1,0 +1,78 @@
+namespace Drawlark.Tests.drawing;
+
+using Drawlark.drawing;
+using Drawlark.Platform.Audio;
+using Drawlark.Platform.Headless;
+using Drawlark.Platform.Scenes;
+using Drawlark.shell;
+
+/// <summary>
+/// A headless run of a bare draw scene (index 1) that holds only a draw controller, sound and the
+/// feedback pieces, next to an empty menu (index 0). Counts how often each scene was built.
+/// </summary>
+sealed class FeedbackFixture : IDisposable
+{
+    public const int DrawScene = 1;
+
+    readonly string dir = Directory.CreateTempSubdirectory("drawlark-fb-").FullName;
+    public readonly RecordingAudio Audio = new();
+    public readonly int[] Builds = new int[2];
+    public readonly HeadlessHost Host;
+
+    public FeedbackFixture()
+    {
+        Host = new HeadlessHost(
+            [new SceneEntry(0, "menu", _ => Builds[0]++), new SceneEntry(DrawScene, "draw", BuildDrawScene)],
+            new HeadlessOptions { DataDir = dir, Audio = Audio });
+        Host.Load(DrawScene);
+        Host.Step();
+    }
+
+    void BuildDrawScene(Scene scene)
+    {
+        Builds[DrawScene]++;
+        SoundRig.Add(scene);
+        var canvas = Kit.Canvas(scene, "Draw");
+        var controller = scene.CreateObject("Controller").AddComponent<Init_Random>();
+        DrawFeedbackUi.Build(canvas, controller);
+    }
+
+    public Init_Random Controller => Host.Scene.FindObjectOfType<Init_Random>()!;
+    public LuckyList_Control Panel => LuckyList_Control.instance!;
+    public Dialog_LuckyList_Control Dialog => Panel.Dialog_LuckyList!.GetComponent<Dialog_LuckyList_Control>()!;
+
+    /// <summary>Picks each name in turn, as a draw mode does, one frame apart.</summary>
+    public void Pick(params string[] names)
+    {
+        foreach (var name in names)
+        {
+            Panel.Add(name);
+            Host.Step();
+        }
+    }
+
+    /// <summary>Opens the result dialog with the picks so far and lets it come up.</summary>
+    public Dialog_LuckyList_Control OpenDialog()
+    {
+        Controller.ShowDialogList();
+        Host.Step();
+        return Dialog;
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+}
+
+/// <summary>An audio device that notes the name of every clip it is asked to play.</summary>
+sealed class RecordingAudio : IAudioDevice
+{
+    public readonly List<string> Played = new();
+    public int Play(AudioClip clip, float pitch, float volume, bool loop) { Played.Add(clip.name); return Played.Count; }
+    public void Adjust(int voice, float pitch, float volume) { }
+    public void Stop(int voice) { }
+    public bool IsPlaying(int voice) => false;
+    public void Update() { }
+}
