@@ -51,11 +51,11 @@ sealed class FeedbackFixture : IDisposable
         }
     }
 
-    /// <summary>Opens the result dialog with the picks so far and lets it come up.</summary>
+    /// <summary>Opens the result dialog with the picks so far and lets its entry clip finish.</summary>
     public Dialog_LuckyList_Control OpenDialog()
     {
         Controller.ShowDialogList();
-        Host.Step();
+        Host.StepSeconds(0.4f);
         return Dialog;
     }
 
