@@ -55,6 +55,20 @@ public static class Kit
         });
     }
 
+    /// <summary>Gives <paramref name="label"/> its Thai text, shown instead of the English on a Thai system.</summary>
+    public static Label Thai(this Label label, string thaiText)
+    {
+        label.gameObject.AddComponent<TextLanguage>(t => t.ThaiText = thaiText);
+        return label;
+    }
+
+    /// <summary>A shape drawn by code (an icon or emblem) that lets the pointer through.</summary>
+    public static Shape Emblem(Transform parent, string name, Action<IRenderer, RectF, float, Color> draw, Color color)
+    {
+        var rt = Rect(parent, name);
+        return rt.gameObject.AddComponent<Shape>(s => { s.draw = draw; s.color = color; s.raycastTarget = false; });
+    }
+
     /// <summary>A rounded button with a centred caption (its first label).</summary>
     public static Button Button(Transform parent, string name, string caption, ButtonStyle style = ButtonStyle.Primary, float size = Theme.Body)
     {
