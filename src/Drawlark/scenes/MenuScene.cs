@@ -1,8 +1,10 @@
 namespace Drawlark.scenes;
 
 using System.Numerics;
+using Drawlark.core;
 using Drawlark.Platform.Objects;
 using Drawlark.Platform.Scenes;
+using Drawlark.Platform.Text;
 using Drawlark.Platform.UI;
 using Drawlark.shell;
 
@@ -18,7 +20,8 @@ public static class MenuScene
 
     public static void Build(Scene scene)
     {
-        SoundRig.Add(scene, SoundBank.MenuMusic);
+        scene.CreateObject("Save_system").AddComponent<Save_system>();
+        var sound = SoundRig.Add(scene, SoundBank.MenuMusic);
         var canvas = Kit.Canvas(scene, "Menu");
         var loading = BuildLoadingScreen(scene);
         var focus = canvas.gameObject.AddComponent<KeyboardFocus>();
@@ -38,6 +41,10 @@ public static class MenuScene
             focus.items.Add(tile);
         }
         if (scene.Runtime.Scenes.Find(DrawModes.Editor.scene) != null) focus.items.Add(EditorEntry(canvas, loading));
+        var (music, effects) = SoundSwitches(canvas);
+        SoundRig.BindSwitches(sound, music, effects);
+        focus.items.Add(music);
+        focus.items.Add(effects);
 
         focus.ring = FocusRing(canvas);
     }
@@ -101,6 +108,35 @@ public static class MenuScene
         });
         button.onClick.Bind(tile.playScene);
         return button;
+    }
+
+    /// <summary>The bar of the two mute switches at the foot of the menu; each stores its flag as it changes.</summary>
+    static (Toggle music, Toggle effects) SoundSwitches(RectTransform canvas)
+    {
+        var bar = Kit.Panel(canvas.transform, "SoundSwitches", Theme.Surface);
+        Kit.RectOf(bar).Place(new Vector2(0.5f, 0), new Vector2(Width, 120), new Vector2(0, Theme.Margin));
+        var music = MuteSwitch(bar.transform, "MuteMusic", "Mute music", "ปิดเพลง", 0);
+        music.onValueChanged.AddListener(on => Save_system.instance?.Save_Music(on));
+        var effects = MuteSwitch(bar.transform, "MuteEffects", "Mute effects", "ปิดเสียงเอฟเฟกต์", 0.5f);
+        effects.onValueChanged.AddListener(on => Save_system.instance?.Save_SoundEffect(on));
+        return (music, effects);
+    }
+
+    /// <summary>A caption and a switch filling the half of <paramref name="bar"/> that starts at <paramref name="left"/>.</summary>
+    static Toggle MuteSwitch(Transform bar, string name, string caption, string thaiCaption, float left)
+    {
+        var half = Kit.Rect(bar, name);
+        half.anchorMin = new Vector2(left, 0);
+        half.anchorMax = new Vector2(left + 0.5f, 1);
+        half.sizeDelta = Vector2.Zero;
+        var label = Kit.Label(half.transform, "Caption", caption, Theme.Caption, Theme.Text, align: TextAnchor.MiddleLeft, overflow: TextOverflow.Ellipsis)
+            .Thai(thaiCaption);
+        var labelRect = Kit.RectOf(label).Stretch();
+        labelRect.sizeDelta = new Vector2(-(Theme.Margin + 160 + Theme.Gap), 0);
+        labelRect.anchoredPosition = new Vector2(-(160 + Theme.Gap - Theme.Margin) / 2, 0);
+        var toggle = Kit.Switch(half.transform, "Switch");
+        Kit.RectOf(toggle).Place(new Vector2(1, 0.5f), new Vector2(160, 88), new Vector2(-Theme.Gap, 0));
+        return toggle;
     }
 
     static RectTransform FocusRing(RectTransform canvas)

@@ -3,6 +3,7 @@ namespace Drawlark.shell;
 using System.Numerics;
 using Drawlark.Platform.Input;
 using Drawlark.Platform.Objects;
+using Drawlark.Platform.Rendering;
 using Drawlark.Platform.UI;
 
 /// <summary>
@@ -58,27 +59,41 @@ public sealed class KeyboardFocus : Component
         }
     }
 
-    /// <summary>Moves to the usable control nearest in <paramref name="direction"/> (window pixels, y down); sideways distance counts double.</summary>
+    /// <summary>
+    /// Moves to the usable control nearest in <paramref name="direction"/> (window pixels, y down),
+    /// measured between the controls' edges; a sideways gap counts double.
+    /// </summary>
     void Toward(Vector2 direction)
     {
         if (Focused is not { } from) { Show(FirstUsable()); return; }
-        var origin = CentreOf(from);
+        var origin = BoxOf(from);
         var best = -1;
         var bestScore = float.MaxValue;
         for (var i = 0; i < items.Count; i++)
         {
             if (i == current || !items[i].IsInteractable()) continue;
-            var d = CentreOf(items[i]) - origin;
-            var along = Vector2.Dot(d, direction);
-            if (along <= 1) continue;
-            var across = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
+            var (along, across) = Gaps(origin, BoxOf(items[i]), direction);
+            if (along < -1) continue;
             var score = along + 2 * across;
             if (score < bestScore) { bestScore = score; best = i; }
         }
         if (best >= 0) Show(best);
     }
 
-    Vector2 CentreOf(Selectable s) => s.GetComponent<RectTransform>() is { } rt ? Runtime.Ui.ScreenRectOf(rt).center : Vector2.Zero;
+    /// <summary>How far <paramref name="to"/> lies ahead of <paramref name="from"/> in <paramref name="direction"/>, and how far beside it.</summary>
+    static (float along, float across) Gaps(RectF from, RectF to, Vector2 direction)
+    {
+        static float Gap(float a0, float a1, float b0, float b1) => Math.Max(0, Math.Max(b0 - a1, a0 - b1));
+        if (direction.X != 0)
+        {
+            var along = direction.X > 0 ? to.x - from.xMax : from.x - to.xMax;
+            return (along, Gap(from.y, from.yMax, to.y, to.yMax));
+        }
+        var down = direction.Y > 0 ? to.y - from.yMax : from.y - to.yMax;
+        return (down, Gap(from.x, from.xMax, to.x, to.xMax));
+    }
+
+    RectF BoxOf(Selectable s) => s.GetComponent<RectTransform>() is { } rt ? Runtime.Ui.ScreenRectOf(rt) : default;
 
     int FirstUsable()
     {
