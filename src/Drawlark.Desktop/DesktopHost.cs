@@ -37,6 +37,7 @@ public sealed class DesktopHost : IDisposable
 
     readonly RaylibRenderer renderer;
     readonly GlyphAtlas glyphs;
+    readonly IAudioDevice audio;
     volatile bool quitAsked;
     bool disposed;
 
@@ -50,7 +51,8 @@ public sealed class DesktopHost : IDisposable
         renderer = new RaylibRenderer(glyphs);
         Runtime? runtime = null;
         var input = new RaylibInput(() => runtime?.Ui.FocusedField != null);
-        var backends = new HostBackends(renderer, new FixedAdvanceTextEngine(), input, new SilentAudio(),
+        audio = RaylibAudio.Open(log.Log);
+        var backends = new HostBackends(renderer, new FixedAdvanceTextEngine(), input, audio,
             new RaylibClipboard(), new SystemOpener(log), options.Language ?? new SystemLanguage());
         Runtime = runtime = new Runtime(backends, Paths, scenes, log, new SeededRandom(Environment.TickCount));
     }
@@ -131,6 +133,7 @@ public sealed class DesktopHost : IDisposable
         disposed = true;
         Runtime.Prefs.Save();
         Runtime.Dispose();
+        (audio as IDisposable)?.Dispose();
         glyphs.Dispose();
         Raylib.CloseWindow();
     }
