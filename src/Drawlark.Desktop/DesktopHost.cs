@@ -75,7 +75,7 @@ public sealed class DesktopHost : IDisposable
             var now = clock.Elapsed;
             var delta = last == TimeSpan.Zero ? 1f / Math.Max(1, Runtime.Time.targetFrameRate) : (float)(now - last).TotalSeconds;
             last = now;
-            Frame(delta, capture: false);
+            Frame(delta);
         }
     }
 
@@ -89,6 +89,9 @@ public sealed class DesktopHost : IDisposable
         for (var i = 1; i <= frames && !Raylib.WindowShouldClose(); i++) image = Frame(1f / 60f, capture: i == frames);
         return image;
     }
+
+    /// <summary>Runs and shows one frame of <paramref name="realDelta"/> real seconds.</summary>
+    public void Frame(float realDelta) => Frame(realDelta, capture: false);
 
     /// <summary>One frame; a capture is taken after drawing and before the frame is shown.</summary>
     RgbImage? Frame(float realDelta, bool capture)
