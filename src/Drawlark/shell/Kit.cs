@@ -115,8 +115,11 @@ public static class Kit
         });
     }
 
-    /// <summary>A clipped, scrolling list; rows added under the returned content are stacked top down.</summary>
-    public static (ScrollRect scroll, RectTransform content) ScrollList(Transform parent, string name, float spacing = 0)
+    /// <summary>
+    /// A clipped, scrolling list; rows added under the returned content are stacked top down, or, when
+    /// not <paramref name="stacked"/>, placed by their owner (cheaper for very long lists).
+    /// </summary>
+    public static (ScrollRect scroll, RectTransform content) ScrollList(Transform parent, string name, float spacing = 0, bool stacked = true)
     {
         var viewport = Panel(parent, name, Color.clear, 0);
         var content = Rect(viewport.transform, "Content");
@@ -124,7 +127,7 @@ public static class Kit
         content.anchorMax = new Vector2(1, 1);
         content.pivot = new Vector2(0.5f, 1);
         content.sizeDelta = Vector2.Zero;
-        content.gameObject.AddComponent<VerticalLayout>(v => v.spacing = spacing);
+        if (stacked) content.gameObject.AddComponent<VerticalLayout>(v => v.spacing = spacing);
         var scroll = viewport.gameObject.AddComponent<ScrollRect>(s => s.content = content);
         return (scroll, content);
     }
