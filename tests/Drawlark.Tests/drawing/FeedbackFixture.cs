@@ -59,6 +59,10 @@ sealed class FeedbackFixture : IDisposable
         return Dialog;
     }
 
+    /// <summary>The rows of a list as shown: children that are not on their way out.</summary>
+    public static List<T> ShownRows<T>(Drawlark.Platform.UI.RectTransform content) where T : class =>
+        content.transform.Children.Where(c => c.gameObject.activeSelf).Select(c => c.gameObject.GetComponent<T>()!).ToList();
+
     public void Dispose()
     {
         Host.Dispose();

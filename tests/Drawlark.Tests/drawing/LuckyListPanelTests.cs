@@ -9,13 +9,7 @@ using Xunit;
 
 public class LuckyListPanelTests
 {
-    static List<List_prefab> Rows(LuckyList_Control panel)
-    {
-        var rows = new List<List_prefab>();
-        foreach (var child in panel.luckylist_parent!.transform.Children)
-            if (child.gameObject.activeSelf) rows.Add(child.gameObject.GetComponent<List_prefab>()!);
-        return rows;
-    }
+    static List<List_prefab> Rows(LuckyList_Control panel) => FeedbackFixture.ShownRows<List_prefab>(panel.luckylist_parent!);
 
     [Fact]
     public void Picks_are_ranked_in_the_order_drawn_with_duplicates_kept()

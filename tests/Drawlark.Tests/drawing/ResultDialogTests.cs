@@ -8,13 +8,7 @@ using Xunit;
 
 public class ResultDialogTests
 {
-    static List<Dialog_luckylist_prefab> Rows(Dialog_LuckyList_Control dialog)
-    {
-        var rows = new List<Dialog_luckylist_prefab>();
-        foreach (var child in dialog.List_parent!.transform.Children)
-            if (child.gameObject.activeSelf) rows.Add(child.gameObject.GetComponent<Dialog_luckylist_prefab>()!);
-        return rows;
-    }
+    static List<Dialog_luckylist_prefab> Rows(Dialog_LuckyList_Control dialog) => FeedbackFixture.ShownRows<Dialog_luckylist_prefab>(dialog.List_parent!);
 
     [Fact]
     public void Twelve_picks_give_twelve_rows_on_their_coins()
