@@ -6,11 +6,11 @@ using Drawlark.Platform.Scenes;
 public static class SceneTable
 {
     public const int Menu = 0;
-    public const int Editor = 7;
+    public const int Roller = 1;
 
     public static IReadOnlyList<SceneEntry> All { get; } =
     [
         new(Menu, "menu", MenuScene.Build),
-        new(Editor, "editor", EditorScene.Build),
+        new(Roller, "roller", RollerScene.Build),
     ];
 }

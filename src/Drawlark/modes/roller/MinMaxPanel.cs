@@ -1,0 +1,69 @@
+namespace Drawlark.modes.roller;
+
+using System.Collections;
+using System.Globalization;
+using Drawlark.drawing;
+using Drawlark.Platform.Objects;
+using Drawlark.Platform.UI;
+using Drawlark.shell;
+
+/// <summary>The number generator: rolls whole numbers between the typed minimum and maximum, both included.</summary>
+public class MinMaxPanel : Component
+{
+    public const string WrongFormat = "Wrong format in Min/Max number";
+
+    public int min, max;
+    public InputField? input_min, input_max;
+    /// <summary>The roll button, found by its tag.</summary>
+    public Button? btn_random;
+    /// <summary>Where the numbers roll, found by its tag.</summary>
+    public Label? output_text;
+
+    protected override void Start()
+    {
+        btn_random = Scene.FindWithTag("btn_random")?.GetComponent<Button>();
+        output_text = Scene.FindWithTag("output_text")?.GetComponent<Label>();
+    }
+
+    public void Randomnumber()
+    {
+        var controller = Init_Random.instace;
+        if (controller == null) return;
+        if (!TryReadBound(input_min, out var low) || !TryReadBound(input_max, out var high) || low > high)
+        {
+            controller.Show_Noti(WrongFormat);
+            return;
+        }
+        min = low;
+        max = high;
+        StartCoroutine(RollNumber(controller));
+    }
+
+    /// <summary>A decimal 32-bit integer with an optional sign and white space around it.</summary>
+    public static bool TryParseBound(string text, out int value) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
+
+    static bool TryReadBound(InputField? field, out int value)
+    {
+        value = 0;
+        return field != null && TryParseBound(field.text, out value);
+    }
+
+    IEnumerator RollNumber(Init_Random draw)
+    {
+        SoundControl.instance?.PlayLoopSoundEffect("LoopRandom", RollTiming.LoopSoundSeconds);
+        if (btn_random != null) btn_random.interactable = false;
+        var pick = "";
+        for (var step = 0; step < RollTiming.Steps; step++)
+        {
+            // Over the whole inclusive span, so int.MinValue..int.MaxValue cannot overflow.
+            pick = Runtime.Random.RangeInclusive(min, max).ToString(CultureInfo.InvariantCulture);
+            if (output_text != null) output_text.text = pick;
+            yield return RollTiming.Step;
+        }
+        draw.Show_Lucky(pick);
+        if (btn_random != null) btn_random.interactable = true;
+        SoundControl.instance?.PlaySound("LuckyShow");
+        draw.luckylist_panel_control?.Add(pick);
+    }
+}

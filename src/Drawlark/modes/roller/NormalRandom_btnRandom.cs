@@ -1,0 +1,79 @@
+namespace Drawlark.modes.roller;
+
+using System.Collections;
+using Drawlark.drawing;
+using Drawlark.Platform.Objects;
+using Drawlark.Platform.UI;
+using Drawlark.shell;
+
+/// <summary>The roll button: names of the chosen group flash by on a label and the last one is the pick.</summary>
+public class NormalRandom_btnRandom : Component
+{
+    public MinMaxPanel? minmax;
+    /// <summary>Where the names roll.</summary>
+    public Label? output_text;
+    /// <summary>The button on this object.</summary>
+    public Button? btn;
+
+    Init_Random? controller;
+
+    protected override void Start()
+    {
+        btn = GetComponent<Button>();
+        controller = Init_Random.instace;
+        if (controller != null) controller.onSelectedData += SetEventToButton;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (controller != null) controller.onSelectedData -= SetEventToButton;
+    }
+
+    /// <summary>Gives the button its press once the choice is confirmed: numbers or names.</summary>
+    public void SetEventToButton()
+    {
+        if (btn == null || controller == null) return;
+        btn.onClick.RemoveAllListeners();
+        if (controller.SelectedGroupIndex < 0)
+        {
+            if (minmax != null) btn.onClick.AddListener(minmax.Randomnumber);
+        }
+        else btn.onClick.AddListener(PressName);
+    }
+
+    void PressName()
+    {
+        if (controller == null || btn == null) return;
+        if (controller.ChoosedList.Count == 0)
+        {
+            btn.interactable = false;
+            return;
+        }
+        if (controller.no_repeat) controller.Counter?.count();
+        StartCoroutine(RollName(controller, btn));
+    }
+
+    IEnumerator RollName(Init_Random draw, Button button)
+    {
+        SoundControl.instance?.PlayLoopSoundEffect("LoopRandom", RollTiming.LoopSoundSeconds);
+        button.interactable = false;
+        var index = 0;
+        var pick = "";
+        for (var step = 0; step < RollTiming.Steps; step++)
+        {
+            index = Runtime.Random.Range(0, draw.ChoosedList.Count);
+            pick = draw.ChoosedList[index];
+            if (output_text != null) output_text.text = pick;
+            yield return RollTiming.Step;
+        }
+        draw.Show_Lucky(pick);
+        if (draw.no_repeat)
+        {
+            draw.AddLuckyList(pick);
+            draw.RemoveFromChooseList(index);
+        }
+        button.interactable = true;
+        SoundControl.instance?.PlaySound("LuckyShow");
+        draw.luckylist_panel_control?.Add(pick);
+    }
+}

@@ -1,0 +1,228 @@
+namespace Drawlark.scenes;
+
+using System.Numerics;
+using Drawlark.core;
+using Drawlark.drawing;
+using Drawlark.modes.roller;
+using Drawlark.Platform.Objects;
+using Drawlark.Platform.Rendering;
+using Drawlark.Platform.Scenes;
+using Drawlark.Platform.Text;
+using Drawlark.Platform.UI;
+using Drawlark.shell;
+
+/// <summary>Builds the text roller and number generator scene.</summary>
+public static class RollerScene
+{
+    public static void Build(Scene scene)
+    {
+        scene.CreateObject("Save").AddComponent<Save_system>();
+        SoundRig.Add(scene);
+        var controller = scene.CreateObject("Init_Random").AddComponent<Init_Random>(c => c.include_randomnumber = true);
+
+        var canvas = Kit.Canvas(scene, "Roller");
+        TopBar(canvas, scene);
+        var output = Stage(canvas);
+        var (minmax, inputMin, inputMax) = NumberPanel(canvas, controller);
+        controller.Norepeat_Panel = CounterPanel(canvas);
+        var roll = RollButton(canvas, minmax, output);
+        var hint = Kit.Label(canvas.transform, "Hint", "Enter or Space rolls  ·  Tab switches Min/Max  ·  Esc closes", Theme.Small, Theme.TextMuted);
+        Kit.RectOf(hint).Place(new Vector2(0.5f, 0), new Vector2(1000, 60), new Vector2(0, 96));
+
+        DrawFeedbackUi.Build(canvas, controller);
+        var dialog = GroupChoiceDialog(canvas, controller);
+        GroupList(canvas, controller, dialog);
+
+        controller.gameObject.AddComponent<RollerKeys>(k =>
+        {
+            k.controller = controller;
+            k.roll = roll;
+            k.done = dialog.btn_done;
+            k.input_min = inputMin;
+            k.input_max = inputMax;
+        });
+    }
+
+    static void TopBar(RectTransform canvas, Scene scene)
+    {
+        var menu = Kit.Button(canvas.transform, "Menu", "‹ Menu", Kit.ButtonStyle.Quiet, Theme.Caption);
+        Kit.RectOf(menu).Place(new Vector2(0, 1), new Vector2(240, 110), new Vector2(Theme.Gap, -Theme.Margin));
+        menu.onClick.Bind(() => scene.Runtime.Scenes.LoadSceneAsync(SceneTable.Menu));
+        var title = Kit.Label(canvas.transform, "Title", "Text Roller", Theme.Heading, Theme.Accent, bold: true);
+        Kit.RectOf(title).Place(new Vector2(0.5f, 1), new Vector2(560, 110), new Vector2(0, -Theme.Margin));
+    }
+
+    // The big card where names and numbers roll.
+    static Label Stage(RectTransform canvas)
+    {
+        var card = Kit.Panel(canvas.transform, "Stage", Theme.Surface, blocksPointer: false);
+        Column(Kit.RectOf(card), 400, 640);
+        var output = Kit.Label(card.transform, "Output", "?", Theme.Display, Theme.Text, bold: true);
+        Kit.RectOf(output).Stretch(Theme.Margin);
+        output.gameObject.tag = "output_text";
+        output.gameObject.AddComponent<StageTextSize>();
+        return output;
+    }
+
+    // The left column beside the lucky list: a block whose top edge is <paramref name="top"/> units below the canvas top.
+    const float ColumnWidth = 1080 - 380 - 3 * Theme.Margin;
+
+    static void Column(RectTransform block, float top, float height) =>
+        block.Place(new Vector2(0, 1), new Vector2(ColumnWidth, height), new Vector2(Theme.Margin, -top));
+
+    static (MinMaxPanel panel, InputField min, InputField max) NumberPanel(RectTransform canvas, Init_Random controller)
+    {
+        var panel = Kit.Rect(canvas.transform, "NumberPanel");
+        Column(panel, 1070, 260);
+        var min = BoundField(panel, "Min", "1", 0);
+        var max = BoundField(panel, "Max", "100", 1);
+        panel.gameObject.SetActive(false);
+        controller.numberPanel = panel.gameObject;
+        var minmax = panel.gameObject.AddComponent<MinMaxPanel>(m =>
+        {
+            m.input_min = min;
+            m.input_max = max;
+        });
+        return (minmax, min, max);
+    }
+
+    // One row of the number panel: its caption, then the field.
+    static InputField BoundField(RectTransform panel, string caption, string initial, int row)
+    {
+        var y = -row * (120 + Theme.Gap);
+        var label = Kit.Label(panel.transform, caption + "Caption", caption, Theme.Body, Theme.TextMuted, align: TextAnchor.MiddleLeft);
+        Kit.RectOf(label).Place(new Vector2(0, 1), new Vector2(140, 120), new Vector2(0, y));
+        var field = Kit.Field(panel.transform, caption, "Whole number", characterLimit: 16);
+        Kit.RectOf(field).Place(new Vector2(1, 1), new Vector2(ColumnWidth - 140, 120), new Vector2(0, y));
+        field.SetTextWithoutNotify(initial);
+        return field;
+    }
+
+    // "3 / 12": drawn so far against the group's size, shown in no-repeat mode.
+    static GameObject CounterPanel(RectTransform canvas)
+    {
+        var panel = Kit.Panel(canvas.transform, "Norepeat_Panel", Theme.Surface, blocksPointer: false);
+        Column(Kit.RectOf(panel), 220, 150);
+        var caption = Kit.Label(panel.transform, "Caption", "Drawn", Theme.Small, Theme.TextMuted);
+        Kit.RectOf(caption).Place(new Vector2(0.5f, 1), new Vector2(400, 50), new Vector2(0, -10));
+        var drawn = CounterLabel(panel, "Count", TextAnchor.MiddleRight, -105, Theme.Accent);
+        drawn.gameObject.AddComponent<Animator>().On("next", UiClip.Bump(0.3f));
+        CounterLabel(panel, "Slash", TextAnchor.MiddleCenter, 0, Theme.TextMuted).text = "/";
+        var all = CounterLabel(panel, "All", TextAnchor.MiddleLeft, 105, Theme.Text);
+        panel.gameObject.AddComponent<countdown_control>(c =>
+        {
+            c.txt_countdown = drawn;
+            c.txt_all = all;
+        });
+        panel.gameObject.SetActive(false);
+        return panel.gameObject;
+    }
+
+    static Label CounterLabel(Image panel, string name, TextAnchor align, float x, Color color)
+    {
+        var label = Kit.Label(panel.transform, name, "0", Theme.Heading, color, bold: true, align: align, overflow: TextOverflow.Ellipsis);
+        Kit.RectOf(label).Place(new Vector2(0.5f, 0), new Vector2(name == "Slash" ? 50 : 160, 90), new Vector2(x, 10));
+        return label;
+    }
+
+    static Button RollButton(RectTransform canvas, MinMaxPanel minmax, Label output)
+    {
+        var roll = Kit.Button(canvas.transform, "Roll", "ROLL", size: Theme.Heading);
+        Kit.RectOf(roll).Place(new Vector2(0.5f, 0), new Vector2(760, 180), new Vector2(0, 240));
+        roll.gameObject.tag = "btn_random";
+        roll.gameObject.AddComponent<NormalRandom_btnRandom>(r =>
+        {
+            r.minmax = minmax;
+            r.output_text = output;
+        });
+        return roll;
+    }
+
+    static ChoosedGroupDialog GroupChoiceDialog(RectTransform canvas, Init_Random controller)
+    {
+        var (box, black) = Dialog(canvas, "Choosegroup_UI", new Vector2(920, 820), "Choose a group");
+        controller.Choosegroup_UI = box.gameObject;
+        controller.cg_black = black.gameObject;
+
+        var selected = Kit.Button(box.transform, "Selected_group", "Tap to pick a group", Kit.ButtonStyle.Secondary);
+        Kit.RectOf(selected).Place(new Vector2(0.5f, 1), new Vector2(800, 150), new Vector2(0, -200));
+        selected.GetComponent<Image>()!.color = Color.white;
+        selected.colors = selected.colors with
+        {
+            normalColor = Theme.SurfaceRaised,
+            highlightedColor = Color.Lerp(Theme.SurfaceRaised, Color.white, 0.12f),
+            pressedColor = Color.Lerp(Theme.SurfaceRaised, Color.black, 0.2f),
+        };
+        selected.GetComponentInChildren<Label>()!.color = Theme.TextMuted;
+        selected.onClick.Bind(controller.Show_Selectgroup_UI);
+
+        var repeatRow = Kit.Rect(box.transform, "no_repeat");
+        repeatRow.Place(new Vector2(0.5f, 1), new Vector2(800, 120), new Vector2(0, -390));
+        var repeatLabel = Kit.Label(repeatRow.transform, "Label", "No repeat", Theme.Body, align: TextAnchor.MiddleLeft);
+        Kit.RectOf(repeatLabel).Place(new Vector2(0, 0.5f), new Vector2(560, 100), Vector2.Zero);
+        var toggle = Kit.Switch(repeatRow.transform, "Toggle");
+        Kit.RectOf(toggle).Place(new Vector2(1, 0.5f), new Vector2(160, 88), Vector2.Zero);
+        toggle.onValueChanged.AddListener(controller.ChangeToggle);
+        repeatRow.gameObject.SetActive(false);
+
+        var done = Kit.Button(box.transform, "Done", "Done");
+        Kit.RectOf(done).Place(new Vector2(0.5f, 0), new Vector2(800, Theme.ButtonHeight), new Vector2(0, Theme.Section));
+        done.interactable = false;
+        done.onClick.Bind(controller.LoadChooseData);
+        done.onClick.Bind(controller.Close_Choosegroup_UI);
+        // The dialog is confirmed once; a second press while it closes must not confirm again.
+        done.onClick.Bind(() => done.interactable = false);
+
+        return box.gameObject.AddComponent<ChoosedGroupDialog>(d =>
+        {
+            d.Selected_group = selected;
+            d.Selected_Color = new Color32(0x5B, 0x8C, 0xFF);
+            d.btn_done = done;
+            d.no_repeat = repeatRow.gameObject;
+        });
+    }
+
+    static void GroupList(RectTransform canvas, Init_Random controller, ChoosedGroupDialog dialog)
+    {
+        var (box, black) = Dialog(canvas, "Selectgroup_UI", new Vector2(920, 1500), "Groups");
+        controller.Selectgroup_UI = box.gameObject;
+        controller.sg_black = black.gameObject;
+
+        var (scroll, content) = Kit.ScrollList(box.transform, "List", Theme.Gap);
+        var viewport = Kit.RectOf(scroll);
+        viewport.Stretch();
+        viewport.sizeDelta = new Vector2(-2 * Theme.Margin, -(180 + Theme.ButtonHeight + 2 * Theme.Section));
+        viewport.anchoredPosition = new Vector2(0, (Theme.ButtonHeight + Theme.Section - 180) / 2);
+
+        var back = Kit.Button(box.transform, "Back", "Back", Kit.ButtonStyle.Secondary);
+        Kit.RectOf(back).Place(new Vector2(0.5f, 0), new Vector2(800, Theme.ButtonHeight), new Vector2(0, Theme.Section / 2));
+        back.onClick.Bind(controller.Close_Selectgroup_UI);
+
+        box.gameObject.AddComponent<Select_group>(s =>
+        {
+            // Built straight under the list content, where every copy goes.
+            s.btn_template = new Template("GroupButton", _ =>
+            {
+                var b = Kit.Button(content.transform, "GroupButton", "", Kit.ButtonStyle.Secondary);
+                Kit.RectOf(b).sizeDelta = new Vector2(0, Theme.ButtonHeight);
+                return b.gameObject;
+            });
+            s.content = content.transform;
+            s.btn_done = dialog;
+        });
+    }
+
+    // A hidden centred dialog with its title over a dimming backdrop; it pops in and shrinks out on "next".
+    static (Image box, Image black) Dialog(RectTransform canvas, string name, Vector2 size, string title)
+    {
+        var black = Kit.Backdrop(canvas.transform, name + "_black");
+        var box = Kit.Panel(canvas.transform, name, Theme.Surface);
+        Kit.RectOf(box).Place(new Vector2(0.5f, 0.5f), size, Vector2.Zero);
+        var heading = Kit.Label(box.transform, "Title", title, Theme.Heading, bold: true);
+        Kit.RectOf(heading).Place(new Vector2(0.5f, 1), new Vector2(size.X - 2 * Theme.Margin, 120), new Vector2(0, -Theme.Margin));
+        box.gameObject.AddComponent<Animator>(a => a.entry = UiClip.PopIn(0.25f)).On("next", UiClip.ShrinkOut(0.3f));
+        black.gameObject.SetActive(false);
+        box.gameObject.SetActive(false);
+        return (box, black);
+    }
+}

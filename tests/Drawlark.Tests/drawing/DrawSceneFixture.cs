@@ -1,0 +1,96 @@
+namespace Drawlark.Tests.drawing;
+
+using System.Text.Json;
+using Drawlark.drawing;
+using Drawlark.modes.roller;
+using Drawlark.Platform.Headless;
+using Drawlark.Platform.Services;
+using Drawlark.Platform.UI;
+using Drawlark.scenes;
+using Xunit;
+
+/// <summary>
+/// The roller scene in a headless host over a store holding the given groups, with the steps a
+/// user takes: wait for the dialog, pick an entry, switch no-repeat, confirm, roll.
+/// </summary>
+sealed class DrawSceneFixture : IDisposable
+{
+    public readonly HeadlessHost Host;
+    public readonly RecordingAudio Audio = new();
+    readonly string dir = Directory.CreateTempSubdirectory("drawlark-draw-").FullName;
+
+    /// <summary>Groups as (name, items); null leaves the store without "Save".</summary>
+    public DrawSceneFixture((string name, string[] items)[]? groups, IRandomSource? random = null)
+    {
+        Host = new HeadlessHost(SceneTable.All, new HeadlessOptions { DataDir = dir, Audio = Audio, Random = random });
+        if (groups != null) Host.Runtime.Prefs.SetString("Save", Json(groups));
+        Host.Load(SceneTable.Roller);
+        Host.Step();
+    }
+
+    public static string Json((string name, string[] items)[] groups) =>
+        JsonSerializer.Serialize(new { list_test = groups.Select(g => new { g.name, list_name = g.items }) });
+
+    public Init_Random Controller => Init_Random.instace ?? throw new InvalidOperationException("no draw controller");
+    public ChoosedGroupDialog Dialog => Controller.Choosegroup_UI!.GetComponent<ChoosedGroupDialog>()!;
+    public Select_group List => Controller.Selectgroup_UI!.GetComponent<Select_group>()!;
+    public Toggle NoRepeatToggle => Dialog.no_repeat!.GetComponentInChildren<Toggle>()!;
+    public Button RollButton => Host.Scene.FindWithTag("btn_random")!.GetComponent<Button>()!;
+    public Label Output => Host.Scene.FindWithTag("output_text")!.GetComponent<Label>()!;
+    public MinMaxPanel MinMax => Controller.numberPanel!.GetComponent<MinMaxPanel>()!;
+    public countdown_control Counter => Controller.Counter!;
+    public List<string> LuckyRows => Controller.luckylist_panel_control!.LuckyList;
+
+    /// <summary>How often the clip of this name was played.</summary>
+    public int Sounds(string name) => Audio.Played.Count(n => n == name);
+
+    public void WaitForDialog() => Assert.True(Host.StepUntil(() => Controller.Choosegroup_UI!.activeSelf, 120));
+
+    /// <summary>The group list's buttons in display order, with their captions.</summary>
+    public List<(Button button, string label)> GroupButtons()
+    {
+        var result = new List<(Button, string)>();
+        foreach (var child in List.content!.Children)
+            if (!child.gameObject.IsDestroyed && child.gameObject.GetComponent<Button>() is { } b)
+                result.Add((b, b.GetComponentInChildren<Label>()!.text));
+        return result;
+    }
+
+    public void OpenList()
+    {
+        Host.Tap(Dialog.Selected_group!);
+        Host.Step();
+        Assert.True(Controller.Selectgroup_UI!.activeSelf);
+    }
+
+    /// <summary>Opens the group list, taps the entry with this caption and waits for the list to close.</summary>
+    public void Choose(string label)
+    {
+        OpenList();
+        Host.Tap(GroupButtons().First(e => e.label == label).button);
+        Assert.True(Host.StepUntil(() => !Controller.Selectgroup_UI!.activeSelf, 60));
+    }
+
+    public void Confirm(string label, bool noRepeat = false)
+    {
+        WaitForDialog();
+        Choose(label);
+        if (noRepeat) Host.Tap(NoRepeatToggle);
+        Host.Tap(Dialog.btn_done!);
+        Assert.True(Host.StepUntil(() => !Controller.Choosegroup_UI!.activeSelf, 60));
+    }
+
+    /// <summary>Presses the roll button and steps until the roll has ended (the button usable again, or it never rolled).</summary>
+    public void Roll()
+    {
+        Host.Tap(RollButton);
+        Host.StepUntil(() => RollButton.interactable, 300);
+        Host.Step();
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+}

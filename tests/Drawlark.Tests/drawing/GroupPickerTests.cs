@@ -1,0 +1,106 @@
+namespace Drawlark.Tests.drawing;
+
+using Drawlark.Platform.UI;
+using Xunit;
+
+public class GroupPickerTests
+{
+    static readonly (string, string[])[] Three = [("FOOD", ["rice"]), ("DAY", ["MONDAY"]), ("FOOD", ["pie"])];
+
+    [Theory]
+    [InlineData(true, new[] { "Number Generator", "FOOD", "DAY", "FOOD" }, new[] { -1, 0, 1, 2 })]
+    [InlineData(false, new[] { "FOOD", "DAY", "FOOD" }, new[] { 0, 1, 2 })]
+    public void The_list_has_one_button_per_group_in_stored_order_each_carrying_its_index(bool numberGenerator, string[] labels, int[] indices)
+    {
+        using var f = new DrawSceneFixture(Three);
+        f.Controller.include_randomnumber = numberGenerator;
+        f.WaitForDialog();
+        f.OpenList();
+        var buttons = f.GroupButtons();
+        Assert.Equal(labels, buttons.Select(b => b.label));
+
+        var chosen = new List<int>();
+        foreach (var (button, _) in buttons)
+        {
+            button.Press();
+            chosen.Add(f.Controller.SelectedGroupIndex);
+        }
+        Assert.Equal(indices, chosen);
+    }
+
+    [Fact]
+    public void The_dialog_opens_half_a_second_after_start_with_done_disabled_and_no_switch()
+    {
+        using var f = new DrawSceneFixture(Three);
+        f.Host.StepSeconds(0.45f);
+        Assert.False(f.Controller.Choosegroup_UI!.activeSelf);
+        f.WaitForDialog();
+        Assert.True(f.Controller.cg_black!.activeSelf);
+        f.Host.Step();
+        Assert.Equal(1, f.Sounds("ButtonClick"));
+        Assert.False(f.Dialog.btn_done!.interactable);
+        Assert.False(f.Dialog.no_repeat!.activeSelf);
+    }
+
+    [Fact]
+    public void A_choice_fills_the_dialog_closes_the_list_after_its_animation_and_enables_done()
+    {
+        using var f = new DrawSceneFixture(Three);
+        f.WaitForDialog();
+        f.OpenList();
+        var selections = 0;
+        f.Dialog.OnSetSelected.AddListener(() => selections++);
+        f.Host.Tap(f.GroupButtons()[2].button);
+
+        var caption = f.Dialog.Selected_group!.GetComponentInChildren<Label>()!;
+        Assert.Equal(("DAY", Drawlark.Platform.Rendering.Color.white), (caption.text, caption.color));
+        Assert.Equal(f.Dialog.Selected_Color, f.Dialog.Selected_group.colors.normalColor);
+        Assert.True(f.Dialog.btn_done!.interactable);
+        Assert.True(f.Dialog.no_repeat!.activeSelf);
+        Assert.Equal(1, selections);
+        Assert.Equal(1, f.Sounds("DialogShow"));
+
+        Assert.Equal("next", f.Controller.Selectgroup_UI!.GetComponent<Animator>()!.LastTrigger);
+        Assert.True(f.Controller.Selectgroup_UI.activeSelf);
+        f.Host.StepSeconds(0.5f);
+        Assert.False(f.Controller.Selectgroup_UI.activeSelf);
+        Assert.False(f.Controller.sg_black!.activeSelf);
+    }
+
+    [Fact]
+    public void The_number_generator_greys_the_switch_without_changing_it_and_a_group_frees_it_again()
+    {
+        using var f = new DrawSceneFixture(Three);
+        f.WaitForDialog();
+        f.Choose("FOOD");
+        f.Host.Tap(f.NoRepeatToggle);
+        Assert.True(f.NoRepeatToggle.isOn);
+        Assert.True(f.Controller.no_repeat);
+
+        f.Choose("Number Generator");
+        Assert.False(f.NoRepeatToggle.interactable);
+        Assert.True(f.NoRepeatToggle.isOn);
+        Assert.True(f.Dialog.btn_done!.interactable);
+
+        f.Choose("DAY");
+        Assert.True(f.NoRepeatToggle.interactable);
+    }
+
+    [Fact]
+    public void Done_confirms_once_even_when_pressed_again_while_the_dialog_closes()
+    {
+        using var f = new DrawSceneFixture(Three);
+        var confirmations = 0;
+        f.Controller.OnLoadedData.AddListener(() => confirmations++);
+        f.WaitForDialog();
+        f.Choose("DAY");
+        f.Host.Tap(f.Dialog.btn_done!);
+        f.Dialog.btn_done!.Press();
+        Assert.Equal(1, confirmations);
+        Assert.Same(f.Controller.LoadedList[1].list_name, f.Controller.ChoosedList);
+
+        f.Host.StepSeconds(0.5f);
+        Assert.False(f.Controller.Choosegroup_UI!.activeSelf);
+        Assert.False(f.Controller.cg_black!.activeSelf);
+    }
+}
