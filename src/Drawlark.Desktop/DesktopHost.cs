@@ -37,6 +37,7 @@ public sealed class DesktopHost : IDisposable
 
     readonly RaylibRenderer renderer;
     readonly GlyphAtlas glyphs;
+    readonly ITextEngine text;
     volatile bool quitAsked;
     bool disposed;
 
@@ -46,11 +47,14 @@ public sealed class DesktopHost : IDisposable
         OpenWindow(options.Width, options.Height);
         Paths = AppPaths.Resolve(Title, options.DataDir);
         var log = new DebugLog(Paths.LogFile, options.LogToStandardError);
-        glyphs = new GlyphAtlas(FontSet.FromDirectory(FontSet.DefaultDirectory));
+        var fonts = FontSet.FromDirectory(FontSet.DefaultDirectory);
+        if (fonts.Faces.Count == 0) log.Error($"No fonts in {FontSet.DefaultDirectory}; text is laid out without them and not drawn");
+        glyphs = new GlyphAtlas(fonts);
+        text = HarfBuzzTextEngine.Create(fonts);
         renderer = new RaylibRenderer(glyphs);
         Runtime? runtime = null;
         var input = new RaylibInput(() => runtime?.Ui.FocusedField != null);
-        var backends = new HostBackends(renderer, new FixedAdvanceTextEngine(), input, new SilentAudio(),
+        var backends = new HostBackends(renderer, text, input, new SilentAudio(),
             new RaylibClipboard(), new SystemOpener(log), options.Language ?? new SystemLanguage());
         Runtime = runtime = new Runtime(backends, Paths, scenes, log, new SeededRandom(Environment.TickCount));
     }
@@ -132,6 +136,7 @@ public sealed class DesktopHost : IDisposable
         Runtime.Prefs.Save();
         Runtime.Dispose();
         glyphs.Dispose();
+        (text as IDisposable)?.Dispose();
         Raylib.CloseWindow();
     }
 }

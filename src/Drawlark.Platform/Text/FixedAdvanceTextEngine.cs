@@ -23,33 +23,43 @@ public sealed class FixedAdvanceTextEngine : ITextEngine
             TextOverflow.WrapEllipsis => Math.Max(1, (int)(r.BoxHeight / lineH)),
             _ => int.MaxValue,
         };
-        var lines = new List<string>();
+        var lines = new List<(int Start, string Text)>();
+        var paragraphStart = 0;
         foreach (var paragraph in r.Text.Split('\n'))
         {
-            var rest = paragraph;
+            var start = 0;
             do
             {
-                lines.Add(rest.Length <= perLine ? rest : rest[..perLine]);
-                rest = rest.Length <= perLine ? "" : rest[perLine..];
-            } while (rest.Length > 0 && (wrap || r.Overflow == TextOverflow.Overflow));
+                var length = Math.Min(perLine, paragraph.Length - start);
+                lines.Add((paragraphStart + start, paragraph.Substring(start, length)));
+                start += length;
+            } while (start < paragraph.Length && (wrap || r.Overflow == TextOverflow.Overflow));
+            paragraphStart += paragraph.Length + 1;
         }
         var truncated = false;
         if (lines.Count > maxLines || (r.Overflow == TextOverflow.Ellipsis && r.Text.Length > perLine))
         {
             lines.RemoveRange(maxLines, lines.Count - maxLines);
-            var last = lines[^1];
-            lines[^1] = (last.Length >= perLine ? last[..Math.Max(0, perLine - 1)] : last) + "…";
+            var (lastStart, last) = lines[^1];
+            lines[^1] = (lastStart, (last.Length >= perLine ? last[..Math.Max(0, perLine - 1)] : last) + "…");
             truncated = true;
         }
         var glyphs = new List<PlacedGlyph>();
+        var carets = new List<CaretStop>();
         float width = 0;
         for (var li = 0; li < lines.Count; li++)
         {
-            var w = lines[li].Length * advance;
+            var (lineStart, line) = lines[li];
+            var w = line.Length * advance;
             width = Math.Max(width, w);
             var x0 = (r.BoxWidth - w) * r.AlignX;
-            for (var i = 0; i < lines[li].Length; i++) glyphs.Add(new PlacedGlyph(0, lines[li][i], x0 + i * advance, li * lineH + r.FontSize));
+            for (var i = 0; i < line.Length; i++)
+            {
+                glyphs.Add(new PlacedGlyph(0, line[i], x0 + i * advance, li * lineH + r.FontSize, lineStart + i));
+                carets.Add(new CaretStop(lineStart + i, x0 + i * advance, li));
+            }
+            carets.Add(new CaretStop(lineStart + line.Length, x0 + w, li));
         }
-        return new TextLayout(r, [.. glyphs], width, lines.Count * lineH, lines.Count, truncated);
+        return new TextLayout(r, [.. glyphs], width, lines.Count * lineH, lines.Count, truncated, [.. carets]);
     }
 }

@@ -16,11 +16,14 @@ public enum TextOverflow
 /// <summary>What to lay out: text, size in canvas units, weight, box and horizontal alignment (0 left, 0.5 centre, 1 right).</summary>
 public readonly record struct TextRequest(string Text, float FontSize, bool Bold, float BoxWidth, float BoxHeight, float AlignX, TextOverflow Overflow);
 
-/// <summary>One glyph placed by the shaper: <see cref="Font"/> indexes the engine's faces; x, y are the pen position on the baseline, in units from the box's top left, y downward.</summary>
-public readonly record struct PlacedGlyph(int Font, uint Glyph, float X, float Y);
+/// <summary>One glyph placed by the shaper: <see cref="Font"/> indexes the engine's faces; x, y are the pen position on the baseline, in units from the box's top left, y downward; <see cref="Cluster"/> is the index in the text (UTF-16) of the character cluster it draws.</summary>
+public readonly record struct PlacedGlyph(int Font, uint Glyph, float X, float Y, int Cluster);
+
+/// <summary>A place the caret may stand: before the character at <see cref="Index"/> (UTF-16), at <see cref="X"/> units on line <see cref="Line"/>.</summary>
+public readonly record struct CaretStop(int Index, float X, int Line);
 
 /// <summary>Shaped, broken and aligned text, ready to draw at any scale.</summary>
-public sealed class TextLayout(TextRequest request, PlacedGlyph[] glyphs, float width, float height, int lineCount, bool truncated)
+public sealed class TextLayout(TextRequest request, PlacedGlyph[] glyphs, float width, float height, int lineCount, bool truncated, CaretStop[]? carets = null)
 {
     public static readonly TextLayout Empty = new(default, [], 0, 0, 0, false);
 
@@ -33,6 +36,11 @@ public sealed class TextLayout(TextRequest request, PlacedGlyph[] glyphs, float 
     public int LineCount { get; } = lineCount;
     /// <summary>True when text was cut with an ellipsis.</summary>
     public bool Truncated { get; } = truncated;
+    /// <summary>Caret places in text order, one per character cluster start plus each line's end; a cluster never splits.</summary>
+    public CaretStop[] Carets { get; } = carets ?? [];
+
+    /// <summary>Distance between baselines, in units.</summary>
+    public float LineHeight => LineCount > 0 ? Height / LineCount : 0;
 }
 
 /// <summary>Shapes text into glyphs. One engine per runtime; layouts are cached by the labels that ask.</summary>
