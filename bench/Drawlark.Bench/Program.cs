@@ -1,10 +1,13 @@
 using Drawlark.Bench;
 
 // Prints figures; nothing here is a pass/fail check. Run: dotnet run -c Release --project bench/Drawlark.Bench [-- NAME...]
-IBenchmark[] all = [new FrameCostBench()];
+if (args is [WindowBench.ChildArgument, var kind]) return WindowChild.Run(kind);
+
+IBenchmark[] all = [new FrameCostBench(), new WindowBench()];
 var chosen = args.Length == 0 ? all : all.Where(b => args.Contains(b.Name)).ToArray();
 foreach (var b in chosen)
 {
     Console.WriteLine($"== {b.Name}");
     b.Run();
 }
+return 0;

@@ -38,6 +38,7 @@ public sealed class DesktopHost : IDisposable
     readonly RaylibRenderer renderer;
     readonly GlyphAtlas glyphs;
     readonly ITextEngine text;
+    readonly IAudioDevice audio;
     volatile bool quitAsked;
     bool disposed;
 
@@ -54,7 +55,8 @@ public sealed class DesktopHost : IDisposable
         renderer = new RaylibRenderer(glyphs);
         Runtime? runtime = null;
         var input = new RaylibInput(() => runtime?.Ui.FocusedField != null);
-        var backends = new HostBackends(renderer, text, input, new SilentAudio(),
+        audio = RaylibAudio.Open(log.Log);
+        var backends = new HostBackends(renderer, text, input, audio,
             new RaylibClipboard(), new SystemOpener(log), options.Language ?? new SystemLanguage());
         Runtime = runtime = new Runtime(backends, Paths, scenes, log, new SeededRandom(Environment.TickCount));
     }
@@ -77,7 +79,7 @@ public sealed class DesktopHost : IDisposable
             var now = clock.Elapsed;
             var delta = last == TimeSpan.Zero ? 1f / Math.Max(1, Runtime.Time.targetFrameRate) : (float)(now - last).TotalSeconds;
             last = now;
-            Frame(delta, capture: false);
+            Frame(delta);
         }
     }
 
@@ -91,6 +93,9 @@ public sealed class DesktopHost : IDisposable
         for (var i = 1; i <= frames && !Raylib.WindowShouldClose(); i++) image = Frame(1f / 60f, capture: i == frames);
         return image;
     }
+
+    /// <summary>Runs and shows one frame of <paramref name="realDelta"/> real seconds.</summary>
+    public void Frame(float realDelta) => Frame(realDelta, capture: false);
 
     /// <summary>One frame; a capture is taken after drawing and before the frame is shown.</summary>
     RgbImage? Frame(float realDelta, bool capture)
@@ -135,6 +140,7 @@ public sealed class DesktopHost : IDisposable
         disposed = true;
         Runtime.Prefs.Save();
         Runtime.Dispose();
+        (audio as IDisposable)?.Dispose();
         glyphs.Dispose();
         (text as IDisposable)?.Dispose();
         Raylib.CloseWindow();

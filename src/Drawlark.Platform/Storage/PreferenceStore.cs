@@ -1,5 +1,7 @@
 namespace Drawlark.Platform.Storage;
 
+using System.Buffers;
+using System.Text;
 using System.Text.Json;
 using Drawlark.Platform.Diagnostics;
 
@@ -7,14 +9,17 @@ using Drawlark.Platform.Diagnostics;
 /// Key-value store of integers and strings, kept in one file. Writes stay in memory until
 /// <see cref="Save"/> (flush), which replaces the file atomically: a temporary file is written,
 /// synced and renamed over the old one, so a crash leaves either the old or the new store.
-/// A file that cannot be read is moved aside, never deleted, and the store starts empty.
+/// A file that cannot be read is moved aside, never deleted, and the store starts empty; when it
+/// cannot even be moved the store keeps to memory for this run, so the file is never overwritten.
+/// Values come back exactly as set: a string that is not well-formed UTF-16 (a lone surrogate)
+/// has no JSON text form, so the file holds it as the array of its UTF-16 code units.
 /// </summary>
 public sealed class PreferenceStore
 {
     readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
-    readonly string? path;
     readonly DebugLog log;
+    string? path;
 
     /// <summary>A store kept only in memory.</summary>
     public PreferenceStore(DebugLog log) => this.log = log;
@@ -69,7 +74,7 @@ public sealed class PreferenceStore
                     foreach (var (k, v) in ints) writer.WriteNumber(k, v);
                     writer.WriteEndObject();
                     writer.WriteStartObject("strings");
-                    foreach (var (k, v) in strings) writer.WriteString(k, v);
+                    foreach (var (k, v) in strings) WriteString(writer, k, v);
                     writer.WriteEndObject();
                     writer.WriteEndObject();
                 }
@@ -92,7 +97,7 @@ public sealed class PreferenceStore
             using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
             var root = doc.RootElement;
             foreach (var p in root.GetProperty("ints").EnumerateObject()) ints[p.Name] = p.Value.GetInt32();
-            foreach (var p in root.GetProperty("strings").EnumerateObject()) strings[p.Name] = p.Value.GetString() ?? "";
+            foreach (var p in root.GetProperty("strings").EnumerateObject()) strings[p.Name] = ReadString(p.Value);
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException or FormatException or IOException or UnauthorizedAccessException)
         {
@@ -106,9 +111,42 @@ public sealed class PreferenceStore
             }
             catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
             {
-                log.Error($"Preferences in {path} could not be read ({e.Message}) nor moved aside ({moveError.Message}); starting on defaults");
+                log.Error($"Preferences in {path} could not be read ({e.Message}) nor moved aside ({moveError.Message}); starting on defaults, changes are kept only until the app closes");
+                path = null;
             }
         }
+    }
+
+    static void WriteString(Utf8JsonWriter writer, string key, string value)
+    {
+        if (IsWellFormed(value))
+        {
+            writer.WriteString(key, value);
+            return;
+        }
+        writer.WriteStartArray(key);
+        foreach (var unit in value) writer.WriteNumberValue(unit);
+        writer.WriteEndArray();
+    }
+
+    static string ReadString(JsonElement value)
+    {
+        if (value.ValueKind != JsonValueKind.Array) return value.GetString() ?? "";
+        var units = new char[value.GetArrayLength()];
+        var i = 0;
+        foreach (var unit in value.EnumerateArray()) units[i++] = (char)unit.GetUInt16();
+        return new string(units);
+    }
+
+    static bool IsWellFormed(string value)
+    {
+        var rest = value.AsSpan();
+        while (!rest.IsEmpty)
+        {
+            if (Rune.DecodeFromUtf16(rest, out _, out var used) != OperationStatus.Done) return false;
+            rest = rest[used..];
+        }
+        return true;
     }
 
     static void TryDelete(string file)

@@ -103,6 +103,7 @@ public class Save_system : Component
     public void Save_SoundEffect(bool state)
     {
         Prefs.SetInt(SoundEffectKey, state ? 0 : 1);
+        SoundControl.instance?.LoadSoundState();
         Prefs.Save();
     }
 
@@ -112,6 +113,7 @@ public class Save_system : Component
     public void Save_Music(bool state)
     {
         Prefs.SetInt(MusicKey, state ? 0 : 1);
+        SoundControl.instance?.LoadSoundState();
         Prefs.Save();
     }
 

@@ -4,7 +4,7 @@ using Drawlark.Platform.Objects;
 using Drawlark.Platform.UI;
 
 /// <summary>A short message that hides after 1 s and is gone 1.5 s after it started.</summary>
-public sealed class Notificaltion_Panel : Component
+public sealed class Notificaltion_Panel() : TimedPopup(nameof(Hide), HideAfter, RemoveAfter)
 {
     public const float HideAfter = 1.0f;
     public const float RemoveAfter = 1.5f;
@@ -18,13 +18,7 @@ public sealed class Notificaltion_Panel : Component
         position.gameObject.Scene.Instantiate(prefab, position).GetComponent<Notificaltion_Panel>()?.setText(text);
     }
 
-    protected override void Start()
-    {
-        Invoke(nameof(Hide), HideAfter);
-        Destroy(gameObject, RemoveAfter);
-    }
-
-    public void Hide() => GetComponent<Animator>()?.SetTrigger("next");
+    public void Hide() => PlayClosing();
 
     public void setText(string warn_text)
     {

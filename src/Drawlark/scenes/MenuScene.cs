@@ -1,17 +1,166 @@
 namespace Drawlark.scenes;
 
 using System.Numerics;
+using Drawlark.core;
+using Drawlark.Platform.Objects;
 using Drawlark.Platform.Scenes;
+using Drawlark.Platform.Text;
+using Drawlark.Platform.UI;
 using Drawlark.shell;
 
-/// <summary>Builds the mode menu.</summary>
+/// <summary>
+/// Builds the mode menu: a slot for the profile name, one tile per draw mode whose scene is in the
+/// build table, the entry to the list editor, the sound switches, and the hidden loading screen.
+/// </summary>
 public static class MenuScene
 {
+    const float Width = 1080 - 2 * Theme.Margin;
+    static readonly Vector2 TileSize = new((Width - Theme.Gap) / 2, 352);
+    const float GridTop = 432;
+
     public static void Build(Scene scene)
     {
-        SoundRig.Add(scene, SoundBank.MenuMusic);
+        scene.CreateObject("Save_system").AddComponent<Save_system>();
+        var sound = SoundRig.Add(scene, SoundBank.MenuMusic);
         var canvas = Kit.Canvas(scene, "Menu");
+        var loading = BuildLoadingScreen(scene);
+        var focus = canvas.gameObject.AddComponent<KeyboardFocus>();
+
+        AddProfileSlot(canvas);
         var title = Kit.Label(canvas.transform, "Title", "Drawlark", Theme.Display, Theme.Accent, bold: true);
-        Kit.RectOf(title).Place(new Vector2(0.5f, 1), new Vector2(1000, 200), new Vector2(0, -160));
+        Kit.RectOf(title).Place(new Vector2(0.5f, 1), new Vector2(Width, 140), new Vector2(0, -196));
+        var tagline = Kit.Label(canvas.transform, "Tagline", "Who goes first? Let luck decide.", Theme.Caption, Theme.TextMuted)
+            .Thai("ใครก่อนดี? ให้ดวงตัดสิน");
+        Kit.RectOf(tagline).Place(new Vector2(0.5f, 1), new Vector2(Width, 60), new Vector2(0, -336));
+
+        var modes = DrawModes.All.Where(m => scene.Runtime.Scenes.Find(m.scene) != null).ToList();
+        for (var i = 0; i < modes.Count; i++)
+        {
+            var tile = Tile(canvas, modes[i], loading);
+            Kit.RectOf(tile).Place(new Vector2(0, 1), TileSize, TilePosition(i, modes.Count));
+            focus.items.Add(tile);
+        }
+        if (scene.Runtime.Scenes.Find(DrawModes.Editor.scene) != null) focus.items.Add(EditorEntry(canvas, loading));
+        var (music, effects) = SoundSwitches(canvas);
+        SoundRig.BindSwitches(sound, music, effects);
+        focus.items.Add(music);
+        focus.items.Add(effects);
+
+        focus.ring = FocusRing(canvas);
+    }
+
+    /// <summary>The empty strip at the top of the menu where the profile name control sits.</summary>
+    public static RectTransform AddProfileSlot(RectTransform canvas)
+    {
+        var slot = Kit.Rect(canvas.transform, "ProfileSlot");
+        slot.Place(new Vector2(0.5f, 1), new Vector2(Width, 140), new Vector2(0, -Theme.Margin));
+        return slot;
+    }
+
+    /// <summary>Top-left corner of tile <paramref name="index"/> of <paramref name="count"/>: two columns, a lone last tile centred.</summary>
+    static Vector2 TilePosition(int index, int count)
+    {
+        int row = index / 2, column = index % 2;
+        var loneLast = count % 2 == 1 && index == count - 1;
+        var x = loneLast ? (1080 - TileSize.X) / 2 : Theme.Margin + column * (TileSize.X + Theme.Gap);
+        return new Vector2(x, -GridTop - row * (TileSize.Y + Theme.Gap));
+    }
+
+    static Button Tile(RectTransform canvas, MenuEntry mode, GameObject loading)
+    {
+        var panel = Kit.Panel(canvas.transform, "Tile " + mode.scene, Theme.Surface);
+        var badge = Kit.Panel(panel.transform, "Badge", mode.tint.WithAlpha(0.16f), blocksPointer: false);
+        badge.circle = true;
+        Kit.RectOf(badge).Place(new Vector2(0.5f, 1), new Vector2(190, 190), new Vector2(0, -Theme.Margin));
+        var emblem = Kit.Emblem(badge.transform, "Emblem", mode.emblem, mode.tint);
+        Kit.RectOf(emblem).Stretch(38);
+        var caption = Kit.Label(panel.transform, "Title", "", Theme.Body, Theme.Text, bold: true);
+        Kit.RectOf(caption).Place(new Vector2(0.5f, 0), new Vector2(TileSize.X - 2 * Theme.Gap, 100), new Vector2(0, Theme.Gap));
+        var button = panel.gameObject.AddComponent<Button>();
+        return Opens(button, mode, caption, loading);
+    }
+
+    static Button EditorEntry(RectTransform canvas, GameObject loading)
+    {
+        var button = Kit.Button(canvas.transform, "EditLists", "", Kit.ButtonStyle.Secondary);
+        Kit.RectOf(button).Place(new Vector2(0.5f, 0), new Vector2(Width, Theme.ButtonHeight), new Vector2(0, 192));
+        var icon = Kit.Emblem(button.transform, "Icon", DrawModes.Editor.emblem, DrawModes.Editor.tint);
+        Kit.RectOf(icon).Place(new Vector2(0, 0.5f), new Vector2(60, 60), new Vector2(Theme.Margin + 30, 0));
+        return Opens(button, DrawModes.Editor, button.GetComponentInChildren<Label>()!, loading);
+    }
+
+    /// <summary>Makes <paramref name="button"/> a tile that fades out and opens <paramref name="entry"/>'s scene.</summary>
+    static Button Opens(Button button, MenuEntry entry, Label caption, GameObject loading)
+    {
+        var host = button.gameObject;
+        host.AddComponent<Animator>(a =>
+        {
+            a.entry = new UiClip(0.35f) { alpha = (0, 1), scale = (new Vector2(0.94f), Vector2.One) };
+            a.On("FadeOut", UiClip.FadeOut(0.5f));
+        });
+        var tile = host.AddComponent<Random_list>(t =>
+        {
+            t.title = entry.title;
+            t.ThaiTitle = entry.ThaiTitle;
+            t.scene_index = host.Scene.Runtime.Scenes.Find(entry.scene)!.BuildIndex;
+            t.LoadingScreen = loading;
+            t.txt_title = caption;
+        });
+        button.onClick.Bind(tile.playScene);
+        return button;
+    }
+
+    /// <summary>The bar of the two mute switches at the foot of the menu; each stores its flag as it changes.</summary>
+    static (Toggle music, Toggle effects) SoundSwitches(RectTransform canvas)
+    {
+        var bar = Kit.Panel(canvas.transform, "SoundSwitches", Theme.Surface);
+        Kit.RectOf(bar).Place(new Vector2(0.5f, 0), new Vector2(Width, 120), new Vector2(0, Theme.Margin));
+        var music = MuteSwitch(bar.transform, "MuteMusic", "Mute music", "ปิดเพลง", 0);
+        music.onValueChanged.AddListener(on => Save_system.instance?.Save_Music(on));
+        var effects = MuteSwitch(bar.transform, "MuteEffects", "Mute effects", "ปิดเสียงเอฟเฟกต์", 0.5f);
+        effects.onValueChanged.AddListener(on => Save_system.instance?.Save_SoundEffect(on));
+        return (music, effects);
+    }
+
+    /// <summary>A caption and a switch filling the half of <paramref name="bar"/> that starts at <paramref name="left"/>.</summary>
+    static Toggle MuteSwitch(Transform bar, string name, string caption, string thaiCaption, float left)
+    {
+        var half = Kit.Rect(bar, name);
+        half.anchorMin = new Vector2(left, 0);
+        half.anchorMax = new Vector2(left + 0.5f, 1);
+        half.sizeDelta = Vector2.Zero;
+        var label = Kit.Label(half.transform, "Caption", caption, Theme.Caption, Theme.Text, align: TextAnchor.MiddleLeft, overflow: TextOverflow.Ellipsis)
+            .Thai(thaiCaption);
+        var labelRect = Kit.RectOf(label).Stretch();
+        labelRect.sizeDelta = new Vector2(-(Theme.Margin + 160 + Theme.Gap), 0);
+        labelRect.anchoredPosition = new Vector2(-(160 + Theme.Gap - Theme.Margin) / 2, 0);
+        var toggle = Kit.Switch(half.transform, "Switch");
+        Kit.RectOf(toggle).Place(new Vector2(1, 0.5f), new Vector2(160, 88), new Vector2(-Theme.Gap, 0));
+        return toggle;
+    }
+
+    static RectTransform FocusRing(RectTransform canvas)
+    {
+        var ring = Kit.Panel(canvas.transform, "FocusRing", Theme.Accent, blocksPointer: false);
+        ring.outline = 6;
+        ring.gameObject.SetActive(false);
+        return Kit.RectOf(ring);
+    }
+
+    /// <summary>A full-window screen over the menu, hidden until a tile shows it, with the load's progress bar.</summary>
+    static GameObject BuildLoadingScreen(Scene scene)
+    {
+        var screen = Kit.Canvas(scene, "LoadingScreen", sortOrder: 10);
+        var name = Kit.Label(screen.transform, "Title", "Drawlark", Theme.Title, Theme.Accent, bold: true);
+        Kit.RectOf(name).Place(new Vector2(0.5f, 0.5f), new Vector2(Width, 120), new Vector2(0, 180));
+        var label = Kit.Label(screen.transform, "Loading", "Loading…", Theme.Body, Theme.TextMuted).Thai("กำลังโหลด…");
+        Kit.RectOf(label).Place(new Vector2(0.5f, 0.5f), new Vector2(Width, 80), new Vector2(0, 40));
+        var bar = Kit.ProgressBar(screen.transform, "Progress");
+        bar.minValue = 0;
+        bar.maxValue = 1;
+        Kit.RectOf(bar).anchoredPosition = new Vector2(0, -60);
+        screen.gameObject.AddComponent<LoadScene>(l => l.slider = bar);
+        screen.gameObject.SetActive(false);
+        return screen.gameObject;
     }
 }

@@ -7,10 +7,12 @@ public static class SceneTable
 {
     public const int Menu = 0;
     public const int Roller = 1;
+    public const int Editor = 7;
 
     public static IReadOnlyList<SceneEntry> All { get; } =
     [
         new(Menu, "menu", MenuScene.Build),
         new(Roller, "roller", RollerScene.Build),
+        new(Editor, "editor", EditorScene.Build),
     ];
 }

@@ -55,6 +55,20 @@ public static class Kit
         });
     }
 
+    /// <summary>Gives <paramref name="label"/> its Thai text, shown instead of the English on a Thai system.</summary>
+    public static Label Thai(this Label label, string thaiText)
+    {
+        label.gameObject.AddComponent<TextLanguage>(t => t.ThaiText = thaiText);
+        return label;
+    }
+
+    /// <summary>A shape drawn by code (an icon or emblem) that lets the pointer through.</summary>
+    public static Shape Emblem(Transform parent, string name, Action<IRenderer, RectF, float, Color> draw, Color color)
+    {
+        var rt = Rect(parent, name);
+        return rt.gameObject.AddComponent<Shape>(s => { s.draw = draw; s.color = color; s.raycastTarget = false; });
+    }
+
     /// <summary>A rounded button with a centred caption (its first label).</summary>
     public static Button Button(Transform parent, string name, string caption, ButtonStyle style = ButtonStyle.Primary, float size = Theme.Body)
     {
@@ -101,8 +115,11 @@ public static class Kit
         });
     }
 
-    /// <summary>A clipped, scrolling list; rows added under the returned content are stacked top down.</summary>
-    public static (ScrollRect scroll, RectTransform content) ScrollList(Transform parent, string name, float spacing = 0)
+    /// <summary>
+    /// A clipped, scrolling list; rows added under the returned content are stacked top down, or, when
+    /// not <paramref name="stacked"/>, placed by their owner (cheaper for very long lists).
+    /// </summary>
+    public static (ScrollRect scroll, RectTransform content) ScrollList(Transform parent, string name, float spacing = 0, bool stacked = true)
     {
         var viewport = Panel(parent, name, Color.clear, 0);
         var content = Rect(viewport.transform, "Content");
@@ -110,7 +127,7 @@ public static class Kit
         content.anchorMax = new Vector2(1, 1);
         content.pivot = new Vector2(0.5f, 1);
         content.sizeDelta = Vector2.Zero;
-        content.gameObject.AddComponent<VerticalLayout>(v => v.spacing = spacing);
+        if (stacked) content.gameObject.AddComponent<VerticalLayout>(v => v.spacing = spacing);
         var scroll = viewport.gameObject.AddComponent<ScrollRect>(s => s.content = content);
         return (scroll, content);
     }

@@ -1,5 +1,6 @@
 namespace Drawlark.shell;
 
+using Drawlark.core;
 using Drawlark.Platform.Audio;
 using Drawlark.Platform.Objects;
 using Drawlark.Platform.UI;
@@ -15,8 +16,10 @@ public class SoundControl : Component
     /// <summary>The scene's sound controller; unset when the scene has none.</summary>
     public static SoundControl? instance => current.Value;
 
-    public bool MusicState;
-    public bool SoundState;
+    /// <summary>Music on; read from the store at start. On until then, as the store's own default.</summary>
+    public bool MusicState = true;
+    /// <summary>Effects on; read from the store at start. On until then.</summary>
+    public bool SoundState = true;
     /// <summary>A one-shot player: an audio source and an <see cref="AudioPlayer_Control"/>.</summary>
     public Template? SoundPrefab;
     public Transform? SoundEffect_Parent;
@@ -48,8 +51,13 @@ public class SoundControl : Component
     /// <summary>Re-reads both flags from the store and mutes or unmutes the music at once.</summary>
     public void LoadSoundState()
     {
-        MusicState = true;
-        SoundState = true;
+        var store = Save_system.instance;
+        if (store == null) Debug.Log("No preference facade in this scene; the sound flags stay as they are");
+        else
+        {
+            MusicState = store.Load_Music();
+            SoundState = store.Load_SoundEffect();
+        }
         MusicPlayer?.SetMute(!MusicState);
     }
 

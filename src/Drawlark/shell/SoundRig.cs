@@ -1,5 +1,6 @@
 namespace Drawlark.shell;
 
+using Drawlark.core;
 using Drawlark.Platform.Audio;
 using Drawlark.Platform.Objects;
 using Drawlark.Platform.Scenes;
@@ -40,5 +41,7 @@ public static class SoundRig
     {
         sound.Tog_music = music;
         sound.Tog_SFX = effects;
+        music.onValueChanged.AddListener(muted => Save_system.instance?.Save_Music(muted));
+        effects.onValueChanged.AddListener(muted => Save_system.instance?.Save_SoundEffect(muted));
     }
 }

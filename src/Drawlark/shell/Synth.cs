@@ -54,7 +54,8 @@ sealed class Synth
     {
         ReadOnlySpan<float> partials = [1f, 2.76f, 5.40f];
         ReadOnlySpan<float> weights = [1f, 0.45f, 0.2f];
-        for (var k = 0; k < partials.Length; k++)
+        // Overtones above the highest frequency the rate can hold would fold back as harsh noise.
+        for (var k = 0; k < partials.Length && hz * partials[k] < Rate * 0.45f; k++)
             Tone(at, decay * 5 / (k + 1), hz * partials[k], hz * partials[k], gain * weights[k], decay / (k + 1));
         return this;
     }

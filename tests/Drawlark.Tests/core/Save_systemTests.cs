@@ -23,20 +23,18 @@ public class Save_systemTests
     [Fact]
     public void Later_facades_keep_values_already_stored_even_when_the_language_changes()
     {
-        string dir;
-        using (var first = new StoreFixture("en-US"))
-        {
-            dir = first.DataDir;
-            first.Save.Save_profiles("  Noi ");
-            first.Save.Save_Music(true);
-            first.Save.Save_UserCount();
-        }
-        using var second = new StoreFixture("th-TH", dir);
-        Assert.Equal("  Noi ", second.Save.Load_profiles());
-        Assert.False(second.Save.Load_Music());
-        Assert.Equal(2, second.Save.Load_UserCount());
-        second.Host.Load(0);
-        Assert.Equal("  Noi ", second.Save.Load_profiles());
+        using var app = new StoreFixture("en-US");
+        app.Restart("th-TH");
+        Assert.Equal("Enter your name", app.Save.Load_profiles());
+        app.Save.Save_profiles("  Noi ");
+        app.Save.Save_Music(true);
+        app.Save.Save_UserCount();
+        app.Restart("th-TH");
+        Assert.Equal("  Noi ", app.Save.Load_profiles());
+        Assert.False(app.Save.Load_Music());
+        Assert.Equal(2, app.Save.Load_UserCount());
+        app.Host.Load(0);
+        Assert.Equal("  Noi ", app.Save.Load_profiles());
     }
 
     [Fact]

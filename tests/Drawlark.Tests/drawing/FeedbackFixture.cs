@@ -51,13 +51,17 @@ sealed class FeedbackFixture : IDisposable
         }
     }
 
-    /// <summary>Opens the result dialog with the picks so far and lets it come up.</summary>
+    /// <summary>Opens the result dialog with the picks so far and lets its entry clip finish.</summary>
     public Dialog_LuckyList_Control OpenDialog()
     {
         Controller.ShowDialogList();
-        Host.Step();
+        Host.StepSeconds(0.4f);
         return Dialog;
     }
+
+    /// <summary>The rows of a list as shown: children that are not on their way out.</summary>
+    public static List<T> ShownRows<T>(Drawlark.Platform.UI.RectTransform content) where T : class =>
+        content.transform.Children.Where(c => c.gameObject.activeSelf).Select(c => c.gameObject.GetComponent<T>()!).ToList();
 
     public void Dispose()
     {

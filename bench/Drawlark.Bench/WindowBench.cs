@@ -1,0 +1,57 @@
+namespace Drawlark.Bench;
+
+using System.Diagnostics;
+using System.Globalization;
+using System.Reflection;
+
+/// <summary>
+/// The app's window next to a bare window that only clears and draws one line of text: time from
+/// process start to the first frame shown, frame time over 600 unthrottled frames, peak memory. Each
+/// runs in a child process of this program, on the current display.
+/// </summary>
+sealed class WindowBench : IBenchmark
+{
+    public const string ChildArgument = "--window-child";
+    const int Runs = 3;
+
+    public string Name => "window";
+
+    public void Run()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && !OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS())
+        {
+            Console.WriteLine("no DISPLAY: run the window figures under a display, e.g. xvfb-run -a dotnet run -c Release --project bench/Drawlark.Bench -- window");
+            return;
+        }
+        Console.WriteLine($"{"window",-28} {"first frame ms",15} {"frame median ms",16} {"frame p99 ms",13} {"peak MB",9}");
+        foreach (var kind in (string[])[WindowChild.Bare, WindowChild.App])
+        {
+            var runs = Enumerable.Range(0, Runs).Select(_ => Child(kind)).Where(r => r != null).Select(r => r!).ToList();
+            if (runs.Count == 0) continue;
+            // The median run by start-up time, so one cold start does not speak for all.
+            var r = runs.OrderBy(x => x[0]).ElementAt(runs.Count / 2);
+            Console.WriteLine($"{WindowChild.Describe(kind),-28} {r[0],15:F1} {r[1],16:F3} {r[2],13:F3} {r[3],9:F1}");
+        }
+    }
+
+    static double[]? Child(string kind)
+    {
+        var self = Environment.ProcessPath!;
+        var info = new ProcessStartInfo(self) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (Path.GetFileNameWithoutExtension(self) == "dotnet") info.ArgumentList.Add(Assembly.GetEntryAssembly()!.Location);
+        info.ArgumentList.Add(ChildArgument);
+        info.ArgumentList.Add(kind);
+        using var process = Process.Start(info)!;
+        var errors = process.StandardError.ReadToEndAsync();
+        var lines = process.StandardOutput.ReadToEnd().Split('\n');
+        process.WaitForExit();
+        var figures = lines.FirstOrDefault(l => l.StartsWith(WindowChild.ResultPrefix, StringComparison.Ordinal));
+        if (process.ExitCode != 0 || figures == null)
+        {
+            Console.WriteLine($"{WindowChild.Describe(kind)}: failed (exit {process.ExitCode}) {errors.Result.Trim()}");
+            return null;
+        }
+        return figures[WindowChild.ResultPrefix.Length..].Split(' ', StringSplitOptions.RemoveEmptyEntries)
+            .Select(f => double.Parse(f, CultureInfo.InvariantCulture)).ToArray();
+    }
+}

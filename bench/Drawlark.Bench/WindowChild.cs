@@ -1,0 +1,83 @@
+namespace Drawlark.Bench;
+
+using System.Diagnostics;
+using System.Globalization;
+using Drawlark.Desktop;
+using Drawlark.scenes;
+using Raylib_cs;
+
+/// <summary>The measured side of <see cref="WindowBench"/>: opens one window, draws frames and prints its figures.</summary>
+static class WindowChild
+{
+    public const string App = "app";
+    public const string Bare = "bare";
+    public const string ResultPrefix = "figures ";
+    const int Warmup = 60;
+    const int Frames = 600;
+
+    public static string Describe(string kind) => kind == App ? "Drawlark menu" : "bare Raylib-cs window";
+
+    public static int Run(string kind)
+    {
+        var times = kind == App ? RunApp() : RunBare();
+        Array.Sort(times.frames);
+        var peak = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{ResultPrefix}{times.firstFrame:F1} {times.frames[Frames / 2]:F4} {times.frames[(int)(Frames * 0.99)]:F4} {peak:F1}"));
+        return 0;
+    }
+
+    static double SinceProcessStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+
+    static (double firstFrame, double[] frames) RunApp()
+    {
+        var data = Directory.CreateTempSubdirectory("drawlark-bench-").FullName;
+        try
+        {
+            using var host = new DesktopHost(SceneTable.All, new DesktopOptions { DataDir = data });
+            host.Load(SceneTable.Menu);
+            return Time(() =>
+            {
+                // Unthrottled, like the bare window: the scene asks for 60 frames a second at its start.
+                host.Runtime.Time.targetFrameRate = 0;
+                host.Frame(1f / 60f);
+            });
+        }
+        finally { Directory.Delete(data, recursive: true); }
+    }
+
+    static (double firstFrame, double[] frames) RunBare()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(540, 960, "bare");
+        Raylib.SetTargetFPS(0);
+        try
+        {
+            return Time(() =>
+            {
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Color.DarkBlue);
+                Raylib.DrawText("Drawlark", 40, 40, 40, Color.Gold);
+                Raylib.EndDrawing();
+            });
+        }
+        finally { Raylib.CloseWindow(); }
+    }
+
+    /// <summary>Milliseconds from process start to the first frame shown, then the length of each measured frame.</summary>
+    static (double firstFrame, double[] frames) Time(Action frame)
+    {
+        frame();
+        var first = SinceProcessStart();
+        for (var i = 0; i < Warmup; i++) frame();
+        var frames = new double[Frames];
+        for (var i = 0; i < Frames; i++)
+        {
+            var t = Stopwatch.GetTimestamp();
+            frame();
+            frames[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+        }
+        return (first, frames);
+    }
+}

@@ -1,0 +1,30 @@
+namespace Drawlark.lists;
+
+using Drawlark.Platform.Objects;
+using Drawlark.Platform.UI;
+
+/// <summary>A row of an editor panel, bound anew to an index at every rebuild; its button is wired once, when the row is made.</summary>
+public abstract class ListRow : Component
+{
+    public int index;
+    public Label? label;
+    public Image? background;
+    internal Manage_List? owner;
+
+    /// <summary>The row's button calls this.</summary>
+    public abstract void Clicked();
+}
+
+/// <summary>A group row: a tap selects the group.</summary>
+public sealed class GroupRow : ListRow
+{
+    public override void Clicked() => owner?.GroupRowClicked(index);
+}
+
+/// <summary>An item row: a tap removes the item. <see cref="groupIndex"/> is set when the row was built for a named group.</summary>
+public sealed class NameRow : ListRow
+{
+    public int? groupIndex;
+
+    public override void Clicked() => owner?.NameRowClicked(index, groupIndex);
+}

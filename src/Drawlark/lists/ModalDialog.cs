@@ -1,0 +1,66 @@
+namespace Drawlark.lists;
+
+using System.Numerics;
+using Drawlark.Platform.Input;
+using Drawlark.Platform.Objects;
+using Drawlark.Platform.UI;
+using Drawlark.shell;
+
+/// <summary>
+/// A dialog over the screen with one text input, a confirm and a cancel button. Enter confirms when the
+/// confirm button is usable; Escape and cancel close it. Opening focuses the input.
+/// </summary>
+public sealed class ModalDialog : Component
+{
+    public InputField? input;
+    public Button? confirm;
+
+    public bool IsOpen => gameObject.activeSelf;
+
+    public void Open()
+    {
+        gameObject.SetActive(true);
+        input?.ActivateInputField();
+    }
+
+    public void Close() => gameObject.SetActive(false);
+
+    /// <summary>Enter in the input: the same as pressing confirm, if it may be pressed.</summary>
+    void Submit(string _) => confirm?.Press();
+
+    protected override void Awake() => input?.onSubmit.AddListener(Submit);
+
+    protected override void Update()
+    {
+        if (Runtime.Input.GetKeyDown(Key.Escape)) Close();
+    }
+
+    /// <summary>
+    /// Builds a closed dialog under <paramref name="parent"/> (a full-window element): a dimmed backdrop,
+    /// a card with a title, an input with a hint, and cancel and confirm buttons. Confirm closes it after
+    /// its own listeners ran; wire those first.
+    /// </summary>
+    public static ModalDialog Build(Transform parent, string name, string title, string hint, string confirmCaption, string cancelCaption)
+    {
+        var backdrop = Kit.Backdrop(parent, name);
+        var card = Kit.Panel(backdrop.transform, "Card", Theme.Surface);
+        Kit.RectOf(card).Place(new Vector2(0.5f, 0.5f), new Vector2(960, 560), new Vector2(0, 120));
+        var heading = Kit.Label(card.transform, "Title", title, Theme.Heading, bold: true, align: TextAnchor.MiddleLeft, overflow: Platform.Text.TextOverflow.Ellipsis);
+        Kit.RectOf(heading).Place(new Vector2(0, 1), new Vector2(864, 110), new Vector2(Theme.Margin, -Theme.Margin));
+        var field = Kit.Field(card.transform, "Input", hint);
+        Kit.RectOf(field).Place(new Vector2(0, 1), new Vector2(864, 120), new Vector2(Theme.Margin, -190));
+        var cancel = Kit.Button(card.transform, "Cancel", cancelCaption, Kit.ButtonStyle.Secondary);
+        Kit.RectOf(cancel).Place(new Vector2(0, 0), new Vector2(408, Theme.ButtonHeight), new Vector2(Theme.Margin, Theme.Margin));
+        var ok = Kit.Button(card.transform, "Confirm", confirmCaption);
+        Kit.RectOf(ok).Place(new Vector2(1, 0), new Vector2(408, Theme.ButtonHeight), new Vector2(-Theme.Margin, Theme.Margin));
+
+        var dialog = backdrop.gameObject.AddComponent<ModalDialog>(d => { d.input = field; d.confirm = ok; });
+        card.gameObject.AddComponent<Animator>(a => a.entry = UiClip.PopIn(0.18f));
+        cancel.onClick.Bind(dialog.Close);
+        backdrop.gameObject.SetActive(false);
+        return dialog;
+    }
+
+    /// <summary>Closes the dialog once confirm's listeners bound so far have run.</summary>
+    public void CloseOnConfirm() => confirm?.onClick.Bind(Close);
+}

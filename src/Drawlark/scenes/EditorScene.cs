@@ -1,0 +1,124 @@
+namespace Drawlark.scenes;
+
+using System.Numerics;
+using Drawlark.core;
+using Drawlark.lists;
+using Drawlark.Platform.Objects;
+using Drawlark.Platform.Rendering;
+using Drawlark.Platform.Scenes;
+using Drawlark.Platform.Text;
+using Drawlark.Platform.UI;
+using Drawlark.shell;
+
+/// <summary>
+/// Builds the list editor: the groups on top, the selected group's items below with the input for
+/// new items, and the dialog for a new group.
+/// </summary>
+public static class EditorScene
+{
+    const float Left = Theme.Margin;
+    const float Width = 1080 - 2 * Theme.Margin;
+    static readonly Vector2 TopLeft = new(0, 1);
+    static readonly Vector2 TopRight = new(1, 1);
+
+    static readonly Template GroupRowTemplate = new("GroupRow", scene => Row<GroupRow>(scene, "GroupRow", Theme.Body, 0));
+    static readonly Template NameRowTemplate = new("NameRow", scene =>
+    {
+        var root = Row<NameRow>(scene, "NameRow", Theme.Body, 96);
+        var cross = Kit.Rect(root.GetComponent<NameRow>()!.background!.transform, "RemoveIcon").gameObject.AddComponent<Shape>(s =>
+        {
+            s.draw = DrawCross;
+            s.color = Theme.TextMuted;
+            s.raycastTarget = false;
+        });
+        Kit.RectOf(cross).Place(new Vector2(1, 0.5f), new Vector2(40, 40), new Vector2(-Theme.Margin, 0));
+        return root;
+    });
+
+    public static void Build(Scene scene)
+    {
+        scene.CreateObject("Save_system").AddComponent<Save_system>();
+        SoundRig.Add(scene);
+        var thai = Language.IsThai(scene.Runtime);
+        string T(string english, string thaiText) => thai ? thaiText : english;
+
+        var canvas = Kit.Canvas(scene, "Editor");
+        var back = Kit.Button(canvas.transform, "Back", T("‹ Menu", "‹ เมนู"), Kit.ButtonStyle.Secondary);
+        Kit.RectOf(back).Place(TopLeft, new Vector2(260, 112), new Vector2(Left, -Theme.Margin));
+        var title = Kit.Label(canvas.transform, "Title", T("Lists", "รายการ"), Theme.Title, bold: true);
+        Kit.RectOf(title).Place(new Vector2(0.5f, 1), new Vector2(480, 100), new Vector2(0, -36));
+        var profile = Kit.Label(canvas.transform, "ProfileName", "", Theme.Caption, Theme.TextMuted, overflow: TextOverflow.Ellipsis);
+        profile.gameObject.AddComponent<LoadName>();
+        Kit.RectOf(profile).Place(new Vector2(0.5f, 1), new Vector2(480, 50), new Vector2(0, -136));
+
+        var groupsCaption = Kit.Label(canvas.transform, "GroupsCaption", T("GROUPS", "กลุ่ม"), Theme.Caption, Theme.TextMuted, bold: true, align: TextAnchor.MiddleLeft);
+        Kit.RectOf(groupsCaption).Place(TopLeft, new Vector2(500, 100), new Vector2(Left, -220));
+        var newGroup = Kit.Button(canvas.transform, "NewGroup", T("+ New group", "+ กลุ่มใหม่"), Kit.ButtonStyle.Secondary, Theme.Caption);
+        Kit.RectOf(newGroup).Place(TopRight, new Vector2(380, 100), new Vector2(-Left, -220));
+        var (groupScroll, groupPanel) = Kit.ScrollList(canvas.transform, "Groups", stacked: false);
+        Kit.RectOf(groupScroll).Place(TopLeft, new Vector2(Width, 3 * Manage_List.GroupRowHeight), new Vector2(Left, -336));
+
+        var groupName = Kit.Label(canvas.transform, "GroupName", "", Theme.Heading, Theme.Accent, bold: true, align: TextAnchor.MiddleLeft, overflow: TextOverflow.Ellipsis);
+        Kit.RectOf(groupName).Place(TopLeft, new Vector2(620, 100), new Vector2(Left, -816));
+        var removeHint = Kit.Label(canvas.transform, "RemoveHint", T("Tap an item to remove it", "แตะรายการเพื่อลบ"), Theme.Small, Theme.TextMuted, align: TextAnchor.MiddleRight, overflow: TextOverflow.Ellipsis);
+        Kit.RectOf(removeHint).Place(TopRight, new Vector2(360, 100), new Vector2(-Left, -816));
+        var nameInput = Kit.Field(canvas.transform, "NameInput", T("New item", "รายการใหม่"));
+        Kit.RectOf(nameInput).Place(TopLeft, new Vector2(Width - 176, 120), new Vector2(Left, -932));
+        var addName = Kit.Button(canvas.transform, "AddName", T("Add", "เพิ่ม"));
+        Kit.RectOf(addName).Place(TopRight, new Vector2(160, 120), new Vector2(-Left, -932));
+        var (nameScroll, namePanel) = Kit.ScrollList(canvas.transform, "Names", stacked: false);
+        Kit.RectOf(nameScroll).Place(TopLeft, new Vector2(Width, 1920 - 1076 - Theme.Margin), new Vector2(Left, -1076));
+        var empty = Kit.Label(nameScroll.transform, "Empty", "", Theme.Body, Theme.TextMuted);
+        Kit.RectOf(empty).Place(new Vector2(0.5f, 1), new Vector2(Width - 2 * Theme.Margin, 240), new Vector2(0, -Theme.Section));
+
+        var dialog = ModalDialog.Build(canvas.transform, "AddGroupDialog", T("New group", "กลุ่มใหม่"), T("Group name", "ชื่อกลุ่ม"), T("Create", "สร้าง"), T("Cancel", "ยกเลิก"));
+        dialog.confirm!.interactable = false;
+
+        var editor = scene.CreateObject("Manage_List").AddComponent<Manage_List>(m =>
+        {
+            m.GroupTemplate = GroupRowTemplate;
+            m.NameTemplate = NameRowTemplate;
+            m.GroupPanel = groupPanel;
+            m.NamePanel = namePanel;
+            m.txt_groupname = groupName;
+            m.dialog_done = dialog.confirm;
+            m.txt_empty = empty;
+            m.name_input = nameInput;
+            m.btn_add_name = addName;
+        });
+        nameInput.onSubmit.AddListener(_ => editor.Add_name(nameInput));
+        addName.onClick.Bind(() => editor.Add_name(nameInput));
+        dialog.input!.onValueChanged.AddListener(_ => editor.CheckCharactor(dialog.input));
+        dialog.confirm.onClick.Bind(() => editor.Add_group(dialog.input));
+        dialog.CloseOnConfirm();
+        newGroup.onClick.Bind(dialog.Open);
+
+        var leave = canvas.gameObject.AddComponent<BackToMenu>(b => { b.menuIndex = SceneTable.Menu; b.dialog = dialog; });
+        back.onClick.Bind(leave.Go);
+    }
+
+    /// <summary>A row of <paramref name="name"/>: the row is the button, over a rounded card holding the text.</summary>
+    static GameObject Row<T>(Scene scene, string name, float fontSize, float rightInset) where T : ListRow, new()
+    {
+        var root = scene.CreateObject(name);
+        root.AddComponent<RectTransform>();
+        var card = Kit.Panel(root.transform, "Card", Theme.Surface, 24);
+        var cardRect = Kit.RectOf(card).Stretch();
+        cardRect.sizeDelta = new Vector2(0, -Theme.Step);
+        var label = Kit.Label(card.transform, "Text", "", fontSize, align: TextAnchor.MiddleLeft, overflow: TextOverflow.Ellipsis);
+        var labelRect = Kit.RectOf(label).Stretch();
+        labelRect.sizeDelta = new Vector2(-2 * Theme.Margin - rightInset, 0);
+        labelRect.anchoredPosition = new Vector2(-rightInset / 2, 0);
+        var row = root.AddComponent<T>(r => { r.label = label; r.background = card; });
+        var button = root.AddComponent<Button>(b => b.targetGraphic = card);
+        button.onClick.Bind(row.Clicked);
+        return root;
+    }
+
+    static void DrawCross(IRenderer r, RectF box, float scale, Color color)
+    {
+        var w = Math.Max(2, 5 * scale);
+        r.DrawLine(new Vector2(box.x, box.y), new Vector2(box.xMax, box.yMax), w, color);
+        r.DrawLine(new Vector2(box.x, box.yMax), new Vector2(box.xMax, box.y), w, color);
+    }
+}

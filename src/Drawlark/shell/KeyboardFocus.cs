@@ -1,0 +1,115 @@
+namespace Drawlark.shell;
+
+using System.Numerics;
+using Drawlark.Platform.Input;
+using Drawlark.Platform.Objects;
+using Drawlark.Platform.Rendering;
+using Drawlark.Platform.UI;
+
+/// <summary>
+/// Keyboard use of a screen's controls: Tab and Shift+Tab step through them in order, the arrow keys
+/// move to the nearest control in that direction, Enter or Space presses the focused one. A ring
+/// marks the focus while the keyboard is in use; a touch or click hides it again.
+/// </summary>
+public sealed class KeyboardFocus : Component
+{
+    /// <summary>The controls in Tab order; set with the scene.</summary>
+    public readonly List<Selectable> items = new();
+    /// <summary>The focus marker, an outline moved onto the focused control; built hidden.</summary>
+    public RectTransform? ring;
+    /// <summary>How far the ring stands out around the control, in units. Default 12.</summary>
+    public float ringGap = 12;
+
+    int current;
+    public Selectable? Focused => ring != null && ring.gameObject.activeSelf && current < items.Count ? items[current] : null;
+
+    protected override void Update()
+    {
+        var input = Runtime.Input;
+        if (items.Count == 0 || ring == null) return;
+        if (input.touchCount > 0)
+        {
+            ring.gameObject.SetActive(false);
+            return;
+        }
+        if (input.GetKeyDown(Key.Tab)) Step(input.shift ? -1 : 1);
+        else if (input.GetKeyDown(Key.Left)) Toward(new Vector2(-1, 0));
+        else if (input.GetKeyDown(Key.Right)) Toward(new Vector2(1, 0));
+        else if (input.GetKeyDown(Key.Up)) Toward(new Vector2(0, -1));
+        else if (input.GetKeyDown(Key.Down)) Toward(new Vector2(0, 1));
+        else if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space)) PressFocused();
+    }
+
+    void PressFocused()
+    {
+        // The first key only shows where the focus is, so nothing opens unseen.
+        if (Focused is not { } item) { Show(FirstUsable()); return; }
+        if (!item.IsInteractable()) return;
+        if (item is Button button) button.Press();
+        else if (item is Toggle toggle) toggle.isOn = !toggle.isOn;
+    }
+
+    void Step(int by)
+    {
+        if (Focused == null) { Show(FirstUsable()); return; }
+        for (int i = 1, n = items.Count; i <= n; i++)
+        {
+            var next = ((current + by * i) % n + n) % n;
+            if (items[next].IsInteractable()) { Show(next); return; }
+        }
+    }
+
+    /// <summary>
+    /// Moves to the usable control nearest in <paramref name="direction"/> (window pixels, y down),
+    /// measured between the controls' edges; a sideways gap counts double.
+    /// </summary>
+    void Toward(Vector2 direction)
+    {
+        if (Focused is not { } from) { Show(FirstUsable()); return; }
+        var origin = BoxOf(from);
+        var best = -1;
+        var bestScore = float.MaxValue;
+        for (var i = 0; i < items.Count; i++)
+        {
+            if (i == current || !items[i].IsInteractable()) continue;
+            var (along, across) = Gaps(origin, BoxOf(items[i]), direction);
+            if (along < -1) continue;
+            var score = along + 2 * across;
+            if (score < bestScore) { bestScore = score; best = i; }
+        }
+        if (best >= 0) Show(best);
+    }
+
+    /// <summary>How far <paramref name="to"/> lies ahead of <paramref name="from"/> in <paramref name="direction"/>, and how far beside it.</summary>
+    static (float along, float across) Gaps(RectF from, RectF to, Vector2 direction)
+    {
+        static float Gap(float a0, float a1, float b0, float b1) => Math.Max(0, Math.Max(b0 - a1, a0 - b1));
+        if (direction.X != 0)
+        {
+            var along = direction.X > 0 ? to.x - from.xMax : from.x - to.xMax;
+            return (along, Gap(from.y, from.yMax, to.y, to.yMax));
+        }
+        var down = direction.Y > 0 ? to.y - from.yMax : from.y - to.yMax;
+        return (down, Gap(from.x, from.xMax, to.x, to.xMax));
+    }
+
+    RectF BoxOf(Selectable s) => s.GetComponent<RectTransform>() is { } rt ? Runtime.Ui.ScreenRectOf(rt) : default;
+
+    int FirstUsable()
+    {
+        for (var i = 0; i < items.Count; i++)
+            if (items[i].IsInteractable()) return i;
+        return -1;
+    }
+
+    void Show(int index)
+    {
+        if (ring == null || index < 0) return;
+        current = index;
+        var item = items[index];
+        ring.transform.SetParent(item.transform, false);
+        ring.Stretch(-ringGap);
+        if (ring.GetComponent<Image>() is { } outline && item.GetComponent<Image>() is { } shape) outline.cornerRadius = shape.cornerRadius + ringGap;
+        ring.gameObject.SetActive(true);
+    }
+}

@@ -1,0 +1,51 @@
+namespace Drawlark.shell;
+
+using System.Collections;
+using Drawlark.Platform.Objects;
+using Drawlark.Platform.Scenes;
+using Drawlark.Platform.UI;
+
+/// <summary>
+/// The loading screen: loads a scene in the background and shows the load's progress on its slider
+/// until the new scene replaces the menu.
+/// </summary>
+public sealed class LoadScene : Component
+{
+    bool claimed;
+
+    /// <summary>Shows the progress as the runtime reports it; its range is set with the scene.</summary>
+    public Slider? slider;
+
+    /// <summary>The load under way, once one began.</summary>
+    public SceneLoad? operation { get; private set; }
+
+    /// <summary>Takes the screen for one load; false once something has taken it, so the menu leaves only once.</summary>
+    public bool TryClaim()
+    {
+        if (claimed) return false;
+        claimed = true;
+        return true;
+    }
+
+    public void Loading(int SceneIndex)
+    {
+        if (!Runtime.Scenes.Exists(SceneIndex))
+        {
+            Debug.Error($"No scene with build index {SceneIndex} to load");
+            gameObject.SetActive(false);
+            claimed = false;
+            return;
+        }
+        StartCoroutine(Start_Loading(SceneIndex));
+    }
+
+    IEnumerator Start_Loading(int SceneIndex)
+    {
+        operation = Runtime.Scenes.LoadSceneAsync(SceneIndex);
+        while (!operation.isDone)
+        {
+            if (slider != null) slider.value = operation.progress;
+            yield return null;
+        }
+    }
+}

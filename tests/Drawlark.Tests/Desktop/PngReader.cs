@@ -1,0 +1,76 @@
+namespace Drawlark.Tests.Desktop;
+
+using System.Buffers.Binary;
+using System.IO.Compression;
+using System.Text;
+
+/// <summary>Reads the 8-bit RGB PNGs the app writes (any row filter), for checking screenshots.</summary>
+static class PngReader
+{
+    public sealed record Picture(int Width, int Height, byte[] Rgb)
+    {
+        public (byte r, byte g, byte b) At(int x, int y)
+        {
+            var i = (y * Width + x) * 3;
+            return (Rgb[i], Rgb[i + 1], Rgb[i + 2]);
+        }
+    }
+
+    public static Picture Read(string path)
+    {
+        var bytes = File.ReadAllBytes(path);
+        int width = 0, height = 0;
+        using var packed = new MemoryStream();
+        for (var at = 8; at < bytes.Length;)
+        {
+            var length = BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(at));
+            var type = Encoding.ASCII.GetString(bytes, at + 4, 4);
+            var data = bytes.AsSpan(at + 8, length);
+            if (type == "IHDR")
+            {
+                width = BinaryPrimitives.ReadInt32BigEndian(data);
+                height = BinaryPrimitives.ReadInt32BigEndian(data[4..]);
+                if (data[8] != 8 || data[9] != 2) throw new InvalidDataException("not 8-bit RGB");
+            }
+            if (type == "IDAT") packed.Write(data);
+            at += 12 + length;
+        }
+        packed.Position = 0;
+        using var raw = new MemoryStream();
+        using (var z = new ZLibStream(packed, CompressionMode.Decompress)) z.CopyTo(raw);
+        return new Picture(width, height, Unfilter(raw.ToArray(), width, height));
+    }
+
+    static byte[] Unfilter(byte[] raw, int width, int height)
+    {
+        var stride = width * 3;
+        var rgb = new byte[stride * height];
+        for (var y = 0; y < height; y++)
+        {
+            var filter = raw[y * (stride + 1)];
+            for (var i = 0; i < stride; i++)
+            {
+                int a = i >= 3 ? rgb[y * stride + i - 3] : 0;
+                int b = y > 0 ? rgb[(y - 1) * stride + i] : 0;
+                int c = i >= 3 && y > 0 ? rgb[(y - 1) * stride + i - 3] : 0;
+                int x = raw[y * (stride + 1) + 1 + i];
+                rgb[y * stride + i] = (byte)(filter switch
+                {
+                    0 => x,
+                    1 => x + a,
+                    2 => x + b,
+                    3 => x + (a + b) / 2,
+                    4 => x + Paeth(a, b, c),
+                    _ => throw new InvalidDataException($"row filter {filter}"),
+                });
+            }
+        }
+        return rgb;
+    }
+
+    static int Paeth(int a, int b, int c)
+    {
+        int p = a + b - c, pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
+        return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
+    }
+}

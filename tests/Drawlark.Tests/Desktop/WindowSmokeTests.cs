@@ -1,0 +1,79 @@
+namespace Drawlark.Tests.Desktop;
+
+using Drawlark.Platform.Headless;
+using Drawlark.Platform.Rendering;
+using Drawlark.Platform.UI;
+using Drawlark.scenes;
+using Xunit;
+
+/// <summary>Opens each scene in a real window in Thai, saves a screenshot and looks at it.</summary>
+public class WindowSmokeTests
+{
+    const int Frames = 30;
+
+    public static TheoryData<string> Scenes => new(SceneTable.All.Select(e => e.Name));
+
+    [WindowTheory]
+    [MemberData(nameof(Scenes))]
+    public void A_scene_draws_a_picture_with_its_Thai_text_and_logs_no_error(string scene)
+    {
+        var shot = Path.Combine(Path.GetTempPath(), $"drawlark-smoke-{scene}-{Environment.ProcessId}.png");
+        var run = WindowRun.App("--scene", scene, "--lang", "th", "--screenshot", shot, "--frames", Frames.ToString());
+        try
+        {
+            Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:\n{run.Output}");
+            Assert.Empty(ErrorLines(run.Output));
+            var log = Path.Combine(run.DataDir, "drawlark.log");
+            if (File.Exists(log)) Assert.Empty(ErrorLines(File.ReadAllText(log)));
+
+            var picture = PngReader.Read(shot);
+            Assert.Equal((540, 960), (picture.Width, picture.Height));
+            Assert.True(DistinctColours(picture) >= 3, "the window is blank");
+
+            var thai = ThaiLabelRects(scene);
+            if (thai.Count > 0)
+                Assert.True(thai.Exists(r => MarkedPixels(picture, r) >= 10), $"no Thai label of '{scene}' shows any text");
+        }
+        finally
+        {
+            File.Delete(shot);
+            Directory.Delete(run.DataDir, recursive: true);
+        }
+    }
+
+    static IEnumerable<string> ErrorLines(string text) =>
+        text.Split('\n').Where(l => l.Contains("ERROR", StringComparison.Ordinal));
+
+    static int DistinctColours(PngReader.Picture p)
+    {
+        var seen = new HashSet<int>();
+        for (var i = 0; i < p.Rgb.Length && seen.Count < 100; i += 3) seen.Add(p.Rgb[i] << 16 | p.Rgb[i + 1] << 8 | p.Rgb[i + 2]);
+        return seen.Count;
+    }
+
+    /// <summary>Where the scene shows Thai labels after the same frames, as the headless host lays it out at the same window size.</summary>
+    static List<RectF> ThaiLabelRects(string scene)
+    {
+        using var host = new HeadlessHost(SceneTable.All, new HeadlessOptions { Culture = "th-TH" });
+        host.Load(SceneTable.All.First(e => e.Name == scene).BuildIndex);
+        host.Step(Frames);
+        var screen = new RectF(0, 0, host.Renderer.ScreenSize.X, host.Renderer.ScreenSize.Y);
+        return host.Scene.FindObjectsOfType<Label>()
+            .Where(l => l.isActiveAndEnabled && l.color.a > 0.5f && l.text.Any(c => c is >= '\u0E00' and <= '\u0E7F'))
+            .Select(l => host.Runtime.Ui.ScreenRectOf(l.GetComponent<RectTransform>()!))
+            .Where(r => r.width > 0 && r.height > 0 && screen.Intersect(r) == r)
+            .ToList();
+    }
+
+    /// <summary>Pixels of a region that stand out from its most common colour (its background).</summary>
+    static int MarkedPixels(PngReader.Picture p, RectF r)
+    {
+        var counts = new Dictionary<(byte, byte, byte), int>();
+        for (var y = (int)r.y; y < (int)r.yMax; y++)
+            for (var x = (int)r.x; x < (int)r.xMax; x++)
+                counts[p.At(x, y)] = counts.GetValueOrDefault(p.At(x, y)) + 1;
+        var background = counts.MaxBy(kv => kv.Value).Key;
+        return counts.Where(kv => Math.Abs(kv.Key.Item1 - background.Item1) + Math.Abs(kv.Key.Item2 - background.Item2) + Math.Abs(kv.Key.Item3 - background.Item3) > 60)
+            .Sum(kv => kv.Value);
+    }
+}

@@ -1,0 +1,161 @@
+namespace Drawlark.Tests.Platform.Storage;
+
+using Drawlark.Platform.Diagnostics;
+using Drawlark.Platform.Storage;
+using Xunit;
+
+public sealed class PreferenceStoreTests : IDisposable
+{
+    readonly string dir = Directory.CreateTempSubdirectory("drawlark-prefs-").FullName;
+    readonly DebugLog log = new();
+
+    string StoreFile => Path.Combine(dir, "preferences.json");
+    string TempFile => StoreFile + ".tmp";
+    string[] KeptAside => Directory.GetFiles(dir, "preferences.json.unreadable-*");
+
+    PreferenceStore Open() => new(StoreFile, log);
+
+    /// <summary>A store file holding a few values, as a previous run left it.</summary>
+    byte[] GoodStore()
+    {
+        var store = Open();
+        store.SetInt("USER_LOGIN", 3);
+        store.SetString("name", "ชื่อ");
+        store.Save();
+        return File.ReadAllBytes(StoreFile);
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+
+    public static TheoryData<string> Texts =>
+    [
+        "",
+        "ชื่อกิจกรรม",
+        "🎲👍🏽 family 👨‍👩‍👧",
+        "it's \"quoted\" <b>&amp;",
+        @"C:\Users\name\new",
+        "line\nbreak\r\n\ttab\0nul\u001f",
+        "\u2028\u2029\uFEFF\uFFFE\uFFFF",
+        "\uD800",
+        "a\uDC00b",
+        "x\uD83D",
+        "\uDE00\uD83D",
+        new string('ก', 100_000),
+    ];
+
+    [Theory]
+    [MemberData(nameof(Texts), DisableDiscoveryEnumeration = true)]
+    public void Any_string_comes_back_unchanged_in_a_new_store(string value)
+    {
+        var store = Open();
+        store.SetString("text", value);
+        store.Save();
+        Assert.Equal(value, Open().GetString("text"));
+    }
+
+    [Theory]
+    [InlineData(int.MinValue)]
+    [InlineData(int.MaxValue)]
+    [InlineData(0)]
+    [InlineData(-1)]
+    public void Any_int_comes_back_unchanged_in_a_new_store(int value)
+    {
+        var store = Open();
+        store.SetInt("n", value);
+        store.Save();
+        Assert.Equal(value, Open().GetInt("n", 12345));
+    }
+
+    [Fact]
+    public void A_temp_file_left_by_a_crash_is_not_taken_for_the_store_and_is_replaced_by_the_next_flush()
+    {
+        GoodStore();
+        File.WriteAllText(TempFile, """{"version":1,"ints":{"USER_LOGIN":99},"strings":{}}""");
+        var store = Open();
+        Assert.Equal(3, store.GetInt("USER_LOGIN"));
+        store.SetInt("USER_LOGIN", 4);
+        store.Save();
+        Assert.False(File.Exists(TempFile));
+        Assert.Equal(4, Open().GetInt("USER_LOGIN"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_truncated_temp_file_leaves_the_old_store_or_an_empty_one(bool hadStore)
+    {
+        var good = GoodStore();
+        if (!hadStore) File.Delete(StoreFile);
+        File.WriteAllBytes(TempFile, good[..(good.Length / 2)]);
+        var store = Open();
+        Assert.Equal(hadStore ? 3 : 0, store.GetInt("USER_LOGIN"));
+        Assert.Empty(KeptAside);
+        Assert.False(log.HasErrors);
+    }
+
+    public static TheoryData<string> UnreadableStores =>
+    [
+        "",
+        "{",
+        "not json at all",
+        """{"version":1,"ints":{"USER_LOGIN":3},"strings":{"name":"ab""",
+        """{"version":1,"strings":{}}""",
+        """{"version":1,"ints":[],"strings":{}}""",
+        """{"version":1,"ints":{"a":"1"},"strings":{}}""",
+        """{"version":1,"ints":{"a":1.5},"strings":{}}""",
+        """{"version":1,"ints":{"a":4294967296},"strings":{}}""",
+        """{"version":1,"ints":{},"strings":{"s":5}}""",
+        """{"version":1,"ints":{},"strings":{"s":[70000]}}""",
+        "\uFEFF\u0000\u0001",
+    ];
+
+    [Theory]
+    [MemberData(nameof(UnreadableStores))]
+    public void An_unreadable_store_is_kept_aside_byte_for_byte_and_the_app_starts_on_defaults(string content)
+    {
+        File.WriteAllText(StoreFile, content);
+        var bytes = File.ReadAllBytes(StoreFile);
+
+        var store = Open();
+        Assert.False(store.HasKey("USER_LOGIN"));
+        Assert.False(store.HasKey("a"));
+        Assert.False(store.HasKey("s"));
+        Assert.True(log.HasErrors);
+        Assert.Equal(bytes, File.ReadAllBytes(Assert.Single(KeptAside)));
+
+        store.SetInt("USER_LOGIN", 1);
+        store.Save();
+        Assert.Equal(1, Open().GetInt("USER_LOGIN"));
+        Assert.Equal(bytes, File.ReadAllBytes(Assert.Single(KeptAside)));
+    }
+
+    [Fact]
+    public void A_failed_flush_keeps_the_previous_file_and_the_values_in_memory()
+    {
+        GoodStore();
+        Directory.CreateDirectory(TempFile);
+        var store = Open();
+        store.SetInt("USER_LOGIN", 4);
+        store.Save();
+        Assert.True(log.HasErrors);
+        Assert.Equal(4, store.GetInt("USER_LOGIN"));
+        Assert.Equal(3, Open().GetInt("USER_LOGIN"));
+
+        Directory.Delete(TempFile);
+        store.Save();
+        Assert.Equal(4, Open().GetInt("USER_LOGIN"));
+    }
+
+    [Fact]
+    public void The_first_flush_makes_the_missing_folders()
+    {
+        var nested = Path.Combine(dir, "a", "b", "preferences.json");
+        var store = new PreferenceStore(nested, log);
+        store.SetString("name", "x");
+        store.Save();
+        Assert.Equal("x", new PreferenceStore(nested, log).GetString("name"));
+    }
+}

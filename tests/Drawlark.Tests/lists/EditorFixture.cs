@@ -1,0 +1,76 @@
+namespace Drawlark.Tests.lists;
+
+using Drawlark.core;
+using Drawlark.lists;
+using Drawlark.Platform.Audio;
+using Drawlark.Platform.Headless;
+using Drawlark.Platform.UI;
+using Drawlark.scenes;
+
+/// <summary>Remembers the name of every clip started, so a test can ask which sounds were played.</summary>
+sealed class RecordingAudio : IAudioDevice
+{
+    public readonly List<string> Played = new();
+    public int Play(AudioClip clip, float pitch, float volume, bool loop) { Played.Add(clip.name); return Played.Count; }
+    public void Adjust(int voice, float pitch, float volume) { }
+    public void Stop(int voice) { }
+    public bool IsPlaying(int voice) => false;
+    public void Update() { }
+}
+
+/// <summary>The app's scenes in a headless host over a store of its own; the editor opened on demand.</summary>
+sealed class EditorFixture : IDisposable
+{
+    readonly string dir = Directory.CreateTempSubdirectory("drawlark-editor-").FullName;
+    public readonly RecordingAudio Audio = new();
+    public readonly HeadlessHost Host;
+
+    public EditorFixture(string culture = "en-US")
+    {
+        Host = new HeadlessHost(SceneTable.All, new HeadlessOptions { DataDir = dir, Audio = Audio, Culture = culture });
+    }
+
+    /// <summary>Stores <paramref name="groups"/> under "Save" before any scene reads it.</summary>
+    public EditorFixture WithGroups(params LuckyList[] groups)
+    {
+        Host.Runtime.Prefs.SetString(Save_system.SaveKey, RecordJson.Write(new SaveData { list_test = [.. groups] }));
+        return this;
+    }
+
+    public static LuckyList Group(string name, params string[] items) => new() { name = name, list_name = [.. items] };
+
+    /// <summary>Loads the editor and runs it through its start.</summary>
+    public Manage_List OpenEditor()
+    {
+        Host.Load(SceneTable.Editor);
+        Host.Step(2);
+        return Manage_List.instance!;
+    }
+
+    public string StoredJson => Host.Runtime.Prefs.GetString(Save_system.SaveKey);
+
+    /// <summary>The groups as a fresh reader finds them in the store file.</summary>
+    public List<LuckyList> StoredGroupsFromDisk()
+    {
+        var prefs = new Drawlark.Platform.Storage.PreferenceStore(Host.Paths.PreferencesFile, new Drawlark.Platform.Diagnostics.DebugLog());
+        return RecordJson.Read<SaveData>(prefs.GetString(Save_system.SaveKey), out _)!.list_test;
+    }
+
+    public T Find<T>(string objectName) where T : Drawlark.Platform.Objects.Component =>
+        Host.Scene.FindObjectsOfType<T>().First(c => c.gameObject.name == objectName);
+
+    public InputField NameInput => Find<InputField>("NameInput");
+    public ModalDialog GroupDialog => Find<ModalDialog>("AddGroupDialog");
+
+    /// <summary>The visible rows of a panel, in order.</summary>
+    public static List<T> Rows<T>(RectTransform panel) where T : ListRow =>
+        panel.transform.Children.Select(t => t.gameObject).Where(g => g.activeSelf).Select(g => g.GetComponent<T>()!).ToList();
+
+    public static string RowText(ListRow row) => row.label!.text;
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+}

@@ -1,0 +1,278 @@
+namespace Drawlark.Tests.lists;
+
+using Drawlark.core;
+using Drawlark.lists;
+using Drawlark.Platform.Input;
+using Drawlark.Platform.UI;
+using Drawlark.scenes;
+using Xunit;
+using static EditorFixture;
+
+public class ManageListStartTests
+{
+    [Fact]
+    public void A_fresh_store_gets_the_built_in_groups_once_with_food_selected()
+    {
+        using var f = new EditorFixture();
+        var editor = f.OpenEditor();
+
+        Assert.Equal(["FOOD", "ACTIVITY", "TRUTH", "DARE", "DAY IN WEEK", "CHORES"], editor.data_list.Select(g => g.name));
+        Assert.Equal([44, 44, 46, 44, 7, 25], editor.data_list.Select(g => g.list_name.Count));
+        Assert.Equal(RecordJson.Write(new SaveData { list_test = BuiltInGroups.Create() }), f.StoredJson);
+        Assert.Equal(f.StoredJson, editor.LastSavedJson);
+        Assert.Equal(900, editor.GroupPanel!.sizeDelta.Y);
+        Assert.Equal(6160, editor.NamePanel!.sizeDelta.Y);
+        Assert.Equal(0, editor.SelectedGroupIndex);
+        Assert.Equal("FOOD", editor.txt_groupname!.text);
+        Assert.Equal(editor.data_list[0].list_name, Rows<NameRow>(editor.NamePanel).Select(RowText));
+
+        var log = f.Host.Log.Lines;
+        var created = log.ToList().IndexOf("Create new save...");
+        Assert.True(created > 1);
+        Assert.Equal("Data is Save", log[created - 2]);
+        Assert.Equal(f.StoredJson, log[created - 1]);
+    }
+
+    [Fact]
+    public void A_later_start_reads_the_users_groups_as_stored_and_writes_nothing_built_in()
+    {
+        using var f = new EditorFixture();
+        var editor = f.OpenEditor();
+        editor.Remove_name(0);
+        var afterRemoval = f.StoredJson;
+
+        var mark = f.Host.Log.Count;
+        editor = f.OpenEditor();
+        Assert.Equal(afterRemoval, f.StoredJson);
+        Assert.Equal(43, editor.data_list[0].list_name.Count);
+        var lines = f.Host.Log.Lines.Skip(mark).ToList();
+        Assert.Equal(["Has key", afterRemoval], lines.Take(2));
+        Assert.DoesNotContain("Create new save...", lines);
+    }
+
+    [Fact]
+    public void Groups_added_by_the_user_are_read_unchanged()
+    {
+        using var f = new EditorFixture().WithGroups(Group("Team", "Ann", " Bo ", "ann"), Group("ว่าง"));
+        var editor = f.OpenEditor();
+        Assert.Equal(["Team", "ว่าง"], editor.data_list.Select(g => g.name));
+        Assert.Equal(["Ann", " Bo ", "ann"], editor.data_list[0].list_name);
+        Assert.Equal(2 * 150, editor.GroupPanel!.sizeDelta.Y);
+        Assert.Equal(3 * 140, editor.NamePanel!.sizeDelta.Y);
+    }
+
+    [Theory]
+    [InlineData("{\"list_test\":[]}")]
+    [InlineData("not json at all")]
+    [InlineData("{\"list_test\":[{\"name\":\"no items member\"}]}")]
+    public void A_store_without_readable_groups_offers_a_new_group_and_then_works(string stored)
+    {
+        using var f = new EditorFixture();
+        f.Host.Runtime.Prefs.SetString(Save_system.SaveKey, stored);
+        var editor = f.OpenEditor();
+
+        Assert.Empty(editor.data_list);
+        Assert.False(f.NameInput.interactable);
+        Assert.True(editor.txt_empty!.gameObject.activeSelf);
+        Assert.Contains("New group", editor.txt_empty.text);
+        f.NameInput.text = "lost?";
+        editor.Add_name(f.NameInput);
+        Assert.Empty(editor.data_list);
+
+        f.Host.Tap(f.Find<Button>("NewGroup"));
+        Assert.True(f.GroupDialog.IsOpen);
+        f.Host.Type("Friends");
+        f.Host.PressKey(Key.Enter);
+        Assert.False(f.GroupDialog.IsOpen);
+        Assert.Equal(["Friends"], editor.data_list.Select(g => g.name));
+        Assert.True(f.NameInput.interactable);
+
+        f.NameInput.text = "Kim";
+        editor.Add_name(f.NameInput);
+        Assert.Equal(["Kim"], f.StoredGroupsFromDisk().Single().list_name);
+    }
+}
+
+public class ManageListEditingTests
+{
+    [Theory]
+    [InlineData("   ")]
+    [InlineData("\t\t")]
+    [InlineData("\u3000")]
+    [InlineData("\u00A0 \u2003")]
+    [InlineData("\r\n")]
+    [InlineData("")]
+    public void An_item_of_white_space_only_changes_and_saves_nothing(string text)
+    {
+        using var f = new EditorFixture();
+        var editor = f.OpenEditor();
+        var stored = f.StoredJson;
+        var saves = f.Host.Log.Lines.Count(l => l == "Data is Save");
+
+        f.NameInput.text = text;
+        f.Host.Tap(f.Find<Button>("AddName"));
+
+        Assert.Equal(44, editor.data_list[0].list_name.Count);
+        Assert.Equal(stored, f.StoredJson);
+        Assert.Equal(saves, f.Host.Log.Lines.Count(l => l == "Data is Save"));
+    }
+
+    [Fact]
+    public void An_item_already_in_the_group_is_added_again_and_both_are_stored()
+    {
+        using var f = new EditorFixture();
+        var editor = f.OpenEditor();
+        f.Host.Tap(f.NameInput);
+        f.Host.Type("cheese");
+        f.Host.PressKey(Key.Enter);
+
+        var food = f.StoredGroupsFromDisk()[0].list_name;
+        Assert.Equal(45, food.Count);
+        Assert.Equal(2, food.Count(i => i == "cheese"));
+        Assert.Equal("cheese", food[^1]);
+        Assert.Equal("cheese", f.NameInput.text);
+        Assert.Equal(45 * 140, editor.NamePanel!.sizeDelta.Y);
+        Assert.Equal("cheese", RowText(Rows<NameRow>(editor.NamePanel)[^1]));
+    }
+
+    [Fact]
+    public void Removing_the_only_item_keeps_the_group_with_an_empty_stored_list()
+    {
+        using var f = new EditorFixture().WithGroups(Group("Solo", "one"));
+        var editor = f.OpenEditor();
+        f.Host.Tap(Rows<NameRow>(editor.NamePanel!)[0].GetComponent<Button>()!);
+
+        Assert.Equal("{\"list_test\":[{\"name\":\"Solo\",\"list_name\":[]}]}", f.StoredJson);
+        Assert.Empty(Rows<NameRow>(editor.NamePanel!));
+        Assert.Equal(0, editor.NamePanel!.sizeDelta.Y);
+        Assert.True(editor.txt_empty!.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void Tapping_an_item_removes_exactly_that_item_and_clicks()
+    {
+        using var f = new EditorFixture().WithGroups(Group("G", "a", "b", "b", "c"));
+        var editor = f.OpenEditor();
+        f.Audio.Played.Clear();
+
+        f.Host.Tap(Rows<NameRow>(editor.NamePanel!)[2].GetComponent<Button>()!);
+
+        Assert.Equal(["ButtonClick"], f.Audio.Played);
+        Assert.Equal(["a", "b", "c"], f.StoredGroupsFromDisk()[0].list_name);
+        Assert.Equal(["a", "b", "c"], Rows<NameRow>(editor.NamePanel!).Select(RowText));
+        Assert.Equal([0, 1, 2], Rows<NameRow>(editor.NamePanel!).Select(r => r.index));
+
+        f.Host.Tap(Rows<NameRow>(editor.NamePanel!)[0].GetComponent<Button>()!);
+        Assert.Equal(["b", "c"], f.StoredGroupsFromDisk()[0].list_name);
+    }
+
+    [Fact]
+    public void Tapping_a_group_selects_it_shows_its_items_and_clicks()
+    {
+        using var f = new EditorFixture().WithGroups(Group("One", "x"), Group("Two", "p", "q"));
+        var editor = f.OpenEditor();
+        f.Audio.Played.Clear();
+
+        f.Host.Tap(Rows<GroupRow>(editor.GroupPanel!)[1].GetComponent<Button>()!);
+
+        Assert.Equal(["ButtonClick"], f.Audio.Played);
+        Assert.Equal(1, editor.SelectedGroupIndex);
+        Assert.Equal("Two", editor.txt_groupname!.text);
+        Assert.Equal(["p", "q"], Rows<NameRow>(editor.NamePanel!).Select(RowText));
+
+        // Rows of a chosen group remove from that group.
+        f.Host.Tap(Rows<NameRow>(editor.NamePanel!)[0].GetComponent<Button>()!);
+        Assert.Equal([["x"], ["q"]], f.StoredGroupsFromDisk().Select(g => g.list_name));
+    }
+
+    [Fact]
+    public void Adding_a_group_selects_it_clears_the_input_and_stores_it_last()
+    {
+        using var f = new EditorFixture();
+        var editor = f.OpenEditor();
+        f.Host.Tap(f.Find<Button>("NewGroup"));
+        f.Host.Type("Movie night");
+        f.Host.Tap(f.GroupDialog.confirm!);
+
+        Assert.False(f.GroupDialog.IsOpen);
+        Assert.Equal("", f.GroupDialog.input!.text);
+        Assert.False(f.GroupDialog.confirm!.interactable);
+        Assert.Equal(6, editor.SelectedGroupIndex);
+        Assert.Equal("Movie night", editor.txt_groupname!.text);
+        Assert.Empty(Rows<NameRow>(editor.NamePanel!));
+        Assert.Equal(7 * 150, editor.GroupPanel!.sizeDelta.Y);
+        var last = f.StoredGroupsFromDisk()[^1];
+        Assert.Equal("Movie night", last.name);
+        Assert.Empty(last.list_name);
+        Assert.EndsWith("{\"name\":\"Movie night\",\"list_name\":[]}]}", f.StoredJson);
+    }
+
+    [Theory]
+    [InlineData("", false)]
+    [InlineData("   ", false)]
+    [InlineData("\t", false)]
+    [InlineData("\u3000\u3000", false)]
+    [InlineData("\u00A0", false)]
+    [InlineData("\n\u2028\u2029\u0085", false)]
+    [InlineData(" a ", true)]
+    [InlineData("ก", true)]
+    [InlineData("😀", true)]
+    [InlineData("\u200B", true)]
+    public void The_new_group_confirm_is_usable_only_for_text_that_is_not_white_space(string text, bool usable)
+    {
+        using var f = new EditorFixture();
+        f.OpenEditor();
+        f.Host.Tap(f.Find<Button>("NewGroup"));
+        f.GroupDialog.input!.text = "x";
+        f.GroupDialog.input.text = text;
+        Assert.Equal(usable, f.GroupDialog.confirm!.interactable);
+
+        // Enter does not get past a disabled confirm.
+        f.Host.PressKey(Key.Enter);
+        Assert.Equal(usable ? 7 : 6, Manage_List.instance!.data_list.Count);
+    }
+
+    [Fact]
+    public void Add_group_itself_accepts_a_name_of_spaces_and_a_name_already_taken()
+    {
+        using var f = new EditorFixture();
+        var editor = f.OpenEditor();
+        var input = f.GroupDialog.input!;
+        input.text = "  ";
+        editor.Add_group(input);
+        input.text = "FOOD";
+        editor.Add_group(input);
+        input.text = "";
+        editor.Add_group(input);
+
+        Assert.Equal(["FOOD", "ACTIVITY", "TRUTH", "DARE", "DAY IN WEEK", "CHORES", "  ", "FOOD"], f.StoredGroupsFromDisk().Select(g => g.name));
+    }
+}
+
+public class ManageListNavigationTests
+{
+    [Fact]
+    public void Escape_closes_an_open_dialog_first_and_then_leaves_for_the_menu()
+    {
+        using var f = new EditorFixture();
+        f.OpenEditor();
+        f.Host.Tap(f.Find<Button>("NewGroup"));
+
+        f.Host.PressKey(Key.Escape);
+        Assert.False(f.GroupDialog.IsOpen);
+        f.Host.Step(5);
+        Assert.Equal(SceneTable.Editor, f.Host.Scene.buildIndex);
+
+        f.Host.PressKey(Key.Escape);
+        Assert.True(f.Host.StepUntil(() => f.Host.Scene.buildIndex == SceneTable.Menu, 10));
+    }
+
+    [Fact]
+    public void The_back_button_leaves_for_the_menu()
+    {
+        using var f = new EditorFixture();
+        f.OpenEditor();
+        f.Host.Tap(f.Find<Button>("Back"));
+        Assert.True(f.Host.StepUntil(() => f.Host.Scene.buildIndex == SceneTable.Menu, 10));
+    }
+}

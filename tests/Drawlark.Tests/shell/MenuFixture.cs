@@ -1,0 +1,67 @@
+namespace Drawlark.Tests.shell;
+
+using Drawlark.Platform.Headless;
+using Drawlark.Platform.Input;
+using Drawlark.Platform.Scenes;
+using Drawlark.Platform.UI;
+using Drawlark.scenes;
+using global::Drawlark.shell;
+
+/// <summary>
+/// The menu in a headless app whose build table holds the named modes as empty stand-in scenes at
+/// their usual build indices; each stand-in counts how often it was built.
+/// </summary>
+sealed class MenuFixture : IDisposable
+{
+    public static readonly IReadOnlyDictionary<string, int> Indices = new Dictionary<string, int>
+    {
+        ["roller"] = 1, ["sticks"] = 2, ["signs"] = 3, ["targets"] = 4, ["fingers"] = 5, ["coin"] = 6, ["editor"] = 7,
+    };
+
+    public readonly Dictionary<string, int> Builds = new();
+    readonly string dir = Directory.CreateTempSubdirectory("drawlark-menu-").FullName;
+
+    public MenuFixture(IEnumerable<string> scenes, string culture = "en-US", Action<HeadlessHost>? beforeLoad = null)
+    {
+        var table = new List<SceneEntry> { new(SceneTable.Menu, "menu", MenuScene.Build) };
+        foreach (var name in scenes)
+        {
+            Builds[name] = 0;
+            table.Add(new SceneEntry(Indices[name], name, _ => Builds[name]++));
+        }
+        Host = new HeadlessHost(table, new HeadlessOptions { DataDir = dir, Culture = culture });
+        beforeLoad?.Invoke(Host);
+        Host.Load(SceneTable.Menu);
+        // Past the tiles' entry animation, so they are fully shown.
+        Host.StepSeconds(0.5f);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public List<Random_list> Tiles => Host.Scene.FindObjectsOfType<Random_list>();
+
+    public Random_list Tile(string title) => Tiles.Single(t => t.title == title);
+
+    public LoadScene Loader => Host.Scene.FindObjectOfType<LoadScene>(includeInactive: true)!;
+
+    public KeyboardFocus Focus => Host.Scene.FindObjectOfType<KeyboardFocus>()!;
+
+    public Toggle Switch(string name) => Host.Scene.FindObjectsOfType<Toggle>().Single(t => t.transform.parent!.gameObject.name == name);
+
+    public void Tap(Random_list tile) => Host.Tap(tile.GetComponent<Button>()!);
+
+    /// <summary>Presses a key and lets it go, so the next press of the same key counts.</summary>
+    public void Press(Key key)
+    {
+        Host.PressKey(key);
+        Host.Step();
+    }
+
+    public double RealTime => Host.Runtime.Time.realtimeSinceStartup;
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+}

@@ -1,0 +1,210 @@
+namespace Drawlark.Tests.shell;
+
+using System.Numerics;
+using Drawlark.Platform.Input;
+using Drawlark.Platform.Rendering;
+using Drawlark.Platform.UI;
+using global::Drawlark.shell;
+using Xunit;
+
+public class MenuTests
+{
+    const float Frame = 1f / 60f;
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.2f)]
+    [InlineData(0f)]
+    public void Loading_screen_follows_the_press_after_seven_tenths_of_a_second_of_real_time(float timeScale)
+    {
+        using var app = new MenuFixture(["roller"]);
+        app.Host.Runtime.Time.timeScale = timeScale;
+        var tile = app.Tile("Name Roller");
+
+        app.Tap(tile);
+        var pressedAt = app.RealTime;
+
+        Assert.Equal("FadeOut", tile.GetComponent<Animator>()!.LastTrigger);
+        Assert.False(app.Loader.gameObject.activeSelf);
+        Assert.True(app.Host.StepUntil(() => app.Loader.gameObject.activeSelf, 120));
+        Assert.InRange(app.RealTime - pressedAt, 0.7 - 1e-4, 0.7 + Frame + 1e-4);
+    }
+
+    [Fact]
+    public void Slider_shows_the_load_progress_as_reported_until_the_mode_takes_over()
+    {
+        using var app = new MenuFixture(["roller"]);
+        app.Tap(app.Tile("Name Roller"));
+        app.Host.StepUntil(() => app.Loader.gameObject.activeSelf, 120);
+        var loader = app.Loader;
+        var operation = loader.operation!;
+
+        var shown = new List<float>();
+        while (!operation.isDone)
+        {
+            Assert.Equal(operation.progress, loader.slider!.value);
+            shown.Add(loader.slider.value);
+            app.Host.Step();
+        }
+
+        Assert.Contains(shown, v => v > 0);
+        Assert.All(shown, v => Assert.True(v < 1, "the bar must not jump to full before the scene changes"));
+        Assert.Equal(MenuFixture.Indices["roller"], app.Host.Scene.buildIndex);
+        Assert.Equal(1, app.Builds["roller"]);
+    }
+
+    [Theory]
+    [InlineData("Name Roller")]
+    [InlineData("Coin Flip")]
+    [InlineData("Edit Lists")]
+    public void A_second_press_while_the_menu_is_leaving_starts_nothing(string second)
+    {
+        using var app = new MenuFixture(["roller", "coin", "editor"]);
+        app.Tap(app.Tile("Name Roller"));
+        app.Host.StepSeconds(0.3f);
+        var other = app.Tile(second);
+        var triggerBefore = other.GetComponent<Animator>()!.LastTrigger;
+
+        app.Tap(other);
+
+        Assert.Equal(triggerBefore, other.GetComponent<Animator>()!.LastTrigger);
+        Assert.True(app.Host.StepUntil(() => app.Host.Scene.buildIndex != 0, 120));
+        app.Host.StepSeconds(1f);
+        Assert.Equal(MenuFixture.Indices["roller"], app.Host.Scene.buildIndex);
+        Assert.Equal(new Dictionary<string, int> { ["roller"] = 1, ["coin"] = 0, ["editor"] = 0 }, app.Builds);
+    }
+
+    public static TheoryData<string[], string[]> Tables => new()
+    {
+        { [], [] },
+        { ["roller"], ["Name Roller"] },
+        { ["coin", "roller", "sticks"], ["Name Roller", "Fortune Sticks", "Coin Flip"] },
+        { ["editor", "fingers"], ["Finger Chooser", "Edit Lists"] },
+        { ["roller", "sticks", "signs", "targets", "fingers", "coin", "editor"],
+          ["Name Roller", "Fortune Sticks", "Swipe Signs", "Target Shooting", "Finger Chooser", "Coin Flip", "Edit Lists"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Tables))]
+    public void Tiles_are_the_modes_of_the_build_table_in_menu_order(string[] scenes, string[] titles)
+    {
+        using var app = new MenuFixture(scenes);
+
+        Assert.Equal(titles, app.Tiles.Select(t => t.txt_title!.text));
+        Assert.All(app.Tiles, t => Assert.Equal(MenuFixture.Indices[DrawModes.All.Append(DrawModes.Editor).Single(m => m.title == t.title).scene], t.scene_index));
+    }
+
+    [Fact]
+    public void A_full_menu_fits_the_window_without_overlaps()
+    {
+        using var app = new MenuFixture(MenuFixture.Indices.Keys);
+        var ui = app.Host.Runtime.Ui;
+        var boxes = app.Tiles.Select(t => ui.ScreenRectOf(t.GetComponent<RectTransform>()!)).ToList();
+        boxes.Add(ui.ScreenRectOf(app.Host.Scene.FindObjectsOfType<RectTransform>().Single(r => r.gameObject.name == "SoundSwitches")));
+        var screen = new RectF(0, 0, app.Host.Renderer.ScreenSize.X, app.Host.Renderer.ScreenSize.Y);
+
+        for (var i = 0; i < boxes.Count; i++)
+        {
+            Assert.True(screen.Contains(new Vector2(boxes[i].x, boxes[i].y)) && screen.Contains(new Vector2(boxes[i].xMax, boxes[i].yMax)), $"box {i} leaves the window");
+            for (var j = i + 1; j < boxes.Count; j++) Assert.False(boxes[i].Overlaps(boxes[j]), $"boxes {i} and {j} overlap");
+        }
+    }
+
+    [Theory]
+    [InlineData("th-TH", true)]
+    [InlineData("th", true)]
+    [InlineData("en-US", false)]
+    [InlineData("zh-CN", false)]
+    [InlineData("", false)]
+    public void Titles_and_labels_are_Thai_exactly_on_a_Thai_system(string culture, bool thai)
+    {
+        using var app = new MenuFixture(["roller", "coin", "editor"], culture);
+
+        foreach (var tile in app.Tiles) Assert.Equal(thai ? tile.ThaiTitle : tile.title, tile.txt_title!.text);
+        foreach (var label in app.Host.Scene.FindObjectsOfType<TextLanguage>().Where(l => l.gameObject.activeInHierarchy))
+        {
+            var text = label.GetComponent<Label>()!.text;
+            if (thai) Assert.Equal(label.ThaiText, text);
+            else Assert.DoesNotMatch("[\u0E00-\u0E7F]", text);
+        }
+        Assert.NotEmpty(app.Host.Scene.FindObjectsOfType<TextLanguage>());
+    }
+
+    [Theory]
+    [InlineData("th-TH", "")]
+    [InlineData("en-US", "English")]
+    public void An_empty_Thai_text_empties_the_label_on_a_Thai_system(string culture, string expected)
+    {
+        using var host = new global::Drawlark.Platform.Headless.HeadlessHost(
+            [new(0, "one", s =>
+            {
+                var tile = Kit.Label(Kit.Canvas(s, "c").transform, "tile", "");
+                tile.gameObject.AddComponent<Random_list>(t => { t.title = "English"; t.txt_title = tile; });
+                Kit.Label(Kit.Canvas(s, "d").transform, "label", "English").Thai("");
+            })],
+            new() { Culture = culture });
+        host.Load(0);
+        host.Step();
+
+        Assert.Equal(expected, host.Scene.FindObjectOfType<Random_list>()!.txt_title!.text);
+        Assert.Equal(expected, host.Scene.FindObjectOfType<TextLanguage>()!.GetComponent<Label>()!.text);
+    }
+
+    [Fact]
+    public void Keys_move_a_visible_focus_across_the_menu_and_press_what_it_is_on()
+    {
+        using var app = new MenuFixture(["roller", "sticks", "signs", "editor"]);
+        var focus = app.Focus;
+        string? FocusedName() => focus.Focused?.GetComponent<Random_list>()?.title ?? focus.Focused?.transform.parent?.gameObject.name;
+
+        app.Press(Key.Enter);
+        Assert.Equal("Name Roller", FocusedName());
+        Assert.Equal(0, app.Host.Scene.buildIndex);
+
+        (Key key, string expected)[] walk =
+        [
+            (Key.Right, "Fortune Sticks"), (Key.Down, "Swipe Signs"), (Key.Down, "Edit Lists"), (Key.Down, "MuteMusic"),
+            (Key.Right, "MuteEffects"), (Key.Up, "Edit Lists"), (Key.Up, "Swipe Signs"), (Key.Tab, "Edit Lists"), (Key.Tab, "MuteMusic"),
+        ];
+        foreach (var (key, expected) in walk)
+        {
+            app.Press(key);
+            Assert.Equal(expected, FocusedName());
+        }
+
+        app.Press(Key.Space);
+        Assert.True(app.Switch("MuteMusic").isOn);
+        Assert.Equal(0, app.Host.Runtime.Prefs.GetInt("music"));
+
+        app.Host.Tap(new Vector2(5, 5));
+        Assert.Null(focus.Focused);
+    }
+
+    [Fact]
+    public void Enter_opens_the_focused_tile()
+    {
+        using var app = new MenuFixture(["roller", "sticks"]);
+        app.Press(Key.Tab);
+        app.Press(Key.Tab);
+        app.Press(Key.Enter);
+
+        Assert.True(app.Host.StepUntil(() => app.Host.Scene.buildIndex != 0, 120));
+        Assert.Equal(MenuFixture.Indices["sticks"], app.Host.Scene.buildIndex);
+    }
+
+    [Theory]
+    [InlineData("MuteMusic", "music")]
+    [InlineData("MuteEffects", "soundeffect")]
+    public void Mute_switches_store_each_change_with_on_meaning_muted(string name, string key)
+    {
+        using var app = new MenuFixture([]);
+        var toggle = app.Switch(name);
+
+        foreach (var stored in new[] { 0, 1 })
+        {
+            app.Host.Tap(toggle);
+            Assert.Equal(stored == 0, toggle.isOn);
+            Assert.Equal(stored, app.Host.Runtime.Prefs.GetInt(key));
+        }
+    }
+}

@@ -1,0 +1,46 @@
+namespace Drawlark.Tests.shell;
+
+using Drawlark.core;
+using Drawlark.Platform.Headless;
+using Drawlark.Platform.Scenes;
+using Drawlark.Platform.UI;
+using Drawlark.shell;
+using Drawlark.Tests.Platform;
+
+/// <summary>
+/// A headless app whose scene holds a preference facade and the sound rig, over a device that records
+/// every voice. Stored flags given here are in the store before the scene starts.
+/// </summary>
+sealed class SoundFixture : IDisposable
+{
+    public readonly RecordingAudio Device = new();
+    public readonly HeadlessHost Host;
+    public Toggle? MusicSwitch, EffectSwitch;
+
+    public SoundFixture(int? soundeffect = null, int? music = null, bool switches = false, string? startMusic = null)
+    {
+        Host = new HeadlessHost([new SceneEntry(0, "sound", scene => Build(scene, switches, startMusic))],
+            new HeadlessOptions { Audio = Device });
+        if (soundeffect is { } fx) Host.Runtime.Prefs.SetInt("soundeffect", fx);
+        if (music is { } m) Host.Runtime.Prefs.SetInt("music", m);
+        Host.Load(0);
+        Host.Step();
+    }
+
+    public SoundControl Sound => SoundControl.instance ?? throw new InvalidOperationException("no sound controller");
+    public int EffectPlayers => Sound.SoundEffect_Parent!.childCount;
+    public int Stored(string key) => Host.Runtime.Prefs.GetInt(key, -99);
+
+    void Build(Scene scene, bool switches, string? startMusic)
+    {
+        scene.CreateObject("Save_system").AddComponent<Save_system>();
+        var sound = SoundRig.Add(scene, startMusic);
+        if (!switches) return;
+        var canvas = Kit.Canvas(scene, "Settings");
+        MusicSwitch = Kit.Switch(canvas.transform, "Music");
+        EffectSwitch = Kit.Switch(canvas.transform, "Effects");
+        SoundRig.BindSwitches(sound, MusicSwitch, EffectSwitch);
+    }
+
+    public void Dispose() => Host.Dispose();
+}
