@@ -6,7 +6,7 @@ using System.Reflection;
 
 /// <summary>
 /// The app's window next to a bare window that only clears and draws one line of text: time from
-/// process start to the first frame shown, frame time over 600 unthrottled frames, peak memory. Each
+/// process start to the first frame shown, frame time over 600 unthrottled frames, peak memory and allocation per frame. Each
 /// runs in a child process of this program, on the current display.
 /// </summary>
 sealed class WindowBench : IBenchmark
@@ -23,14 +23,14 @@ sealed class WindowBench : IBenchmark
             Console.WriteLine("no DISPLAY: run the window figures under a display, e.g. xvfb-run -a dotnet run -c Release --project bench/Drawlark.Bench -- window");
             return;
         }
-        Console.WriteLine($"{"window",-28} {"first frame ms",15} {"frame median ms",16} {"frame p99 ms",13} {"peak MB",9}");
+        Console.WriteLine($"{"window",-28} {"first frame ms",15} {"frame median ms",16} {"frame p99 ms",13} {"peak MB",9} {"alloc B/frame",14}");
         foreach (var kind in (string[])[WindowChild.Bare, WindowChild.App])
         {
             var runs = Enumerable.Range(0, Runs).Select(_ => Child(kind)).Where(r => r != null).Select(r => r!).ToList();
             if (runs.Count == 0) continue;
             // The median run by start-up time, so one cold start does not speak for all.
             var r = runs.OrderBy(x => x[0]).ElementAt(runs.Count / 2);
-            Console.WriteLine($"{WindowChild.Describe(kind),-28} {r[0],15:F1} {r[1],16:F3} {r[2],13:F3} {r[3],9:F1}");
+            Console.WriteLine($"{WindowChild.Describe(kind),-28} {r[0],15:F1} {r[1],16:F3} {r[2],13:F3} {r[3],9:F1} {r[4],14:F0}");
         }
     }
 

@@ -23,13 +23,13 @@ static class WindowChild
         Array.Sort(times.frames);
         var peak = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{ResultPrefix}{times.firstFrame:F1} {times.frames[Frames / 2]:F4} {times.frames[(int)(Frames * 0.99)]:F4} {peak:F1}"));
+            $"{ResultPrefix}{times.firstFrame:F1} {times.frames[Frames / 2]:F4} {times.frames[(int)(Frames * 0.99)]:F4} {peak:F1} {times.allocated:F0}"));
         return 0;
     }
 
     static double SinceProcessStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
-    static (double firstFrame, double[] frames) RunApp()
+    static (double firstFrame, double[] frames, double allocated) RunApp()
     {
         var data = Directory.CreateTempSubdirectory("drawlark-bench-").FullName;
         try
@@ -46,7 +46,7 @@ static class WindowChild
         finally { Directory.Delete(data, recursive: true); }
     }
 
-    static (double firstFrame, double[] frames) RunBare()
+    static (double firstFrame, double[] frames, double allocated) RunBare()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
@@ -65,19 +65,20 @@ static class WindowChild
         finally { Raylib.CloseWindow(); }
     }
 
-    /// <summary>Milliseconds from process start to the first frame shown, then the length of each measured frame.</summary>
-    static (double firstFrame, double[] frames) Time(Action frame)
+    /// <summary>Milliseconds from process start to the first frame shown, the length of each measured frame, and bytes allocated per frame.</summary>
+    static (double firstFrame, double[] frames, double allocated) Time(Action frame)
     {
         frame();
         var first = SinceProcessStart();
         for (var i = 0; i < Warmup; i++) frame();
         var frames = new double[Frames];
+        var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < Frames; i++)
         {
             var t = Stopwatch.GetTimestamp();
             frame();
             frames[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
         }
-        return (first, frames);
+        return (first, frames, (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Frames);
     }
 }

@@ -115,15 +115,20 @@ public sealed class DesktopHost : IDisposable
 
     static void OpenWindow(int width, int height)
     {
+        // The native library crashes instead of failing when X11 has no display to connect to.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) throw NoDisplay();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(width, height, Title);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("No window could be opened: is a display available? (--headless runs without one)");
+        if (!Raylib.IsWindowReady()) throw NoDisplay();
         // The app handles Escape itself (closing dialogs); the window closes from its close button.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(width / 2, height / 2);
         FitToScreen(width, height);
     }
+
+    static InvalidOperationException NoDisplay() =>
+        new("No window could be opened: is a display available? (--headless runs without one)");
 
     /// <summary>Shrinks the window, keeping its shape, on a screen too short for it.</summary>
     static void FitToScreen(int width, int height)
