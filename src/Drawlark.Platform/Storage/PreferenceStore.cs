@@ -2,6 +2,7 @@ namespace Drawlark.Platform.Storage;
 
 using System.Buffers;
 using System.Text;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using Drawlark.Platform.Diagnostics;
 
@@ -18,6 +19,9 @@ public sealed class PreferenceStore
 {
     readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
+    // The file is ours alone, so text is kept legible (Thai as itself) rather than escaped for a web page.
+    static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
     readonly DebugLog log;
     string? path;
 
@@ -66,7 +70,7 @@ public sealed class PreferenceStore
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                using (var writer = new Utf8JsonWriter(stream))
+                using (var writer = new Utf8JsonWriter(stream, WriterOptions))
                 {
                     writer.WriteStartObject();
                     writer.WriteNumber("version", 1);
