@@ -110,15 +110,13 @@ public static class MenuScene
         return button;
     }
 
-    /// <summary>The bar of the two mute switches at the foot of the menu; each stores its flag as it changes.</summary>
+    /// <summary>The bar of the two mute switches at the foot of the menu; the sound rig binds them to the stored flags.</summary>
     static (Toggle music, Toggle effects) SoundSwitches(RectTransform canvas)
     {
         var bar = Kit.Panel(canvas.transform, "SoundSwitches", Theme.Surface);
         Kit.RectOf(bar).Place(new Vector2(0.5f, 0), new Vector2(Width, 120), new Vector2(0, Theme.Margin));
         var music = MuteSwitch(bar.transform, "MuteMusic", "Mute music", "ปิดเพลง", 0);
-        music.onValueChanged.AddListener(on => Save_system.instance?.Save_Music(on));
         var effects = MuteSwitch(bar.transform, "MuteEffects", "Mute effects", "ปิดเสียงเอฟเฟกต์", 0.5f);
-        effects.onValueChanged.AddListener(on => Save_system.instance?.Save_SoundEffect(on));
         return (music, effects);
     }
 
