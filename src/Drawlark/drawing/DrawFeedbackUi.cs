@@ -24,9 +24,10 @@ public static class DrawFeedbackUi
         var luckyName = Kit.Rect(overlay.transform, "LuckyNames").Stretch();
         var notices = Kit.Rect(overlay.transform, "Notices");
         var dialog = ResultDialogUi.Build(overlay, notices.gameObject.AddComponent<NoticeBoard>(b => b.prefab = FeedbackTemplates.Notice));
-        // Notices are built first but must show over the dialog.
+        // Notices are built before the dialog but show over it.
         notices.transform.SetAsLastSibling();
-        notices.Place(new Vector2(0.5f, 0), new Vector2(900, 140), new Vector2(0, 300));
+        // At the foot of the window, clear of the result dialog.
+        notices.Place(new Vector2(0.5f, 0), new Vector2(900, 120), new Vector2(0, 40));
         panel.Dialog_LuckyList = dialog.gameObject;
 
         if (controller != null)

@@ -11,6 +11,8 @@ static class ResultDialogUi
 {
     const float Width = 960, Height = 1560;
     const float HalfButton = (Width - 3 * Theme.Margin) / 2;
+    /// <summary>Units from the top of the dialog to its list, and from its bottom to the top of the buttons.</summary>
+    const float ListTop = 190, ButtonsHeight = Theme.Margin + 2 * Theme.ButtonHeight + Theme.Gap;
 
     public static Dialog_LuckyList_Control Build(RectTransform overlay, NoticeBoard notices)
     {
@@ -28,7 +30,7 @@ static class ResultDialogUi
         var (scroll, content) = Kit.ScrollList(card.transform, "Rows");
         content.GetComponent<VerticalLayout>()!.paddingTop = Dialog_LuckyList_Control.ListPadding / 2;
         var well = Kit.Panel(card.transform, "Well", Theme.Background.WithAlpha(0.5f), Theme.Radius, blocksPointer: false);
-        var wellRect = Kit.RectOf(well).Place(new Vector2(0.5f, 1), new Vector2(Width - 2 * Theme.Margin, Height - 200 - 2 * Theme.ButtonHeight - 4 * Theme.Margin), new Vector2(0, -190));
+        var wellRect = Kit.RectOf(well).Place(new Vector2(0.5f, 1), new Vector2(Width - 2 * Theme.Margin, Height - ListTop - ButtonsHeight - Theme.Margin), new Vector2(0, -ListTop));
         scroll.transform.SetAsLastSibling();
         var scrollRect = Kit.RectOf(scroll);
         (scrollRect.anchorMin, scrollRect.anchorMax, scrollRect.pivot, scrollRect.sizeDelta, scrollRect.anchoredPosition) =
@@ -87,7 +89,7 @@ static class ResultDialogUi
 
     static ShareSheet ShareSheetUi(RectTransform overlay, NoticeBoard notices)
     {
-        const float sheetWidth = 900, sheetHeight = 820;
+        const float sheetWidth = 900, sheetHeight = 900;
         var blocker = Kit.Backdrop(overlay.transform, "ShareSheet");
         var card = Kit.Panel(blocker.transform, "Card", Theme.SurfaceRaised, 56);
         Kit.RectOf(card).Place(new Vector2(0.5f, 0.5f), new Vector2(sheetWidth, sheetHeight), Vector2.Zero);
