@@ -62,6 +62,8 @@ public static class DrawFeedbackUi
         var scrollRect = Kit.RectOf(scroll).Stretch();
         scrollRect.sizeDelta = new Vector2(-Theme.Gap, -(Theme.ButtonHeight + 3 * Theme.Gap));
         scrollRect.anchoredPosition = new Vector2(0, (Theme.ButtonHeight + Theme.Gap) / 2);
+        var hint = Kit.Label(listPanel.transform, "EmptyHint", "Picks show here", Theme.Caption, Theme.TextMuted);
+        Kit.RectOf(hint).Stretch(Theme.Margin);
         var done = Kit.Button(listPanel.transform, "Results", "Results", size: Theme.Caption);
         Kit.RectOf(done).Place(new Vector2(0.5f, 0), new Vector2(380 - 2 * Theme.Gap, Theme.ButtonHeight), new Vector2(0, Theme.Gap));
 
@@ -72,6 +74,7 @@ public static class DrawFeedbackUi
             c.List_panel = listPanel.gameObject;
             c.UP_Arrow = arrow.gameObject;
             c.btn_done = done.gameObject;
+            c.empty_hint = hint.gameObject;
         });
         toggle.onValueChanged.AddListener(control.ToggleList);
         done.onClick.Bind(control.ShowLuckyDialog);

@@ -25,6 +25,8 @@ public sealed class LuckyList_Control : Component
     public GameObject? List_panel;
     public GameObject? UP_Arrow;
     public GameObject? btn_done;
+    /// <summary>Says where the picks will show while there are none yet.</summary>
+    public GameObject? empty_hint;
 
     protected override void Awake() => current.TrySet(this);
 
@@ -52,6 +54,7 @@ public sealed class LuckyList_Control : Component
         // The newest row is the last one: scroll it into view.
         luckylist_parent.transform.parent?.gameObject.GetComponent<ScrollRect>()?.ScrollToBottom();
         btn_done?.SetActive(true);
+        empty_hint?.SetActive(false);
     }
 
     public void ClearParent()

@@ -88,8 +88,10 @@ public class LuckyListPanelTests
     {
         using var f = new FeedbackFixture();
         Assert.False(f.Panel.btn_done!.activeSelf);
+        Assert.True(f.Panel.empty_hint!.activeSelf);
         f.Pick("Ann");
         Assert.True(f.Panel.btn_done.activeSelf);
+        Assert.False(f.Panel.empty_hint.activeSelf);
         f.Host.Tap(f.Panel.btn_done.GetComponent<Button>()!);
         Assert.True(f.Dialog.gameObject.activeSelf);
         f.Dialog.Close();
