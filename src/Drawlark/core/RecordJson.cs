@@ -10,7 +10,8 @@ using System.Text.Json;
 /// declaration order, no line break at the end. Only what JSON requires is escaped (quote,
 /// backslash, control characters), so Thai, emoji and apostrophes stand as typed. A lone
 /// surrogate cannot be kept in JSON text and is written as U+FFFD. Reading accepts every standard
-/// escape and rejects text that lacks a member or holds null where a text or list belongs.
+/// escape and rejects text that lacks a member or holds null where a text or list belongs; writing
+/// a record with such a null fails the same way, so nothing is stored that could not be read back.
 /// </summary>
 public static class RecordJson
 {
@@ -44,10 +45,10 @@ public static class RecordJson
         }
     }
 
-    /// <summary>Fails the read of a list that holds a null entry, so no caller meets one later.</summary>
+    /// <summary>Fails the write or read of a list that holds a null entry, so no reader meets one later.</summary>
     internal static void RejectMissingItems<T>(List<T> list, string member) where T : class
     {
-        if (list.Exists(item => item is null)) throw new JsonException($"'{member}' holds null");
+        if (list is null || list.Exists(item => item is null)) throw new JsonException($"'{member}' is or holds null");
     }
 
     static void WriteValue(JsonElement value, StringBuilder text)

@@ -79,10 +79,21 @@ public class Save_system : Component
 
     public string Load_list() => Prefs.GetString(SaveKey);
 
-    /// <summary>Stores <paramref name="ObjectToSave"/> as compact JSON under <paramref name="KeyToSave"/>.</summary>
+    /// <summary>Stores <paramref name="ObjectToSave"/> as compact JSON under <paramref name="KeyToSave"/>.
+    /// A record that has no stored form (a null where a text or list belongs) is not stored, so the key keeps its last good text.</summary>
     public void Save<T>(T ObjectToSave, string KeyToSave)
     {
-        Save_list(RecordJson.Write(ObjectToSave), KeyToSave);
+        string json;
+        try
+        {
+            json = RecordJson.Write(ObjectToSave);
+        }
+        catch (System.Text.Json.JsonException e)
+        {
+            Debug.Error($"'{KeyToSave}' not saved: {e.Message}");
+            return;
+        }
+        Save_list(json, KeyToSave);
         Debug.Log("Data is Save");
     }
 

@@ -19,7 +19,8 @@ static class UnreadableText
             if (kept == null)
             {
                 kept = Path.Combine(folder, prefix + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".json");
-                File.WriteAllText(kept, text);
+                using var file = new StreamWriter(new FileStream(kept, FileMode.CreateNew, FileAccess.Write));
+                file.Write(text);
             }
             log.Error($"Stored '{key}' could not be read ({problem}); its text is kept in {kept}");
         }

@@ -47,6 +47,19 @@ public class StoredGroupsTests
         Assert.Equal(Broken, File.ReadAllText(Assert.Single(app.KeptAside("Save"))));
     }
 
+    public static TheoryData<LuckyList> GroupsWithoutStoredForm => [new() { name = null! }, new() { name = "A", list_name = null! }, new() { name = "A", list_name = ["x", null!] }];
+
+    [Theory]
+    [MemberData(nameof(GroupsWithoutStoredForm), DisableDiscoveryEnumeration = true)]
+    public void A_group_with_a_null_is_not_stored_and_the_last_good_text_stays(LuckyList broken)
+    {
+        using var app = new StoreFixture();
+        var good = StoredGroups.Write(app.Save, [new() { name = "A" }]);
+        Assert.Equal(good, StoredGroups.Write(app.Save, [broken]));
+        Assert.Equal(good, app.Reopened().GetString("Save"));
+        Assert.StartsWith("ERROR: 'Save' not saved", app.Host.Log.Lines[^1], StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Unreadable_finger_names_read_as_none_and_are_kept_aside()
     {
