@@ -21,7 +21,12 @@ public static class Kit
         var go = scene.CreateObject(name);
         go.AddComponent<Canvas>(c => c.sortOrder = sortOrder);
         var rt = go.AddComponent<RectTransform>().Stretch();
-        if (opaque) go.AddComponent<Image>(i => { i.color = Theme.Background; i.raycastTarget = false; });
+        if (opaque)
+        {
+            go.AddComponent<Image>(i => { i.color = Theme.Background; i.raycastTarget = false; });
+            // A window of another shape than the canvas shows the clear colour beside it.
+            scene.Runtime.ClearColor = Theme.Background;
+        }
         return rt;
     }
 
