@@ -26,7 +26,8 @@ public static class RollerScene
         var (minmax, inputMin, inputMax) = NumberPanel(canvas, controller);
         controller.Norepeat_Panel = CounterPanel(canvas);
         var roll = RollButton(canvas, minmax, output);
-        var hint = Kit.Label(canvas.transform, "Hint", "Enter or Space rolls  ·  Tab switches Min/Max  ·  Esc closes", Theme.Small, Theme.TextMuted);
+        var hint = Kit.Label(canvas.transform, "Hint", "Enter or Space rolls  ·  Tab switches Min/Max  ·  Esc closes", Theme.Small, Theme.TextMuted)
+            .Thai("Enter หรือ Space เพื่อสุ่ม  ·  Tab สลับช่อง  ·  Esc ปิด");
         Kit.RectOf(hint).Place(new Vector2(0.5f, 0), new Vector2(1000, 60), new Vector2(0, 96));
 
         DrawFeedbackUi.Build(canvas, controller);
@@ -47,8 +48,9 @@ public static class RollerScene
     {
         var menu = Kit.Button(canvas.transform, "Menu", "‹ Menu", Kit.ButtonStyle.Quiet, Theme.Caption);
         Kit.RectOf(menu).Place(new Vector2(0, 1), new Vector2(240, 110), new Vector2(Theme.Gap, -Theme.Margin));
+        Caption(menu).Thai("‹ เมนู");
         menu.onClick.Bind(() => scene.Runtime.Scenes.LoadSceneAsync(SceneTable.Menu));
-        var title = Kit.Label(canvas.transform, "Title", "Text Roller", Theme.Heading, Theme.Accent, bold: true);
+        var title = Kit.Label(canvas.transform, "Title", "Text Roller", Theme.Heading, Theme.Accent, bold: true).Thai("สุ่มข้อความ");
         Kit.RectOf(title).Place(new Vector2(0.5f, 1), new Vector2(560, 110), new Vector2(0, -Theme.Margin));
     }
 
@@ -74,8 +76,8 @@ public static class RollerScene
     {
         var panel = Kit.Rect(canvas.transform, "NumberPanel");
         Column(panel, 1070, 260);
-        var min = BoundField(panel, "Min", "1", 0);
-        var max = BoundField(panel, "Max", "100", 1);
+        var min = BoundField(panel, "Min", "ต่ำสุด", "1", 0);
+        var max = BoundField(panel, "Max", "สูงสุด", "100", 1);
         panel.gameObject.SetActive(false);
         controller.numberPanel = panel.gameObject;
         var minmax = panel.gameObject.AddComponent<MinMaxPanel>(m =>
@@ -87,12 +89,13 @@ public static class RollerScene
     }
 
     // One row of the number panel: its caption, then the field.
-    static InputField BoundField(RectTransform panel, string caption, string initial, int row)
+    static InputField BoundField(RectTransform panel, string caption, string thaiCaption, string initial, int row)
     {
         var y = -row * (120 + Theme.Gap);
-        var label = Kit.Label(panel.transform, caption + "Caption", caption, Theme.Body, Theme.TextMuted, align: TextAnchor.MiddleLeft);
+        var label = Kit.Label(panel.transform, caption + "Caption", caption, Theme.Body, Theme.TextMuted, align: TextAnchor.MiddleLeft).Thai(thaiCaption);
         Kit.RectOf(label).Place(new Vector2(0, 1), new Vector2(140, 120), new Vector2(0, y));
         var field = Kit.Field(panel.transform, caption, "Whole number", characterLimit: 16);
+        field.placeholder!.Thai("จำนวนเต็ม");
         Kit.RectOf(field).Place(new Vector2(1, 1), new Vector2(ColumnWidth - 140, 120), new Vector2(0, y));
         field.SetTextWithoutNotify(initial);
         return field;
@@ -103,7 +106,7 @@ public static class RollerScene
     {
         var panel = Kit.Panel(canvas.transform, "Norepeat_Panel", Theme.Surface, blocksPointer: false);
         Column(Kit.RectOf(panel), 220, 150);
-        var caption = Kit.Label(panel.transform, "Caption", "Drawn", Theme.Small, Theme.TextMuted);
+        var caption = Kit.Label(panel.transform, "Caption", "Drawn", Theme.Small, Theme.TextMuted).Thai("สุ่มไปแล้ว");
         Kit.RectOf(caption).Place(new Vector2(0.5f, 1), new Vector2(400, 50), new Vector2(0, -10));
         var drawn = CounterLabel(panel, "Count", TextAnchor.MiddleRight, -105, Theme.Accent);
         drawn.gameObject.AddComponent<Animator>().On("next", UiClip.Bump(0.3f));
@@ -129,6 +132,7 @@ public static class RollerScene
     {
         var roll = Kit.Button(canvas.transform, "Roll", "ROLL", size: Theme.Heading);
         Kit.RectOf(roll).Place(new Vector2(0.5f, 0), new Vector2(760, 180), new Vector2(0, 240));
+        Caption(roll).Thai("สุ่ม");
         roll.gameObject.tag = "btn_random";
         roll.gameObject.AddComponent<NormalRandom_btnRandom>(r =>
         {
@@ -140,7 +144,7 @@ public static class RollerScene
 
     static ChoosedGroupDialog GroupChoiceDialog(RectTransform canvas, Init_Random controller)
     {
-        var (box, black) = Dialog(canvas, "Choosegroup_UI", new Vector2(920, 820), "Choose a group");
+        var (box, black) = Dialog(canvas, "Choosegroup_UI", new Vector2(920, 820), "Choose a group", "เลือกกลุ่ม");
         controller.Choosegroup_UI = box.gameObject;
         controller.cg_black = black.gameObject;
 
@@ -153,12 +157,12 @@ public static class RollerScene
             highlightedColor = Color.Lerp(Theme.SurfaceRaised, Color.white, 0.12f),
             pressedColor = Color.Lerp(Theme.SurfaceRaised, Color.black, 0.2f),
         };
-        selected.GetComponentInChildren<Label>()!.color = Theme.TextMuted;
+        Caption(selected).Thai("แตะเพื่อเลือกกลุ่ม").color = Theme.TextMuted;
         selected.onClick.Bind(controller.Show_Selectgroup_UI);
 
         var repeatRow = Kit.Rect(box.transform, "no_repeat");
         repeatRow.Place(new Vector2(0.5f, 1), new Vector2(800, 120), new Vector2(0, -390));
-        var repeatLabel = Kit.Label(repeatRow.transform, "Label", "No repeat", Theme.Body, align: TextAnchor.MiddleLeft);
+        var repeatLabel = Kit.Label(repeatRow.transform, "Label", "No repeat", Theme.Body, align: TextAnchor.MiddleLeft).Thai("ไม่สุ่มซ้ำ");
         Kit.RectOf(repeatLabel).Place(new Vector2(0, 0.5f), new Vector2(560, 100), Vector2.Zero);
         var toggle = Kit.Switch(repeatRow.transform, "Toggle");
         Kit.RectOf(toggle).Place(new Vector2(1, 0.5f), new Vector2(160, 88), Vector2.Zero);
@@ -167,6 +171,7 @@ public static class RollerScene
 
         var done = Kit.Button(box.transform, "Done", "Done");
         Kit.RectOf(done).Place(new Vector2(0.5f, 0), new Vector2(800, Theme.ButtonHeight), new Vector2(0, Theme.Section));
+        Caption(done).Thai("ตกลง");
         done.interactable = false;
         done.onClick.Bind(controller.LoadChooseData);
         done.onClick.Bind(controller.Close_Choosegroup_UI);
@@ -184,7 +189,7 @@ public static class RollerScene
 
     static void GroupList(RectTransform canvas, Init_Random controller, ChoosedGroupDialog dialog)
     {
-        var (box, black) = Dialog(canvas, "Selectgroup_UI", new Vector2(920, 1500), "Groups");
+        var (box, black) = Dialog(canvas, "Selectgroup_UI", new Vector2(920, 1500), "Groups", "กลุ่ม");
         controller.Selectgroup_UI = box.gameObject;
         controller.sg_black = black.gameObject;
 
@@ -196,6 +201,7 @@ public static class RollerScene
 
         var back = Kit.Button(box.transform, "Back", "Back", Kit.ButtonStyle.Secondary);
         Kit.RectOf(back).Place(new Vector2(0.5f, 0), new Vector2(800, Theme.ButtonHeight), new Vector2(0, Theme.Section / 2));
+        Caption(back).Thai("ย้อนกลับ");
         back.onClick.Bind(controller.Close_Selectgroup_UI);
 
         box.gameObject.AddComponent<Select_group>(s =>
@@ -213,16 +219,18 @@ public static class RollerScene
     }
 
     // A hidden centred dialog with its title over a dimming backdrop; it pops in and shrinks out on "next".
-    static (Image box, Image black) Dialog(RectTransform canvas, string name, Vector2 size, string title)
+    static (Image box, Image black) Dialog(RectTransform canvas, string name, Vector2 size, string title, string thaiTitle)
     {
         var black = Kit.Backdrop(canvas.transform, name + "_black");
         var box = Kit.Panel(canvas.transform, name, Theme.Surface);
         Kit.RectOf(box).Place(new Vector2(0.5f, 0.5f), size, Vector2.Zero);
-        var heading = Kit.Label(box.transform, "Title", title, Theme.Heading, bold: true);
+        var heading = Kit.Label(box.transform, "Title", title, Theme.Heading, bold: true).Thai(thaiTitle);
         Kit.RectOf(heading).Place(new Vector2(0.5f, 1), new Vector2(size.X - 2 * Theme.Margin, 120), new Vector2(0, -Theme.Margin));
         box.gameObject.AddComponent<Animator>(a => a.entry = UiClip.PopIn(0.25f)).On("next", UiClip.ShrinkOut(0.3f));
         black.gameObject.SetActive(false);
         box.gameObject.SetActive(false);
         return (box, black);
     }
+
+    static Label Caption(Button button) => button.GetComponentInChildren<Label>()!;
 }
