@@ -48,7 +48,8 @@ public static class DrawFeedbackUi
 
         var header = Kit.Panel(root.transform, "ListToggle", Theme.SurfaceRaised, 48);
         Kit.RectOf(header).Place(new Vector2(0.5f, 1), new Vector2(380, 96), Vector2.Zero);
-        var title = Kit.Label(header.transform, "Title", "Lucky list", Theme.Caption, Theme.Text, bold: true, align: TextAnchor.MiddleLeft, overflow: TextOverflow.Ellipsis);
+        var title = Kit.Label(header.transform, "Title", "Lucky list", Theme.Caption, Theme.Text, bold: true, align: TextAnchor.MiddleLeft, overflow: TextOverflow.Ellipsis)
+            .Thai("รายชื่อผู้โชคดี");
         Kit.RectOf(title).Stretch(Theme.Margin);
         var arrow = Kit.Rect(header.transform, "UpArrow").Place(new Vector2(1, 0.5f), new Vector2(40, 24), new Vector2(-Theme.Margin, 0));
         arrow.gameObject.AddComponent<Shape>(s => { s.color = Theme.Accent; s.raycastTarget = false; s.draw = DrawUpArrow; });
@@ -62,9 +63,9 @@ public static class DrawFeedbackUi
         var scrollRect = Kit.RectOf(scroll).Stretch();
         scrollRect.sizeDelta = new Vector2(-Theme.Gap, -(Theme.ButtonHeight + 3 * Theme.Gap));
         scrollRect.anchoredPosition = new Vector2(0, (Theme.ButtonHeight + Theme.Gap) / 2);
-        var hint = Kit.Label(listPanel.transform, "EmptyHint", "Picks show here", Theme.Caption, Theme.TextMuted);
+        var hint = Kit.Label(listPanel.transform, "EmptyHint", "Picks show here", Theme.Caption, Theme.TextMuted).Thai("ผลการสุ่มจะแสดงที่นี่");
         Kit.RectOf(hint).Stretch(Theme.Margin);
-        var done = Kit.Button(listPanel.transform, "Results", "Results", size: Theme.Caption);
+        var done = Kit.Button(listPanel.transform, "Results", "Results", size: Theme.Caption).Thai("ดูผลลัพธ์");
         Kit.RectOf(done).Place(new Vector2(0.5f, 0), new Vector2(380 - 2 * Theme.Gap, Theme.ButtonHeight), new Vector2(0, Theme.Gap));
 
         var control = root.gameObject.AddComponent<LuckyList_Control>(c =>

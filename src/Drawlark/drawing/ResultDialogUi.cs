@@ -23,7 +23,7 @@ static class ResultDialogUi
         Kit.RectOf(card).Place(new Vector2(0.5f, 0.5f), new Vector2(Width, Height), Vector2.Zero);
         card.gameObject.AddComponent<Animator>(a => a.entry = UiClip.PopIn(0.3f));
 
-        var title = Kit.Label(card.transform, "Title", "Lucky list", Theme.Heading, Theme.Accent, bold: true, overflow: TextOverflow.Ellipsis);
+        var title = Kit.Label(card.transform, "Title", "Lucky list", Theme.Heading, Theme.Accent, bold: true, overflow: TextOverflow.Ellipsis).Thai("รายชื่อผู้โชคดี");
         Kit.RectOf(title).Place(new Vector2(0.5f, 1), new Vector2(Width - 4 * Theme.Section, 120), new Vector2(0, -Theme.Margin));
         var close = CloseButton(card.transform);
 
@@ -36,16 +36,17 @@ static class ResultDialogUi
         (scrollRect.anchorMin, scrollRect.anchorMax, scrollRect.pivot, scrollRect.sizeDelta, scrollRect.anchoredPosition) =
             (wellRect.anchorMin, wellRect.anchorMax, wellRect.pivot, wellRect.sizeDelta, wellRect.anchoredPosition);
 
-        var sharePicture = Kit.Button(card.transform, "SharePicture", "Share picture", Kit.ButtonStyle.Secondary);
+        var sharePicture = Kit.Button(card.transform, "SharePicture", "Share picture", Kit.ButtonStyle.Secondary).Thai("แชร์รูปภาพ");
         PlaceInRow(Kit.RectOf(sharePicture), row: 1, column: 0);
-        var shareText = Kit.Button(card.transform, "ShareText", "Copy as text", Kit.ButtonStyle.Secondary);
+        var shareText = Kit.Button(card.transform, "ShareText", "Copy as text", Kit.ButtonStyle.Secondary).Thai("คัดลอกเป็นข้อความ");
         PlaceInRow(Kit.RectOf(shareText), row: 1, column: 1);
-        var playAgain = Kit.Button(card.transform, "PlayAgain", "Play again");
+        var playAgain = Kit.Button(card.transform, "PlayAgain", "Play again").Thai("เล่นอีกครั้ง");
         PlaceInRow(Kit.RectOf(playAgain), row: 0, column: 0);
-        var menu = Kit.Button(card.transform, "MainMenu", "Menu", Kit.ButtonStyle.Secondary);
+        var menu = Kit.Button(card.transform, "MainMenu", "Menu", Kit.ButtonStyle.Secondary).Thai("เมนู");
         PlaceInRow(Kit.RectOf(menu), row: 0, column: 1);
 
-        var sheet = ShareSheetUi(overlay, notices);
+        var focus = WithKeyboard(card.transform, playAgain, menu, sharePicture, shareText, close);
+        var sheet = ShareSheetUi(overlay, notices, focus);
         var dialog = card.gameObject.AddComponent<Dialog_LuckyList_Control>(d =>
         {
             d.BlackScreen = backdrop.gameObject;
@@ -64,6 +65,14 @@ static class ResultDialogUi
         close.onClick.Bind(dialog.Close);
         card.gameObject.SetActive(false);
         return dialog;
+    }
+
+    /// <summary>Tab, the arrows and Enter reach <paramref name="controls"/> in this order.</summary>
+    static KeyboardFocus WithKeyboard(Platform.Objects.Transform card, params Selectable[] controls)
+    {
+        var focus = card.gameObject.AddComponent<KeyboardFocus>(k => k.ring = Kit.FocusRing(card));
+        focus.items.AddRange(controls);
+        return focus;
     }
 
     /// <summary>Two buttons a row, rows counted from the bottom of the dialog.</summary>
@@ -87,7 +96,7 @@ static class ResultDialogUi
         r.DrawLine(new Vector2(px.xMax, px.y), new Vector2(px.x, px.yMax), thickness, color);
     }
 
-    static ShareSheet ShareSheetUi(RectTransform overlay, NoticeBoard notices)
+    static ShareSheet ShareSheetUi(RectTransform overlay, NoticeBoard notices, KeyboardFocus dialogKeys)
     {
         const float sheetWidth = 900, sheetHeight = 900;
         var blocker = Kit.Backdrop(overlay.transform, "ShareSheet");
@@ -103,11 +112,11 @@ static class ResultDialogUi
         var path = Kit.Label(card.transform, "Path", "", Theme.Small, Theme.TextMuted);
         Kit.RectOf(path).Place(new Vector2(0.5f, 1), new Vector2(inner, 110), new Vector2(0, -250));
 
-        var copy = Kit.Button(card.transform, "CopyPath", "Copy path");
+        var copy = Kit.Button(card.transform, "CopyPath", "Copy path").Thai("คัดลอกที่อยู่ไฟล์");
         Kit.RectOf(copy).Place(new Vector2(0.5f, 0), new Vector2(inner, Theme.ButtonHeight), new Vector2(0, Theme.Margin + 2 * (Theme.ButtonHeight + Theme.Gap)));
-        var open = Kit.Button(card.transform, "OpenFolder", "Open folder", Kit.ButtonStyle.Secondary);
+        var open = Kit.Button(card.transform, "OpenFolder", "Open folder", Kit.ButtonStyle.Secondary).Thai("เปิดโฟลเดอร์");
         Kit.RectOf(open).Place(new Vector2(0.5f, 0), new Vector2(inner, Theme.ButtonHeight), new Vector2(0, Theme.Margin + Theme.ButtonHeight + Theme.Gap));
-        var cancel = Kit.Button(card.transform, "Cancel", "Cancel", Kit.ButtonStyle.Quiet);
+        var cancel = Kit.Button(card.transform, "Cancel", "Cancel", Kit.ButtonStyle.Quiet).Thai("ยกเลิก");
         Kit.RectOf(cancel).Place(new Vector2(0.5f, 0), new Vector2(inner, Theme.ButtonHeight), new Vector2(0, Theme.Margin));
 
         var sheet = blocker.gameObject.AddComponent<ShareSheet>(s =>
@@ -119,7 +128,9 @@ static class ResultDialogUi
             s.btn_open = open;
             s.btn_close = cancel;
             s.notices = notices;
+            s.covered = dialogKeys;
         });
+        WithKeyboard(card.transform, copy, open, cancel);
         blocker.gameObject.SetActive(false);
         return sheet;
     }

@@ -2,6 +2,7 @@ namespace Drawlark.drawing;
 
 using Drawlark.Platform.Objects;
 using Drawlark.Platform.UI;
+using Drawlark.shell;
 
 /// <summary>How a share ended, as the share panel reports it.</summary>
 public enum ShareResult { Completed, Dismissed, Failed }
@@ -22,6 +23,8 @@ public sealed class ShareSheet : Component
     public Button? btn_open;
     public Button? btn_close;
     public NoticeBoard? notices;
+    /// <summary>The keyboard of what the panel covers; it rests while the panel is open.</summary>
+    public KeyboardFocus? covered;
 
     string path = "";
     Action<ShareResult, string>? completed;
@@ -33,6 +36,16 @@ public sealed class ShareSheet : Component
         btn_copy?.onClick.Bind(CopyPath);
         btn_open?.onClick.Bind(OpenFolder);
         btn_close?.onClick.Bind(Dismiss);
+    }
+
+    protected override void OnEnable()
+    {
+        if (covered != null) covered.enabled = false;
+    }
+
+    protected override void OnDisable()
+    {
+        if (covered != null) covered.enabled = true;
     }
 
     /// <summary>Shows the panel for the file at <paramref name="filePath"/>; <paramref name="onCompleted"/> hears the result and the chosen target once.</summary>

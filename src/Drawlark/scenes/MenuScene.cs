@@ -46,7 +46,7 @@ public static class MenuScene
         focus.items.Add(music);
         focus.items.Add(effects);
 
-        focus.ring = FocusRing(canvas);
+        focus.ring = Kit.FocusRing(canvas.transform);
     }
 
     /// <summary>The empty strip at the top of the menu where the profile name control sits.</summary>
@@ -135,14 +135,6 @@ public static class MenuScene
         var toggle = Kit.Switch(half.transform, "Switch");
         Kit.RectOf(toggle).Place(new Vector2(1, 0.5f), new Vector2(160, 88), new Vector2(-Theme.Gap, 0));
         return toggle;
-    }
-
-    static RectTransform FocusRing(RectTransform canvas)
-    {
-        var ring = Kit.Panel(canvas.transform, "FocusRing", Theme.Accent, blocksPointer: false);
-        ring.outline = 6;
-        ring.gameObject.SetActive(false);
-        return Kit.RectOf(ring);
     }
 
     /// <summary>A full-window screen over the menu, hidden until a tile shows it, with the load's progress bar.</summary>

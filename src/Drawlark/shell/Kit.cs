@@ -67,6 +67,13 @@ public static class Kit
         return label;
     }
 
+    /// <summary>Gives a button's caption its Thai text.</summary>
+    public static Button Thai(this Button button, string thaiText)
+    {
+        button.GetComponentInChildren<Label>()?.Thai(thaiText);
+        return button;
+    }
+
     /// <summary>A shape drawn by code (an icon or emblem) that lets the pointer through.</summary>
     public static Shape Emblem(Transform parent, string name, Action<IRenderer, RectF, float, Color> draw, Color color)
     {
@@ -135,6 +142,15 @@ public static class Kit
         if (stacked) content.gameObject.AddComponent<VerticalLayout>(v => v.spacing = spacing);
         var scroll = viewport.gameObject.AddComponent<ScrollRect>(s => s.content = content);
         return (scroll, content);
+    }
+
+    /// <summary>The keyboard focus marker for a <see cref="KeyboardFocus"/>: an accent outline, built hidden.</summary>
+    public static RectTransform FocusRing(Transform parent)
+    {
+        var ring = Panel(parent, "FocusRing", Theme.Accent, blocksPointer: false);
+        ring.outline = 6;
+        ring.gameObject.SetActive(false);
+        return RectOf(ring);
     }
 
     /// <summary>A full-window dimming layer that swallows presses behind a dialog.</summary>

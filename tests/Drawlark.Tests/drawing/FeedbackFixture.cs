@@ -19,11 +19,11 @@ sealed class FeedbackFixture : IDisposable
     public readonly int[] Builds = new int[2];
     public readonly HeadlessHost Host;
 
-    public FeedbackFixture()
+    public FeedbackFixture(string culture = "en-US")
     {
         Host = new HeadlessHost(
             [new SceneEntry(0, "menu", _ => Builds[0]++), new SceneEntry(DrawScene, "draw", BuildDrawScene)],
-            new HeadlessOptions { DataDir = dir, Audio = Audio });
+            new HeadlessOptions { DataDir = dir, Audio = Audio, Culture = culture });
         Host.Load(DrawScene);
         Host.Step();
     }
