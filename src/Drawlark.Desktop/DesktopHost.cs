@@ -39,6 +39,7 @@ public sealed class DesktopHost : IDisposable
     readonly GlyphAtlas glyphs;
     readonly ITextEngine text;
     readonly IAudioDevice audio;
+    readonly PointerCursor cursor = new();
     volatile bool quitAsked;
     bool disposed;
 
@@ -102,6 +103,7 @@ public sealed class DesktopHost : IDisposable
     {
         Raylib.SetTargetFPS(Runtime.Time.targetFrameRate);
         Runtime.Frame(realDelta);
+        cursor.Show(Runtime.Ui.Hovered);
         var image = capture ? renderer.CaptureScreen() : null;
         renderer.Present();
         return image;

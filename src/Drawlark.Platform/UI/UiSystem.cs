@@ -30,6 +30,9 @@ public sealed class UiSystem
     bool dragging;
     Selectable? hoverTarget;
 
+    /// <summary>The control under the pointer, as of this frame's input; null over nothing that reacts.</summary>
+    public Selectable? Hovered => hoverTarget;
+
     internal UiSystem(Runtime runtime) => this.runtime = runtime;
 
     /// <summary>The text field that takes the keyboard, if any.</summary>
