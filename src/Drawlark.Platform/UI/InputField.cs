@@ -1,33 +1,71 @@
 namespace Drawlark.Platform.UI;
 
+using System.Numerics;
 using Drawlark.Platform.Events;
 using Drawlark.Platform.Input;
-using Drawlark.Platform.Objects;
+using Drawlark.Platform.Rendering;
 
 /// <summary>
-/// A single-line text entry. A press focuses it; typed text, Backspace and Delete edit at the caret;
-/// Ctrl+A/C/X/V select all, copy, cut and paste through the system clipboard; Enter submits.
+/// A single-line text entry. A press focuses it and places the caret under the pointer; dragging,
+/// Shift with the arrows, Home and End select; a double press selects a word and a triple press all.
+/// Ctrl+A/C/X/V select all, copy, cut and paste through the clipboard; Backspace and Delete remove
+/// whole characters (a Thai consonant with its marks, an emoji); Enter submits, Escape leaves.
+/// While focused the field draws its own text, scrolled to keep the caret in sight.
 /// </summary>
 public sealed class InputField : Selectable
 {
-    string textField = "";
+    /// <summary>Presses closer together than this (real seconds) count as a double or triple press.</summary>
+    const double MultiPressSeconds = 0.4;
+    /// <summary>How far (pixels) a press may land from the last one and still count as the same spot.</summary>
+    const float MultiPressPixels = 8;
 
-    /// <summary>Shows the text; set with the scene.</summary>
+    string textField = "";
+    int anchor;
+    int caret;
+    double lastPressTime = double.NegativeInfinity;
+    Vector2 lastPressAt;
+    int pressCount;
+    InputFieldView? view;
+
+    /// <summary>Shows the text; set with the scene. Its font, size, colour and alignment style the editing view.</summary>
     public Label? textComponent;
-    /// <summary>Shown while the text is empty; set with the scene.</summary>
+    /// <summary>The hint shown while the text is empty; set with the scene.</summary>
     public Label? placeholder;
-    /// <summary>Most characters (UTF-16 units) kept; 0 (default) means no limit.</summary>
+    /// <summary>Most characters (UTF-16 units) kept; 0 (default) means no limit. Text over it is cut at a whole character.</summary>
     public int characterLimit;
+    /// <summary>Fill behind selected text. Default a translucent blue.</summary>
+    public Color selectionColor = new(0.35f, 0.6f, 1f, 0.45f);
+    /// <summary>Caret colour; null (default) uses the text colour.</summary>
+    public Color? caretColor;
+    /// <summary>Caret width in units. Default 4.</summary>
+    public float caretWidth = 4;
+    /// <summary>Caret blinks per second (real time). Default 0.85; 0 keeps it steady.</summary>
+    public float caretBlinkRate = 0.85f;
 
     public readonly SceneEvent<string> onValueChanged = new();
-    /// <summary>Raised when editing ends: Enter, or the focus moving away.</summary>
+    /// <summary>Raised when editing ends: Enter, Escape, or the focus moving away.</summary>
     public readonly SceneEvent<string> onEndEdit = new();
     /// <summary>Raised by Enter.</summary>
     public readonly SceneEvent<string> onSubmit = new();
 
     public bool isFocused { get; private set; }
-    /// <summary>Caret position in UTF-16 units.</summary>
-    public int caretPosition { get; private set; }
+
+    /// <summary>Caret position in UTF-16 units; setting it clears the selection and snaps to a whole character.</summary>
+    public int caretPosition
+    {
+        get => caret;
+        set => Select(value, value);
+    }
+
+    /// <summary>Where the selection began; equals <see cref="caretPosition"/> when nothing is selected.</summary>
+    public int selectionAnchorPosition => anchor;
+    public bool hasSelection => anchor != caret;
+    public string selectedText => hasSelection ? textField[SelectionStart..SelectionEnd] : "";
+    int SelectionStart => Math.Min(anchor, caret);
+    int SelectionEnd => Math.Max(anchor, caret);
+
+    /// <summary>Real time of the last caret move; the blink restarts from it so a moving caret stays visible.</summary>
+    internal double CaretMovedAt { get; private set; }
 
     public string text
     {
@@ -39,55 +77,105 @@ public sealed class InputField : Selectable
 
     void SetText(string value, bool notify)
     {
-        if (characterLimit > 0 && value.Length > characterLimit) value = value[..characterLimit];
+        if (characterLimit > 0 && value.Length > characterLimit) value = TextEditing.CutAt(value, characterLimit);
         if (value == textField) { Refresh(); return; }
         textField = value;
-        caretPosition = Math.Min(caretPosition, value.Length);
+        Select(Math.Min(anchor, value.Length), Math.Min(caret, value.Length));
         Refresh();
         if (notify) onValueChanged.Invoke(value);
     }
 
-    internal override void OnPress() => ActivateInputField();
+    /// <summary>Selects from <paramref name="from"/> to <paramref name="to"/> (the caret end), both snapped to whole characters.</summary>
+    public void Select(int from, int to)
+    {
+        anchor = TextEditing.BoundaryAtOrBefore(textField, Math.Clamp(from, 0, textField.Length));
+        caret = TextEditing.BoundaryAtOrBefore(textField, Math.Clamp(to, 0, textField.Length));
+        // Text may be set while the scene builds the field, before it belongs to an object.
+        if (gameObject != null) CaretMovedAt = Time.realtimeSinceStartup;
+    }
 
+    public void SelectAll() => Select(0, textField.Length);
+
+    internal override void OnPress()
+    {
+        if (!isFocused) ActivateInputField();
+    }
+
+    /// <summary>Gives the field the keyboard with the caret at the end.</summary>
     public void ActivateInputField()
     {
         if (!IsInteractable()) return;
-        isFocused = true;
-        caretPosition = textField.Length;
-        Runtime.Ui.Focus(this);
+        Focus();
+        Select(textField.Length, textField.Length);
     }
 
     public void DeactivateInputField()
     {
         if (!isFocused) return;
         isFocused = false;
+        anchor = caret;
+        if (textComponent != null) textComponent.enabled = true;
         Runtime.Ui.Blur(this);
         onEndEdit.Invoke(textField);
     }
 
+    void Focus()
+    {
+        if (isFocused) return;
+        isFocused = true;
+        if (textComponent != null)
+        {
+            view ??= textComponent.gameObject.AddComponent<InputFieldView>(v => v.field = this);
+            textComponent.enabled = false;
+        }
+        Runtime.Ui.Focus(this);
+    }
+
+    /// <summary>A press at <paramref name="pixelsUp"/>: focuses, then places the caret, extends the selection (Shift), or selects a word or everything on repeated presses.</summary>
+    internal void PointerDown(Vector2 pixelsUp, bool shift)
+    {
+        if (!IsInteractable()) return;
+        Focus();
+        var now = Time.realtimeSinceStartup;
+        pressCount = now - lastPressTime <= MultiPressSeconds && Vector2.Distance(pixelsUp, lastPressAt) <= MultiPressPixels ? pressCount + 1 : 1;
+        lastPressTime = now;
+        lastPressAt = pixelsUp;
+        var at = IndexAt(pixelsUp);
+        switch (pressCount)
+        {
+            case 1: Select(shift ? anchor : at, at); break;
+            case 2:
+                var (start, end) = TextEditing.WordAt(textField, at);
+                Select(start, end);
+                break;
+            default: SelectAll(); break;
+        }
+    }
+
+    /// <summary>The pointer moved while pressed on the field: the selection follows it.</summary>
+    internal void PointerDrag(Vector2 pixelsUp)
+    {
+        if (isFocused && pressCount == 1) Select(anchor, IndexAt(pixelsUp));
+    }
+
+    int IndexAt(Vector2 pixelsUp) => view?.IndexAt(pixelsUp) ?? textField.Length;
+
     internal void HandleKeys(InputState input)
     {
-        if (input.control && input.GetKeyDown(Key.V)) Insert(Runtime.Clipboard.GetText());
-        else if (input.control && (input.GetKeyDown(Key.C) || input.GetKeyDown(Key.X)))
-        {
-            Runtime.Clipboard.SetText(textField);
-            if (input.GetKeyDown(Key.X)) { caretPosition = 0; text = ""; }
-        }
-        else if (input.typed.Length > 0) Insert(input.typed);
+        var ctrl = input.control;
+        var shortcut = false;
+        if (ctrl && input.GetKeyDown(Key.A)) { SelectAll(); shortcut = true; }
+        if (ctrl && input.GetKeyDown(Key.C)) { Copy(); shortcut = true; }
+        if (ctrl && input.GetKeyDown(Key.X)) { Copy(); Replace(""); shortcut = true; }
+        if (ctrl && input.GetKeyDown(Key.V)) { Insert(Runtime.Clipboard.GetText()); shortcut = true; }
+        if (!shortcut && input.typed.Length > 0) Insert(input.typed);
 
-        if (input.GetKeyDown(Key.Backspace) && caretPosition > 0)
-        {
-            var from = StepBack(caretPosition);
-            var at = caretPosition;
-            caretPosition = from;
-            text = textField.Remove(from, at - from);
-        }
-        if (input.GetKeyDown(Key.Delete) && caretPosition < textField.Length)
-            text = textField.Remove(caretPosition, StepForward(caretPosition) - caretPosition);
-        if (input.GetKeyDown(Key.Left)) caretPosition = StepBack(caretPosition);
-        if (input.GetKeyDown(Key.Right)) caretPosition = StepForward(caretPosition);
-        if (input.GetKeyDown(Key.Home)) caretPosition = 0;
-        if (input.GetKeyDown(Key.End)) caretPosition = textField.Length;
+        if (input.GetKeyDown(Key.Backspace)) Erase(ctrl ? TextEditing.PreviousWordStart(textField, caret) : TextEditing.PreviousBoundary(textField, caret));
+        if (input.GetKeyDown(Key.Delete)) Erase(ctrl ? TextEditing.NextWordEnd(textField, caret) : TextEditing.NextBoundary(textField, caret));
+        if (input.GetKeyDown(Key.Left)) MoveCaret(ctrl ? TextEditing.PreviousWordStart(textField, caret) : TextEditing.PreviousBoundary(textField, caret), SelectionStart, input.shift);
+        if (input.GetKeyDown(Key.Right)) MoveCaret(ctrl ? TextEditing.NextWordEnd(textField, caret) : TextEditing.NextBoundary(textField, caret), SelectionEnd, input.shift);
+        if (input.GetKeyDown(Key.Home)) MoveCaret(0, 0, input.shift);
+        if (input.GetKeyDown(Key.End)) MoveCaret(textField.Length, textField.Length, input.shift);
         if (input.GetKeyDown(Key.Enter))
         {
             onSubmit.Invoke(textField);
@@ -96,20 +184,49 @@ public sealed class InputField : Selectable
         if (input.GetKeyDown(Key.Escape)) DeactivateInputField();
     }
 
-    /// <summary>Inserts at the caret, as typing or pasting would.</summary>
-    public void Insert(string s)
+    /// <summary>With Shift the selection grows to <paramref name="to"/>; without, a selection collapses to its edge <paramref name="collapseTo"/>, else the caret moves.</summary>
+    void MoveCaret(int to, int collapseTo, bool extend)
     {
-        if (s.Length == 0) return;
-        var room = characterLimit > 0 ? Math.Max(0, characterLimit - textField.Length) : s.Length;
-        if (room < s.Length) s = s[..room];
-        var at = caretPosition;
-        caretPosition = at + s.Length;
-        text = textField.Insert(at, s);
+        if (extend) Select(anchor, to);
+        else if (hasSelection) Select(collapseTo, collapseTo);
+        else Select(to, to);
     }
 
-    // Steps over a whole surrogate pair so a caret never splits one.
-    int StepBack(int i) => i >= 2 && char.IsLowSurrogate(textField[i - 1]) && char.IsHighSurrogate(textField[i - 2]) ? i - 2 : Math.Max(0, i - 1);
-    int StepForward(int i) => i + 1 < textField.Length && char.IsHighSurrogate(textField[i]) && char.IsLowSurrogate(textField[i + 1]) ? i + 2 : Math.Min(textField.Length, i + 1);
+    /// <summary>Removes the selection, or else the text between the caret and <paramref name="other"/>.</summary>
+    void Erase(int other)
+    {
+        if (!hasSelection) Select(caret, other);
+        Replace("");
+    }
+
+    void Copy()
+    {
+        if (hasSelection) Runtime.Clipboard.SetText(selectedText);
+    }
+
+    /// <summary>Inserts at the caret as typing or pasting would, over the selection if there is one; line breaks become spaces and text over the limit is cut at a whole character.</summary>
+    public void Insert(string s)
+    {
+        s = TextEditing.ForSingleLine(s);
+        if (s.Length == 0 && !hasSelection) return;
+        Replace(s);
+    }
+
+    void Replace(string s)
+    {
+        int start = SelectionStart, end = SelectionEnd;
+        if (characterLimit > 0)
+        {
+            var room = Math.Max(0, characterLimit - (textField.Length - (end - start)));
+            s = TextEditing.CutAt(s, room);
+        }
+        if (s.Length == 0 && start == end) return;
+        var value = string.Concat(textField.AsSpan(0, start), s, textField.AsSpan(end));
+        textField = value;
+        Select(start + s.Length, start + s.Length);
+        Refresh();
+        onValueChanged.Invoke(value);
+    }
 
     void Refresh()
     {

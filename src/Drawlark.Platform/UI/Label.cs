@@ -44,8 +44,8 @@ public sealed class Label : Graphic
     /// <summary>The layout in this label's own rectangle (for measuring and tests).</summary>
     public TextLayout CurrentLayout => LayoutFor(GetComponent<RectTransform>()?.size ?? new Vector2(1e6f, 1e6f));
 
-    float AlignX => (int)alignment % 3 * 0.5f;
-    float AlignY => (int)alignment / 3 * 0.5f;
+    internal float AlignX => (int)alignment % 3 * 0.5f;
+    internal float AlignY => (int)alignment / 3 * 0.5f;
 
     internal override void Draw(IRenderer renderer, RectF screen, Vector2 units, float scale, float opacity)
     {

@@ -147,7 +147,7 @@ public sealed class UiSystem
 
         if (input.wheel != 0 && hit != null) FindUp<ScrollRect>(hit)?.ScrollBy(-input.wheel * FindUp<ScrollRect>(hit)!.wheelStep);
 
-        if (finger is { } f) HandleFinger(f, hit);
+        if (finger is { } f) HandleFinger(f, hit, input.shift);
 
         if (FocusedField is { } field)
         {
@@ -159,7 +159,7 @@ public sealed class UiSystem
         foreach (var sel in selectables) sel.UpdateTint(dt);
     }
 
-    void HandleFinger(Touch f, GameObject? hit)
+    void HandleFinger(Touch f, GameObject? hit, bool shift)
     {
         switch (f.phase)
         {
@@ -171,9 +171,12 @@ public sealed class UiSystem
                 slideTarget = hit == null ? null : FindUp<Slider>(hit);
                 if (pressTarget != null) pressTarget.pressed = true;
                 if (FocusedField != null && pressTarget != FocusedField) FocusedField.DeactivateInputField();
+                if (pressTarget is InputField field) field.PointerDown(f.position, shift);
                 Slide(f.position);
                 break;
             case TouchPhase.Moved or TouchPhase.Stationary:
+                // A drag that starts on a text field selects text rather than scrolling the list around it.
+                if (pressTarget is InputField selecting) { selecting.PointerDrag(f.position); break; }
                 if (!dragging && dragTarget != null && Vector2.Distance(f.position, pressStart) > DragThreshold)
                 {
                     dragging = true;
