@@ -29,14 +29,6 @@ public static class Emblems
     static Color Faint(Color c) => c with { a = c.a * 0.4f };
     static Color Shade(Color c) => new(c.r * 0.62f, c.g * 0.62f, c.b * 0.62f, c.a);
 
-    /// <summary>Fills a triangle whatever the order of its corners (the window wants one winding).</summary>
-    static void Triangle(IRenderer g, Vector2 a, Vector2 b, Vector2 c, Color color)
-    {
-        var cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
-        if (cross > 0) (b, c) = (c, b);
-        g.FillTriangle(a, b, c, color);
-    }
-
     static void Pill(IRenderer g, Square s, float u0, float v0, float u1, float v1, Color c)
     {
         var box = s.Box(u0, v0, u1, v1);
@@ -57,26 +49,22 @@ public static class Emblems
         Pill(g, s, -0.48f, -0.55f, 0.48f, -0.37f, Faint(c));
         Pill(g, s, -0.48f, -0.13f, 0.48f, 0.13f, c);
         Pill(g, s, -0.48f, 0.37f, 0.48f, 0.55f, Faint(c));
-        Triangle(g, s.P(-1f, -0.2f), s.P(-1f, 0.2f), s.P(-0.8f, 0), c);
-        Triangle(g, s.P(1f, -0.2f), s.P(1f, 0.2f), s.P(0.8f, 0), c);
+        g.FillTriangle(s.P(-1f, -0.2f), s.P(-1f, 0.2f), s.P(-0.8f, 0), c);
+        g.FillTriangle(s.P(1f, -0.2f), s.P(1f, 0.2f), s.P(0.8f, 0), c);
     }
 
     /// <summary>A cup of sticks, one of them jumping out.</summary>
     public static void Sticks(IRenderer g, RectF r, float scale, Color c)
     {
         var s = new Square(r);
-        var width = s.L(0.13f);
-        ReadOnlySpan<Vector2> tips = [new(-0.42f, -0.5f), new(-0.16f, -0.72f), new(0.32f, -0.58f)];
-        foreach (var tip in tips)
-        {
-            g.DrawLine(s.P(tip.X * 0.5f, 0.4f), s.P(tip.X, tip.Y), width, Faint(c));
-            g.FillCircle(s.P(tip.X, tip.Y), width / 2, Faint(c));
-        }
-        g.DrawLine(s.P(0.04f, 0.3f), s.P(0.1f, -0.98f), width, c);
-        g.FillCircle(s.P(0.1f, -0.98f), width / 2, c);
-        Triangle(g, s.P(-0.6f, -0.05f), s.P(0.6f, -0.05f), s.P(0.42f, 0.95f), c);
-        Triangle(g, s.P(-0.6f, -0.05f), s.P(0.42f, 0.95f), s.P(-0.42f, 0.95f), c);
-        g.DrawLine(s.P(-0.54f, 0.22f), s.P(0.54f, 0.22f), s.L(0.07f), Shade(c));
+        var width = s.L(0.12f);
+        ReadOnlySpan<Vector2> tips = [new(-0.5f, -0.5f), new(-0.24f, -0.66f), new(0.26f, -0.66f), new(0.5f, -0.5f)];
+        foreach (var tip in tips) g.DrawLine(s.P(tip.X * 0.4f, 0.3f), s.P(tip.X, tip.Y), width, Faint(c));
+        g.DrawLine(s.P(0.02f, 0.2f), s.P(0.02f, -0.9f), width, c);
+        g.FillCircle(s.P(0.02f, -0.9f), s.L(0.12f), c);
+        g.FillRect(s.Box(-0.56f, -0.12f, 0.56f, 0.96f), c, s.L(0.14f));
+        g.FillRect(s.Box(-0.56f, 0.2f, 0.56f, 0.34f), Shade(c));
+        g.FillRect(s.Box(-0.56f, 0.62f, 0.56f, 0.76f), Shade(c));
     }
 
     /// <summary>A stack of signs with a swipe arrow.</summary>
@@ -89,7 +77,7 @@ public static class Emblems
         g.FillRect(s.Box(-0.82f, -0.52f, 0.38f, 0.82f), c, radius);
         var ink = Shade(c);
         g.DrawLine(s.P(-0.58f, 0.15f), s.P(0.02f, 0.15f), s.L(0.12f), ink);
-        Triangle(g, s.P(0f, -0.06f), s.P(0f, 0.36f), s.P(0.22f, 0.15f), ink);
+        g.FillTriangle(s.P(0f, -0.06f), s.P(0f, 0.36f), s.P(0.22f, 0.15f), ink);
     }
 
     /// <summary>A bullseye with a cross hair.</summary>
@@ -136,8 +124,8 @@ public static class Emblems
         for (var i = 0; i < 5; i++)
         {
             var before = inner[(i + 4) % 5];
-            Triangle(g, outer[i], inner[i], before, ink);
-            Triangle(g, centre, inner[i], before, ink);
+            g.FillTriangle(outer[i], inner[i], before, ink);
+            g.FillTriangle(centre, inner[i], before, ink);
         }
     }
 
