@@ -69,7 +69,7 @@ public static class MenuScene
     static Button Tile(RectTransform canvas, MenuEntry mode, GameObject loading)
     {
         var panel = Kit.Panel(canvas.transform, "Tile " + mode.scene, Theme.Surface);
-        var badge = Kit.Panel(panel.transform, "Badge", mode.tint.WithAlpha(0.16f), blocksPointer: false);
+        var badge = Kit.Panel(panel.transform, "Badge", mode.tint.WithAlpha(0.2f), blocksPointer: false);
         badge.circle = true;
         Kit.RectOf(badge).Place(new Vector2(0.5f, 1), new Vector2(190, 190), new Vector2(0, -Theme.Margin));
         var emblem = Kit.Emblem(badge.transform, "Emblem", mode.emblem, mode.tint);
@@ -116,7 +116,7 @@ public static class MenuScene
         var bar = Kit.Panel(canvas.transform, "SoundSwitches", Theme.Surface);
         Kit.RectOf(bar).Place(new Vector2(0.5f, 0), new Vector2(Width, 120), new Vector2(0, Theme.Margin));
         var music = MuteSwitch(bar.transform, "MuteMusic", "Mute music", "ปิดเพลง", 0);
-        var effects = MuteSwitch(bar.transform, "MuteEffects", "Mute effects", "ปิดเสียงเอฟเฟกต์", 0.5f);
+        var effects = MuteSwitch(bar.transform, "MuteEffects", "Mute effects", "ปิดเอฟเฟกต์", 0.5f);
         return (music, effects);
     }
 
