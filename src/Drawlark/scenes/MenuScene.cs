@@ -2,6 +2,7 @@ namespace Drawlark.scenes;
 
 using System.Numerics;
 using Drawlark.core;
+using Drawlark.lists;
 using Drawlark.Platform.Objects;
 using Drawlark.Platform.Scenes;
 using Drawlark.Platform.Text;
@@ -26,7 +27,7 @@ public static class MenuScene
         var loading = BuildLoadingScreen(scene);
         var focus = canvas.gameObject.AddComponent<KeyboardFocus>();
 
-        AddProfileSlot(canvas);
+        focus.items.Add(ProfileNameEntry.Build(AddProfileSlot(canvas)).btn_name!);
         var title = Kit.Label(canvas.transform, "Title", "Drawlark", Theme.Display, Theme.Accent, bold: true);
         Kit.RectOf(title).Place(new Vector2(0.5f, 1), new Vector2(Width, 140), new Vector2(0, -196));
         var tagline = Kit.Label(canvas.transform, "Tagline", "Who goes first? Let luck decide.", Theme.Caption, Theme.TextMuted)

@@ -26,7 +26,8 @@ public sealed class KeyboardFocus : Component
     protected override void Update()
     {
         var input = Runtime.Input;
-        if (items.Count == 0 || ring == null) return;
+        // Keys typed into a text field are the field's.
+        if (items.Count == 0 || ring == null || Runtime.Ui.FocusedField != null) return;
         if (input.touchCount > 0)
         {
             ring.gameObject.SetActive(false);

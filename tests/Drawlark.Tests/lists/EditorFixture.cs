@@ -4,6 +4,7 @@ using Drawlark.core;
 using Drawlark.lists;
 using Drawlark.Platform.Audio;
 using Drawlark.Platform.Headless;
+using Drawlark.Platform.Text;
 using Drawlark.Platform.UI;
 using Drawlark.scenes;
 
@@ -25,9 +26,9 @@ sealed class EditorFixture : IDisposable
     public readonly RecordingAudio Audio = new();
     public readonly HeadlessHost Host;
 
-    public EditorFixture(string culture = "en-US")
+    public EditorFixture(string culture = "en-US", ITextEngine? text = null)
     {
-        Host = new HeadlessHost(SceneTable.All, new HeadlessOptions { DataDir = dir, Audio = Audio, Culture = culture });
+        Host = new HeadlessHost(SceneTable.All, new HeadlessOptions { DataDir = dir, Audio = Audio, Culture = culture, Text = text });
     }
 
     /// <summary>Stores <paramref name="groups"/> under "Save" before any scene reads it.</summary>

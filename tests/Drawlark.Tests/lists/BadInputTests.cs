@@ -1,0 +1,93 @@
+namespace Drawlark.Tests.lists;
+
+using Drawlark.lists;
+using Drawlark.Platform.Input;
+using Drawlark.Platform.UI;
+using Xunit;
+using static EditorFixture;
+
+public class BadInputTests
+{
+    public static TheoryData<string, string> Texts => new()
+    {
+        { "a megabyte pasted", string.Concat(Enumerable.Repeat("Lorem ipsum ", (1 << 20) / 12)) },
+        { "line breaks", "first\nsecond\r\nthird\u2028" },
+        { "tabs", "\tleft\tright\t" },
+        { "control characters", "a\u0000b\u0001c\u001Fd\u007F\u009F" },
+        { "lone high surrogate", "x\uD83D" },
+        { "lone low surrogate", "\uDC00y" },
+        { "emoji", "👍🏽 👨‍👩‍👧 🇹🇭" },
+        { "combining marks", "e\u0301\u0302\u0303 a\u20DD" },
+        { "thai", "น้ำ ไม้ม้วน กิ๊ก" },
+        { "quotes and backslashes", "\"q\" \\n \\u0041 </script>" },
+    };
+
+    static void Paste(EditorFixture f, InputField field, string text)
+    {
+        f.Host.Tap(field);
+        f.Host.Clipboard.SetText(text);
+        f.Host.Input.Control = true;
+        f.Host.PressKey(Key.V);
+        f.Host.Input.Control = false;
+    }
+
+    static void AssertReadable(string shown)
+    {
+        Assert.True(shown.Length <= DisplayText.MaxLength + 1);
+        Assert.DoesNotContain(shown, char.IsControl);
+        for (var i = 0; i < shown.Length; i++)
+        {
+            if (char.IsHighSurrogate(shown[i])) { Assert.True(char.IsLowSurrogate(shown[++i])); continue; }
+            Assert.False(char.IsSurrogate(shown[i]));
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Texts))]
+    public void A_pasted_item_is_kept_whole_stored_and_read_back_as_typed_while_its_row_stays_readable(string what, string text)
+    {
+        _ = what;
+        using var f = new EditorFixture().WithGroups(Group("G", "before"));
+        var editor = f.OpenEditor();
+        Paste(f, f.NameInput, text);
+        Assert.Equal(text, f.NameInput.text);
+        f.Host.Tap(f.Find<Button>("AddName"));
+        f.Host.Step();
+
+        Assert.Equal(["before", text], editor.data_list[0].list_name);
+        Assert.Equal(["before", text], f.StoredGroupsFromDisk()[0].list_name);
+        var row = Rows<NameRow>(editor.NamePanel!)[1];
+        AssertReadable(RowText(row));
+        Assert.True(row.label!.CurrentLayout.LineCount <= 1);
+
+        editor = f.OpenEditor();
+        Assert.Equal(["before", text], editor.data_list[0].list_name);
+    }
+
+    [Theory]
+    [MemberData(nameof(Texts))]
+    public void A_group_named_by_a_bad_text_is_stored_as_typed_and_its_title_and_row_stay_readable(string what, string text)
+    {
+        _ = what;
+        using var f = new EditorFixture().WithGroups(Group("G"));
+        var editor = f.OpenEditor();
+        f.Host.Tap(f.Find<Button>("NewGroup"));
+        Paste(f, f.GroupDialog.input!, text);
+        f.Host.Tap(f.GroupDialog.confirm!);
+
+        Assert.Equal(["G", text], f.StoredGroupsFromDisk().Select(g => g.name));
+        AssertReadable(editor.txt_groupname!.text);
+        AssertReadable(RowText(Rows<GroupRow>(editor.GroupPanel!)[1]));
+    }
+
+    [Fact]
+    public void Row_text_that_is_already_fit_to_show_is_the_stored_text_itself()
+    {
+        const string plain = "Ice Cream Cake";
+        Assert.Same(plain, DisplayText.ForRow(plain));
+        Assert.Equal("a b", DisplayText.ForRow("a\nb"));
+        Assert.Equal("\uFFFDy", DisplayText.ForRow("\uDC00y"));
+        var cutInPair = new string('x', DisplayText.MaxLength - 1) + "😀tail";
+        Assert.Equal(new string('x', DisplayText.MaxLength - 1) + "…", DisplayText.ForRow(cutInPair));
+    }
+}

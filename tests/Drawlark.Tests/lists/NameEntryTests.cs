@@ -1,0 +1,110 @@
+namespace Drawlark.Tests.lists;
+
+using Drawlark.core;
+using Drawlark.lists;
+using Drawlark.Platform.Input;
+using Drawlark.Platform.UI;
+using Drawlark.scenes;
+using Xunit;
+
+public class NameEntryTests
+{
+    sealed class Menu : IDisposable
+    {
+        public readonly EditorFixture F;
+        public Menu(string culture = "en-US")
+        {
+            F = new EditorFixture(culture);
+            F.Host.Load(SceneTable.Menu);
+            F.Host.Step(2);
+        }
+        public Check_charactor Entry => F.Find<Check_charactor>("NameDialog");
+        public ModalDialog Dialog => F.Find<ModalDialog>("NameDialog");
+        public Button NameButton => F.Find<Button>("ProfileName");
+        public string Shown => NameButton.GetComponentInChildren<Label>()!.text;
+        public string Stored => F.Host.Runtime.Prefs.GetString(Save_system.NameKey);
+        public void Open() => F.Host.Tap(NameButton);
+        public void Dispose() => F.Dispose();
+    }
+
+    [Theory]
+    [InlineData("en-US", "Enter your name")]
+    [InlineData("th-TH", "ชื่อกิจกรรม")]
+    public void On_first_start_the_entry_shows_the_default_name_and_may_confirm_it(string culture, string name)
+    {
+        using var m = new Menu(culture);
+        Assert.Equal(name, m.Shown);
+        m.Open();
+        Assert.True(m.Dialog.IsOpen);
+        Assert.Equal(name, m.Entry._inputField!.text);
+        Assert.True(m.Entry.btn!.interactable);
+    }
+
+    [Fact]
+    public void Confirm_follows_the_text_emptied_spaces_only_and_typed_again()
+    {
+        using var m = new Menu();
+        m.Open();
+        var input = m.Entry._inputField!;
+        input.text = "";
+        Assert.False(m.Entry.btn!.interactable);
+        input.text = " \u3000\t";
+        Assert.False(m.Entry.btn.interactable);
+        m.F.Host.Type("k");
+        Assert.True(m.Entry.btn.interactable);
+    }
+
+    [Fact]
+    public void Saving_stores_the_text_as_typed_and_shows_it_at_once_while_other_name_labels_wait_for_their_start()
+    {
+        using var m = new Menu();
+        var other = LoadNameLabel(m);
+        m.Open();
+        m.Entry._inputField!.text = "  Quiz night ";
+        m.F.Host.PressKey(Key.Enter);
+
+        Assert.False(m.Dialog.IsOpen);
+        Assert.Equal("  Quiz night ", m.Stored);
+        Assert.Equal("  Quiz night ", m.Shown);
+        Assert.Equal("Enter your name", other.text);
+
+        m.F.Host.Load(SceneTable.Menu);
+        m.F.Host.Step(2);
+        Assert.Equal("  Quiz night ", m.Shown);
+    }
+
+    static Label LoadNameLabel(Menu m)
+    {
+        var canvas = Drawlark.shell.Kit.Canvas(m.F.Host.Scene, "Extra", opaque: false);
+        var label = Drawlark.shell.Kit.Label(canvas.transform, "Name", "");
+        label.gameObject.AddComponent<LoadName>();
+        m.F.Host.Step();
+        return label;
+    }
+
+    [Fact]
+    public void Opening_the_entry_again_drops_an_unsaved_edit()
+    {
+        using var m = new Menu();
+        m.Open();
+        m.F.Host.Type(" and friends");
+        Assert.Equal("Enter your name and friends", m.Entry._inputField!.text);
+        m.F.Host.Tap(m.F.Find<Button>("Cancel"));
+        Assert.False(m.Dialog.IsOpen);
+
+        m.Open();
+        Assert.Equal("Enter your name", m.Entry._inputField.text);
+        Assert.Equal("Enter your name", m.Stored);
+    }
+
+    [Fact]
+    public void A_text_that_is_not_usable_cannot_be_saved_with_enter()
+    {
+        using var m = new Menu();
+        m.Open();
+        m.Entry._inputField!.text = "   ";
+        m.F.Host.PressKey(Key.Enter);
+        Assert.Equal("Enter your name", m.Stored);
+        Assert.True(m.Dialog.IsOpen);
+    }
+}
