@@ -10,14 +10,15 @@ interface IBenchmark
 
 static class Measure
 {
-    /// <summary>Runs <paramref name="body"/> after a warm-up of at least <paramref name="warmup"/> runs and one second (so the JIT settles) and returns the median and 99th percentile per run, in milliseconds.</summary>
-    public static (double median, double p99) Runs(int warmup, int runs, Action body)
+    /// <summary>Runs <paramref name="body"/> after a warm-up of at least <paramref name="warmup"/> runs and one second (so the JIT settles) and returns the median and 99th percentile per run, in milliseconds. <paramref name="before"/>, when given, runs untimed ahead of each run.</summary>
+    public static (double median, double p99) Runs(int warmup, int runs, Action body, Action? before = null)
     {
         var start = Stopwatch.GetTimestamp();
-        for (var i = 0; i < warmup || Stopwatch.GetElapsedTime(start).TotalSeconds < 1; i++) body();
+        for (var i = 0; i < warmup || Stopwatch.GetElapsedTime(start).TotalSeconds < 1; i++) { before?.Invoke(); body(); }
         var times = new double[runs];
         for (var i = 0; i < runs; i++)
         {
+            before?.Invoke();
             var t = Stopwatch.GetTimestamp();
             body();
             times[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
