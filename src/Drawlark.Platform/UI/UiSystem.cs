@@ -38,6 +38,9 @@ public sealed class UiSystem
     /// <summary>The text field that takes the keyboard, if any.</summary>
     public InputField? FocusedField { get; private set; }
 
+    /// <summary>True when a text field took this frame's keys (Enter, Escape, typing), so screen-wide shortcuts leave them alone.</summary>
+    public bool KeysTakenByField { get; private set; }
+
     internal void Register(Canvas c) { if (!canvases.Contains(c)) { canvases.Add(c); canvases.Sort((a, b) => a.sortOrder.CompareTo(b.sortOrder)); } }
     internal void Unregister(Canvas c) => canvases.Remove(c);
     internal void Register(Component layout) { if (!layouts.Contains(layout)) layouts.Add(layout); }
@@ -149,9 +152,10 @@ public sealed class UiSystem
 
         if (finger is { } f) HandleFinger(f, hit, input.shift);
 
+        KeysTakenByField = false;
         if (FocusedField is { } field)
         {
-            if (field.IsAlive && field.isActiveAndEnabled) field.HandleKeys(input);
+            if (field.IsAlive && field.isActiveAndEnabled) { field.HandleKeys(input); KeysTakenByField = true; }
             else FocusedField = null;
         }
 

@@ -4,8 +4,8 @@ using Drawlark.Platform.Input;
 using Drawlark.Platform.Objects;
 
 /// <summary>
-/// Leaves for the menu from the back button or Escape. Escape that closed a dialog or ended typing in
-/// a field is not taken as a wish to leave.
+/// Leaves for the menu from the back button or Escape. Escape that ends typing in a field or closes
+/// the dialog is not taken as a wish to leave.
 /// </summary>
 public sealed class BackToMenu : Component
 {
@@ -13,7 +13,8 @@ public sealed class BackToMenu : Component
     /// <summary>While open, Escape belongs to this dialog.</summary>
     public ModalDialog? dialog;
 
-    bool escapeTakenLastFrame;
+    // The dialog may close itself on the same Escape before this runs, so its state is taken a frame early.
+    bool dialogWasOpen;
     bool leaving;
 
     public void Go()
@@ -25,8 +26,8 @@ public sealed class BackToMenu : Component
 
     protected override void Update()
     {
-        if (Runtime.Input.GetKeyDown(Key.Escape) && !escapeTakenLastFrame) Go();
+        if (Runtime.Input.GetKeyDown(Key.Escape) && !dialogWasOpen && !Runtime.Ui.KeysTakenByField) Go();
     }
 
-    protected override void LateUpdate() => escapeTakenLastFrame = dialog is { IsOpen: true } || Runtime.Ui.FocusedField != null;
+    protected override void LateUpdate() => dialogWasOpen = dialog is { IsOpen: true };
 }

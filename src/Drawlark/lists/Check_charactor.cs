@@ -15,17 +15,25 @@ public sealed class Check_charactor : Component
     public Button? btn;
     public InputField? _inputField;
 
+    string? shown;
+
     protected override void OnEnable()
     {
         ShowStoredName();
         if (_inputField != null) CheckCharactor(_inputField);
     }
 
-    protected override void Start() => ShowStoredName();
+    // Start comes a frame after the first enabling; a key typed in between is kept.
+    protected override void Start()
+    {
+        if (_inputField != null && _inputField.text == shown) ShowStoredName();
+    }
 
     void ShowStoredName()
     {
-        if (_inputField != null) _inputField.text = Save_system.instance?.Load_profiles() ?? "";
+        if (_inputField == null) return;
+        _inputField.text = Save_system.instance?.Load_profiles() ?? "";
+        shown = _inputField.text;
     }
 
     public void CheckCharactor(InputField inputField)

@@ -27,7 +27,7 @@ public static class MenuScene
         var loading = BuildLoadingScreen(scene);
         var focus = canvas.gameObject.AddComponent<KeyboardFocus>();
 
-        focus.items.Add(ProfileNameEntry.Build(AddProfileSlot(canvas)).btn_name!);
+        var profile = ProfileNameEntry.Build(AddProfileSlot(canvas));
         var title = Kit.Label(canvas.transform, "Title", "Drawlark", Theme.Display, Theme.Accent, bold: true);
         Kit.RectOf(title).Place(new Vector2(0.5f, 1), new Vector2(Width, 140), new Vector2(0, -196));
         var tagline = Kit.Label(canvas.transform, "Tagline", "Who goes first? Let luck decide.", Theme.Caption, Theme.TextMuted)
@@ -46,6 +46,8 @@ public static class MenuScene
         SoundRig.BindSwitches(sound, music, effects);
         focus.items.Add(music);
         focus.items.Add(effects);
+        // Last in Tab order, so Tab starts on the tiles; the arrows reach it from the top row.
+        focus.items.Add(profile.btn_name!);
 
         focus.ring = Kit.FocusRing(canvas.transform);
     }

@@ -27,7 +27,7 @@ public sealed class KeyboardFocus : Component
     {
         var input = Runtime.Input;
         // Keys typed into a text field are the field's.
-        if (items.Count == 0 || ring == null || Runtime.Ui.FocusedField != null) return;
+        if (items.Count == 0 || ring == null || Runtime.Ui.KeysTakenByField) return;
         if (input.touchCount > 0)
         {
             ring.gameObject.SetActive(false);

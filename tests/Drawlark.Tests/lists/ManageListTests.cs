@@ -252,10 +252,16 @@ public class ManageListEditingTests
 public class ManageListNavigationTests
 {
     [Fact]
-    public void Escape_closes_an_open_dialog_first_and_then_leaves_for_the_menu()
+    public void Escape_ends_typing_and_closes_an_open_dialog_first_and_then_leaves_for_the_menu()
     {
         using var f = new EditorFixture();
         f.OpenEditor();
+        f.Host.Tap(f.NameInput);
+        f.Host.PressKey(Key.Escape);
+        Assert.False(f.NameInput.isFocused);
+        f.Host.Step(5);
+        Assert.Equal(SceneTable.Editor, f.Host.Scene.buildIndex);
+
         f.Host.Tap(f.Find<Button>("NewGroup"));
 
         f.Host.PressKey(Key.Escape);

@@ -107,4 +107,29 @@ public class NameEntryTests
         Assert.Equal("Enter your name", m.Stored);
         Assert.True(m.Dialog.IsOpen);
     }
+
+    [Fact]
+    public void From_the_keyboard_enter_saves_the_name_and_does_not_reopen_the_entry()
+    {
+        using var m = new Menu();
+        var focus = m.F.Find<Drawlark.shell.KeyboardFocus>("Menu");
+        m.F.Host.PressKey(Key.Tab);
+        while (focus.Focused != m.NameButton) { m.F.Host.Step(); m.F.Host.PressKey(Key.Tab); }
+        m.F.Host.Step();
+        m.F.Host.PressKey(Key.Enter);
+        Assert.True(m.Dialog.IsOpen);
+        Assert.True(m.Entry._inputField!.isFocused);
+
+        m.F.Host.Type("!");
+        Assert.Equal("Enter your name!", m.Entry._inputField.text);
+        m.F.Host.PressKey(Key.Space);
+        Assert.True(m.Dialog.IsOpen);
+        m.F.Host.Step();
+        m.F.Host.PressKey(Key.Enter);
+        m.F.Host.Step(3);
+
+        Assert.False(m.Dialog.IsOpen);
+        Assert.Equal("Enter your name!", m.Stored);
+        Assert.Equal(0, m.F.Host.Scene.buildIndex);
+    }
 }
