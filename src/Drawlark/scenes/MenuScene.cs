@@ -146,7 +146,9 @@ public static class MenuScene
         var screen = Kit.Canvas(scene, "LoadingScreen", sortOrder: 10);
         var name = Kit.Label(screen.transform, "Title", "Drawlark", Theme.Title, Theme.Accent, bold: true);
         Kit.RectOf(name).Place(new Vector2(0.5f, 0.5f), new Vector2(Width, 120), new Vector2(0, 180));
-        var label = Kit.Label(screen.transform, "Loading", "Loading…", Theme.Body, Theme.TextMuted).Thai("กำลังโหลด…");
+        // Chosen now: the screen is shown for only a frame or two, too short to wait for a start hook.
+        var caption = Language.IsThai(scene.Runtime) ? "กำลังโหลด…" : "Loading…";
+        var label = Kit.Label(screen.transform, "Loading", caption, Theme.Body, Theme.TextMuted);
         Kit.RectOf(label).Place(new Vector2(0.5f, 0.5f), new Vector2(Width, 80), new Vector2(0, 40));
         var bar = Kit.ProgressBar(screen.transform, "Progress");
         bar.minValue = 0;

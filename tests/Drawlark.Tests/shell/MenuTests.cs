@@ -74,6 +74,33 @@ public class MenuTests
         Assert.Equal(new Dictionary<string, int> { ["roller"] = 1, ["coin"] = 0, ["editor"] = 0 }, app.Builds);
     }
 
+    [Theory]
+    [InlineData("en-US", "Loading…")]
+    [InlineData("th-TH", "กำลังโหลด…")]
+    public void Loading_screen_speaks_the_system_language_from_its_first_frame(string culture, string caption)
+    {
+        using var app = new MenuFixture(["roller"], culture);
+        app.Tap(app.Tiles.Single());
+        app.Host.StepUntil(() => app.Loader.gameObject.activeSelf, 120);
+
+        Assert.Equal(caption, app.Host.Scene.FindObjectsOfType<Label>().Single(l => l.gameObject.name == "Loading").text);
+    }
+
+    [Fact]
+    public void A_tile_whose_scene_is_missing_logs_it_and_leaves_the_menu_usable()
+    {
+        using var app = new MenuFixture(["roller", "coin"]);
+        app.Tile("Coin Flip").scene_index = 42;
+
+        app.Tap(app.Tile("Coin Flip"));
+        app.Host.StepSeconds(1f);
+
+        Assert.Contains(app.Host.Log.Lines, l => l.StartsWith("ERROR: ") && l.Contains("42"));
+        Assert.False(app.Loader.gameObject.activeSelf);
+        app.Tap(app.Tile("Name Roller"));
+        Assert.True(app.Host.StepUntil(() => app.Host.Scene.buildIndex == MenuFixture.Indices["roller"], 120));
+    }
+
     public static TheoryData<string[], string[]> Tables => new()
     {
         { [], [] },
