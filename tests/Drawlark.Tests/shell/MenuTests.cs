@@ -122,6 +122,15 @@ public class MenuTests
     }
 
     [Fact]
+    public void Every_scene_of_the_app_but_the_menu_has_a_menu_entry()
+    {
+        var known = DrawModes.All.Append(DrawModes.Editor).Select(m => m.scene).ToHashSet();
+
+        Assert.All(global::Drawlark.scenes.SceneTable.All.Where(e => e.BuildIndex != global::Drawlark.scenes.SceneTable.Menu),
+            e => Assert.Contains(e.Name, known));
+    }
+
+    [Fact]
     public void A_full_menu_fits_the_window_without_overlaps()
     {
         using var app = new MenuFixture(MenuFixture.Indices.Keys);
