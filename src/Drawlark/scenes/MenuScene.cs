@@ -52,11 +52,11 @@ public static class MenuScene
         focus.ring = Kit.FocusRing(canvas.transform);
     }
 
-    /// <summary>The empty strip at the top of the menu where the profile name control sits.</summary>
+    /// <summary>The strip at the top of the menu where the profile name control sits, one button high.</summary>
     public static RectTransform AddProfileSlot(RectTransform canvas)
     {
         var slot = Kit.Rect(canvas.transform, "ProfileSlot");
-        slot.Place(new Vector2(0.5f, 1), new Vector2(Width, 140), new Vector2(0, -Theme.Margin));
+        slot.Place(new Vector2(0.5f, 1), new Vector2(Width, Theme.ButtonHeight), new Vector2(0, -Theme.Margin));
         return slot;
     }
 

@@ -136,7 +136,8 @@ public class MenuTests
         using var app = new MenuFixture(MenuFixture.Indices.Keys);
         var ui = app.Host.Runtime.Ui;
         var boxes = app.Tiles.Select(t => ui.ScreenRectOf(t.GetComponent<RectTransform>()!)).ToList();
-        boxes.Add(ui.ScreenRectOf(app.Host.Scene.FindObjectsOfType<RectTransform>().Single(r => r.gameObject.name == "SoundSwitches")));
+        foreach (var name in new[] { "SoundSwitches", "ProfileSlot" })
+            boxes.Add(ui.ScreenRectOf(app.Host.Scene.FindObjectsOfType<RectTransform>().Single(r => r.gameObject.name == name)));
         var screen = new RectF(0, 0, app.Host.Renderer.ScreenSize.X, app.Host.Renderer.ScreenSize.Y);
 
         for (var i = 0; i < boxes.Count; i++)
