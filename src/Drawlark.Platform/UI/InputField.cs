@@ -204,10 +204,9 @@ public sealed class InputField : Selectable
         if (hasSelection) Runtime.Clipboard.SetText(selectedText);
     }
 
-    /// <summary>Inserts at the caret as typing or pasting would, over the selection if there is one; line breaks become spaces and text over the limit is cut at a whole character.</summary>
+    /// <summary>Inserts at the caret as typing or pasting would, over the selection if there is one; text over the limit is cut at a whole character. What is inserted is kept as given (line breaks too); the field shows it on one line.</summary>
     public void Insert(string s)
     {
-        s = TextEditing.ForSingleLine(s);
         if (s.Length == 0 && !hasSelection) return;
         Replace(s);
     }

@@ -27,6 +27,9 @@ sealed class InputFieldView : Graphic
 
     public InputFieldView() => raycastTarget = false;
 
+    /// <summary>What was last drawn: the text, or its window, on one line.</summary>
+    internal TextLayout Shown => layout;
+
     internal override void Draw(IRenderer renderer, RectF screen, Vector2 units, float scale, float opacity)
     {
         var f = field;
@@ -89,7 +92,7 @@ sealed class InputFieldView : Graphic
 
         laidText = text;
         (windowStart, windowEnd) = windowed ? Window(text, caret) : (0, text.Length);
-        var shown = windowed ? text[windowStart..windowEnd] : text;
+        var shown = TextEditing.ForOneLineView(windowed ? text[windowStart..windowEnd] : text);
         // Long text starts at the left; the text's own alignment only holds while it is whole.
         var align = windowed ? 0 : label.AlignX;
         layout = Runtime.Text.Layout(new TextRequest(shown, label.fontSize, label.bold, units.X, units.Y, align, TextOverflow.Overflow));

@@ -1,7 +1,6 @@
 namespace Drawlark.Platform.UI;
 
 using System.Globalization;
-using System.Text;
 
 /// <summary>
 /// Caret movement over user-perceived characters: a Thai consonant with its vowels and tone marks,
@@ -88,24 +87,21 @@ static class TextEditing
     }
 
     /// <summary>
-    /// Typed or pasted text made fit for one line: line breaks and tabs become spaces, other control
-    /// characters and lone surrogates are dropped.
+    /// Text as a one-line view shows it, of the same length so indices still match: tabs and line
+    /// breaks as spaces, other control characters as a visible replacement mark. The text itself is
+    /// kept as typed.
     /// </summary>
-    public static string ForSingleLine(string s)
+    public static string ForOneLineView(string s)
     {
-        var clean = true;
-        foreach (var c in s) if (char.IsControl(c) || char.IsSurrogate(c)) { clean = false; break; }
-        if (clean) return s;
-        var sb = new StringBuilder(s.Length);
-        for (var i = 0; i < s.Length; i++)
+        if (!s.AsSpan().ContainsAnyInRange('\0', '\u001F') && !s.Contains('\u007F')) return s;
+        return string.Create(s.Length, s, static (span, source) =>
         {
-            var c = s[i];
-            if (c == '\r' && i + 1 < s.Length && s[i + 1] == '\n') continue;
-            if (c is '\n' or '\r' or '\t') sb.Append(' ');
-            else if (char.IsHighSurrogate(c) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1])) { sb.Append(c).Append(s[i + 1]); i++; }
-            else if (!char.IsControl(c) && !char.IsSurrogate(c)) sb.Append(c);
-        }
-        return sb.ToString();
+            for (var i = 0; i < source.Length; i++)
+            {
+                var c = source[i];
+                span[i] = c is '\t' or '\n' or '\r' ? ' ' : char.IsControl(c) ? '\uFFFD' : c;
+            }
+        });
     }
 
     /// <summary>The longest prefix of <paramref name="s"/> of at most <paramref name="length"/> UTF-16 units that ends on a cluster boundary.</summary>

@@ -81,7 +81,7 @@ public class InputFieldTests
         { "one two", "[Home][Ctrl+Right][Ctrl+Right][Ctrl+Left]", "", 0, "one |two" },
         { "abc", "[Ctrl+V]", "défghi", 5, "abcdé|" },                       // paste cut at the limit
         { "ab", "[Ctrl+V]", "นิ้ว", 4, "ab|" },                             // never half a cluster at the limit
-        { "a", "[Ctrl+V]", "b\r\nc\td", 0, "ab c d|" },                      // one line: breaks become spaces
+        { "a", "[Ctrl+V]", "b\r\nc\td", 0, "ab\r\nc\td|" },                  // kept as pasted, shown on one line
         { "abc", "[Home][Shift+Right][Ctrl+V]", "XY", 0, "XY|bc" },          // paste replaces the selection
         { "abcde", "z", "", 5, "abcde|" },                                   // typing at the limit does nothing
     };
@@ -182,6 +182,18 @@ public class InputFieldTests
         f.Run("[Backspace][Home]x");
         Assert.StartsWith("xstart ชื่อ", f.Field.text);
         Assert.EndsWith("😀", f.Field.text);
+    }
+
+    [Fact]
+    public void Pasted_line_breaks_and_control_characters_show_on_one_line_with_a_caret_place_each()
+    {
+        using var f = new FieldFixture();
+        f.Host.Clipboard.SetText("a\r\nb\tc\0d");
+        f.Run("[Ctrl+V]");
+        f.Host.Step();
+        var shown = f.Field.textComponent!.GetComponent<InputFieldView>()!.Shown;
+        Assert.Equal(1, shown.LineCount);
+        Assert.Equal(Enumerable.Range(0, 9), shown.Carets.Select(c => c.Index));
     }
 
     [Fact]
