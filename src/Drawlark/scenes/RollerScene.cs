@@ -31,14 +31,13 @@ public static class RollerScene
         Kit.RectOf(hint).Place(new Vector2(0.5f, 0), new Vector2(1000, 60), new Vector2(0, 96));
 
         DrawFeedbackUi.Build(canvas, controller);
-        var dialog = GroupChoiceDialog(canvas, controller);
-        GroupList(canvas, controller, dialog);
+        GroupPickerUi.Build(canvas, controller);
 
         controller.gameObject.AddComponent<RollerKeys>(k =>
         {
             k.controller = controller;
+            k.picker = controller.GetComponent<GroupPickerKeys>();
             k.roll = roll;
-            k.done = dialog.btn_done;
             k.input_min = inputMin;
             k.input_max = inputMax;
         });
@@ -50,6 +49,8 @@ public static class RollerScene
         Kit.RectOf(menu).Place(new Vector2(0, 1), new Vector2(240, 110), new Vector2(Theme.Gap, -Theme.Margin));
         Caption(menu).Thai("‹ เมนู");
         menu.onClick.Bind(() => scene.Runtime.Scenes.LoadSceneAsync(SceneTable.Menu));
+        // One press leaves; a second while the menu loads must not queue another load.
+        menu.onClick.Bind(() => menu.interactable = false);
         var title = Kit.Label(canvas.transform, "Title", "Text Roller", Theme.Heading, Theme.Accent, bold: true).Thai("สุ่มข้อความ");
         Kit.RectOf(title).Place(new Vector2(0.5f, 1), new Vector2(560, 110), new Vector2(0, -Theme.Margin));
     }
@@ -140,96 +141,6 @@ public static class RollerScene
             r.output_text = output;
         });
         return roll;
-    }
-
-    static ChoosedGroupDialog GroupChoiceDialog(RectTransform canvas, Init_Random controller)
-    {
-        var (box, black) = Dialog(canvas, "Choosegroup_UI", new Vector2(920, 820), "Choose a group", "เลือกกลุ่ม");
-        controller.Choosegroup_UI = box.gameObject;
-        controller.cg_black = black.gameObject;
-
-        var selected = Kit.Button(box.transform, "Selected_group", "Tap to pick a group", Kit.ButtonStyle.Secondary);
-        Kit.RectOf(selected).Place(new Vector2(0.5f, 1), new Vector2(800, 150), new Vector2(0, -200));
-        selected.GetComponent<Image>()!.color = Color.white;
-        selected.colors = selected.colors with
-        {
-            normalColor = Theme.SurfaceRaised,
-            highlightedColor = Color.Lerp(Theme.SurfaceRaised, Color.white, 0.12f),
-            pressedColor = Color.Lerp(Theme.SurfaceRaised, Color.black, 0.2f),
-        };
-        Caption(selected).Thai("แตะเพื่อเลือกกลุ่ม").color = Theme.TextMuted;
-        selected.onClick.Bind(controller.Show_Selectgroup_UI);
-
-        var repeatRow = Kit.Rect(box.transform, "no_repeat");
-        repeatRow.Place(new Vector2(0.5f, 1), new Vector2(800, 120), new Vector2(0, -390));
-        var repeatLabel = Kit.Label(repeatRow.transform, "Label", "No repeat", Theme.Body, align: TextAnchor.MiddleLeft).Thai("ไม่สุ่มซ้ำ");
-        Kit.RectOf(repeatLabel).Place(new Vector2(0, 0.5f), new Vector2(560, 100), Vector2.Zero);
-        var toggle = Kit.Switch(repeatRow.transform, "Toggle");
-        Kit.RectOf(toggle).Place(new Vector2(1, 0.5f), new Vector2(160, 88), Vector2.Zero);
-        toggle.onValueChanged.AddListener(controller.ChangeToggle);
-        repeatRow.gameObject.SetActive(false);
-
-        var done = Kit.Button(box.transform, "Done", "Done");
-        Kit.RectOf(done).Place(new Vector2(0.5f, 0), new Vector2(800, Theme.ButtonHeight), new Vector2(0, Theme.Section));
-        Caption(done).Thai("ตกลง");
-        done.interactable = false;
-        done.onClick.Bind(controller.LoadChooseData);
-        done.onClick.Bind(controller.Close_Choosegroup_UI);
-        // The dialog is confirmed once; a second press while it closes must not confirm again.
-        done.onClick.Bind(() => done.interactable = false);
-
-        return box.gameObject.AddComponent<ChoosedGroupDialog>(d =>
-        {
-            d.Selected_group = selected;
-            d.Selected_Color = new Color32(0x5B, 0x8C, 0xFF);
-            d.btn_done = done;
-            d.no_repeat = repeatRow.gameObject;
-        });
-    }
-
-    static void GroupList(RectTransform canvas, Init_Random controller, ChoosedGroupDialog dialog)
-    {
-        var (box, black) = Dialog(canvas, "Selectgroup_UI", new Vector2(920, 1500), "Groups", "กลุ่ม");
-        controller.Selectgroup_UI = box.gameObject;
-        controller.sg_black = black.gameObject;
-
-        var (scroll, content) = Kit.ScrollList(box.transform, "List", Theme.Gap);
-        var viewport = Kit.RectOf(scroll);
-        viewport.Stretch();
-        viewport.sizeDelta = new Vector2(-2 * Theme.Margin, -(180 + Theme.ButtonHeight + 2 * Theme.Section));
-        viewport.anchoredPosition = new Vector2(0, (Theme.ButtonHeight + Theme.Section - 180) / 2);
-
-        var back = Kit.Button(box.transform, "Back", "Back", Kit.ButtonStyle.Secondary);
-        Kit.RectOf(back).Place(new Vector2(0.5f, 0), new Vector2(800, Theme.ButtonHeight), new Vector2(0, Theme.Section / 2));
-        Caption(back).Thai("ย้อนกลับ");
-        back.onClick.Bind(controller.Close_Selectgroup_UI);
-
-        box.gameObject.AddComponent<Select_group>(s =>
-        {
-            // Built straight under the list content, where every copy goes.
-            s.btn_template = new Template("GroupButton", _ =>
-            {
-                var b = Kit.Button(content.transform, "GroupButton", "", Kit.ButtonStyle.Secondary);
-                Kit.RectOf(b).sizeDelta = new Vector2(0, Theme.ButtonHeight);
-                return b.gameObject;
-            });
-            s.content = content.transform;
-            s.btn_done = dialog;
-        });
-    }
-
-    // A hidden centred dialog with its title over a dimming backdrop; it pops in and shrinks out on "next".
-    static (Image box, Image black) Dialog(RectTransform canvas, string name, Vector2 size, string title, string thaiTitle)
-    {
-        var black = Kit.Backdrop(canvas.transform, name + "_black");
-        var box = Kit.Panel(canvas.transform, name, Theme.Surface);
-        Kit.RectOf(box).Place(new Vector2(0.5f, 0.5f), size, Vector2.Zero);
-        var heading = Kit.Label(box.transform, "Title", title, Theme.Heading, bold: true).Thai(thaiTitle);
-        Kit.RectOf(heading).Place(new Vector2(0.5f, 1), new Vector2(size.X - 2 * Theme.Margin, 120), new Vector2(0, -Theme.Margin));
-        box.gameObject.AddComponent<Animator>(a => a.entry = UiClip.PopIn(0.25f)).On("next", UiClip.ShrinkOut(0.3f));
-        black.gameObject.SetActive(false);
-        box.gameObject.SetActive(false);
-        return (box, black);
     }
 
     static Label Caption(Button button) => button.GetComponentInChildren<Label>()!;

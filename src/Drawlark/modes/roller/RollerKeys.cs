@@ -4,33 +4,27 @@ using Drawlark.drawing;
 using Drawlark.Platform.Input;
 using Drawlark.Platform.Objects;
 using Drawlark.Platform.UI;
-using Drawlark.scenes;
 
 /// <summary>
-/// Keyboard of the roller scene: Enter or Space rolls, Escape closes the topmost dialog (from the
-/// group-choice dialog it leaves for the menu, since nothing else could reopen it), Tab moves
+/// Keyboard of the roller screen once the group picker is gone: Enter or Space rolls, Tab moves
 /// between the minimum and maximum fields.
 /// </summary>
 public class RollerKeys : Component
 {
     public Init_Random? controller;
+    public GroupPickerKeys? picker;
     public Button? roll;
-    public Button? done;
     public InputField? input_min, input_max;
+
+    // A key that confirmed or closed a dialog this frame must not also roll.
+    bool dialogUpLastFrame = true;
 
     protected override void Update()
     {
+        if (dialogUpLastFrame || DialogUp) return;
         var input = Runtime.Input;
-        if (input.GetKeyDown(Key.Escape)) CloseTopmost();
-        else if (input.GetKeyDown(Key.Tab)) SwitchField();
-        else if (Runtime.Ui.FocusedField == null && (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space))) Confirm();
-    }
-
-    void CloseTopmost()
-    {
-        if (controller == null || ResultDialogOpen) return;
-        if (IsOpen(controller.Selectgroup_UI, nameof(Init_Random.Diable_sg))) controller.Close_Selectgroup_UI();
-        else if (IsOpen(controller.Choosegroup_UI, nameof(Init_Random.Diable_cg))) Runtime.Scenes.LoadSceneAsync(SceneTable.Menu);
+        if (input.GetKeyDown(Key.Tab)) SwitchField();
+        else if (Runtime.Ui.FocusedField == null && (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space))) roll?.Press();
     }
 
     void SwitchField()
@@ -39,19 +33,7 @@ public class RollerKeys : Component
         (input_min.isFocused ? input_max : input_min).ActivateInputField();
     }
 
-    // Enter confirms the group-choice dialog; with no dialog up, Enter or Space rolls.
-    void Confirm()
-    {
-        if (controller == null || ResultDialogOpen || IsOpen(controller.Selectgroup_UI, nameof(Init_Random.Diable_sg))) return;
-        if (IsOpen(controller.Choosegroup_UI, nameof(Init_Random.Diable_cg)))
-        {
-            if (Runtime.Input.GetKeyDown(Key.Enter)) done?.Press();
-        }
-        else roll?.Press();
-    }
+    protected override void LateUpdate() => dialogUpLastFrame = DialogUp;
 
-    bool ResultDialogOpen => controller?.luckylist_panel_control?.Dialog_LuckyList is { activeInHierarchy: true };
-
-    // A dialog playing its closing animation counts as closed.
-    bool IsOpen(GameObject? dialog, string hide) => dialog is { activeSelf: true } && !controller!.IsInvoking(hide);
+    bool DialogUp => picker is not { AnyOpen: false } || controller?.luckylist_panel_control?.Dialog_LuckyList is { activeInHierarchy: true };
 }

@@ -15,39 +15,52 @@ public class RollerKeysTests
         Assert.True(f.Host.StepUntil(() => f.RollButton.interactable, 300));
     }
 
+    /// <summary>Presses each key in its own frame, with a frame between, as fingers on a keyboard do.</summary>
+    static void Keys(DrawSceneFixture f, params Key[] keys)
+    {
+        foreach (var key in keys)
+        {
+            f.Host.PressKey(key);
+            f.Host.Step();
+        }
+    }
+
     [Theory]
     [InlineData(Key.Enter)]
     [InlineData(Key.Space)]
-    public void Enter_confirms_the_dialog_and_then_either_key_rolls(Key rollKey)
+    public void The_whole_draw_works_from_the_keyboard(Key rollKey)
     {
-        using var f = new DrawSceneFixture(Groups);
+        using var f = new DrawSceneFixture([("TRIO", ["Ann", "Bo", "Cy"]), ("DUO", ["Di", "Ed"])]);
         f.WaitForDialog();
-        f.Choose("TRIO");
-        f.Host.PressKey(Key.Enter);
-        Assert.Same(f.Controller.LoadedList[0].list_name, f.Controller.ChoosedList);
+        // Show the focus, open the list, show its focus on "Number Generator", step down twice to DUO, choose it.
+        Keys(f, Key.Enter, Key.Enter, Key.Down, Key.Down, Key.Down, Key.Enter);
+        Assert.Equal(1, f.Controller.SelectedGroupIndex);
+        f.Host.StepSeconds(0.5f);
+        Assert.False(f.Controller.Selectgroup_UI!.activeSelf);
+
+        // Back in the dialog: to the switch, turn it on, to Done, confirm.
+        Keys(f, Key.Tab, Key.Space, Key.Tab, Key.Enter);
+        Assert.True(f.Controller.no_repeat);
+        Assert.Same(f.Controller.LoadedList[1].list_name, f.Controller.ChoosedList);
+        Assert.True(f.RollButton.interactable);
         f.Host.StepSeconds(0.5f);
 
         f.Host.PressKey(rollKey);
         AwaitRoll(f);
         Assert.Single(f.LuckyRows);
+        Assert.Single(f.Controller.ChoosedList);
     }
 
     [Fact]
-    public void Keys_do_not_roll_while_a_dialog_is_up()
+    public void Roll_keys_do_nothing_while_a_dialog_is_up()
     {
         using var f = new DrawSceneFixture(Groups);
-        f.WaitForDialog();
-        f.Host.PressKey(Key.Space);
-        f.Host.PressKey(Key.Enter);
-        Assert.True(f.RollButton.interactable);
-        Assert.Empty(f.Controller.ChoosedList);
-
-        f.Choose("TRIO");
-        f.Host.PressKey(Key.Enter);
-        f.Host.StepSeconds(0.5f);
+        f.Confirm("TRIO");
         f.Controller.ShowDialogList();
         f.Host.Step();
         f.Host.PressKey(Key.Space);
+        f.Host.PressKey(Key.Enter);
+        f.Host.Step(3);
         Assert.True(f.RollButton.interactable);
         Assert.Empty(f.LuckyRows);
     }

@@ -1,0 +1,55 @@
+namespace Drawlark.drawing;
+
+using Drawlark.Platform.Input;
+using Drawlark.Platform.Objects;
+using Drawlark.Platform.UI;
+using Drawlark.shell;
+
+/// <summary>
+/// Keyboard of the group picker. Escape closes the group list, or leaves the unconfirmed
+/// group-choice dialog for the menu (nothing else could reopen it). Only the topmost of the two
+/// takes the focus keys, and the list's focus learns its group buttons once they are built.
+/// </summary>
+public class GroupPickerKeys : Component
+{
+    const int MenuScene = 0;
+
+    public Init_Random? controller;
+    public Select_group? list;
+    public KeyboardFocus? listFocus, dialogFocus;
+
+    bool leaving;
+
+    protected override void Update()
+    {
+        if (controller == null) return;
+        var listOpen = IsOpen(controller.Selectgroup_UI, nameof(Init_Random.Diable_sg));
+        if (dialogFocus != null) dialogFocus.enabled = !listOpen;
+        if (listOpen) TakeGroupButtons();
+        if (!Runtime.Input.GetKeyDown(Key.Escape)) return;
+        if (listOpen) controller.Close_Selectgroup_UI();
+        else if (IsOpen(controller.Choosegroup_UI, nameof(Init_Random.Diable_cg)) && !leaving)
+        {
+            leaving = true;
+            Runtime.Scenes.LoadSceneAsync(MenuScene);
+        }
+    }
+
+    /// <summary>Whether the dialog or the list is up and not already closing.</summary>
+    public bool AnyOpen => controller != null
+        && (IsOpen(controller.Choosegroup_UI, nameof(Init_Random.Diable_cg)) || IsOpen(controller.Selectgroup_UI, nameof(Init_Random.Diable_sg)));
+
+    // The group buttons, then the back button last in the focus order.
+    void TakeGroupButtons()
+    {
+        if (listFocus == null || list?.content == null || listFocus.items.Count > 1 || list.content.childCount == 0) return;
+        var back = listFocus.items[0];
+        listFocus.items.Clear();
+        foreach (var child in list.content.Children)
+            if (child.gameObject.GetComponent<Button>() is { } button) listFocus.items.Add(button);
+        listFocus.items.Add(back);
+    }
+
+    // A dialog playing its closing animation counts as closed.
+    bool IsOpen(GameObject? dialog, string hide) => dialog is { activeSelf: true } && !controller!.IsInvoking(hide);
+}

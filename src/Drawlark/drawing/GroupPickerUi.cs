@@ -1,0 +1,132 @@
+namespace Drawlark.drawing;
+
+using System.Numerics;
+using Drawlark.Platform.Objects;
+using Drawlark.Platform.Rendering;
+using Drawlark.Platform.UI;
+using Drawlark.shell;
+
+/// <summary>
+/// Builds the group picker of a draw scene over its canvas: the group-choice dialog and the group
+/// list, each hidden over its own backdrop, wired to the draw controller and usable by keyboard.
+/// </summary>
+public static class GroupPickerUi
+{
+    /// <summary>The colour the chosen-group button takes once something is chosen.</summary>
+    static readonly Color32 ChosenColor = new(0x5B, 0x8C, 0xFF);
+
+    public static ChoosedGroupDialog Build(RectTransform canvas, Init_Random controller)
+    {
+        var (dialog, dialogFocus) = ChoiceDialog(canvas, controller);
+        var (list, listFocus) = GroupList(canvas, controller, dialog);
+        controller.gameObject.AddComponent<GroupPickerKeys>(k =>
+        {
+            k.controller = controller;
+            k.list = list;
+            k.listFocus = listFocus;
+            k.dialogFocus = dialogFocus;
+        });
+        return dialog;
+    }
+
+    static (ChoosedGroupDialog, KeyboardFocus) ChoiceDialog(RectTransform canvas, Init_Random controller)
+    {
+        var (box, black) = Dialog(canvas, "Choosegroup_UI", new Vector2(920, 820), "Choose a group", "เลือกกลุ่ม");
+        controller.Choosegroup_UI = box.gameObject;
+        controller.cg_black = black.gameObject;
+
+        var selected = Kit.Button(box.transform, "Selected_group", "Tap to pick a group", Kit.ButtonStyle.Secondary);
+        Kit.RectOf(selected).Place(new Vector2(0.5f, 1), new Vector2(800, 150), new Vector2(0, -200));
+        // The fill is white so the state colours show exactly, the chosen colour included.
+        selected.GetComponent<Image>()!.color = Color.white;
+        selected.colors = selected.colors with
+        {
+            normalColor = Theme.SurfaceRaised,
+            highlightedColor = Color.Lerp(Theme.SurfaceRaised, Color.white, 0.12f),
+            pressedColor = Color.Lerp(Theme.SurfaceRaised, Color.black, 0.2f),
+        };
+        Caption(selected).Thai("แตะเพื่อเลือกกลุ่ม").color = Theme.TextMuted;
+        selected.onClick.Bind(controller.Show_Selectgroup_UI);
+
+        var repeatRow = Kit.Rect(box.transform, "no_repeat");
+        repeatRow.Place(new Vector2(0.5f, 1), new Vector2(800, 120), new Vector2(0, -390));
+        var repeatLabel = Kit.Label(repeatRow.transform, "Label", "No repeat", Theme.Body, align: TextAnchor.MiddleLeft).Thai("ไม่สุ่มซ้ำ");
+        Kit.RectOf(repeatLabel).Place(new Vector2(0, 0.5f), new Vector2(560, 100), Vector2.Zero);
+        var toggle = Kit.Switch(repeatRow.transform, "Toggle");
+        Kit.RectOf(toggle).Place(new Vector2(1, 0.5f), new Vector2(160, 88), Vector2.Zero);
+        toggle.onValueChanged.AddListener(controller.ChangeToggle);
+        repeatRow.gameObject.SetActive(false);
+
+        var done = Kit.Button(box.transform, "Done", "Done");
+        Kit.RectOf(done).Place(new Vector2(0.5f, 0), new Vector2(800, Theme.ButtonHeight), new Vector2(0, Theme.Section));
+        Caption(done).Thai("ตกลง");
+        done.interactable = false;
+        done.onClick.Bind(controller.LoadChooseData);
+        done.onClick.Bind(controller.Close_Choosegroup_UI);
+        // The dialog is confirmed once; a second press while it closes must not confirm again.
+        done.onClick.Bind(() => done.interactable = false);
+
+        var focus = box.gameObject.AddComponent<KeyboardFocus>(f => f.ring = Kit.FocusRing(box.transform));
+        focus.items.AddRange([selected, toggle, done]);
+
+        var dialog = box.gameObject.AddComponent<ChoosedGroupDialog>(d =>
+        {
+            d.Selected_group = selected;
+            d.Selected_Color = ChosenColor;
+            d.btn_done = done;
+            d.no_repeat = repeatRow.gameObject;
+        });
+        return (dialog, focus);
+    }
+
+    static (Select_group, KeyboardFocus) GroupList(RectTransform canvas, Init_Random controller, ChoosedGroupDialog dialog)
+    {
+        var (box, black) = Dialog(canvas, "Selectgroup_UI", new Vector2(920, 1500), "Groups", "กลุ่ม");
+        controller.Selectgroup_UI = box.gameObject;
+        controller.sg_black = black.gameObject;
+
+        var (scroll, content) = Kit.ScrollList(box.transform, "List", Theme.Gap);
+        var viewport = Kit.RectOf(scroll);
+        viewport.Stretch();
+        viewport.sizeDelta = new Vector2(-2 * Theme.Margin, -(180 + Theme.ButtonHeight + 2 * Theme.Section));
+        viewport.anchoredPosition = new Vector2(0, (Theme.ButtonHeight + Theme.Section - 180) / 2);
+
+        var back = Kit.Button(box.transform, "Back", "Back", Kit.ButtonStyle.Secondary);
+        Kit.RectOf(back).Place(new Vector2(0.5f, 0), new Vector2(800, Theme.ButtonHeight), new Vector2(0, Theme.Section / 2));
+        Caption(back).Thai("ย้อนกลับ");
+        back.onClick.Bind(controller.Close_Selectgroup_UI);
+
+        var focus = box.gameObject.AddComponent<KeyboardFocus>(f => f.ring = Kit.FocusRing(box.transform));
+        focus.items.Add(back);
+
+        var list = box.gameObject.AddComponent<Select_group>(s =>
+        {
+            // Built straight under the list content, where every copy goes.
+            s.btn_template = new Template("GroupButton", _ =>
+            {
+                var b = Kit.Button(content.transform, "GroupButton", "", Kit.ButtonStyle.Secondary);
+                Kit.RectOf(b).sizeDelta = new Vector2(0, Theme.ButtonHeight);
+                return b.gameObject;
+            });
+            s.content = content.transform;
+            s.btn_done = dialog;
+        });
+        return (list, focus);
+    }
+
+    // A hidden centred dialog with its title over a dimming backdrop; it pops in and shrinks out on "next".
+    static (Image box, Image black) Dialog(RectTransform canvas, string name, Vector2 size, string title, string thaiTitle)
+    {
+        var black = Kit.Backdrop(canvas.transform, name + "_black");
+        var box = Kit.Panel(canvas.transform, name, Theme.Surface);
+        Kit.RectOf(box).Place(new Vector2(0.5f, 0.5f), size, Vector2.Zero);
+        var heading = Kit.Label(box.transform, "Title", title, Theme.Heading, bold: true).Thai(thaiTitle);
+        Kit.RectOf(heading).Place(new Vector2(0.5f, 1), new Vector2(size.X - 2 * Theme.Margin, 120), new Vector2(0, -Theme.Margin));
+        box.gameObject.AddComponent<Animator>(a => a.entry = UiClip.PopIn(0.25f)).On("next", UiClip.ShrinkOut(0.3f));
+        black.gameObject.SetActive(false);
+        box.gameObject.SetActive(false);
+        return (box, black);
+    }
+
+    static Label Caption(Button button) => button.GetComponentInChildren<Label>()!;
+}
