@@ -109,15 +109,6 @@ public static class Kit
         return track.gameObject.AddComponent<Toggle>(t => { t.knob = RectOf(knob); t.SetIsOnWithoutNotify(isOn); });
     }
 
-    /// <summary>The hidden outline a <see cref="KeyboardFocus"/> moves onto the focused control.</summary>
-    public static RectTransform FocusRing(Transform parent)
-    {
-        var ring = Panel(parent, "FocusRing", Theme.Accent, blocksPointer: false);
-        ring.outline = 6;
-        ring.gameObject.SetActive(false);
-        return RectOf(ring);
-    }
-
     /// <summary>A one-line text entry with a hint shown while it is empty.</summary>
     public static InputField Field(Transform parent, string name, string hint, int characterLimit = 0)
     {
