@@ -72,20 +72,17 @@ static class Launcher
             Console.Error.WriteLine("The window closed before the screenshot was taken");
             return 1;
         }
-        var temp = file + ".tmp";
         try
         {
             var full = Path.GetFullPath(file);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            using (var stream = File.Create(temp)) PngEncoder.Write(image, stream);
-            File.Move(temp, full, overwrite: true);
+            PngEncoder.Save(image, full);
             Console.WriteLine($"Saved {image.Width}x{image.Height} screenshot to {full}");
             return 0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Console.Error.WriteLine($"Could not save the screenshot to {file}: {e.Message}");
-            if (File.Exists(temp)) File.Delete(temp);
             return 1;
         }
     }

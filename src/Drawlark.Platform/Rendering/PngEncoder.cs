@@ -17,6 +17,31 @@ public static class PngEncoder
         return buffer.ToArray();
     }
 
+    /// <summary>
+    /// Writes the image to <paramref name="path"/> through a side file that is then moved over any
+    /// earlier one, so a failed write never leaves a half file under that name. Throws what the
+    /// file system throws; the side file is gone either way.
+    /// </summary>
+    public static void Save(RgbImage image, string path)
+    {
+        var temp = path + ".part";
+        try
+        {
+            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                Write(image, file);
+                file.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
+        }
+        catch
+        {
+            try { File.Delete(temp); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            throw;
+        }
+    }
+
     public static void Write(RgbImage image, Stream output)
     {
         if (image.Width <= 0 || image.Height <= 0 || image.Pixels.Length < image.Width * image.Height * 3)

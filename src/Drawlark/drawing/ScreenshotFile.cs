@@ -8,37 +8,20 @@ public static class ScreenshotFile
 {
     public const string FileName = "shared img.png";
 
-    /// <summary>
-    /// Writes <paramref name="image"/> as the shared screenshot and returns its path, or null when it
-    /// could not be written. The file is written aside and then moved over the old one, so a failed
-    /// write never leaves a half file under the shared name.
-    /// </summary>
+    /// <summary>Writes <paramref name="image"/> as the shared screenshot and returns its path, or null when it could not be written.</summary>
     public static string? Write(RgbImage image, string cacheDir, DebugLog log)
     {
         var path = Path.Combine(cacheDir, FileName);
-        var temp = path + ".part";
         try
         {
             Directory.CreateDirectory(cacheDir);
-            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                PngEncoder.Write(image, file);
-                file.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
+            PngEncoder.Save(image, path);
             return path;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             log.Error($"Screenshot not saved to {path}: {e.Message}");
-            TryDelete(temp);
             return null;
         }
-    }
-
-    static void TryDelete(string path)
-    {
-        try { File.Delete(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }
