@@ -27,14 +27,11 @@ static class ResultDialogUi
         Kit.RectOf(title).Place(new Vector2(0.5f, 1), new Vector2(Width - 4 * Theme.Section, 120), new Vector2(0, -Theme.Margin));
         var close = CloseButton(card.transform);
 
-        var (scroll, content) = Kit.ScrollList(card.transform, "Rows");
-        content.GetComponent<VerticalLayout>()!.paddingTop = Dialog_LuckyList_Control.ListPadding / 2;
         var well = Kit.Panel(card.transform, "Well", Theme.Background.WithAlpha(0.5f), Theme.Radius, blocksPointer: false);
-        var wellRect = Kit.RectOf(well).Place(new Vector2(0.5f, 1), new Vector2(Width - 2 * Theme.Margin, Height - ListTop - ButtonsHeight - Theme.Margin), new Vector2(0, -ListTop));
-        scroll.transform.SetAsLastSibling();
-        var scrollRect = Kit.RectOf(scroll);
-        (scrollRect.anchorMin, scrollRect.anchorMax, scrollRect.pivot, scrollRect.sizeDelta, scrollRect.anchoredPosition) =
-            (wellRect.anchorMin, wellRect.anchorMax, wellRect.pivot, wellRect.sizeDelta, wellRect.anchoredPosition);
+        Kit.RectOf(well).Place(new Vector2(0.5f, 1), new Vector2(Width - 2 * Theme.Margin, Height - ListTop - ButtonsHeight - Theme.Margin), new Vector2(0, -ListTop));
+        var (scroll, content) = Kit.ScrollList(well.transform, "Rows");
+        Kit.RectOf(scroll).Stretch();
+        content.GetComponent<VerticalLayout>()!.paddingTop = Dialog_LuckyList_Control.ListPadding / 2;
 
         var sharePicture = Kit.Button(card.transform, "SharePicture", "Share picture", Kit.ButtonStyle.Secondary).Thai("แชร์รูปภาพ");
         PlaceInRow(Kit.RectOf(sharePicture), row: 1, column: 0);
