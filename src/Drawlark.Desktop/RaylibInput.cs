@@ -35,8 +35,7 @@ public sealed class RaylibInput : IInputSource
     readonly ShakeSensor shake = new();
     readonly Func<bool> typing;
     readonly StringBuilder typed = new();
-    Vector2 lastPosition;
-    bool fingerDown;
+    readonly MouseFinger finger = new();
 
     /// <param name="typing">True while a text field has the keyboard, so letters type instead of acting as shortcuts.</param>
     public RaylibInput(Func<bool> typing) => this.typing = typing;
@@ -51,32 +50,14 @@ public sealed class RaylibInput : IInputSource
         state.hasFocus = Raylib.IsWindowFocused();
         state.pointer = Raylib.IsCursorOnScreen() ? up : null;
         state.wheel = Raylib.GetMouseWheelMove();
-        ReadFinger(state, up);
+        var touch = finger.Next(Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonPressed(MouseButton.Left), state.hasFocus, up);
+        if (touch is { } t) state.AddTouch(t);
         ReadKeys(state);
         ReadTyped(state);
 
         if (state.GetKeyDown(Key.S) && !state.control && !typing()) shake.Jolt();
         shake.Step(Raylib.GetFrameTime(), Raylib.GetWindowPosition(), down);
         state.acceleration = shake.Acceleration;
-    }
-
-    void ReadFinger(InputState state, Vector2 up)
-    {
-        var held = Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (!fingerDown && (held || Raylib.IsMouseButtonPressed(MouseButton.Left)))
-        {
-            // A click shorter than a frame still begins here and ends on the next frame.
-            fingerDown = true;
-            state.AddTouch(new Touch(0, TouchPhase.Began, up, Vector2.Zero));
-        }
-        else if (fingerDown)
-        {
-            var delta = up - lastPosition;
-            var phase = !held ? TouchPhase.Ended : delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
-            fingerDown = held;
-            state.AddTouch(new Touch(0, phase, up, delta));
-        }
-        lastPosition = up;
     }
 
     static void ReadKeys(InputState state)
