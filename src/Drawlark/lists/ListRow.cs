@@ -15,9 +15,11 @@ public abstract class ListRow : Component
     public abstract void Clicked();
 }
 
-/// <summary>A group row: a tap selects the group.</summary>
+/// <summary>A group row: a tap selects the group. <see cref="count"/> shows how many items it holds.</summary>
 public sealed class GroupRow : ListRow
 {
+    public Label? count;
+
     public override void Clicked() => owner?.GroupRowClicked(index);
 }
 

@@ -83,6 +83,7 @@ public sealed class Manage_List : Component
             var row = groupRows[i];
             row.index = i;
             if (row.label != null) row.label.text = DisplayText.ForRow(data_list[i].name);
+            ShowCount(i);
         }
         if (data_list.Count > 0) GroupPanel.SetSizeWithCurrentAnchors(RectTransform.Axis.Vertical, data_list.Count * GroupRowHeight);
         MarkSelectedGroup();
@@ -134,6 +135,13 @@ public sealed class Manage_List : Component
         NamePanel.SetSizeWithCurrentAnchors(RectTransform.Axis.Vertical, count * NameRowHeight);
         ScrollOf(NamePanel)?.ScrollBy(0);
         ShowState(items != null, count);
+        ShowCount(groupIndex);
+    }
+
+    void ShowCount(int groupIndex)
+    {
+        if (groupRows == null || groupIndex < 0 || groupIndex >= groupRows.Count || groupRows[groupIndex].count is not { } label) return;
+        label.text = data_list[groupIndex].list_name.Count.ToString("N0", System.Globalization.CultureInfo.CurrentCulture);
     }
 
     /// <summary>The scrolling viewport a panel moves in.</summary>
@@ -155,7 +163,12 @@ public sealed class Manage_List : Component
     {
         if (groupRows == null) return;
         for (var i = 0; i < groupRows.Count; i++)
-            if (groupRows[i].background is { } bg) bg.color = i == SelectedGroupIndex ? Theme.SurfaceRaised : Theme.Surface;
+        {
+            var selected = i == SelectedGroupIndex;
+            var row = groupRows[i];
+            if (row.background != null) row.background.color = selected ? Theme.SurfaceRaised : Theme.Surface;
+            if (row.label != null) row.label.color = selected ? Theme.Accent : Theme.Text;
+        }
     }
 
     internal void NameRowClicked(int index, int? groupIndex)

@@ -48,6 +48,8 @@ public sealed class ModalDialog : Component
         var heading = Kit.Label(card.transform, "Title", title, Theme.Heading, bold: true, align: TextAnchor.MiddleLeft, overflow: Platform.Text.TextOverflow.Ellipsis);
         Kit.RectOf(heading).Place(new Vector2(0, 1), new Vector2(864, 110), new Vector2(Theme.Margin, -Theme.Margin));
         var field = Kit.Field(card.transform, "Input", hint);
+        // Sunk into the card, so the box stands out from it.
+        field.GetComponent<Image>()!.color = Theme.Background;
         Kit.RectOf(field).Place(new Vector2(0, 1), new Vector2(864, 120), new Vector2(Theme.Margin, -190));
         var cancel = Kit.Button(card.transform, "Cancel", cancelCaption, Kit.ButtonStyle.Secondary);
         Kit.RectOf(cancel).Place(new Vector2(0, 0), new Vector2(408, Theme.ButtonHeight), new Vector2(Theme.Margin, Theme.Margin));

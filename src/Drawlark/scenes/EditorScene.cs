@@ -21,7 +21,14 @@ public static class EditorScene
     static readonly Vector2 TopLeft = new(0, 1);
     static readonly Vector2 TopRight = new(1, 1);
 
-    static readonly Template GroupRowTemplate = new("GroupRow", scene => Row<GroupRow>(scene, "GroupRow", Theme.Body, 0));
+    static readonly Template GroupRowTemplate = new("GroupRow", scene =>
+    {
+        var root = Row<GroupRow>(scene, "GroupRow", Theme.Body, 160);
+        var row = root.GetComponent<GroupRow>()!;
+        row.count = Kit.Label(row.background!.transform, "Count", "", Theme.Caption, Theme.TextMuted, align: TextAnchor.MiddleRight, overflow: TextOverflow.Ellipsis);
+        Kit.RectOf(row.count).Place(new Vector2(1, 0.5f), new Vector2(180, 60), new Vector2(-Theme.Margin, 0));
+        return root;
+    });
     static readonly Template NameRowTemplate = new("NameRow", scene =>
     {
         var root = Row<NameRow>(scene, "NameRow", Theme.Body, 96);

@@ -133,6 +133,7 @@ public class ManageListEditingTests
         Assert.Equal("cheese", f.NameInput.text);
         Assert.Equal(45 * 140, editor.NamePanel!.sizeDelta.Y);
         Assert.Equal("cheese", RowText(Rows<NameRow>(editor.NamePanel)[^1]));
+        Assert.Equal("45", Rows<GroupRow>(editor.GroupPanel!)[0].count!.text);
     }
 
     [Fact]
@@ -161,6 +162,7 @@ public class ManageListEditingTests
         Assert.Equal(["a", "b", "c"], f.StoredGroupsFromDisk()[0].list_name);
         Assert.Equal(["a", "b", "c"], Rows<NameRow>(editor.NamePanel!).Select(RowText));
         Assert.Equal([0, 1, 2], Rows<NameRow>(editor.NamePanel!).Select(r => r.index));
+        Assert.Equal("3", Rows<GroupRow>(editor.GroupPanel!)[0].count!.text);
 
         f.Host.Tap(Rows<NameRow>(editor.NamePanel!)[0].GetComponent<Button>()!);
         Assert.Equal(["b", "c"], f.StoredGroupsFromDisk()[0].list_name);
