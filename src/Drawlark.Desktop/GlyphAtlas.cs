@@ -8,8 +8,9 @@ using PlatformColor = Drawlark.Platform.Rendering.Color;
 
 /// <summary>
 /// Rasterises glyphs by glyph index into texture pages and draws shaped layouts from them. Glyphs are
-/// rendered once per size bucket, so text stays sharp at any window size without a raster per pixel
-/// size. Needs a live window (textures are made on first draw).
+/// rendered once per pixel size (in small steps above 64 px) and drawn pixel-aligned at their native
+/// size, so text stays sharp at any window size. When the pages are full the atlas starts over.
+/// Needs a live window (textures are made on first draw).
 /// </summary>
 public sealed unsafe class GlyphAtlas : IDisposable
 {
@@ -17,6 +18,10 @@ public sealed unsafe class GlyphAtlas : IDisposable
     public const int PageSize = 1024;
     /// <summary>Largest em size rasterised, in pixels; bigger text is scaled up from it. Default 192.</summary>
     public const int MaxRasterSize = 192;
+    /// <summary>Pages kept before the atlas is cleared and refilled with what is drawn now. Default 4 (8 MB).</summary>
+    public const int MaxPages = 4;
+    /// <summary>Size steps above 64 px are at most this far apart, so a glyph drawn unscaled is within 2 % of its size.</summary>
+    const float SizeStep = 1.04f;
     const int Padding = 1;
 
     readonly FontSet fonts;
@@ -44,15 +49,15 @@ public sealed unsafe class GlyphAtlas : IDisposable
         if (layout.Glyphs.Length == 0 || scale <= 0 || color.a <= 0) return;
         var pixelSize = layout.Request.FontSize * scale;
         var bucket = SizeBucket(pixelSize);
-        var stretch = pixelSize / bucket;
+        // Only text beyond the largest raster is scaled; all else is drawn 1:1 on whole pixels.
+        var stretch = bucket == MaxRasterSize ? Math.Max(1f, pixelSize / bucket) : 1f;
         var tint = ToRaylib(color);
         foreach (var g in layout.Glyphs)
         {
             var slot = SlotFor(new GlyphKey(g.Font, g.Glyph, bucket));
             if (slot.Width == 0) continue;
-            var x = origin.X + g.X * scale + slot.OffsetX * stretch;
-            var y = origin.Y + g.Y * scale + slot.OffsetY * stretch;
-            if (stretch == 1f) { x = MathF.Round(x); y = MathF.Round(y); }
+            var x = MathF.Round(origin.X + g.X * scale) + slot.OffsetX * stretch;
+            var y = MathF.Round(origin.Y + g.Y * scale) + slot.OffsetY * stretch;
             var dest = new Rectangle(x, y, slot.Width * stretch, slot.Height * stretch);
             var src = new Rectangle(slot.X, slot.Y, slot.Width, slot.Height);
             Raylib.DrawTexturePro(pages[slot.Page], src, dest, Vector2.Zero, 0f, tint);
@@ -60,15 +65,14 @@ public sealed unsafe class GlyphAtlas : IDisposable
     }
 
     /// <summary>
-    /// Pixel sizes up to 24 raster exactly; above, they snap to steps of about 6 % so a resize does not
-    /// fill the atlas with near-identical copies.
+    /// Pixel sizes up to 64 raster exactly; above, they snap to steps of 4 % so resizing a window does
+    /// not fill the atlas with near-identical copies.
     /// </summary>
     internal static int SizeBucket(float pixelSize)
     {
-        if (pixelSize <= 24f) return Math.Max(1, (int)MathF.Round(pixelSize));
-        const float step = 1.06f;
-        var steps = MathF.Round(MathF.Log(pixelSize / 24f) / MathF.Log(step));
-        return Math.Min(MaxRasterSize, (int)MathF.Round(24f * MathF.Pow(step, steps)));
+        if (pixelSize <= 64f) return Math.Max(1, (int)MathF.Round(pixelSize));
+        var steps = MathF.Round(MathF.Log(pixelSize / 64f) / MathF.Log(SizeStep));
+        return Math.Min(MaxRasterSize, (int)MathF.Round(64f * MathF.Pow(SizeStep, steps)));
     }
 
     GlyphSlot SlotFor(GlyphKey key)
@@ -87,7 +91,7 @@ public sealed unsafe class GlyphAtlas : IDisposable
         int x0, y0, x1, y1;
         StbTrueType.stbtt_GetGlyphBitmapBox(face, (int)key.Glyph, scale, scale, &x0, &y0, &x1, &y1);
         int w = x1 - x0, h = y1 - y0;
-        if (w <= 0 || h <= 0) return default;
+        if (w <= 0 || h <= 0 || w + Padding > PageSize || h + Padding > PageSize) return default;
 
         if (coverage.Length < w * h) { coverage = new byte[w * h]; grayAlpha = new byte[w * h * 2]; }
         fixed (byte* c = coverage)
@@ -104,7 +108,11 @@ public sealed unsafe class GlyphAtlas : IDisposable
     {
         if (pages.Count == 0) AddPage();
         if (shelfX + w + Padding > PageSize) { shelfY += shelfHeight + Padding; shelfX = 0; shelfHeight = 0; }
-        if (shelfY + h + Padding > PageSize) AddPage();
+        if (shelfY + h + Padding > PageSize)
+        {
+            if (pages.Count >= MaxPages) Clear();
+            AddPage();
+        }
         var at = (pages.Count - 1, shelfX, shelfY);
         shelfX += w + Padding;
         shelfHeight = Math.Max(shelfHeight, h);
@@ -124,6 +132,16 @@ public sealed unsafe class GlyphAtlas : IDisposable
         shelfX = shelfY = shelfHeight = 0;
     }
 
+    /// <summary>Drops every page and slot; glyphs already queued this frame are drawn first, while their textures live.</summary>
+    void Clear()
+    {
+        slots.Clear();
+        if (pages.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        foreach (var page in pages) Raylib.UnloadTexture(page);
+        pages.Clear();
+    }
+
     StbTrueType.stbtt_fontinfo? FaceAt(int index)
     {
         if ((uint)index >= (uint)faces.Length) return null;
@@ -141,9 +159,7 @@ public sealed unsafe class GlyphAtlas : IDisposable
 
     public void Dispose()
     {
-        foreach (var page in pages) Raylib.UnloadTexture(page);
-        pages.Clear();
-        slots.Clear();
+        Clear();
         foreach (var face in faces) face?.Dispose();
         Array.Clear(faces);
     }
