@@ -1,27 +1,65 @@
 namespace Drawlark.modes.roller;
 
 using Drawlark.Platform.Objects;
+using Drawlark.Platform.Text;
 using Drawlark.Platform.UI;
 using Drawlark.shell;
 
-/// <summary>Sizes the rolling label by its text's length: short picks fill the card, long prompts still fit.</summary>
+/// <summary>
+/// Gives the rolling label the largest type size at which its text fits the card whole: short picks
+/// fill it, long prompts still show complete, and no big word is split across lines.
+/// </summary>
 public class StageTextSize : Component
 {
-    Label? label;
-    int sizedFor = -1;
+    static readonly float[] Sizes = [Theme.Display, Theme.Title, Theme.Heading, Theme.Body, Theme.Caption];
+    const int CacheLimit = 256;
 
-    protected override void Awake() => label = GetComponent<Label>();
+    readonly Dictionary<string, float> fitted = new(StringComparer.Ordinal);
+    Label? label;
+    RectTransform? box;
+    string sizedFor = "";
+
+    protected override void Awake()
+    {
+        label = GetComponent<Label>();
+        box = GetComponent<RectTransform>();
+    }
 
     protected override void LateUpdate()
     {
-        if (label == null || label.text.Length == sizedFor) return;
-        sizedFor = label.text.Length;
-        label.fontSize = sizedFor switch
+        if (label == null || box == null || ReferenceEquals(label.text, sizedFor)) return;
+        sizedFor = label.text;
+        if (!fitted.TryGetValue(sizedFor, out var size))
         {
-            <= 6 => Theme.Display,
-            <= 12 => Theme.Title,
-            <= 40 => Theme.Heading,
-            _ => Theme.Body,
-        };
+            if (fitted.Count >= CacheLimit) fitted.Clear();
+            fitted[sizedFor] = size = Fit(sizedFor);
+        }
+        label.fontSize = size;
+    }
+
+    float Fit(string text)
+    {
+        var area = box!.size;
+        var words = Words(text);
+        foreach (var size in Sizes)
+        {
+            var layout = Runtime.Text.Layout(new TextRequest(text, size, label!.bold, area.X, area.Y, 0.5f, label.overflow));
+            // Big sizes must not break a word; from the heading size down, any wrap will do.
+            if (!layout.Truncated && layout.Height <= area.Y && (size <= Theme.Heading || layout.LineCount <= words)) return size;
+        }
+        return Sizes[^1];
+    }
+
+    static int Words(string text)
+    {
+        var count = 0;
+        var inWord = false;
+        foreach (var c in text)
+        {
+            var space = char.IsWhiteSpace(c);
+            if (!space && !inWord) count++;
+            inWord = !space;
+        }
+        return Math.Max(1, count);
     }
 }
