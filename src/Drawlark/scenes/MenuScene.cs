@@ -144,6 +144,8 @@ public static class MenuScene
     static GameObject BuildLoadingScreen(Scene scene)
     {
         var screen = Kit.Canvas(scene, "LoadingScreen", sortOrder: 10);
+        // Presses stop here: nothing under the screen may react while the menu is leaving.
+        screen.GetComponent<Image>()!.raycastTarget = true;
         var name = Kit.Label(screen.transform, "Title", "Drawlark", Theme.Title, Theme.Accent, bold: true);
         Kit.RectOf(name).Place(new Vector2(0.5f, 0.5f), new Vector2(Width, 120), new Vector2(0, 180));
         // Chosen now: the screen is shown for only a frame or two, too short to wait for a start hook.
