@@ -1,6 +1,7 @@
 namespace Drawlark.Tests.modes.roller;
 
 using Drawlark.drawing;
+using Drawlark.Platform.Services;
 using Drawlark.Tests.drawing;
 using Xunit;
 
@@ -87,5 +88,19 @@ public class RollerScenarioTests
         Assert.Equal("3", f.Counter.txt_countdown.text);
         Assert.Equal(3, f.LuckyRows.Count);
         Assert.Equal(sounds, f.Audio.Played.Count);
+    }
+
+    [Fact]
+    public void The_same_seed_gives_the_same_picks()
+    {
+        List<string> Picks(int seed)
+        {
+            using var f = new DrawSceneFixture([("WEEK", ["Mo", "Tu", "We", "Th", "Fr", "Sa", "Su"])], new SeededRandom(seed));
+            f.Confirm("WEEK");
+            for (var i = 0; i < 5; i++) f.Roll();
+            return [.. f.LuckyRows];
+        }
+        Assert.Equal(Picks(5), Picks(5));
+        Assert.NotEqual(Picks(5), Picks(6));
     }
 }
