@@ -89,6 +89,12 @@ public sealed class Manage_List : Component
         MarkSelectedGroup();
     }
 
+    /// <summary>Scrolls the group panel so group <paramref name="index"/> is in view.</summary>
+    public void RevealGroup(int index) => groupRows?.Reveal(index);
+
+    /// <summary>The list the item rows scroll in.</summary>
+    public ScrollRect? NameScroll => nameRows?.Scroll;
+
     internal void GroupRowClicked(int index)
     {
         Choose_Group(index);
@@ -107,7 +113,7 @@ public sealed class Manage_List : Component
         }
         SelectedGroupIndex = number;
         if (txt_groupname != null) txt_groupname.text = DisplayText.ForRow(data_list[number].name);
-        ScrollOf(NamePanel)?.ScrollToTop();
+        NameScroll?.ScrollToTop();
         Refresh_name(number);
         MarkSelectedGroup();
     }
@@ -133,7 +139,7 @@ public sealed class Manage_List : Component
         }
         // An empty panel is given no height, so nothing is left to scroll through.
         NamePanel.SetSizeWithCurrentAnchors(RectTransform.Axis.Vertical, count * NameRowHeight);
-        ScrollOf(NamePanel)?.ScrollBy(0);
+        NameScroll?.ScrollBy(0);
         ShowState(items != null, count);
         ShowCount(groupIndex);
     }
@@ -143,9 +149,6 @@ public sealed class Manage_List : Component
         if (groupRows == null || groupIndex < 0 || groupIndex >= groupRows.Count || groupRows[groupIndex].count is not { } label) return;
         label.text = data_list[groupIndex].list_name.Count.ToString("N0", System.Globalization.CultureInfo.CurrentCulture);
     }
-
-    /// <summary>The scrolling viewport a panel moves in.</summary>
-    static ScrollRect? ScrollOf(RectTransform? panel) => panel?.transform.parent?.gameObject.GetComponent<ScrollRect>();
 
     void ShowState(bool hasGroup, int itemCount)
     {
@@ -195,8 +198,7 @@ public sealed class Manage_List : Component
         if (!UsableText.Is(text) || !HasSelection) return;
         data_list[SelectedGroupIndex].list_name.Add(text!);
         Refresh_name();
-        // The new item is the last row; bring it into view.
-        ScrollOf(NamePanel)?.ScrollToBottom();
+        nameRows?.Reveal(data_list[SelectedGroupIndex].list_name.Count - 1);
         Save_Data();
     }
 
@@ -208,7 +210,7 @@ public sealed class Manage_List : Component
         SelectedGroupIndex = data_list.Count - 1;
         if (txt_groupname != null) txt_groupname.text = DisplayText.ForRow(text);
         Refresh_group();
-        ScrollOf(GroupPanel)?.ScrollToBottom();
+        RevealGroup(SelectedGroupIndex);
         Refresh_name();
         inputField!.text = "";
         Save_Data();

@@ -27,6 +27,18 @@ sealed class RowPool<T>(Manage_List owner, Template template, RectTransform pane
         shown = count;
     }
 
+    /// <summary>The viewport the panel scrolls in, if it has one.</summary>
+    public ScrollRect? Scroll => panel.transform.parent?.gameObject.GetComponent<ScrollRect>();
+
+    /// <summary>Scrolls the panel just enough that row <paramref name="i"/> is wholly in view.</summary>
+    public void Reveal(int i)
+    {
+        if (Scroll is not { } scroll || scroll.GetComponent<RectTransform>() is not { } viewport) return;
+        float top = i * rowHeight, bottom = top + rowHeight, view = viewport.size.Y;
+        if (top < scroll.offset) scroll.ScrollBy(top - scroll.offset);
+        else if (bottom > scroll.offset + view) scroll.ScrollBy(bottom - view - scroll.offset);
+    }
+
     T Make(int slot)
     {
         var go = owner.Instantiate(template, panel.transform);

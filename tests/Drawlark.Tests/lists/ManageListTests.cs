@@ -283,4 +283,32 @@ public class ManageListNavigationTests
         f.Host.Tap(f.Find<Button>("Back"));
         Assert.True(f.Host.StepUntil(() => f.Host.Scene.buildIndex == SceneTable.Menu, 10));
     }
+
+    [Fact]
+    public void Arrows_choose_groups_and_keep_the_chosen_row_in_view_page_keys_scroll_and_tab_goes_to_the_input()
+    {
+        var groups = Enumerable.Range(0, 10).Select(i => Group($"g{i}", Enumerable.Range(0, 30).Select(j => $"{i}.{j}").ToArray())).ToArray();
+        using var f = new EditorFixture().WithGroups(groups);
+        var editor = f.OpenEditor();
+        var groupScroll = editor.GroupPanel!.transform.parent!.gameObject.GetComponent<ScrollRect>()!;
+
+        for (var i = 0; i < 5; i++) { f.Host.PressKey(Key.Down); f.Host.Step(); }
+        Assert.Equal(5, editor.SelectedGroupIndex);
+        Assert.Equal("5.0", RowText(Rows<NameRow>(editor.NamePanel!)[0]));
+        // Rows 3 to 5 fill the three-row viewport.
+        Assert.Equal(3 * 150, groupScroll.offset);
+
+        f.Host.PressKey(Key.Up);
+        Assert.Equal(4, editor.SelectedGroupIndex);
+
+        f.Host.PressKey(Key.PageDown);
+        Assert.True(editor.NameScroll!.offset > 0);
+
+        f.Host.PressKey(Key.Tab);
+        Assert.True(f.NameInput.isFocused);
+        f.Host.Step();
+        f.Host.PressKey(Key.Up);
+        Assert.Equal(4, editor.SelectedGroupIndex);
+    }
 }
+
