@@ -17,7 +17,8 @@ public static class MenuScene
 {
     const float Width = 1080 - 2 * Theme.Margin;
     static readonly Vector2 TileSize = new((Width - Theme.Gap) / 2, 352);
-    const float GridTop = 432;
+    /// <summary>The band between the tagline and the list editor entry that the tiles are centred in, from the top.</summary>
+    const float TilesTop = 408, TilesBottom = 1560;
 
     public static void Build(Scene scene)
     {
@@ -60,13 +61,15 @@ public static class MenuScene
         return slot;
     }
 
-    /// <summary>Top-left corner of tile <paramref name="index"/> of <paramref name="count"/>: two columns, a lone last tile centred.</summary>
+    /// <summary>Top-left corner of tile <paramref name="index"/> of <paramref name="count"/>: two columns, a lone last tile centred, the rows centred in their band.</summary>
     static Vector2 TilePosition(int index, int count)
     {
-        int row = index / 2, column = index % 2;
+        int row = index / 2, column = index % 2, rows = (count + 1) / 2;
         var loneLast = count % 2 == 1 && index == count - 1;
         var x = loneLast ? (1080 - TileSize.X) / 2 : Theme.Margin + column * (TileSize.X + Theme.Gap);
-        return new Vector2(x, -GridTop - row * (TileSize.Y + Theme.Gap));
+        var height = rows * TileSize.Y + (rows - 1) * Theme.Gap;
+        var top = TilesTop + (TilesBottom - TilesTop - height) / 2;
+        return new Vector2(x, -top - row * (TileSize.Y + Theme.Gap));
     }
 
     static Button Tile(RectTransform canvas, MenuEntry mode, GameObject loading)
