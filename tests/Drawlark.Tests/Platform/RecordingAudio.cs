@@ -16,12 +16,15 @@ sealed class RecordingAudio : IAudioDevice
     }
 
     public readonly List<Voice> Voices = new();
+    /// <summary>The name of every clip started, in order.</summary>
+    public readonly List<string> Played = new();
 
     public IEnumerable<Voice> Running => Voices.Where(v => !v.Stopped);
 
     public int Play(AudioClip clip, float pitch, float volume, bool loop)
     {
         Voices.Add(new Voice(clip, pitch, volume, loop));
+        Played.Add(clip.name);
         return Voices.Count;
     }
 

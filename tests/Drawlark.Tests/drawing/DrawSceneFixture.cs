@@ -7,6 +7,7 @@ using Drawlark.Platform.Headless;
 using Drawlark.Platform.Services;
 using Drawlark.Platform.UI;
 using Drawlark.scenes;
+using Drawlark.Tests.Platform;
 using Xunit;
 
 /// <summary>

@@ -5,6 +5,7 @@ using Drawlark.Platform.Audio;
 using Drawlark.Platform.Headless;
 using Drawlark.Platform.Scenes;
 using Drawlark.shell;
+using Drawlark.Tests.Platform;
 
 /// <summary>
 /// A headless run of a bare draw scene (index 1) that holds only a draw controller, sound and the
@@ -68,15 +69,4 @@ sealed class FeedbackFixture : IDisposable
         Host.Dispose();
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
-}
-
-/// <summary>An audio device that notes the name of every clip it is asked to play.</summary>
-sealed class RecordingAudio : IAudioDevice
-{
-    public readonly List<string> Played = new();
-    public int Play(AudioClip clip, float pitch, float volume, bool loop) { Played.Add(clip.name); return Played.Count; }
-    public void Adjust(int voice, float pitch, float volume) { }
-    public void Stop(int voice) { }
-    public bool IsPlaying(int voice) => false;
-    public void Update() { }
 }

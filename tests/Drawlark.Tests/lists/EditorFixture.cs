@@ -7,17 +7,7 @@ using Drawlark.Platform.Headless;
 using Drawlark.Platform.Text;
 using Drawlark.Platform.UI;
 using Drawlark.scenes;
-
-/// <summary>Remembers the name of every clip started, so a test can ask which sounds were played.</summary>
-sealed class RecordingAudio : IAudioDevice
-{
-    public readonly List<string> Played = new();
-    public int Play(AudioClip clip, float pitch, float volume, bool loop) { Played.Add(clip.name); return Played.Count; }
-    public void Adjust(int voice, float pitch, float volume) { }
-    public void Stop(int voice) { }
-    public bool IsPlaying(int voice) => false;
-    public void Update() { }
-}
+using Drawlark.Tests.Platform;
 
 /// <summary>The app's scenes in a headless host over a store of its own; the editor opened on demand.</summary>
 sealed class EditorFixture : IDisposable
