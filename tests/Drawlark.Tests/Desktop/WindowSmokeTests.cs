@@ -2,6 +2,7 @@ namespace Drawlark.Tests.Desktop;
 
 using Drawlark.Platform.Headless;
 using Drawlark.Platform.Rendering;
+using Drawlark.Platform.Text;
 using Drawlark.Platform.UI;
 using Drawlark.scenes;
 using Xunit;
@@ -30,9 +31,10 @@ public class WindowSmokeTests
             Assert.Equal((540, 960), (picture.Width, picture.Height));
             Assert.True(DistinctColours(picture) >= 3, "the window is blank");
 
-            var thai = ThaiLabelRects(scene);
+            // Text inks a good part of its own box; a box left at its background means the text was not drawn.
+            var thai = ThaiTextBoxes(scene);
             if (thai.Count > 0)
-                Assert.True(thai.Exists(r => MarkedPixels(picture, r) >= 10), $"no Thai label of '{scene}' shows any text");
+                Assert.True(thai.Exists(r => MarkedPixels(picture, r) >= 0.05f * r.width * r.height), $"no Thai label of '{scene}' shows its text");
         }
         finally
         {
@@ -51,18 +53,31 @@ public class WindowSmokeTests
         return seen.Count;
     }
 
-    /// <summary>Where the scene shows Thai labels after the same frames, as the headless host lays it out at the same window size.</summary>
-    static List<RectF> ThaiLabelRects(string scene)
+    /// <summary>
+    /// Where the scene shows Thai text after the same frames: the box of each Thai label's laid-out text,
+    /// from the headless host with the shipped fonts at the same window size.
+    /// </summary>
+    static List<RectF> ThaiTextBoxes(string scene)
     {
-        using var host = new HeadlessHost(SceneTable.All, new HeadlessOptions { Culture = "th-TH" });
+        using var text = (HarfBuzzTextEngine)HarfBuzzTextEngine.FromShippedFonts();
+        using var host = new HeadlessHost(SceneTable.All, new HeadlessOptions { Culture = "th-TH", Text = text });
         host.Load(SceneTable.All.First(e => e.Name == scene).BuildIndex);
         host.Step(Frames);
         var screen = new RectF(0, 0, host.Renderer.ScreenSize.X, host.Renderer.ScreenSize.Y);
-        return host.Scene.FindObjectsOfType<Label>()
-            .Where(l => l.isActiveAndEnabled && l.color.a > 0.5f && l.text.Any(c => c is >= '\u0E00' and <= '\u0E7F'))
-            .Select(l => host.Runtime.Ui.ScreenRectOf(l.GetComponent<RectTransform>()!))
-            .Where(r => r.width > 0 && r.height > 0 && screen.Intersect(r) == r)
-            .ToList();
+        var boxes = new List<RectF>();
+        foreach (var label in host.Scene.FindObjectsOfType<Label>())
+        {
+            if (!label.isActiveAndEnabled || label.color.a < 0.5f || !label.text.Any(c => c is >= '\u0E00' and <= '\u0E7F')) continue;
+            var rect = label.GetComponent<RectTransform>()!;
+            var r = host.Runtime.Ui.ScreenRectOf(rect);
+            if (r.width <= 0 || screen.Intersect(r) != r) continue;
+            var k = r.width / rect.size.X;
+            var layout = label.CurrentLayout;
+            var (w, h) = (layout.Width * k, layout.Height * k);
+            var (ax, ay) = ((int)label.alignment % 3 / 2f, (int)label.alignment / 3 / 2f);
+            boxes.Add(new RectF(r.x + (r.width - w) * ax, r.y + (r.height - h) * ay, w, h));
+        }
+        return boxes;
     }
 
     /// <summary>Pixels of a region that stand out from its most common colour (its background).</summary>
