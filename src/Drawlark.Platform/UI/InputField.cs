@@ -8,8 +8,9 @@ using Drawlark.Platform.Rendering;
 /// <summary>
 /// A single-line text entry. A press focuses it and places the caret under the pointer; dragging,
 /// Shift with the arrows, Home and End select; a double press selects a word and a triple press all.
-/// Ctrl+A/C/X/V select all, copy, cut and paste through the clipboard; Backspace and Delete remove
-/// whole characters (a Thai consonant with its marks, an emoji); Enter submits, Escape leaves.
+/// Ctrl+A/C/X/V select all, copy, cut and paste through the clipboard, Ctrl+Z and Ctrl+Shift+Z undo
+/// and redo; Backspace and Delete remove whole characters (a Thai consonant with its marks, an
+/// emoji); Enter submits, Escape leaves.
 /// While focused the field draws its own text, scrolled to keep the caret in sight.
 /// </summary>
 public sealed class InputField : Selectable
@@ -26,6 +27,7 @@ public sealed class InputField : Selectable
     Vector2 lastPressAt;
     int pressCount;
     InputFieldView? view;
+    readonly EditHistory history = new();
 
     /// <summary>Shows the text; set with the scene. Its font, size, colour and alignment style the editing view.</summary>
     public Label? textComponent;
@@ -80,13 +82,21 @@ public sealed class InputField : Selectable
         if (characterLimit > 0 && value.Length > characterLimit) value = TextEditing.CutAt(value, characterLimit);
         if (value == textField) { Refresh(); return; }
         textField = value;
-        Select(Math.Min(anchor, value.Length), Math.Min(caret, value.Length));
+        // Text set by the scene is a new start, not an edit to undo.
+        history.Clear();
+        SetSelection(Math.Min(anchor, value.Length), Math.Min(caret, value.Length));
         Refresh();
         if (notify) onValueChanged.Invoke(value);
     }
 
     /// <summary>Selects from <paramref name="from"/> to <paramref name="to"/> (the caret end), both snapped to whole characters.</summary>
     public void Select(int from, int to)
+    {
+        history.Break();
+        SetSelection(from, to);
+    }
+
+    void SetSelection(int from, int to)
     {
         anchor = TextEditing.BoundaryAtOrBefore(textField, Math.Clamp(from, 0, textField.Length));
         caret = TextEditing.BoundaryAtOrBefore(textField, Math.Clamp(to, 0, textField.Length));
@@ -166,9 +176,10 @@ public sealed class InputField : Selectable
         var shortcut = false;
         if (ctrl && input.GetKeyDown(Key.A)) { SelectAll(); shortcut = true; }
         if (ctrl && input.GetKeyDown(Key.C)) { Copy(); shortcut = true; }
-        if (ctrl && input.GetKeyDown(Key.X)) { Copy(); Replace(""); shortcut = true; }
+        if (ctrl && input.GetKeyDown(Key.X)) { Copy(); Erase(caret); shortcut = true; }
         if (ctrl && input.GetKeyDown(Key.V)) { Insert(Runtime.Clipboard.GetText()); shortcut = true; }
-        if (!shortcut && input.typed.Length > 0) Insert(input.typed);
+        if (ctrl && input.GetKeyDown(Key.Z)) { Restore(input.shift); shortcut = true; }
+        if (!shortcut && input.typed.Length > 0) Replace(SelectionStart, SelectionEnd, input.typed, EditKind.Typing);
 
         if (input.GetKeyDown(Key.Backspace)) Erase(ctrl ? TextEditing.PreviousWordStart(textField, caret) : TextEditing.PreviousBoundary(textField, caret));
         if (input.GetKeyDown(Key.Delete)) Erase(ctrl ? TextEditing.NextWordEnd(textField, caret) : TextEditing.NextBoundary(textField, caret));
@@ -195,8 +206,19 @@ public sealed class InputField : Selectable
     /// <summary>Removes the selection, or else the text between the caret and <paramref name="other"/>.</summary>
     void Erase(int other)
     {
-        if (!hasSelection) Select(caret, other);
-        Replace("");
+        if (hasSelection) Replace(SelectionStart, SelectionEnd, "", EditKind.Other);
+        else Replace(Math.Min(caret, other), Math.Max(caret, other), "", EditKind.Deleting);
+    }
+
+    /// <summary>Undo, or redo with <paramref name="redo"/>; the text goes back as it was, selection included.</summary>
+    void Restore(bool redo)
+    {
+        var now = new EditState(textField, anchor, caret);
+        if (!(redo ? history.TryRedo(now, out var state) : history.TryUndo(now, out state))) return;
+        textField = state.Text;
+        SetSelection(state.Anchor, state.Caret);
+        Refresh();
+        onValueChanged.Invoke(textField);
     }
 
     void Copy()
@@ -204,25 +226,24 @@ public sealed class InputField : Selectable
         if (hasSelection) Runtime.Clipboard.SetText(selectedText);
     }
 
-    /// <summary>Inserts at the caret as typing or pasting would, over the selection if there is one; text over the limit is cut at a whole character. What is inserted is kept as given (line breaks too); the field shows it on one line.</summary>
-    public void Insert(string s)
-    {
-        if (s.Length == 0 && !hasSelection) return;
-        Replace(s);
-    }
+    /// <summary>Inserts at the caret as pasting would, over the selection if there is one; text over the limit is cut at a whole character. What is inserted is kept as given (line breaks too); the field shows it on one line.</summary>
+    public void Insert(string s) => Replace(SelectionStart, SelectionEnd, s, EditKind.Other);
 
-    void Replace(string s)
+    /// <summary>Puts <paramref name="s"/> in place of the text from <paramref name="start"/> to <paramref name="end"/>, caret after it.</summary>
+    void Replace(int start, int end, string s, EditKind kind)
     {
-        int start = SelectionStart, end = SelectionEnd;
         if (characterLimit > 0)
         {
             var room = Math.Max(0, characterLimit - (textField.Length - (end - start)));
             s = TextEditing.CutAt(s, room);
         }
         if (s.Length == 0 && start == end) return;
+        history.Record(new EditState(textField, anchor, caret), kind);
+        // Typing undoes a word at a time.
+        if (kind == EditKind.Typing && s.Length > 0 && char.IsWhiteSpace(s[^1])) history.Break();
         var value = string.Concat(textField.AsSpan(0, start), s, textField.AsSpan(end));
         textField = value;
-        Select(start + s.Length, start + s.Length);
+        SetSelection(start + s.Length, start + s.Length);
         Refresh();
         onValueChanged.Invoke(value);
     }

@@ -33,12 +33,17 @@ sealed class FieldFixture : IDisposable
 
     static readonly Regex Token = new(@"\[(?<mods>(?:Ctrl\+|Shift\+)*)(?<key>\w+)\]|(?<text>[^\[]+)");
 
-    /// <summary>Runs a script such as "ab[Shift+Left]x[Ctrl+V]": bracketed keys with modifiers, other text typed.</summary>
+    /// <summary>Runs a script such as "ab[Shift+Left]x[Ctrl+V]": bracketed keys with modifiers, other text typed a character a frame.</summary>
     public void Run(string script)
     {
         foreach (Match m in Token.Matches(script))
         {
-            if (m.Groups["text"].Success) { Host.Type(m.Groups["text"].Value); continue; }
+            if (m.Groups["text"].Success)
+            {
+                var typed = System.Globalization.StringInfo.GetTextElementEnumerator(m.Groups["text"].Value);
+                while (typed.MoveNext()) Host.Type(typed.GetTextElement());
+                continue;
+            }
             var mods = m.Groups["mods"].Value;
             Host.Input.Control = mods.Contains("Ctrl");
             Host.Input.Shift = mods.Contains("Shift");
@@ -84,6 +89,13 @@ public class InputFieldTests
         { "a", "[Ctrl+V]", "b\r\nc\td", 0, "ab\r\nc\td|" },                  // kept as pasted, shown on one line
         { "abc", "[Home][Shift+Right][Ctrl+V]", "XY", 0, "XY|bc" },          // paste replaces the selection
         { "abcde", "z", "", 5, "abcde|" },                                   // typing at the limit does nothing
+        { "abcde", "[Shift+Left]xy", "", 5, "abcdx|" },                     // typing over a selection at the limit
+        { "", "one two[Ctrl+Z]", "", 0, "one |" },                           // typing undoes a word at a time
+        { "", "one two[Ctrl+Z][Ctrl+Z]", "", 0, "|" },
+        { "abc", "[Backspace][Backspace][Ctrl+Z]", "", 0, "abc|" },          // a run of Backspace is one step
+        { "abc", "[Ctrl+A][Ctrl+X][Ctrl+Z]", "", 0, "abc|" },
+        { "ab", "[Ctrl+V][Ctrl+Z][Ctrl+Shift+Z]", "XY", 0, "abXY|" },
+        { "ab", "c[Ctrl+Z]d[Ctrl+Shift+Z]", "", 0, "abd|" },                  // a new edit drops what could be redone
     };
 
     [Theory]
