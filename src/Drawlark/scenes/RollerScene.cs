@@ -51,7 +51,9 @@ public static class RollerScene
         menu.onClick.Bind(() => scene.Runtime.Scenes.LoadSceneAsync(SceneTable.Menu));
         // One press leaves; a second while the menu loads must not queue another load.
         menu.onClick.Bind(() => menu.interactable = false);
-        var title = Kit.Label(canvas.transform, "Title", "Text Roller", Theme.Heading, Theme.Accent, bold: true).Thai("สุ่มข้อความ");
+        // Titled as its menu tile.
+        var mode = DrawModes.All.First(m => m.scene == "roller");
+        var title = Kit.Label(canvas.transform, "Title", mode.title, Theme.Heading, Theme.Accent, bold: true).Thai(mode.ThaiTitle);
         Kit.RectOf(title).Place(new Vector2(0.5f, 1), new Vector2(560, 110), new Vector2(0, -Theme.Margin));
     }
 
