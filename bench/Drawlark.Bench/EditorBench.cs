@@ -28,6 +28,12 @@ sealed class EditorBench : IBenchmark
             var panel = editor.NamePanel!;
             var scroll = panel.transform.parent!.gameObject.GetComponent<ScrollRect>()!;
             host.Input.Pointer = host.CentreOf(scroll.GetComponent<RectTransform>()!);
+            var idle = Measure.Runs(60, 1000, () => host.Step());
+            Measure.Print($"idle frame, {engine}", idle);
+            var idleBefore = GC.GetAllocatedBytesForCurrentThread();
+            host.Step(500);
+            Console.WriteLine($"{"",-52} allocated {(GC.GetAllocatedBytesForCurrentThread() - idleBefore) / 500.0:F0} bytes per idle frame");
+
             var down = true;
             void Wheel()
             {
