@@ -40,6 +40,7 @@ public sealed class DesktopHost : IDisposable
     readonly ITextEngine text;
     readonly IAudioDevice audio;
     readonly PointerCursor cursor = new();
+    readonly FrameFaults faults;
     volatile bool quitAsked;
     bool disposed;
 
@@ -60,6 +61,7 @@ public sealed class DesktopHost : IDisposable
         var backends = new HostBackends(renderer, text, input, audio,
             new RaylibClipboard(), new SystemOpener(log), options.Language ?? new SystemLanguage());
         Runtime = runtime = new Runtime(backends, Paths, scenes, log, new SeededRandom(Environment.TickCount));
+        faults = new FrameFaults(log);
     }
 
     public AppPaths Paths { get; }
@@ -102,9 +104,19 @@ public sealed class DesktopHost : IDisposable
     RgbImage? Frame(float realDelta, bool capture)
     {
         Raylib.SetTargetFPS(Runtime.Time.targetFrameRate);
-        Runtime.Frame(realDelta);
-        cursor.Show(Runtime.Ui.Hovered);
-        var image = capture ? renderer.CaptureScreen() : null;
+        RgbImage? image = null;
+        try
+        {
+            Runtime.Frame(realDelta);
+            cursor.Show(Runtime.Ui.Hovered);
+            if (capture) image = renderer.CaptureScreen();
+        }
+        catch (Exception e)
+        {
+            // A fault must not close the window on the user: the frame is dropped, the app goes on.
+            faults.Report(e);
+            renderer.EndFrame();
+        }
         renderer.Present();
         return image;
     }
