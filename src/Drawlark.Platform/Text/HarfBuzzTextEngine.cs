@@ -162,25 +162,43 @@ public sealed class HarfBuzzTextEngine : ITextEngine, IDisposable
         return i;
     }
 
-    /// <summary>Greedy breaking of the paragraph's units from <paramref name="first"/> on; every paragraph gives at least one line.</summary>
+    /// <summary>
+    /// Greedy breaking of the paragraph's units from <paramref name="first"/> on; every paragraph gives
+    /// at least one line. Of the places to break, a space is best, then the start of a Thai syllable,
+    /// then any Thai cluster boundary; a better kind wins while it leaves the line well filled.
+    /// </summary>
     void BreakLines(int first, float maxWidth, int paragraphStart)
     {
         var lineStart = first;
-        var lastBreak = -1;
+        int space = -1, syllable = -1, cluster = -1;
         for (var i = first; i < units.Count; i++)
         {
             var u = units[i];
-            if (u.Kind == UnitKind.Space) { if (i > lineStart) lastBreak = i + 1; continue; }
-            if (i > lineStart && ThaiBreakBefore(i)) lastBreak = i;
+            if (u.Kind == UnitKind.Space) { if (i > lineStart) space = i + 1; continue; }
+            if (i > lineStart && ThaiBreakBefore(i))
+            {
+                cluster = i;
+                if (StartsThaiSyllable(i)) syllable = i;
+            }
             if (u.EndX - units[lineStart].StartX <= maxWidth || i == lineStart) continue;
-            var next = lastBreak > lineStart ? lastBreak : i;
+            var next = ChooseBreak(lineStart, maxWidth, space, syllable, cluster);
+            if (next <= lineStart) next = i;
             lines.Add(new LineRange(lineStart, next, units[next - 1].TextEnd));
             lineStart = next;
-            lastBreak = -1;
+            space = syllable = cluster = -1;
             i = next - 1;
         }
         var textEnd = units.Count > first ? units[^1].TextEnd : paragraphStart;
         lines.Add(new LineRange(lineStart, units.Count, textEnd));
+    }
+
+    /// <summary>The best break that fills at least 60 % of the line, else the latest one; -1 when there is none.</summary>
+    int ChooseBreak(int lineStart, float maxWidth, int space, int syllable, int cluster)
+    {
+        var start = units[lineStart].StartX;
+        foreach (var candidate in (ReadOnlySpan<int>)[space, syllable, cluster])
+            if (candidate > lineStart && units[candidate - 1].EndX - start >= 0.6f * maxWidth) return candidate;
+        return Math.Max(space, Math.Max(syllable, cluster));
     }
 
     /// <summary>
@@ -193,6 +211,9 @@ public sealed class HarfBuzzTextEngine : ITextEngine, IDisposable
         if (a.Kind != UnitKind.Thai || b.Kind != UnitKind.Thai) return false;
         return !IsLeadingVowel(LastChar(a)) && !IsFollowingVowel(FirstChar(b));
     }
+
+    /// <summary>A syllable surely starts at a vowel written before its consonant, and after a vowel that closes one.</summary>
+    bool StartsThaiSyllable(int i) => IsLeadingVowel(FirstChar(units[i])) || LastChar(units[i - 1]) is '\u0E30' or '\u0E33' or '\u0E46';
 
     char LastChar(BreakUnit u) => currentText[u.TextEnd - 1];
     char FirstChar(BreakUnit u) => currentText[u.TextStart];

@@ -114,18 +114,22 @@ public class HarfBuzzTextEngineTests(ShippedFonts fonts) : IClassFixture<Shipped
         }
     }
 
-    [Fact]
-    public void Thai_without_spaces_wraps_between_clusters_never_after_a_leading_vowel()
+    [Theory]
+    [InlineData(500f)]
+    [InlineData(600f)]
+    [InlineData(750f)]
+    [InlineData(900f)]
+    public void Thai_without_spaces_wraps_at_syllable_starts_within_the_width(float width)
     {
-        const string text = "เพื่อนเก่าแก่ไปเที่ยวเมืองไทยเมื่อวันก่อน";
-        var l = Lay(text, width: 600, overflow: TextOverflow.Wrap);
+        // Every syllable here opens with a vowel written before its consonant, so each line can start at one.
+        const string text = "เพื่อนเก่าแก่ไปเที่ยวเมืองไทยเมื่อเช้าแล้วไปเก็บเงิน";
+        var l = Lay(text, width: width, overflow: TextOverflow.Wrap);
         Assert.True(l.LineCount >= 2);
-        Assert.InRange(l.Width, 1, 600);
+        Assert.InRange(l.Width, 1, width);
         foreach (var line in l.Carets.GroupBy(c => c.Line).Skip(1))
         {
             var start = line.First().Index;
-            Assert.False(text[start - 1] is >= '\u0E40' and <= '\u0E44', $"line starts after a leading vowel at {start}");
-            Assert.False(char.GetUnicodeCategory(text[start]) == System.Globalization.UnicodeCategory.NonSpacingMark);
+            Assert.True(text[start] is >= '\u0E40' and <= '\u0E44', $"line {line.Key} starts mid-syllable at {start}");
         }
     }
 
