@@ -23,7 +23,7 @@ public static class EditorScene
 
     static readonly Template GroupRowTemplate = new("GroupRow", scene =>
     {
-        var root = Row<GroupRow>(scene, "GroupRow", Theme.Body, 160);
+        var root = Row<GroupRow>(scene, "GroupRow", 160);
         var row = root.GetComponent<GroupRow>()!;
         row.count = Kit.Label(row.background!.transform, "Count", "", Theme.Caption, Theme.TextMuted, align: TextAnchor.MiddleRight, overflow: TextOverflow.Ellipsis);
         Kit.RectOf(row.count).Place(new Vector2(1, 0.5f), new Vector2(180, 60), new Vector2(-Theme.Margin, 0));
@@ -31,7 +31,7 @@ public static class EditorScene
     });
     static readonly Template NameRowTemplate = new("NameRow", scene =>
     {
-        var root = Row<NameRow>(scene, "NameRow", Theme.Body, 96);
+        var root = Row<NameRow>(scene, "NameRow", 96);
         var cross = Kit.Rect(root.GetComponent<NameRow>()!.background!.transform, "RemoveIcon").gameObject.AddComponent<Shape>(s =>
         {
             s.draw = DrawCross;
@@ -50,28 +50,33 @@ public static class EditorScene
         string T(string english, string thaiText) => thai ? thaiText : english;
 
         var canvas = Kit.Canvas(scene, "Editor");
-        var back = Kit.Button(canvas.transform, "Back", T("‹ Menu", "‹ เมนู"), Kit.ButtonStyle.Secondary);
+        var back = Kit.Button(canvas.transform, "Back", "‹ Menu", Kit.ButtonStyle.Secondary);
+        Caption(back).Thai("‹ เมนู");
         Kit.RectOf(back).Place(TopLeft, new Vector2(260, 112), new Vector2(Left, -Theme.Margin));
-        var title = Kit.Label(canvas.transform, "Title", T("Lists", "รายการ"), Theme.Title, bold: true);
+        var title = Kit.Label(canvas.transform, "Title", "Lists", Theme.Title, bold: true).Thai("รายการ");
         Kit.RectOf(title).Place(new Vector2(0.5f, 1), new Vector2(480, 100), new Vector2(0, -36));
         var profile = Kit.Label(canvas.transform, "ProfileName", "", Theme.Caption, Theme.TextMuted, overflow: TextOverflow.Ellipsis);
         profile.gameObject.AddComponent<LoadName>();
         Kit.RectOf(profile).Place(new Vector2(0.5f, 1), new Vector2(480, 50), new Vector2(0, -136));
 
-        var groupsCaption = Kit.Label(canvas.transform, "GroupsCaption", T("GROUPS", "กลุ่ม"), Theme.Caption, Theme.TextMuted, bold: true, align: TextAnchor.MiddleLeft);
+        var groupsCaption = Kit.Label(canvas.transform, "GroupsCaption", "GROUPS", Theme.Caption, Theme.TextMuted, bold: true, align: TextAnchor.MiddleLeft).Thai("กลุ่ม");
         Kit.RectOf(groupsCaption).Place(TopLeft, new Vector2(500, 100), new Vector2(Left, -220));
-        var newGroup = Kit.Button(canvas.transform, "NewGroup", T("+ New group", "+ กลุ่มใหม่"), Kit.ButtonStyle.Secondary, Theme.Caption);
+        var newGroup = Kit.Button(canvas.transform, "NewGroup", "+ New group", Kit.ButtonStyle.Secondary, Theme.Caption);
+        Caption(newGroup).Thai("+ กลุ่มใหม่");
         Kit.RectOf(newGroup).Place(TopRight, new Vector2(380, 100), new Vector2(-Left, -220));
         var (groupScroll, groupPanel) = Kit.ScrollList(canvas.transform, "Groups", stacked: false);
         Kit.RectOf(groupScroll).Place(TopLeft, new Vector2(Width, 3 * Manage_List.GroupRowHeight), new Vector2(Left, -336));
 
         var groupName = Kit.Label(canvas.transform, "GroupName", "", Theme.Heading, Theme.Accent, bold: true, align: TextAnchor.MiddleLeft, overflow: TextOverflow.Ellipsis);
         Kit.RectOf(groupName).Place(TopLeft, new Vector2(620, 100), new Vector2(Left, -816));
-        var removeHint = Kit.Label(canvas.transform, "RemoveHint", T("Tap an item to remove it", "แตะรายการเพื่อลบ"), Theme.Small, Theme.TextMuted, align: TextAnchor.MiddleRight, overflow: TextOverflow.Ellipsis);
+        var removeHint = Kit.Label(canvas.transform, "RemoveHint", "Tap an item to remove it", Theme.Small, Theme.TextMuted, align: TextAnchor.MiddleRight, overflow: TextOverflow.Ellipsis)
+            .Thai("แตะรายการเพื่อลบ");
         Kit.RectOf(removeHint).Place(TopRight, new Vector2(360, 100), new Vector2(-Left, -816));
-        var nameInput = Kit.Field(canvas.transform, "NameInput", T("New item", "รายการใหม่"));
+        var nameInput = Kit.Field(canvas.transform, "NameInput", "New item");
+        nameInput.placeholder!.Thai("รายการใหม่");
         Kit.RectOf(nameInput).Place(TopLeft, new Vector2(Width - 176, 120), new Vector2(Left, -932));
-        var addName = Kit.Button(canvas.transform, "AddName", T("Add", "เพิ่ม"));
+        var addName = Kit.Button(canvas.transform, "AddName", "Add");
+        Caption(addName).Thai("เพิ่ม");
         Kit.RectOf(addName).Place(TopRight, new Vector2(160, 120), new Vector2(-Left, -932));
         var (nameScroll, namePanel) = Kit.ScrollList(canvas.transform, "Names", stacked: false);
         Kit.RectOf(nameScroll).Place(TopLeft, new Vector2(Width, 1920 - 1076 - Theme.Margin), new Vector2(Left, -1076));
@@ -105,15 +110,17 @@ public static class EditorScene
         back.onClick.Bind(leave.Go);
     }
 
-    /// <summary>A row of <paramref name="name"/>: the row is the button, over a rounded card holding the text.</summary>
-    static GameObject Row<T>(Scene scene, string name, float fontSize, float rightInset) where T : ListRow, new()
+    static Label Caption(Button button) => button.GetComponentInChildren<Label>()!;
+
+    /// <summary>A row of <paramref name="name"/>: the row is the button, over a rounded card holding the text; <paramref name="rightInset"/> units at the right are left for the row's own marks.</summary>
+    static GameObject Row<T>(Scene scene, string name, float rightInset) where T : ListRow, new()
     {
         var root = scene.CreateObject(name);
         root.AddComponent<RectTransform>();
         var card = Kit.Panel(root.transform, "Card", Theme.Surface, 24);
         var cardRect = Kit.RectOf(card).Stretch();
         cardRect.sizeDelta = new Vector2(0, -Theme.Step);
-        var label = Kit.Label(card.transform, "Text", "", fontSize, align: TextAnchor.MiddleLeft, overflow: TextOverflow.Ellipsis);
+        var label = Kit.Label(card.transform, "Text", "", Theme.Body, align: TextAnchor.MiddleLeft, overflow: TextOverflow.Ellipsis);
         var labelRect = Kit.RectOf(label).Stretch();
         labelRect.sizeDelta = new Vector2(-2 * Theme.Margin - rightInset, 0);
         labelRect.anchoredPosition = new Vector2(-rightInset / 2, 0);

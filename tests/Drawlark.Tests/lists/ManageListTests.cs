@@ -61,6 +61,19 @@ public class ManageListStartTests
         Assert.Equal(3 * 140, editor.NamePanel!.sizeDelta.Y);
     }
 
+    [Fact]
+    public void On_a_thai_system_the_screen_speaks_thai_and_the_built_in_groups_stay_english()
+    {
+        using var f = new EditorFixture("th-TH").WithGroups(Group("FOOD"));
+        var editor = f.OpenEditor();
+        Assert.Equal("รายการ", f.Find<Label>("Title").text);
+        Assert.Equal("เพิ่ม", f.Find<Button>("AddName").GetComponentInChildren<Label>()!.text);
+        Assert.StartsWith("ยังไม่มีรายการ", editor.txt_empty!.text);
+
+        using var fresh = new EditorFixture("th-TH");
+        Assert.Equal("FOOD", fresh.OpenEditor().txt_groupname!.text);
+    }
+
     [Theory]
     [InlineData("{\"list_test\":[]}")]
     [InlineData("not json at all")]
