@@ -51,7 +51,7 @@ public sealed unsafe class GlyphAtlas : IDisposable
         var bucket = SizeBucket(pixelSize);
         // Only text beyond the largest raster is scaled; all else is drawn 1:1 on whole pixels.
         var stretch = bucket == MaxRasterSize ? Math.Max(1f, pixelSize / bucket) : 1f;
-        var tint = ToRaylib(color);
+        var tint = color.ToRaylib();
         foreach (var g in layout.Glyphs)
         {
             var slot = SlotFor(new GlyphKey(g.Font, g.Glyph, bucket));
@@ -152,10 +152,6 @@ public sealed unsafe class GlyphAtlas : IDisposable
         }
         return faces[index];
     }
-
-    static Color ToRaylib(PlatformColor c) => new(
-        (byte)Math.Clamp(c.r * 255f + 0.5f, 0f, 255f), (byte)Math.Clamp(c.g * 255f + 0.5f, 0f, 255f),
-        (byte)Math.Clamp(c.b * 255f + 0.5f, 0f, 255f), (byte)Math.Clamp(c.a * 255f + 0.5f, 0f, 255f));
 
     public void Dispose()
     {

@@ -5,7 +5,6 @@ using Drawlark.Platform.Rendering;
 using Drawlark.Platform.Text;
 using Raylib_cs;
 using Color = Drawlark.Platform.Rendering.Color;
-using RlColor = Raylib_cs.Color;
 
 /// <summary>
 /// Draws the runtime's shapes into the window in real framebuffer pixels, whatever the display scale.
@@ -28,7 +27,7 @@ public sealed class RaylibRenderer(GlyphAtlas glyphs) : IRenderer
         Rlgl.Ortho(0, size.X, size.Y, 0, 0, 1);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
-        Raylib.ClearBackground(ToRl(background));
+        Raylib.ClearBackground(background.ToRaylib());
     }
 
     public void EndFrame()
@@ -43,29 +42,29 @@ public sealed class RaylibRenderer(GlyphAtlas glyphs) : IRenderer
 
     public void FillRect(RectF rect, Color color, float cornerRadius = 0f)
     {
-        if (cornerRadius <= 0) Raylib.DrawRectangleRec(ToRl(rect), ToRl(color));
-        else Raylib.DrawRectangleRounded(ToRl(rect), Roundness(rect, cornerRadius), 0, ToRl(color));
+        if (cornerRadius <= 0) Raylib.DrawRectangleRec(rect.ToRaylib(), color.ToRaylib());
+        else Raylib.DrawRectangleRounded(rect.ToRaylib(), Roundness(rect, cornerRadius), 0, color.ToRaylib());
     }
 
     public void StrokeRect(RectF rect, Color color, float thickness, float cornerRadius = 0f)
     {
-        if (cornerRadius <= 0) Raylib.DrawRectangleLinesEx(ToRl(rect), thickness, ToRl(color));
-        else Raylib.DrawRectangleRoundedLinesEx(ToRl(rect), Roundness(rect, cornerRadius), 0, thickness, ToRl(color));
+        if (cornerRadius <= 0) Raylib.DrawRectangleLinesEx(rect.ToRaylib(), thickness, color.ToRaylib());
+        else Raylib.DrawRectangleRoundedLinesEx(rect.ToRaylib(), Roundness(rect, cornerRadius), 0, thickness, color.ToRaylib());
     }
 
     // Segment count 0 lets the library pick enough segments for the radius.
     public void FillCircle(Vector2 center, float radius, Color color) =>
-        Raylib.DrawCircleSector(center, radius, 0, 360, 0, ToRl(color));
+        Raylib.DrawCircleSector(center, radius, 0, 360, 0, color.ToRaylib());
 
     public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) =>
-        Raylib.DrawLineEx(from, to, thickness, ToRl(color));
+        Raylib.DrawLineEx(from, to, thickness, color.ToRaylib());
 
     public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color)
     {
         // The library culls clockwise triangles; y grows downward, so order the corners to suit it.
         var cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
-        if (cross > 0) Raylib.DrawTriangle(a, c, b, ToRl(color));
-        else Raylib.DrawTriangle(a, b, c, ToRl(color));
+        if (cross > 0) Raylib.DrawTriangle(a, c, b, color.ToRaylib());
+        else Raylib.DrawTriangle(a, b, c, color.ToRaylib());
     }
 
     public void DrawText(TextLayout layout, Vector2 origin, float scale, Color color) =>
@@ -122,10 +121,4 @@ public sealed class RaylibRenderer(GlyphAtlas glyphs) : IRenderer
 
     static float Roundness(RectF rect, float radius) =>
         Math.Clamp(radius / (Math.Min(rect.width, rect.height) / 2), 0f, 1f);
-
-    static Rectangle ToRl(RectF r) => new(r.x, r.y, r.width, r.height);
-
-    static RlColor ToRl(Color c) => new(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
-
-    static byte ToByte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);
 }
