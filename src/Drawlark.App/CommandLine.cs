@@ -8,15 +8,18 @@ sealed record CommandLine
     public string? DataDir { get; init; }
     public string? Screenshot { get; init; }
     public int Frames { get; init; } = 120;
+    /// <summary>Window size in points (headless: pixels). Default 540 × 960.</summary>
+    public (int Width, int Height) Size { get; init; } = (540, 960);
     public bool Headless { get; init; }
     public bool Help { get; init; }
     public string? Error { get; init; }
 
     public const string Usage = """
-        usage: drawlark [--scene NAME] [--lang en|th] [--data-dir DIR] [--screenshot FILE.png --frames N] [--headless]
+        usage: drawlark [--scene NAME] [--lang en|th] [--data-dir DIR] [--size WxH] [--screenshot FILE.png --frames N] [--headless]
           --scene NAME       open a scene directly (menu, roller, editor, ...)
           --lang en|th       use English or Thai whatever the system language
           --data-dir DIR     keep the store, cache and log in DIR (also DRAWLARK_DATA_DIR)
+          --size WxH         open the window at W x H (default 540x960)
           --screenshot FILE  draw N frames (--frames, default 120), save the window as FILE and exit
           --headless         run without a window and print what happened
         """;
@@ -35,8 +38,15 @@ sealed record CommandLine
                     if (lang is not ("en" or "th")) return o with { Error = "--lang takes en or th" };
                     o = o with { Language = lang };
                     break;
-                case "--data-dir": o = o with { DataDir = Next() }; break;
-                case "--screenshot": o = o with { Screenshot = Next() }; break;
+                case "--data-dir": o = o with { DataDir = Next() ?? "" }; break;
+                case "--screenshot":
+                    if (Next() is not { Length: > 0 } file) return o with { Error = "--screenshot takes a file name" };
+                    o = o with { Screenshot = file };
+                    break;
+                case "--size":
+                    if (ParseSize(Next()) is not { } size) return o with { Error = $"--size takes WIDTHxHEIGHT, each {MinSide} to {MaxSide}" };
+                    o = o with { Size = size };
+                    break;
                 case "--frames":
                     if (!int.TryParse(Next(), out var n) || n < 1) return o with { Error = "--frames takes a positive number" };
                     o = o with { Frames = n };
@@ -49,5 +59,14 @@ sealed record CommandLine
         if (o.DataDir is "") return o with { Error = "--data-dir takes a folder" };
         if (!Drawlark.scenes.SceneTable.All.Any(e => e.Name == o.Scene)) return o with { Error = $"no scene named '{o.Scene}'" };
         return o;
+    }
+
+    const int MinSide = 100, MaxSide = 8192;
+
+    static (int, int)? ParseSize(string? text)
+    {
+        var parts = (text ?? "").Split('x');
+        return parts.Length == 2 && int.TryParse(parts[0], out var w) && int.TryParse(parts[1], out var h)
+            && w is >= MinSide and <= MaxSide && h is >= MinSide and <= MaxSide ? (w, h) : null;
     }
 }

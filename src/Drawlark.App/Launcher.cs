@@ -1,5 +1,6 @@
 namespace Drawlark.App;
 
+using System.Numerics;
 using Drawlark.Desktop;
 using Drawlark.Platform.Headless;
 using Drawlark.Platform.Rendering;
@@ -46,6 +47,8 @@ static class Launcher
             {
                 DataDir = options.DataDir,
                 Language = culture == null ? null : new FixedLanguage(culture),
+                Width = options.Size.Width,
+                Height = options.Size.Height,
             });
         }
         catch (InvalidOperationException e)
@@ -94,6 +97,7 @@ static class Launcher
             DataDir = options.DataDir,
             LogToStandardError = true,
             Culture = CultureOf(options) ?? "en-US",
+            ScreenSize = new Vector2(options.Size.Width, options.Size.Height),
         });
         var index = BuildIndexOf(options);
         host.Load(index);

@@ -5,6 +5,7 @@ using Drawlark.Platform.Rendering;
 using Drawlark.Platform.Text;
 using Drawlark.Platform.UI;
 using Drawlark.scenes;
+using Drawlark.shell;
 using Xunit;
 
 /// <summary>Opens each scene in a real window in Thai, saves a screenshot and looks at it.</summary>
@@ -35,6 +36,37 @@ public class WindowSmokeTests
             var thai = ThaiTextBoxes(scene);
             if (thai.Count > 0)
                 Assert.True(thai.Exists(r => MarkedPixels(picture, r) >= 0.05f * r.width * r.height), $"no Thai label of '{scene}' shows its text");
+        }
+        finally
+        {
+            File.Delete(shot);
+            Directory.Delete(run.DataDir, recursive: true);
+        }
+    }
+
+    [WindowTheory]
+    [InlineData(960, 540)]
+    [InlineData(540, 540)]
+    public void A_window_of_another_shape_shows_the_whole_canvas_centred_on_the_background(int width, int height)
+    {
+        var shot = Path.Combine(Path.GetTempPath(), $"drawlark-smoke-{width}x{height}-{Environment.ProcessId}.png");
+        var run = WindowRun.App("--size", $"{width}x{height}", "--screenshot", shot, "--frames", "5");
+        try
+        {
+            Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:\n{run.Output}");
+            var picture = PngReader.Read(shot);
+            Assert.Equal((width, height), (picture.Width, picture.Height));
+            // The portrait canvas fits the height; the strips beside it are the background, not black.
+            var side = (int)((width - height * 1080f / 1920f) / 2) - 1;
+            var background = Theme.Background;
+            var expected = ((byte)MathF.Round(background.r * 255), (byte)MathF.Round(background.g * 255), (byte)MathF.Round(background.b * 255));
+            for (var y = 0; y < height; y += 7)
+            {
+                Assert.Equal(expected, picture.At(0, y));
+                Assert.Equal(expected, picture.At(width - 1, y));
+                if (side > 0) Assert.Equal(expected, picture.At(side, y));
+            }
+            Assert.True(DistinctColours(picture) >= 3, "the canvas is not drawn");
         }
         finally
         {
