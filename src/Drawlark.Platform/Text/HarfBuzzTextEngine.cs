@@ -44,7 +44,8 @@ public sealed class HarfBuzzTextEngine : ITextEngine, IDisposable
     public TextLayout Layout(in TextRequest r)
     {
         glyphs.Clear(); units.Clear(); lines.Clear(); placed.Clear(); carets.Clear();
-        currentText = r.Text;
+        var text = r.Text ?? "";
+        currentText = text;
         var lineH = LineHeight(r.FontSize);
         var maxWidth = r.BoxWidth > 0 && r.Overflow is TextOverflow.Wrap or TextOverflow.WrapEllipsis ? r.BoxWidth : float.PositiveInfinity;
         var maxLines = r.Overflow switch
@@ -57,7 +58,6 @@ public sealed class HarfBuzzTextEngine : ITextEngine, IDisposable
         var budget = maxLines == int.MaxValue || r.BoxWidth <= 0 ? int.MaxValue
             : (int)Math.Min(int.MaxValue / 2, maxLines * (r.BoxWidth / (0.05f * r.FontSize) + 16));
 
-        var text = r.Text;
         var truncated = false;
         for (var p = 0; p <= text.Length;)
         {

@@ -1,6 +1,11 @@
 namespace Drawlark.Tests.Platform.Text;
 
+using System.Numerics;
+using Drawlark.Platform.Headless;
+using Drawlark.Platform.Scenes;
 using Drawlark.Platform.Text;
+using Drawlark.Platform.UI;
+using Drawlark.shell;
 using Xunit;
 
 /// <summary>One engine over the shipped fonts for the whole class: loading faces is the slow part.</summary>
@@ -178,6 +183,25 @@ public class HarfBuzzTextEngineTests(ShippedFonts fonts) : IClassFixture<Shipped
         var b = Lay("Mix ไทย text", width: 400, overflow: TextOverflow.Wrap);
         Assert.Equal(a.Glyphs, b.Glyphs);
         Assert.Equal(a.Carets, b.Carets);
+    }
+
+    [Fact]
+    public void A_headless_host_given_the_engine_lays_labels_out_with_the_fonts()
+    {
+        var dir = Directory.CreateTempSubdirectory("drawlark-text-").FullName;
+        Label? label = null;
+        using (var host = new HeadlessHost([new SceneEntry(0, "labels", s =>
+               {
+                   var canvas = Kit.Canvas(s, "Canvas");
+                   label = Kit.Label(canvas.transform, "Title", "ชื่อกิจกรรม", 60);
+                   Kit.RectOf(label).Place(new Vector2(0.5f, 0.5f), new Vector2(600, 200), Vector2.Zero);
+               })], new HeadlessOptions { DataDir = dir, Text = fonts.Engine }))
+        {
+            host.Load(0);
+            host.Step();
+            Assert.All(label!.CurrentLayout.Glyphs, g => Assert.Equal(fonts.FaceNamed("NotoSansThai-Regular"), g.Font));
+        }
+        Directory.Delete(dir, true);
     }
 
     [Fact]
