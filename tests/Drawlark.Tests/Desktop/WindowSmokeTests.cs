@@ -19,29 +19,19 @@ public class WindowSmokeTests
     [MemberData(nameof(Scenes))]
     public void A_scene_draws_a_picture_with_its_Thai_text_and_logs_no_error(string scene)
     {
-        var shot = Path.Combine(Path.GetTempPath(), $"drawlark-smoke-{scene}-{Environment.ProcessId}.png");
-        var run = WindowRun.App("--scene", scene, "--lang", "th", "--screenshot", shot, "--frames", Frames.ToString());
-        try
-        {
-            Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:\n{run.Output}");
-            Assert.Empty(ErrorLines(run.Output));
-            var log = Path.Combine(run.DataDir, "drawlark.log");
-            if (File.Exists(log)) Assert.Empty(ErrorLines(File.ReadAllText(log)));
+        var run = WindowRun.Screenshot(Frames, "--scene", scene, "--lang", "th");
+        Assert.True(run.ExitCode == 0, run.Describe());
+        Assert.Empty(ErrorLines(run.Output));
+        Assert.Empty(ErrorLines(run.Log));
 
-            var picture = PngReader.Read(shot);
-            Assert.Equal((540, 960), (picture.Width, picture.Height));
-            Assert.True(DistinctColours(picture) >= 3, "the window is blank");
+        var picture = run.Picture!;
+        Assert.Equal((540, 960), (picture.Width, picture.Height));
+        Assert.True(DistinctColours(picture) >= 3, "the window is blank");
 
-            // Text inks a good part of its own box; a box left at its background means the text was not drawn.
-            var thai = ThaiTextBoxes(scene);
-            if (thai.Count > 0)
-                Assert.True(thai.Exists(r => MarkedPixels(picture, r) >= 0.05f * r.width * r.height), $"no Thai label of '{scene}' shows its text");
-        }
-        finally
-        {
-            File.Delete(shot);
-            Directory.Delete(run.DataDir, recursive: true);
-        }
+        // Text inks a good part of its own box; a box left at its background means the text was not drawn.
+        var thai = ThaiTextBoxes(scene);
+        if (thai.Count > 0)
+            Assert.True(thai.Exists(r => MarkedPixels(picture, r) >= 0.05f * r.width * r.height), $"no Thai label of '{scene}' shows its text");
     }
 
     [WindowTheory]
@@ -49,30 +39,22 @@ public class WindowSmokeTests
     [InlineData(540, 540)]
     public void A_window_of_another_shape_shows_the_whole_canvas_centred_on_the_background(int width, int height)
     {
-        var shot = Path.Combine(Path.GetTempPath(), $"drawlark-smoke-{width}x{height}-{Environment.ProcessId}.png");
-        var run = WindowRun.App("--size", $"{width}x{height}", "--screenshot", shot, "--frames", "5");
-        try
+        var run = WindowRun.Screenshot(5, "--size", $"{width}x{height}");
+        Assert.True(run.ExitCode == 0, run.Describe());
+        var picture = run.Picture!;
+        Assert.Equal((width, height), (picture.Width, picture.Height));
+
+        // The portrait canvas fits the height; the strips beside it are the background, not black.
+        var side = (int)((width - height * 1080f / 1920f) / 2) - 1;
+        var bg = Theme.Background;
+        var expected = ((byte)MathF.Round(bg.r * 255), (byte)MathF.Round(bg.g * 255), (byte)MathF.Round(bg.b * 255));
+        for (var y = 0; y < height; y += 7)
         {
-            Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:\n{run.Output}");
-            var picture = PngReader.Read(shot);
-            Assert.Equal((width, height), (picture.Width, picture.Height));
-            // The portrait canvas fits the height; the strips beside it are the background, not black.
-            var side = (int)((width - height * 1080f / 1920f) / 2) - 1;
-            var background = Theme.Background;
-            var expected = ((byte)MathF.Round(background.r * 255), (byte)MathF.Round(background.g * 255), (byte)MathF.Round(background.b * 255));
-            for (var y = 0; y < height; y += 7)
-            {
-                Assert.Equal(expected, picture.At(0, y));
-                Assert.Equal(expected, picture.At(width - 1, y));
-                if (side > 0) Assert.Equal(expected, picture.At(side, y));
-            }
-            Assert.True(DistinctColours(picture) >= 3, "the canvas is not drawn");
+            Assert.Equal(expected, picture.At(0, y));
+            Assert.Equal(expected, picture.At(width - 1, y));
+            if (side > 0) Assert.Equal(expected, picture.At(side, y));
         }
-        finally
-        {
-            File.Delete(shot);
-            Directory.Delete(run.DataDir, recursive: true);
-        }
+        Assert.True(DistinctColours(picture) >= 3, "the canvas is not drawn");
     }
 
     static IEnumerable<string> ErrorLines(string text) =>
