@@ -86,11 +86,12 @@ public sealed class RaylibRenderer(GlyphAtlas glyphs) : IRenderer
         else Rlgl.DisableScissorTest();
     }
 
+    /// <summary>The finished frame; null while the window has no pixels (minimised).</summary>
     public RgbImage? CaptureScreen()
     {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
-        try { return ToRgb(image); }
+        try { return image.Width > 0 && image.Height > 0 ? ToRgb(image) : null; }
         finally { Raylib.UnloadImage(image); }
     }
 
