@@ -30,9 +30,7 @@ sealed class EditorBench : IBenchmark
             host.Input.Pointer = host.CentreOf(scroll.GetComponent<RectTransform>()!);
             var idle = Measure.Runs(60, 1000, () => host.Step());
             Measure.Print($"idle frame, {engine}", idle);
-            var idleBefore = GC.GetAllocatedBytesForCurrentThread();
-            host.Step(500);
-            Console.WriteLine($"{"",-52} allocated {(GC.GetAllocatedBytesForCurrentThread() - idleBefore) / 500.0:F0} bytes per idle frame");
+            Measure.PrintBytes(Measure.BytesPerRun(500, () => host.Step()), "idle frame");
 
             var down = true;
             void Wheel()
@@ -43,10 +41,7 @@ sealed class EditorBench : IBenchmark
             }
             var scrolling = Measure.Runs(120, 2000, () => host.Step(), Wheel);
             Measure.Print($"frame while scrolling, {engine}", scrolling);
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = 0; i < 1000; i++) { Wheel(); host.Step(); }
-            var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 1000.0;
-            Console.WriteLine($"{"",-52} allocated {perFrame:F0} bytes per frame (text of rows coming into view)");
+            Measure.PrintBytes(Measure.BytesPerRun(1000, () => { Wheel(); host.Step(); }), "frame (text of rows coming into view)");
 
             void PressFirstVisibleRow()
             {

@@ -30,9 +30,7 @@ sealed class FeedbackBench : IBenchmark
             host.Step(30);
             var idle = Measure.Runs(60, 600, () => host.Step());
             Measure.Print("frame with the result dialog up", idle);
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = 0; i < 600; i++) host.Step();
-            Console.WriteLine($"{"",-52} allocated {(GC.GetAllocatedBytesForCurrentThread() - before) / 600.0:F0} bytes per frame");
+            Measure.PrintBytes(Measure.BytesPerRun(600, () => host.Step()), "frame");
         }
     }
 }

@@ -27,11 +27,8 @@ sealed class FrameCostBench : IBenchmark
             host.Load(0);
             host.Step(10);
             var r = Measure.Runs(200, 2000, () => host.Step());
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            host.Step(1000);
-            var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 1000.0;
             Measure.Print($"headless frame, {count,6} per-frame components", r);
-            Console.WriteLine($"{"",-52} allocated {perFrame:F0} bytes per frame");
+            Measure.PrintBytes(Measure.BytesPerRun(1000, () => host.Step()), "frame");
         }
     }
 }

@@ -27,6 +27,18 @@ static class Measure
         return (times[runs / 2], times[Math.Min(runs - 1, (int)(runs * 0.99))]);
     }
 
+    /// <summary>Bytes this thread allocates per run of <paramref name="body"/>, over <paramref name="runs"/> runs.</summary>
+    public static double BytesPerRun(int runs, Action body)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < runs; i++) body();
+        return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)runs;
+    }
+
+    /// <summary>Prints an allocation figure under the timing line it belongs to.</summary>
+    public static void PrintBytes(double bytes, string per, string what = "") =>
+        Console.WriteLine($"{what,-52} allocated {bytes:F0} bytes per {per}");
+
     public static void Print(string what, (double median, double p99) r) =>
         Console.WriteLine($"{what,-52} median {r.median,9:F4} ms   p99 {r.p99,9:F4} ms");
 }

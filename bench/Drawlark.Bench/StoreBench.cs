@@ -29,9 +29,7 @@ sealed class StoreBench : IBenchmark
             Measure.Print("open the store file from disk", Measure.Runs(10, 200, () => new PreferenceStore(host.Paths.PreferencesFile, log)));
             Measure.Print("read + parse, 10,000 items", Measure.Runs(10, 200, () => StoredGroups.Read(save)));
 
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            StoredGroups.Write(save, groups);
-            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            var allocated = Measure.BytesPerRun(1, () => StoredGroups.Write(save, groups));
             Console.WriteLine($"{"",-52} text {save.Load_list().Length:N0} chars, file {new FileInfo(host.Paths.PreferencesFile).Length:N0} bytes, {allocated:N0} bytes allocated per save");
         }
         finally

@@ -11,7 +11,6 @@ public class LifecycleTests
     public void Hooks_run_in_the_frame_order_and_start_comes_before_the_first_frame()
     {
         using var f = new RuntimeFixture();
-        HookProbe.Journal = f.Journal;
         f.Host.Runtime.Time.fixedDeltaTime = 1f / 60f;
         f.Add<HookProbe>();
         Assert.Equal(["p.Awake", "p.OnEnable"], f.Journal);
@@ -25,7 +24,6 @@ public class LifecycleTests
     public void Inactive_object_wakes_and_starts_only_once_shown()
     {
         using var f = new RuntimeFixture();
-        HookProbe.Journal = f.Journal;
         var go = f.Scene.CreateObject("hidden");
         go.SetActive(false);
         go.AddComponent<HookProbe>();
@@ -41,7 +39,6 @@ public class LifecycleTests
     public void Disabled_component_skips_frame_hooks_and_gets_enable_and_disable()
     {
         using var f = new RuntimeFixture();
-        HookProbe.Journal = f.Journal;
         var p = f.Add<HookProbe>();
         f.Host.Step();
         f.Journal.Clear();
@@ -56,7 +53,6 @@ public class LifecycleTests
     public void Destruction_is_applied_at_the_end_of_the_frame_and_the_object_then_reads_as_gone()
     {
         using var f = new RuntimeFixture();
-        HookProbe.Journal = f.Journal;
         var p = f.Add<HookProbe>();
         var killer = f.Add<ActOnce>("killer");
         killer.Action = () =>
@@ -104,7 +100,6 @@ public class LifecycleTests
     public void Focus_changes_reach_the_focus_hook_once_per_change()
     {
         using var f = new RuntimeFixture();
-        HookProbe.Journal = f.Journal;
         f.Add<HookProbe>();
         f.Host.Step();
         f.Journal.Clear();

@@ -4,10 +4,10 @@ using Drawlark.Platform.Headless;
 using Drawlark.Platform.Objects;
 using Drawlark.Platform.Scenes;
 
-/// <summary>A headless runtime with two empty scenes and a shared journal that probe components write to.</summary>
+/// <summary>A headless runtime with two empty scenes; the first holds a journal that probe components write to.</summary>
 sealed class RuntimeFixture : IDisposable
 {
-    public readonly List<string> Journal = new();
+    public readonly List<string> Journal;
     public readonly HeadlessHost Host;
     readonly string dir = Directory.CreateTempSubdirectory("drawlark-rt-").FullName;
 
@@ -17,6 +17,7 @@ sealed class RuntimeFixture : IDisposable
             [new SceneEntry(0, "first", first ?? (_ => { })), new SceneEntry(1, "second", second ?? (_ => { }))],
             new HeadlessOptions { DataDir = dir });
         Host.Load(0);
+        Journal = Add<HookJournal>("journal").Lines;
     }
 
     public Scene Scene => Host.Scene;
@@ -30,13 +31,18 @@ sealed class RuntimeFixture : IDisposable
     }
 }
 
-/// <summary>Writes every hook it gets to the journal given before it wakes.</summary>
+/// <summary>The lines probes of its scene write.</summary>
+sealed class HookJournal : Component
+{
+    public readonly List<string> Lines = new();
+}
+
+/// <summary>Writes every hook it gets to the journal of its scene.</summary>
 class HookProbe : Component
 {
-    public static List<string>? Journal;
     public string Id = "p";
 
-    void Note(string hook) => Journal?.Add($"{Id}.{hook}");
+    void Note(string hook) => Scene.FindObjectOfType<HookJournal>()?.Lines.Add($"{Id}.{hook}");
     protected internal override void Awake() => Note("Awake");
     protected internal override void OnEnable() => Note("OnEnable");
     protected internal override void Start() => Note("Start");

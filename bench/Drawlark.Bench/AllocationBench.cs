@@ -1,0 +1,70 @@
+namespace Drawlark.Bench;
+
+using Drawlark.core;
+using Drawlark.drawing;
+using Drawlark.Platform.Headless;
+using Drawlark.Platform.Text;
+using Drawlark.Platform.UI;
+using Drawlark.scenes;
+
+/// <summary>Bytes allocated per frame on the paths a user sits on: the idle menu, the roller while names roll, the idle editor on 10,000 items.</summary>
+sealed class AllocationBench : IBenchmark
+{
+    public string Name => "alloc";
+
+    const int Frames = 600;
+
+    public void Run()
+    {
+        using (var host = Host())
+        {
+            host.Load(SceneTable.Menu);
+            host.Step(120);
+            Measure.PrintBytes(Measure.BytesPerRun(Frames, () => host.Step()), "frame", "idle menu");
+        }
+        using (var host = Host(Stored(new LuckyList { name = "Week", list_name = ["Mo", "Tu", "We", "Th", "Fr", "Sa", "Su"] })))
+        {
+            var roll = StartRoller(host);
+            // A roll lasts about sixty frames; measure its middle and let it finish before the next.
+            double total = 0;
+            const int Rolls = 20, Middle = 40;
+            for (var i = 0; i < Rolls; i++)
+            {
+                roll.onClick.Invoke();
+                host.Step(10);
+                total += Measure.BytesPerRun(Middle, () => host.Step());
+                host.StepUntil(() => roll.interactable, 300);
+                host.Step(30);
+            }
+            Measure.PrintBytes(total / Rolls, "frame", "roller mid-roll");
+        }
+        using (var host = Host(Stored(new LuckyList { name = "Big", list_name = [.. Enumerable.Range(0, 10_000).Select(i => $"Item number {i}")] })))
+        {
+            host.Load(SceneTable.Editor);
+            host.Step(120);
+            Measure.PrintBytes(Measure.BytesPerRun(Frames, () => host.Step()), "frame", "idle editor on 10,000 items");
+        }
+    }
+
+    static HeadlessHost Host(string? save = null)
+    {
+        var host = new HeadlessHost(SceneTable.All, new HeadlessOptions { Text = HarfBuzzTextEngine.FromShippedFonts() });
+        if (save != null) host.Runtime.Prefs.SetString(Save_system.SaveKey, save);
+        return host;
+    }
+
+    static string Stored(LuckyList group) => RecordJson.Write(new SaveData { list_test = [group] });
+
+    /// <summary>Opens the roller on the first stored group as the group dialog would, and returns its roll button.</summary>
+    static Button StartRoller(HeadlessHost host)
+    {
+        host.Load(SceneTable.Roller);
+        host.StepUntil(() => Init_Random.instace!.Choosegroup_UI!.activeSelf, 120);
+        var draw = Init_Random.instace!;
+        draw.SelectedGroupIndex = 0;
+        draw.LoadChooseData();
+        draw.Close_Choosegroup_UI();
+        host.Step(60);
+        return host.Scene.FindWithTag("btn_random")!.GetComponent<Button>()!;
+    }
+}
