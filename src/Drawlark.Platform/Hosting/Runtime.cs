@@ -37,8 +37,9 @@ public sealed class Runtime : IDisposable
         Log = log;
         Random = random;
         Time = new GameTime();
-        Routines = new Routines(Time);
-        DelayedCalls = new DelayedCalls(Time, log);
+        Faults = new HookFaults(log);
+        Routines = new Routines(Time, Faults);
+        DelayedCalls = new DelayedCalls(Time, log, Faults);
         Prefs = preferences ?? new PreferenceStore(paths.PreferencesFile, log);
         Scenes = new SceneManager(this, scenes);
         Ui = new UiSystem(this);
@@ -47,6 +48,7 @@ public sealed class Runtime : IDisposable
     public HostBackends Backends { get; }
     public AppPaths Paths { get; }
     public DebugLog Log { get; }
+    internal HookFaults Faults { get; }
     public IRandomSource Random { get; }
     public GameTime Time { get; }
     public Routines Routines { get; }

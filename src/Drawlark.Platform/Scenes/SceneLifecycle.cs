@@ -1,5 +1,6 @@
 namespace Drawlark.Platform.Scenes;
 
+using Drawlark.Platform.Diagnostics;
 using Drawlark.Platform.Objects;
 using static Drawlark.Platform.Objects.LifecycleHooks;
 
@@ -17,6 +18,10 @@ sealed class SceneLifecycle
     int walking;
 
     internal SceneLifecycle(Scene scene) => this.scene = scene;
+
+    // Every hook goes through the runtime's fault guard: a hook that throws still moves the component
+    // on to its next state, and the walk goes on with the next one.
+    HookFaults Faults => scene.Runtime.Faults;
 
     /// <summary>Holds creation hooks back while an object tree is built; they run, in creation order, when the last hold ends.</summary>
     internal Hold HoldCreation() { holdDepth++; return new Hold(this); }
@@ -52,21 +57,23 @@ sealed class SceneLifecycle
     {
         if (c.State != LifeState.Created || !c.gameObject.activeInHierarchy) return;
         c.State = LifeState.Awake;
-        c.Awake();
+        Faults.Call(c, static c => c.Awake(), nameof(Component.Awake));
         if (c.enabled && c.gameObject.activeInHierarchy && !c.IsDestroyed) Enable(c);
     }
 
     void Enable(Component c)
     {
-        c.OnEnable();
+        Faults.Call(c, static c => c.OnEnable(), nameof(Component.OnEnable));
         if (c.State == LifeState.Awake) pendingStart.Add(c);
     }
+
+    void Disable(Component c) => Faults.Call(c, static c => c.OnDisable(), nameof(Component.OnDisable));
 
     internal void EnabledChanged(Component c)
     {
         if (c.State is LifeState.Created or LifeState.Destroyed || !c.gameObject.activeInHierarchy) return;
         if (c.enabled) Enable(c);
-        else c.OnDisable();
+        else Disable(c);
     }
 
     internal void ActiveChanged(GameObject go, bool nowActive)
@@ -88,7 +95,7 @@ sealed class SceneLifecycle
             }
             else if (c.enabled && c.State is LifeState.Awake or LifeState.Started)
             {
-                c.OnDisable();
+                Disable(c);
                 scene.Runtime.Routines.StopAll(c);
             }
         }
@@ -107,14 +114,14 @@ sealed class SceneLifecycle
             var c = pendingStart[i];
             if (c.State != LifeState.Awake || !c.isActiveAndEnabled) continue;
             c.State = LifeState.Started;
-            c.Start();
+            Faults.Call(c, static c => c.Start(), nameof(Component.Start));
         }
         pendingStart.RemoveRange(0, count);
     }
 
-    internal void RunUpdate() => RunAll(updaters, static c => c.Update());
-    internal void RunLateUpdate() => RunAll(lateUpdaters, static c => c.LateUpdate());
-    internal void RunFixedUpdate() => RunAll(fixedUpdaters, static c => c.FixedUpdate());
+    internal void RunUpdate() => RunAll(updaters, static c => c.Update(), nameof(Component.Update));
+    internal void RunLateUpdate() => RunAll(lateUpdaters, static c => c.LateUpdate(), nameof(Component.LateUpdate));
+    internal void RunFixedUpdate() => RunAll(fixedUpdaters, static c => c.FixedUpdate(), nameof(Component.FixedUpdate));
 
     internal void RunFocus(bool hasFocus)
     {
@@ -125,13 +132,14 @@ sealed class SceneLifecycle
             for (var i = 0; i < count; i++)
             {
                 var c = focusListeners[i];
-                if (c.State == LifeState.Started || (c.State == LifeState.Awake && c.isActiveAndEnabled)) c.OnApplicationFocus(hasFocus);
+                if (c.State == LifeState.Started || (c.State == LifeState.Awake && c.isActiveAndEnabled))
+                    Faults.Call(c, hasFocus, static (c, focus) => c.OnApplicationFocus(focus), nameof(Component.OnApplicationFocus));
             }
         }
         finally { walking--; }
     }
 
-    void RunAll(List<Component> list, Action<Component> hook)
+    void RunAll(List<Component> list, Action<Component> hook, string name)
     {
         walking++;
         try
@@ -141,7 +149,7 @@ sealed class SceneLifecycle
             for (var i = 0; i < count; i++)
             {
                 var c = list[i];
-                if (c.State == LifeState.Started && c.enabled && c.gameObject.activeInHierarchy) hook(c);
+                if (c.State == LifeState.Started && c.enabled && c.gameObject.activeInHierarchy) Faults.Call(c, hook, name);
             }
         }
         finally { walking--; }
@@ -155,8 +163,8 @@ sealed class SceneLifecycle
             var c = comps[i];
             if (c.State == LifeState.Destroyed) continue;
             var wasAwake = c.State != LifeState.Created;
-            if (wasAwake && c.enabled && go.activeInHierarchy) c.OnDisable();
-            if (wasAwake) c.OnDestroy();
+            if (wasAwake && c.enabled && go.activeInHierarchy) Disable(c);
+            if (wasAwake) Faults.Call(c, static c => c.OnDestroy(), nameof(Component.OnDestroy));
             c.State = LifeState.Destroyed;
             scene.Runtime.Routines.StopAll(c);
             scene.Runtime.DelayedCalls.Cancel(c);

@@ -13,16 +13,18 @@ public sealed class DelayedCalls
 {
     readonly GameTime time;
     readonly DebugLog log;
+    readonly HookFaults faults;
     readonly List<Pending> pending = new();
     readonly List<Pending> due = new();
     static readonly ConcurrentDictionary<(Type, string), MethodInfo?> methods = new();
 
     record struct Pending(Component target, string method, double due);
 
-    internal DelayedCalls(GameTime time, DebugLog log)
+    internal DelayedCalls(GameTime time, DebugLog log, HookFaults faults)
     {
         this.time = time;
         this.log = log;
+        this.faults = faults;
     }
 
     public void Schedule(Component target, string methodName, float delaySeconds)
@@ -54,7 +56,11 @@ public sealed class DelayedCalls
         if (due.Count == 0) return;
         pending.RemoveRange(kept, pending.Count - kept);
         foreach (var p in due)
-            if (p.target.IsAlive) Find(p.target.GetType(), p.method)!.Invoke(p.target, null);
+        {
+            if (!p.target.IsAlive) continue;
+            try { Find(p.target.GetType(), p.method)!.Invoke(p.target, null); }
+            catch (TargetInvocationException e) { faults.Report(e, p.target.GetType(), p.method); }
+        }
     }
 
     static MethodInfo? Find(Type type, string name) => methods.GetOrAdd((type, name), static key =>

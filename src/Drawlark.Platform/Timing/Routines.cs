@@ -1,6 +1,7 @@
 namespace Drawlark.Platform.Timing;
 
 using System.Collections;
+using Drawlark.Platform.Diagnostics;
 using Drawlark.Platform.Objects;
 
 /// <summary>A running routine. <see cref="IsDone"/> once it ended or was stopped.</summary>
@@ -24,9 +25,14 @@ public sealed class Routine
 public sealed class Routines
 {
     readonly GameTime time;
+    readonly HookFaults faults;
     readonly List<Routine> running = new();
 
-    internal Routines(GameTime time) => this.time = time;
+    internal Routines(GameTime time, HookFaults faults)
+    {
+        this.time = time;
+        this.faults = faults;
+    }
 
     public int Count => running.Count;
 
@@ -35,7 +41,8 @@ public sealed class Routines
         var r = new Routine { owner = owner };
         r.stack.Push(body);
         running.Add(r);
-        Advance(r);
+        try { Advance(r); }
+        catch (Exception e) { Fail(r, e); }
         return r;
     }
 
@@ -59,10 +66,29 @@ public sealed class Routines
         for (var i = 0; i < count; i++)
         {
             var r = running[i];
-            if (r.IsDone || r.atEndOfFrame != endOfFrame || !Ready(r)) continue;
-            Advance(r);
+            if (r.IsDone || r.atEndOfFrame != endOfFrame) continue;
+            try
+            {
+                if (Ready(r)) Advance(r);
+            }
+            catch (Exception e) { Fail(r, e); }
         }
         running.RemoveAll(static r => r.IsDone);
+    }
+
+    /// <summary>A routine whose step or wait condition threw ends there; the others go on.</summary>
+    void Fail(Routine r, Exception e)
+    {
+        r.IsDone = true;
+        faults.Report(e, r.owner?.GetType() ?? typeof(Routine), "routine " + StepName(r.stack.Peek()));
+    }
+
+    // An iterator method compiles to a type named "<Method>d__N"; the method is the name a developer knows.
+    static string StepName(IEnumerator step)
+    {
+        var name = step.GetType().Name;
+        var end = name.IndexOf('>');
+        return name.StartsWith('<') && end > 1 ? name[1..end] : name;
     }
 
     bool Ready(Routine r) => r.waiting switch

@@ -155,7 +155,11 @@ public sealed class UiSystem
         KeysTakenByField = false;
         if (FocusedField is { } field)
         {
-            if (field.IsAlive && field.isActiveAndEnabled) { field.HandleKeys(input); KeysTakenByField = true; }
+            if (field.IsAlive && field.isActiveAndEnabled)
+            {
+                KeysTakenByField = true;
+                runtime.Faults.Call(field, input, static (f, keys) => f.HandleKeys(keys), "keys");
+            }
             else FocusedField = null;
         }
 
@@ -174,8 +178,8 @@ public sealed class UiSystem
                 dragTarget = hit == null ? null : FindUp<ScrollRect>(hit);
                 slideTarget = hit == null ? null : FindUp<Slider>(hit);
                 if (pressTarget != null) pressTarget.pressed = true;
-                if (FocusedField != null && pressTarget != FocusedField) FocusedField.DeactivateInputField();
-                if (pressTarget is InputField field) field.PointerDown(f.position, shift);
+                if (FocusedField != null && pressTarget != FocusedField) runtime.Faults.Call(FocusedField, static f => f.DeactivateInputField(), "end edit");
+                if (pressTarget is InputField field) runtime.Faults.Call(field, (f.position, shift), static (f, at) => f.PointerDown(at.position, at.shift), "press");
                 Slide(f.position);
                 break;
             case TouchPhase.Moved or TouchPhase.Stationary:
@@ -202,7 +206,7 @@ public sealed class UiSystem
                 if (target == null) break;
                 target.pressed = false;
                 var over = hit != null && FindUp<Selectable>(hit) == target;
-                if (f.phase == TouchPhase.Ended && over && !dragging && target.IsInteractable()) target.OnPress();
+                if (f.phase == TouchPhase.Ended && over && !dragging && target.IsInteractable()) runtime.Faults.Call(target, static t => t.OnPress(), "click");
                 break;
         }
     }
@@ -213,7 +217,7 @@ public sealed class UiSystem
         var rt = slideTarget.GetComponent<RectTransform>();
         if (rt == null) return;
         var r = ScreenRectOf(rt);
-        if (r.width > 0) slideTarget.SetFromPointer((pixelsUp.X - r.x) / r.width);
+        if (r.width > 0) runtime.Faults.Call(slideTarget, (pixelsUp.X - r.x) / r.width, static (s, fraction) => s.SetFromPointer(fraction), "slide");
     }
 
     static Canvas? CanvasOf(Component c)
