@@ -5,7 +5,9 @@ public sealed class AudioClip(string name, float[] samples, int sampleRate)
 {
     public string name { get; } = name;
     public float[] Samples { get; } = samples;
+    /// <summary>Samples per second.</summary>
     public int SampleRate { get; } = sampleRate;
+    /// <summary>In seconds; 0 for a clip without a rate.</summary>
     public float length => SampleRate == 0 ? 0 : Samples.Length / (float)SampleRate;
 }
 

@@ -13,6 +13,7 @@ public sealed class AudioSource : Component
     int voice;
     double endsAt;
 
+    /// <summary>What plays; none by default.</summary>
     public AudioClip? clip;
     /// <summary>Repeats the clip until stopped. Default false.</summary>
     public bool loop;

@@ -27,8 +27,11 @@ public sealed record HeadlessOptions
     public string Culture { get; init; } = "en-US";
     /// <summary>Window size in pixels. Default 540 × 960.</summary>
     public Vector2 ScreenSize { get; init; } = new(540, 960);
+    /// <summary>Text layout. Default <see cref="FixedAdvanceTextEngine"/>, which needs no fonts.</summary>
     public ITextEngine? Text { get; init; }
+    /// <summary>Sound output. Default <see cref="SilentAudio"/>.</summary>
     public IAudioDevice? Audio { get; init; }
+    /// <summary>Echo the debug log to standard error. Default false.</summary>
     public bool LogToStandardError { get; init; }
 }
 

@@ -45,7 +45,9 @@ public sealed class InputState
     public float wheel { get; set; }
     /// <summary>Text typed this frame, in order.</summary>
     public string typed { get; set; } = "";
+    /// <summary>A Control key is held.</summary>
     public bool control { get; set; }
+    /// <summary>A Shift key is held.</summary>
     public bool shift { get; set; }
 
     /// <summary>Whether the app has the input focus.</summary>

@@ -15,7 +15,9 @@ public sealed class Transform
 
     public GameObject gameObject { get; }
 
+    /// <summary>Relative to the parent. Default the origin.</summary>
     public Vector3 localPosition = Vector3.Zero;
+    /// <summary>Relative to the parent. Default none.</summary>
     public Quaternion localRotation = Quaternion.Identity;
     /// <summary>Default (1, 1, 1).</summary>
     public Vector3 localScale = Vector3.One;

@@ -9,6 +9,7 @@ using Drawlark.Platform.Objects;
 /// </summary>
 public sealed class Canvas : Component
 {
+    /// <summary>In units. Default 1080 × 1920.</summary>
     public Vector2 referenceSize = new(1080, 1920);
     /// <summary>Default 0. Higher draws later, on top, and is hit first.</summary>
     public int sortOrder;

@@ -6,6 +6,7 @@ using Drawlark.Platform.Rendering;
 /// <summary>Something an interface element draws in its rectangle. <see cref="raycastTarget"/> makes it catch the pointer.</summary>
 public abstract class Graphic : Component
 {
+    /// <summary>Default white.</summary>
     public Color color = Color.white;
     /// <summary>Default true: the element blocks the pointer and counts as "over the interface".</summary>
     public bool raycastTarget = true;

@@ -25,6 +25,7 @@ public sealed class Label : Graphic
 
     /// <summary>Font size in units. Default 48.</summary>
     public float fontSize = 48;
+    /// <summary>Default false.</summary>
     public bool bold;
     /// <summary>Default middle centre.</summary>
     public TextAnchor alignment = TextAnchor.MiddleCenter;

@@ -40,7 +40,9 @@ public sealed class VerticalLayout : Component
 /// <summary>Arranges the active children in rows of <see cref="columns"/> cells of <see cref="cellSize"/>, from the top left.</summary>
 public sealed class GridLayout : Component
 {
+    /// <summary>In units. Default 300 × 300.</summary>
     public Vector2 cellSize = new(300, 300);
+    /// <summary>Between cells, in units. Default 24 × 24.</summary>
     public Vector2 spacing = new(24, 24);
     /// <summary>Default 2.</summary>
     public int columns = 2;

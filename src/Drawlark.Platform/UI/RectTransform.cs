@@ -12,12 +12,15 @@ using Drawlark.Platform.Rendering;
 /// </summary>
 public sealed class RectTransform : Component
 {
+    /// <summary>Lower-left anchor, as fractions of the parent. Default (0.5, 0.5).</summary>
     public Vector2 anchorMin = new(0.5f, 0.5f);
+    /// <summary>Upper-right anchor, as fractions of the parent. Default (0.5, 0.5).</summary>
     public Vector2 anchorMax = new(0.5f, 0.5f);
     /// <summary>Default (0.5, 0.5), the centre.</summary>
     public Vector2 pivot = new(0.5f, 0.5f);
     /// <summary>Size beyond the anchor box, in units. With equal anchors it is the size.</summary>
     public Vector2 sizeDelta = new(100, 100);
+    /// <summary>The pivot relative to the anchor point, in units. Default (0, 0).</summary>
     public Vector2 anchoredPosition;
 
     /// <summary>Multiplies the opacity of this element and everything under it. Default 1.</summary>

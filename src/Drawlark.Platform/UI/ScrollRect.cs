@@ -33,5 +33,6 @@ public sealed class ScrollRect : Component
 
     public void ScrollToTop() => ScrollBy(-1e9f);
     public void ScrollToBottom() => ScrollBy(1e9f);
+    /// <summary>How far the content is scrolled down, in units; 0 at the top.</summary>
     public float offset => content?.anchoredPosition.Y ?? 0;
 }

@@ -18,23 +18,19 @@ public record struct ColorBlock(Color normalColor, Color highlightedColor, Color
 /// </summary>
 public abstract class Selectable : Component
 {
-    bool interactableField = true;
-
+    /// <summary>Tints by state; default <see cref="ColorBlock.defaultColorBlock"/>.</summary>
     public ColorBlock colors = ColorBlock.defaultColorBlock;
     /// <summary>The graphic tinted by state; default the graphic on the same object.</summary>
     public Graphic? targetGraphic;
 
-    public bool interactable
-    {
-        get => interactableField;
-        set => interactableField = value;
-    }
+    /// <summary>Takes presses and shows the normal tint; false greys it out. Default true.</summary>
+    public bool interactable { get; set; } = true;
 
     internal bool hovered, pressed;
     Color currentTint = Color.white;
 
     /// <summary>Usable: interactable, enabled and on an active object.</summary>
-    public bool IsInteractable() => interactableField && isActiveAndEnabled;
+    public bool IsInteractable() => interactable && isActiveAndEnabled;
 
     protected internal override void Awake() => targetGraphic ??= GetComponent<Graphic>();
     protected internal override void OnEnable() => Runtime.Ui.Register(this);
