@@ -35,7 +35,6 @@ public class HookFaultTests
     static (RuntimeFixture f, FailingProbe bad, HookProbe good) WithFailing(string hook)
     {
         var f = new RuntimeFixture();
-        HookProbe.Journal = f.Journal;
         f.Host.Runtime.Time.fixedDeltaTime = 1f / 60f;
         var bad = f.Scene.CreateObject("bad").AddComponent<FailingProbe>(p => { p.Id = "bad"; p.FailIn = hook; });
         return (f, bad, f.Add<HookProbe>());
@@ -182,7 +181,6 @@ public class HookFaultTests
     public void A_click_listener_that_throws_leaves_the_frame_and_the_button_working()
     {
         using var f = new RuntimeFixture();
-        HookProbe.Journal = f.Journal;
         f.Add<HookProbe>();
         var canvas = Kit.Canvas(f.Scene, "Canvas");
         var button = Kit.Button(canvas.transform, "Go", "Go");
