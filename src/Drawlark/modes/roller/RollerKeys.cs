@@ -16,7 +16,7 @@ public class RollerKeys : Component
     public Button? roll;
     public InputField? input_min, input_max;
 
-    // A key that confirmed or closed a dialog this frame must not also roll.
+    // A key that confirmed or closed a dialog, or ended editing a field, this frame must not also roll.
     bool dialogUpLastFrame = true;
 
     protected override void Update()
@@ -24,7 +24,7 @@ public class RollerKeys : Component
         if (dialogUpLastFrame || DialogUp) return;
         var input = Runtime.Input;
         if (input.GetKeyDown(Key.Tab)) SwitchField();
-        else if (Runtime.Ui.FocusedField == null && (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space))) roll?.Press();
+        else if (!Runtime.Ui.KeysTakenByField && (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space))) roll?.Press();
     }
 
     void SwitchField()

@@ -83,7 +83,7 @@ public class RollerKeysTests
     }
 
     [Fact]
-    public void Tab_moves_between_the_bounds_and_typing_a_space_in_a_field_does_not_roll()
+    public void Tab_moves_between_the_bounds_and_keys_in_a_field_do_not_roll_until_it_is_left()
     {
         using var f = new DrawSceneFixture(Groups);
         f.Confirm("Number Generator");
@@ -98,6 +98,12 @@ public class RollerKeysTests
         f.Host.Type(" ");
         Assert.True(f.RollButton.interactable);
         Assert.Equal("100 ", f.MinMax.input_max.text);
+
+        f.Host.PressKey(Key.Enter);
+        Assert.False(f.MinMax.input_max.isFocused);
+        f.Host.Step(3);
+        Assert.True(f.RollButton.interactable);
+        Assert.Empty(f.LuckyRows);
 
         f.Host.PressKey(Key.Enter);
         AwaitRoll(f);
