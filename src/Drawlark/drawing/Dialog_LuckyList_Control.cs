@@ -6,6 +6,7 @@ using Drawlark.Platform.Objects;
 using Drawlark.Platform.Scenes;
 using Drawlark.Platform.Timing;
 using Drawlark.Platform.UI;
+using Drawlark.scenes;
 
 /// <summary>
 /// The result dialog: the lucky list ranked on coins, and the ways on from it: share a screenshot,
@@ -17,7 +18,6 @@ public sealed class Dialog_LuckyList_Control : Component
     public const float RowHeight = 95, ListPadding = 40;
     public const string ShareSubject = "Drawlark";
     public const string ShareMessage = "Congratulation!";
-    const int MenuScene = 0;
 
     static SceneRef<Dialog_LuckyList_Control> current;
     public static Dialog_LuckyList_Control? instance => current.Value;
@@ -107,7 +107,7 @@ public sealed class Dialog_LuckyList_Control : Component
 
     void PlayAgain() => Leave(Scene.buildIndex);
 
-    void MainMenu() => Leave(MenuScene);
+    void MainMenu() => Leave(SceneTable.Menu);
 
     void Leave(int buildIndex)
     {

@@ -3,6 +3,7 @@ namespace Drawlark.drawing;
 using Drawlark.Platform.Input;
 using Drawlark.Platform.Objects;
 using Drawlark.Platform.UI;
+using Drawlark.scenes;
 using Drawlark.shell;
 
 /// <summary>
@@ -12,8 +13,6 @@ using Drawlark.shell;
 /// </summary>
 public class GroupPickerKeys : Component
 {
-    const int MenuScene = 0;
-
     public Init_Random? controller;
     public Select_group? list;
     public KeyboardFocus? listFocus, dialogFocus;
@@ -31,7 +30,7 @@ public class GroupPickerKeys : Component
         else if (IsOpen(controller.Choosegroup_UI, nameof(Init_Random.Diable_cg)) && !leaving)
         {
             leaving = true;
-            Runtime.Scenes.LoadSceneAsync(MenuScene);
+            Runtime.Scenes.LoadSceneAsync(SceneTable.Menu);
         }
     }
 

@@ -2,6 +2,7 @@ namespace Drawlark.lists;
 
 using Drawlark.Platform.Input;
 using Drawlark.Platform.Objects;
+using Drawlark.scenes;
 
 /// <summary>
 /// Leaves for the menu from the back button or Escape. Escape that ends typing in a field or closes
@@ -9,7 +10,6 @@ using Drawlark.Platform.Objects;
 /// </summary>
 public sealed class BackToMenu : Component
 {
-    public int menuIndex;
     /// <summary>While open, Escape belongs to this dialog.</summary>
     public ModalDialog? dialog;
 
@@ -21,7 +21,7 @@ public sealed class BackToMenu : Component
     {
         if (leaving) return;
         leaving = true;
-        Runtime.Scenes.LoadSceneAsync(menuIndex);
+        Runtime.Scenes.LoadSceneAsync(SceneTable.Menu);
     }
 
     protected override void Update()

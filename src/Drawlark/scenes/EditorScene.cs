@@ -106,7 +106,7 @@ public static class EditorScene
         newGroup.onClick.Bind(dialog.Open);
 
         canvas.gameObject.AddComponent<EditorKeys>(k => { k.editor = editor; k.nameInput = nameInput; k.dialog = dialog; });
-        var leave = canvas.gameObject.AddComponent<BackToMenu>(b => { b.menuIndex = SceneTable.Menu; b.dialog = dialog; });
+        var leave = canvas.gameObject.AddComponent<BackToMenu>(b => b.dialog = dialog);
         back.onClick.Bind(leave.Go);
     }
 
