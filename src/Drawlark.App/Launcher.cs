@@ -5,6 +5,7 @@ using Drawlark.Desktop;
 using Drawlark.Platform.Headless;
 using Drawlark.Platform.Rendering;
 using Drawlark.Platform.Services;
+using Drawlark.Platform.Storage;
 using Drawlark.scenes;
 
 /// <summary>Reads the command line and runs the app in a window (the default) or headless.</summary>
@@ -92,9 +93,10 @@ static class Launcher
 
     static int RunHeadless(CommandLine options)
     {
+        // Without a data folder asked for, a headless run keeps to a fresh temporary one.
         using var host = new HeadlessHost(SceneTable.All, new HeadlessOptions
         {
-            DataDir = options.DataDir,
+            DataDir = AppPaths.DataDirAskedFor(options.DataDir),
             LogToStandardError = true,
             Culture = CultureOf(options) ?? "en-US",
             ScreenSize = new Vector2(options.Size.Width, options.Size.Height),

@@ -16,11 +16,17 @@ public sealed record AppPaths(string ConfigDir, string CacheDir, string LogFile)
         return new AppPaths(root, Path.Combine(root, "cache"), Path.Combine(root, "drawlark.log"));
     }
 
-    /// <summary>The folder given (option first, then the environment variable), else the system's folders for <paramref name="appName"/>.</summary>
-    public static AppPaths Resolve(string appName, string? dataDirOption)
+    /// <summary>The data folder asked for: the option, else the environment variable; null when neither names one.</summary>
+    public static string? DataDirAskedFor(string? dataDirOption)
     {
         var dataDir = dataDirOption ?? Environment.GetEnvironmentVariable(DataDirVariable);
-        if (!string.IsNullOrWhiteSpace(dataDir)) return Under(dataDir);
+        return string.IsNullOrWhiteSpace(dataDir) ? null : dataDir;
+    }
+
+    /// <summary>The data folder asked for (<see cref="DataDirAskedFor"/>), else the system's folders for <paramref name="appName"/>.</summary>
+    public static AppPaths Resolve(string appName, string? dataDirOption)
+    {
+        if (DataDirAskedFor(dataDirOption) is { } dataDir) return Under(dataDir);
 
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         if (OperatingSystem.IsWindows())
