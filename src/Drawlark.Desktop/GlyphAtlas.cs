@@ -40,9 +40,6 @@ public sealed unsafe class GlyphAtlas : IDisposable
         faceTried = new bool[fonts.Faces.Count];
     }
 
-    /// <summary>Texture pages in use (grows when a page fills).</summary>
-    public int PageCount => pages.Count;
-
     /// <summary>Draws <paramref name="layout"/> with its box's top left at <paramref name="origin"/> (pixels), <paramref name="scale"/> pixels per unit.</summary>
     public void Draw(TextLayout layout, Vector2 origin, float scale, PlatformColor color)
     {

@@ -57,9 +57,6 @@ public sealed class InputState
     public bool GetKeyDown(Key key) => pressed.Contains(key);
     public bool GetKeyUp(Key key) => released.Contains(key);
 
-    /// <summary>The Return key went down this frame.</summary>
-    public bool returnPressed => pressed.Contains(Key.Enter);
-
     /// <summary>Starts a new frame's snapshot: one-frame events are cleared, held keys and focus kept.</summary>
     public void BeginFrame()
     {

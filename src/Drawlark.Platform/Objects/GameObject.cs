@@ -98,8 +98,6 @@ public sealed class GameObject
         foreach (var child in transform.Children) child.gameObject.GetComponentsInChildren(into);
     }
 
-    internal void RemoveComponent(Component c) => components.Remove(c);
-
     internal void MarkDestroyed()
     {
         IsDestroyed = true;

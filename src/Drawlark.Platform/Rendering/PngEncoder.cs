@@ -10,13 +10,6 @@ public static class PngEncoder
     static readonly byte[] Signature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
     static readonly uint[] CrcTable = MakeCrcTable();
 
-    public static byte[] Encode(RgbImage image)
-    {
-        using var buffer = new MemoryStream();
-        Write(image, buffer);
-        return buffer.ToArray();
-    }
-
     /// <summary>
     /// Writes the image to <paramref name="path"/> through a side file that is then moved over any
     /// earlier one, so a failed write never leaves a half file under that name. Throws what the

@@ -37,8 +37,6 @@ public sealed class SceneManager
     /// <summary>The loaded scene; null before the first load.</summary>
     public Scene? ActiveScene { get; private set; }
 
-    public IEnumerable<SceneEntry> Entries => byIndex.Values.OrderBy(e => e.BuildIndex);
-
     public SceneEntry? Find(string name) => byIndex.Values.FirstOrDefault(e => string.Equals(e.Name, name, StringComparison.OrdinalIgnoreCase));
     public bool Exists(int buildIndex) => byIndex.ContainsKey(buildIndex);
 
