@@ -5,7 +5,8 @@ using Drawlark.Platform.Input;
 
 /// <summary>
 /// Input for the headless host: what a test asks for lands in the next frame. A pressed finger stays
-/// down (Stationary) until released; a key is held for one frame; typed text arrives in one frame.
+/// down (Stationary) until released; a key is pressed for one frame, every time it is asked for;
+/// typed text arrives in one frame.
 /// </summary>
 public sealed class ScriptedInput : IInputSource
 {
@@ -50,7 +51,13 @@ public sealed class ScriptedInput : IInputSource
 
         foreach (var k in keysHeld) if (!keysNext.Contains(k)) state.SetKey(k, false);
         keysHeld.Clear();
-        foreach (var k in keysNext) { state.SetKey(k, true); keysHeld.Add(k); }
+        foreach (var k in keysNext)
+        {
+            // A key asked for again in the next frame is pressed again, not held on.
+            state.SetKey(k, true);
+            state.Repeat(k);
+            keysHeld.Add(k);
+        }
         keysNext.Clear();
 
         state.typed = typed;

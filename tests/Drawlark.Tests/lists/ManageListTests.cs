@@ -305,7 +305,7 @@ public class ManageListNavigationTests
         var editor = f.OpenEditor();
         var groupScroll = editor.GroupPanel!.transform.parent!.gameObject.GetComponent<ScrollRect>()!;
 
-        for (var i = 0; i < 5; i++) { f.Host.PressKey(Key.Down); f.Host.Step(); }
+        for (var i = 0; i < 5; i++) f.Host.PressKey(Key.Down);
         Assert.Equal(5, editor.SelectedGroupIndex);
         Assert.Equal("5.0", RowText(Rows<NameRow>(editor.NamePanel!)[0]));
         // Rows 3 to 5 fill the three-row viewport.

@@ -114,7 +114,7 @@ public class NameEntryTests
         using var m = new Menu();
         var focus = m.F.Find<Drawlark.shell.KeyboardFocus>("Menu");
         m.F.Host.PressKey(Key.Tab);
-        while (focus.Focused != m.NameButton) { m.F.Host.Step(); m.F.Host.PressKey(Key.Tab); }
+        while (focus.Focused != m.NameButton) m.F.Host.PressKey(Key.Tab);
         m.F.Host.Step();
         m.F.Host.PressKey(Key.Enter);
         Assert.True(m.Dialog.IsOpen);

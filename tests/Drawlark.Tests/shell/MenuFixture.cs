@@ -1,7 +1,6 @@
 namespace Drawlark.Tests.shell;
 
 using Drawlark.Platform.Headless;
-using Drawlark.Platform.Input;
 using Drawlark.Platform.Scenes;
 using Drawlark.Platform.UI;
 using Drawlark.scenes;
@@ -49,13 +48,6 @@ sealed class MenuFixture : IDisposable
     public Toggle Switch(string name) => Host.Scene.FindObjectsOfType<Toggle>().Single(t => t.transform.parent!.gameObject.name == name);
 
     public void Tap(Random_list tile) => Host.Tap(tile.GetComponent<Button>()!);
-
-    /// <summary>Presses a key and lets it go, so the next press of the same key counts.</summary>
-    public void Press(Key key)
-    {
-        Host.PressKey(key);
-        Host.Step();
-    }
 
     public double RealTime => Host.Runtime.Time.realtimeSinceStartup;
 

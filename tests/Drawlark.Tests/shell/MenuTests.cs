@@ -194,7 +194,7 @@ public class MenuTests
         var focus = app.Focus;
         string? FocusedName() => focus.Focused?.GetComponent<Random_list>()?.title ?? focus.Focused?.transform.parent?.gameObject.name;
 
-        app.Press(Key.Enter);
+        app.Host.PressKey(Key.Enter);
         Assert.Equal("Name Roller", FocusedName());
         Assert.Equal(0, app.Host.Scene.buildIndex);
 
@@ -205,11 +205,11 @@ public class MenuTests
         ];
         foreach (var (key, expected) in walk)
         {
-            app.Press(key);
+            app.Host.PressKey(key);
             Assert.Equal(expected, FocusedName());
         }
 
-        app.Press(Key.Space);
+        app.Host.PressKey(Key.Space);
         Assert.True(app.Switch("MuteMusic").isOn);
         Assert.Equal(0, app.Host.Runtime.Prefs.GetInt("music"));
 
@@ -221,9 +221,9 @@ public class MenuTests
     public void Enter_opens_the_focused_tile()
     {
         using var app = new MenuFixture(["roller", "sticks"]);
-        app.Press(Key.Tab);
-        app.Press(Key.Tab);
-        app.Press(Key.Enter);
+        app.Host.PressKey(Key.Tab);
+        app.Host.PressKey(Key.Tab);
+        app.Host.PressKey(Key.Enter);
 
         Assert.True(app.Host.StepUntil(() => app.Host.Scene.buildIndex != 0, 120));
         Assert.Equal(MenuFixture.Indices["sticks"], app.Host.Scene.buildIndex);

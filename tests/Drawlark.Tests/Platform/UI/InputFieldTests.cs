@@ -49,8 +49,6 @@ sealed class FieldFixture : IDisposable
             Host.Input.Shift = mods.Contains("Shift");
             Host.PressKey(Enum.Parse<Key>(m.Groups["key"].Value));
             Host.Input.Control = Host.Input.Shift = false;
-            Host.Step();                                   // release, so the same key can go down again
-
         }
     }
 

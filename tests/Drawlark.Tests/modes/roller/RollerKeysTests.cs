@@ -15,14 +15,10 @@ public class RollerKeysTests
         Assert.True(f.Host.StepUntil(() => f.RollButton.interactable, 300));
     }
 
-    /// <summary>Presses each key in its own frame, with a frame between, as fingers on a keyboard do.</summary>
+    /// <summary>Presses each key in a frame of its own.</summary>
     static void Keys(DrawSceneFixture f, params Key[] keys)
     {
-        foreach (var key in keys)
-        {
-            f.Host.PressKey(key);
-            f.Host.Step();
-        }
+        foreach (var key in keys) f.Host.PressKey(key);
     }
 
     [Theory]
@@ -89,7 +85,6 @@ public class RollerKeysTests
         f.Confirm("Number Generator");
         f.Host.PressKey(Key.Tab);
         Assert.True(f.MinMax.input_min!.isFocused);
-        f.Host.Step();
         f.Host.PressKey(Key.Tab);
         Assert.True(f.MinMax.input_max!.isFocused);
         Assert.False(f.MinMax.input_min.isFocused);
