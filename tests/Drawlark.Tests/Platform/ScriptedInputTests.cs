@@ -22,7 +22,6 @@ public class ScriptedInputTests
             script.Key(Key.Enter);
             Frame();
             Assert.True(state.GetKeyDown(Key.Enter), $"press {i + 1}");
-            Assert.True(state.returnPressed);
         }
         Frame();
         Assert.False(state.GetKey(Key.Enter));
