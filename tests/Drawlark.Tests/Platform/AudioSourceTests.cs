@@ -8,17 +8,22 @@ using Xunit;
 public class AudioSourceTests : IDisposable
 {
     readonly RecordingAudio device = new();
+    readonly TempFolder data = new();
     readonly HeadlessHost host;
     static readonly AudioClip HalfSecond = new("half", new float[11025], 22050);
 
     public AudioSourceTests()
     {
         host = new HeadlessHost([new SceneEntry(0, "a", _ => { }), new SceneEntry(1, "b", _ => { })],
-            new HeadlessOptions { Audio = device });
+            new HeadlessOptions { DataDir = data.Path, Audio = device });
         host.Load(0);
     }
 
-    public void Dispose() => host.Dispose();
+    public void Dispose()
+    {
+        host.Dispose();
+        data.Dispose();
+    }
 
     AudioSource NewSource(bool mute = false, bool loop = false) =>
         host.Scene.CreateObject("source").AddComponent<AudioSource>(s => { s.clip = HalfSecond; s.mute = mute; s.loop = loop; });

@@ -9,13 +9,13 @@ sealed class RuntimeFixture : IDisposable
 {
     public readonly List<string> Journal;
     public readonly HeadlessHost Host;
-    readonly string dir = Directory.CreateTempSubdirectory("drawlark-rt-").FullName;
+    readonly TempFolder data = new();
 
     public RuntimeFixture(Action<Scene>? first = null, Action<Scene>? second = null)
     {
         Host = new HeadlessHost(
             [new SceneEntry(0, "first", first ?? (_ => { })), new SceneEntry(1, "second", second ?? (_ => { }))],
-            new HeadlessOptions { DataDir = dir });
+            new HeadlessOptions { DataDir = data.Path });
         Host.Load(0);
         Journal = Add<HookJournal>("journal").Lines;
     }
@@ -27,7 +27,7 @@ sealed class RuntimeFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        try { Directory.Delete(dir, true); } catch (IOException) { }
+        data.Dispose();
     }
 }
 

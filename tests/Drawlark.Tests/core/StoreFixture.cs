@@ -8,7 +8,7 @@ using Drawlark.Platform.Storage;
 /// <summary>A headless app whose one scene holds a preference facade, over a data folder of its own.</summary>
 sealed class StoreFixture : IDisposable
 {
-    readonly string dataDir = Directory.CreateTempSubdirectory("drawlark-store-").FullName;
+    readonly TempFolder data = new();
 
     public StoreFixture(string culture = "en-US") => Host = Start(culture);
 
@@ -31,7 +31,7 @@ sealed class StoreFixture : IDisposable
     HeadlessHost Start(string culture)
     {
         var host = new HeadlessHost([new SceneEntry(0, "store", s => s.CreateObject("Save_system").AddComponent<Save_system>())],
-            new HeadlessOptions { DataDir = dataDir, Culture = culture });
+            new HeadlessOptions { DataDir = data.Path, Culture = culture });
         host.Load(0);
         return host;
     }
@@ -39,6 +39,6 @@ sealed class StoreFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        try { Directory.Delete(dataDir, true); } catch (IOException) { }
+        data.Dispose();
     }
 }

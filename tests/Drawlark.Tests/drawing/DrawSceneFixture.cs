@@ -18,12 +18,12 @@ sealed class DrawSceneFixture : IDisposable
 {
     public readonly HeadlessHost Host;
     public readonly RecordingAudio Audio = new();
-    readonly string dir = Directory.CreateTempSubdirectory("drawlark-draw-").FullName;
+    readonly TempFolder data = new();
 
     /// <summary>Groups as (name, items); null leaves the store without "Save".</summary>
     public DrawSceneFixture((string name, string[] items)[]? groups, IRandomSource? random = null)
     {
-        Host = new HeadlessHost(SceneTable.All, new HeadlessOptions { DataDir = dir, Audio = Audio, Random = random });
+        Host = new HeadlessHost(SceneTable.All, new HeadlessOptions { DataDir = data.Path, Audio = Audio, Random = random });
         if (groups != null) Host.Runtime.Prefs.SetString("Save", Json(groups));
         Host.Load(SceneTable.Roller);
         Host.Step();
@@ -92,6 +92,6 @@ sealed class DrawSceneFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        try { Directory.Delete(dir, true); } catch (IOException) { }
+        data.Dispose();
     }
 }

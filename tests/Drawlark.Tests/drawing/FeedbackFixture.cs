@@ -15,7 +15,7 @@ sealed class FeedbackFixture : IDisposable
 {
     public const int DrawScene = 1;
 
-    readonly string dir = Directory.CreateTempSubdirectory("drawlark-fb-").FullName;
+    readonly TempFolder data = new();
     public readonly RecordingAudio Audio = new();
     public readonly int[] Builds = new int[2];
     public readonly HeadlessHost Host;
@@ -24,7 +24,7 @@ sealed class FeedbackFixture : IDisposable
     {
         Host = new HeadlessHost(
             [new SceneEntry(0, "menu", _ => Builds[0]++), new SceneEntry(DrawScene, "draw", BuildDrawScene)],
-            new HeadlessOptions { DataDir = dir, Audio = Audio, Culture = culture });
+            new HeadlessOptions { DataDir = data.Path, Audio = Audio, Culture = culture });
         Host.Load(DrawScene);
         Host.Step();
     }
@@ -67,6 +67,6 @@ sealed class FeedbackFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        try { Directory.Delete(dir, true); } catch (IOException) { }
+        data.Dispose();
     }
 }

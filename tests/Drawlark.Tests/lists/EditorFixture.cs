@@ -12,13 +12,13 @@ using Drawlark.Tests.Platform;
 /// <summary>The app's scenes in a headless host over a store of its own; the editor opened on demand.</summary>
 sealed class EditorFixture : IDisposable
 {
-    readonly string dir = Directory.CreateTempSubdirectory("drawlark-editor-").FullName;
+    readonly TempFolder data = new();
     public readonly RecordingAudio Audio = new();
     public readonly HeadlessHost Host;
 
     public EditorFixture(string culture = "en-US", ITextEngine? text = null)
     {
-        Host = new HeadlessHost(SceneTable.All, new HeadlessOptions { DataDir = dir, Audio = Audio, Culture = culture, Text = text });
+        Host = new HeadlessHost(SceneTable.All, new HeadlessOptions { DataDir = data.Path, Audio = Audio, Culture = culture, Text = text });
     }
 
     /// <summary>Stores <paramref name="groups"/> under "Save" before any scene reads it.</summary>
@@ -62,6 +62,6 @@ sealed class EditorFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        try { Directory.Delete(dir, true); } catch (IOException) { }
+        data.Dispose();
     }
 }

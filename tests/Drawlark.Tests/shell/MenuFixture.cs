@@ -18,7 +18,7 @@ sealed class MenuFixture : IDisposable
     };
 
     public readonly Dictionary<string, int> Builds = new();
-    readonly string dir = Directory.CreateTempSubdirectory("drawlark-menu-").FullName;
+    readonly TempFolder data = new();
 
     public MenuFixture(IEnumerable<string> scenes, string culture = "en-US", Action<HeadlessHost>? beforeLoad = null)
     {
@@ -28,7 +28,7 @@ sealed class MenuFixture : IDisposable
             Builds[name] = 0;
             table.Add(new SceneEntry(Indices[name], name, _ => Builds[name]++));
         }
-        Host = new HeadlessHost(table, new HeadlessOptions { DataDir = dir, Culture = culture });
+        Host = new HeadlessHost(table, new HeadlessOptions { DataDir = data.Path, Culture = culture });
         beforeLoad?.Invoke(Host);
         Host.Load(SceneTable.Menu);
         // Past the tiles' entry animation, so they are fully shown.
@@ -54,6 +54,6 @@ sealed class MenuFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        try { Directory.Delete(dir, true); } catch (IOException) { }
+        data.Dispose();
     }
 }

@@ -172,6 +172,7 @@ public class MenuTests
     [InlineData("en-US", "English")]
     public void An_empty_Thai_text_empties_the_label_on_a_Thai_system(string culture, string expected)
     {
+        using var data = new TempFolder();
         using var host = new global::Drawlark.Platform.Headless.HeadlessHost(
             [new(0, "one", s =>
             {
@@ -179,7 +180,7 @@ public class MenuTests
                 tile.gameObject.AddComponent<Random_list>(t => { t.title = "English"; t.txt_title = tile; });
                 Kit.Label(Kit.Canvas(s, "d").transform, "label", "English").Thai("");
             })],
-            new() { Culture = culture });
+            new() { DataDir = data.Path, Culture = culture });
         host.Load(0);
         host.Step();
 

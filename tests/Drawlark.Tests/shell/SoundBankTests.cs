@@ -53,7 +53,8 @@ public class SoundBankTests
     public void The_menu_starts_its_music_loop()
     {
         var device = new RecordingAudio();
-        using var host = new HeadlessHost(SceneTable.All, new HeadlessOptions { Audio = device });
+        using var data = new TempFolder();
+        using var host = new HeadlessHost(SceneTable.All, new HeadlessOptions { DataDir = data.Path, Audio = device });
         host.Load(SceneTable.Menu);
         host.Step(2);
         var music = Assert.Single(device.Running, v => v.Loop);

@@ -15,12 +15,13 @@ sealed class SoundFixture : IDisposable
 {
     public readonly RecordingAudio Device = new();
     public readonly HeadlessHost Host;
+    readonly TempFolder data = new();
     public Toggle? MusicSwitch, EffectSwitch;
 
     public SoundFixture(int? soundeffect = null, int? music = null, bool switches = false, string? startMusic = null)
     {
         Host = new HeadlessHost([new SceneEntry(0, "sound", scene => Build(scene, switches, startMusic))],
-            new HeadlessOptions { Audio = Device });
+            new HeadlessOptions { DataDir = data.Path, Audio = Device });
         if (soundeffect is { } fx) Host.Runtime.Prefs.SetInt("soundeffect", fx);
         if (music is { } m) Host.Runtime.Prefs.SetInt("music", m);
         Host.Load(0);
@@ -42,5 +43,9 @@ sealed class SoundFixture : IDisposable
         SoundRig.BindSwitches(sound, MusicSwitch, EffectSwitch);
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        Host.Dispose();
+        data.Dispose();
+    }
 }

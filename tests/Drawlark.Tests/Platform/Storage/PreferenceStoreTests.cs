@@ -6,12 +6,12 @@ using Xunit;
 
 public sealed class PreferenceStoreTests : IDisposable
 {
-    readonly string dir = Directory.CreateTempSubdirectory("drawlark-prefs-").FullName;
+    readonly TempFolder folder = new();
     readonly DebugLog log = new();
 
-    string StoreFile => Path.Combine(dir, "preferences.json");
+    string StoreFile => Path.Combine(folder.Path, "preferences.json");
     string TempFile => StoreFile + ".tmp";
-    string[] KeptAside => Directory.GetFiles(dir, "preferences.json.unreadable-*");
+    string[] KeptAside => Directory.GetFiles(folder.Path, "preferences.json.unreadable-*");
 
     PreferenceStore Open() => new(StoreFile, log);
 
@@ -25,10 +25,7 @@ public sealed class PreferenceStoreTests : IDisposable
         return File.ReadAllBytes(StoreFile);
     }
 
-    public void Dispose()
-    {
-        try { Directory.Delete(dir, true); } catch (IOException) { }
-    }
+    public void Dispose() => folder.Dispose();
 
     public static TheoryData<string> Texts =>
     [
@@ -152,7 +149,7 @@ public sealed class PreferenceStoreTests : IDisposable
     [Fact]
     public void The_first_flush_makes_the_missing_folders()
     {
-        var nested = Path.Combine(dir, "a", "b", "preferences.json");
+        var nested = Path.Combine(folder.Path, "a", "b", "preferences.json");
         var store = new PreferenceStore(nested, log);
         store.SetString("name", "x");
         store.Save();

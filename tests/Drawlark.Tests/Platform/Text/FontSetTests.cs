@@ -5,19 +5,16 @@ using Xunit;
 
 public sealed class FontSetTests : IDisposable
 {
-    readonly string dir = Directory.CreateTempSubdirectory("drawlark-fonts-").FullName;
+    readonly TempFolder folder = new();
 
-    public void Dispose()
-    {
-        try { Directory.Delete(dir, true); } catch (IOException) { }
-    }
+    public void Dispose() => folder.Dispose();
 
     [Fact]
     public void A_folder_gives_its_font_files_in_name_order_with_weight_from_the_name()
     {
         foreach (var name in new[] { "NotoSansThai-Regular.ttf", "NotoSans-Bold.TTF", "Extra-Regular.otf", "LICENSE.txt" })
-            File.WriteAllBytes(Path.Combine(dir, name), [1, 2, 3]);
-        var set = FontSet.FromDirectory(dir);
+            File.WriteAllBytes(Path.Combine(folder.Path, name), [1, 2, 3]);
+        var set = FontSet.FromDirectory(folder.Path);
         Assert.Equal(["Extra-Regular", "NotoSans-Bold", "NotoSansThai-Regular"], set.Faces.Select(f => f.Name));
         Assert.Equal([false, true, false], set.Faces.Select(f => f.Bold));
     }
@@ -25,7 +22,7 @@ public sealed class FontSetTests : IDisposable
     [Fact]
     public void A_missing_folder_gives_no_faces()
     {
-        Assert.Empty(FontSet.FromDirectory(Path.Combine(dir, "absent")).Faces);
+        Assert.Empty(FontSet.FromDirectory(Path.Combine(folder.Path, "absent")).Faces);
     }
 
     [Fact]

@@ -188,20 +188,19 @@ public class HarfBuzzTextEngineTests(ShippedFonts fonts) : IClassFixture<Shipped
     [Fact]
     public void A_headless_host_given_the_engine_lays_labels_out_with_the_fonts()
     {
-        var dir = Directory.CreateTempSubdirectory("drawlark-text-").FullName;
+        using var data = new TempFolder();
         Label? label = null;
         using (var host = new HeadlessHost([new SceneEntry(0, "labels", s =>
                {
                    var canvas = Kit.Canvas(s, "Canvas");
                    label = Kit.Label(canvas.transform, "Title", "ชื่อกิจกรรม", 60);
                    Kit.RectOf(label).Place(new Vector2(0.5f, 0.5f), new Vector2(600, 200), Vector2.Zero);
-               })], new HeadlessOptions { DataDir = dir, Text = fonts.Engine }))
+               })], new HeadlessOptions { DataDir = data.Path, Text = fonts.Engine }))
         {
             host.Load(0);
             host.Step();
             Assert.All(label!.CurrentLayout.Glyphs, g => Assert.Equal(fonts.FaceNamed("NotoSansThai-Regular"), g.Font));
         }
-        Directory.Delete(dir, true);
     }
 
     [Fact]
