@@ -10,6 +10,8 @@ public abstract class Graphic : Component
     public Color color = Color.white;
     /// <summary>Default true: the element blocks the pointer and counts as "over the interface".</summary>
     public bool raycastTarget = true;
+    /// <summary>Drawn over, and catching the pointer in, the whole window rather than its rectangle, beside the canvas too (a dialog's dimming). Default false.</summary>
+    public bool fillsWindow;
 
     /// <summary>Colour a selectable on this element multiplies in (its state colour). Default white.</summary>
     internal Color tint = Color.white;

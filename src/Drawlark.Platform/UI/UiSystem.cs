@@ -83,6 +83,9 @@ public sealed class UiSystem
         return (k, origin);
     }
 
+    /// <summary>The whole window in pixels, top-left origin.</summary>
+    internal RectF WindowRect => new(0, 0, runtime.Renderer.ScreenSize.X, runtime.Renderer.ScreenSize.Y);
+
     /// <summary>Converts a window pixel position (y upward, as touches give it) to units of <paramref name="canvas"/> (y upward).</summary>
     public Vector2 ScreenToCanvas(Canvas canvas, Vector2 pixelsUp)
     {

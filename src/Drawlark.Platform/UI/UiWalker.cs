@@ -30,6 +30,7 @@ sealed class UiWalker
     }
 
     Mode mode;
+    UiSystem? ui;
     IRenderer? renderer;
     Vector2 point;
     GameObject? hit;
@@ -69,7 +70,9 @@ sealed class UiWalker
         var (k, origin) = ui.Fit(canvas);
         var map = new Mapping(new Vector2(k, -k), new Vector2(origin.X, origin.Y + canvas.referenceSize.Y * k));
         var root = new RectF(0, 0, canvas.referenceSize.X, canvas.referenceSize.Y);
+        this.ui = ui;
         Visit(canvas.transform, root, map, 1f, null);
+        this.ui = null;
     }
 
     void Visit(Transform t, RectF unitRect, Mapping map, float opacity, RectF? clip)
@@ -93,8 +96,9 @@ sealed class UiWalker
         for (var i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Graphic g || !g.enabled || g.IsDestroyed) continue;
-            if (mode == Mode.Draw) g.Draw(renderer!, screen, unitRect.size, Math.Abs(map.scale.X), opacity);
-            else if (mode == Mode.Hit && g.raycastTarget && opacity > 0.01f && screen.Contains(point) && (clip == null || clip.Value.Contains(point))) hit = go;
+            var area = g.fillsWindow ? ui!.WindowRect : screen;
+            if (mode == Mode.Draw) g.Draw(renderer!, area, unitRect.size, Math.Abs(map.scale.X), opacity);
+            else if (mode == Mode.Hit && g.raycastTarget && opacity > 0.01f && area.Contains(point) && (clip == null || clip.Value.Contains(point))) hit = go;
         }
 
         var scroll = go.GetComponent<ScrollRect>();

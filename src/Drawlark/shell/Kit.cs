@@ -157,6 +157,7 @@ public static class Kit
     public static Image Backdrop(Transform parent, string name)
     {
         var image = Panel(parent, name, Theme.Backdrop, 0);
+        image.fillsWindow = true;
         RectOf(image).Stretch();
         return image;
     }

@@ -48,6 +48,23 @@ public class InterfaceTests
     }
 
     [Fact]
+    public void On_a_wide_window_a_backdrop_covers_the_strips_beside_the_canvas_too()
+    {
+        var (f, button, clicks) = OneButton();
+        using var _ = f;
+        f.Host.Renderer.ScreenSize = new Vector2(1200, 800);
+        var beside = new Vector2(100, 400);
+        Assert.False(f.Host.Runtime.Ui.IsPointerOverUI(beside));
+
+        var top = Kit.Canvas(f.Scene, "Dialog", sortOrder: 5, opaque: false);
+        Kit.Backdrop(top.transform, "Backdrop");
+        f.Host.Step();
+        Assert.True(f.Host.Runtime.Ui.IsPointerOverUI(beside));
+        f.Host.Tap(button);
+        Assert.Empty(clicks);
+    }
+
+    [Fact]
     public void A_named_trigger_plays_its_clip_to_the_end_in_game_time()
     {
         var (f, button, _) = OneButton();
