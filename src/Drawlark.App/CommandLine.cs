@@ -7,6 +7,7 @@ sealed record CommandLine
     public string? Language { get; init; }
     public string? DataDir { get; init; }
     public string? Screenshot { get; init; }
+    public string? Script { get; init; }
     public int Frames { get; init; } = 120;
     /// <summary>Window size in points (headless: pixels). Default 540 × 960.</summary>
     public (int Width, int Height) Size { get; init; } = (540, 960);
@@ -15,12 +16,13 @@ sealed record CommandLine
     public string? Error { get; init; }
 
     public const string Usage = """
-        usage: drawlark [--scene NAME] [--lang en|th] [--data-dir DIR] [--size WxH] [--screenshot FILE.png --frames N] [--headless]
+        usage: drawlark [--scene NAME] [--lang en|th] [--data-dir DIR] [--size WxH] [--screenshot FILE.png --frames N] [--script FILE] [--headless]
           --scene NAME       open a scene directly (menu, roller, editor, ...)
           --lang en|th       use English or Thai whatever the system language
           --data-dir DIR     keep the store, cache and log in DIR (also DRAWLARK_DATA_DIR)
           --size WxH         open the window at W x H (default 540x960)
           --screenshot FILE  draw N frames (--frames, default 120), save the window as FILE and exit
+          --script FILE      run the steps in FILE at 1/60 s a frame, then exit (shots land beside FILE)
           --headless         run without a window and print what happened
         """;
 
@@ -43,6 +45,10 @@ sealed record CommandLine
                     if (Next() is not { Length: > 0 } file) return o with { Error = "--screenshot takes a file name" };
                     o = o with { Screenshot = file };
                     break;
+                case "--script":
+                    if (Next() is not { Length: > 0 } script) return o with { Error = "--script takes a file name" };
+                    o = o with { Script = script };
+                    break;
                 case "--size":
                     if (ParseSize(Next()) is not { } size) return o with { Error = $"--size takes WIDTHxHEIGHT, each {MinSide} to {MaxSide}" };
                     o = o with { Size = size };
@@ -57,6 +63,7 @@ sealed record CommandLine
             }
         }
         if (o.DataDir is "") return o with { Error = "--data-dir takes a folder" };
+        if (o.Script != null && o.Screenshot != null) return o with { Error = "--script takes its screenshots with shot steps; leave out --screenshot" };
         if (!Drawlark.scenes.SceneTable.All.Any(e => e.Name == o.Scene)) return o with { Error = $"no scene named '{o.Scene}'" };
         return o;
     }

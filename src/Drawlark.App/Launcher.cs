@@ -25,8 +25,17 @@ static class Launcher
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
-        return options.Headless ? RunHeadless(options) : RunWindow(options);
+        ScriptFile? script = null;
+        if (options.Script != null && (script = ScriptFile.Read(options.Script, out var problem)) == null)
+        {
+            Console.Error.WriteLine(problem);
+            return 2;
+        }
+        return options.Headless ? RunHeadless(options, script) : RunWindow(options, script);
     }
+
+    /// <summary>Scripted runs draw the same picks every time, as headless runs do.</summary>
+    const int ScriptSeed = 1;
 
     static int BuildIndexOf(CommandLine options) => SceneTable.All.First(e => e.Name == options.Scene).BuildIndex;
 
@@ -38,9 +47,10 @@ static class Launcher
         _ => null,
     };
 
-    static int RunWindow(CommandLine options)
+    static int RunWindow(CommandLine options, ScriptFile? script)
     {
         DesktopHost host;
+        var scripted = script == null ? null : new ScriptedInput();
         try
         {
             var culture = CultureOf(options);
@@ -50,6 +60,9 @@ static class Launcher
                 Language = culture == null ? null : new FixedLanguage(culture),
                 Width = options.Size.Width,
                 Height = options.Size.Height,
+                Input = scripted,
+                Paced = script == null,
+                Random = script == null ? null : new SeededRandom(ScriptSeed),
             });
         }
         catch (InvalidOperationException e)
@@ -60,6 +73,7 @@ static class Launcher
         using (host)
         {
             host.Load(BuildIndexOf(options));
+            if (script != null) return script.RunOn(new WindowScriptHost(host, scripted!));
             if (options.Screenshot == null)
             {
                 host.Run();
@@ -91,7 +105,7 @@ static class Launcher
         }
     }
 
-    static int RunHeadless(CommandLine options)
+    static int RunHeadless(CommandLine options, ScriptFile? script)
     {
         // Without a data folder asked for, a headless run keeps to a fresh temporary one.
         using var host = new HeadlessHost(SceneTable.All, new HeadlessOptions
@@ -103,6 +117,7 @@ static class Launcher
         });
         var index = BuildIndexOf(options);
         host.Load(index);
+        if (script != null) return script.RunOn(host);
         host.Step(options.Frames);
         Console.WriteLine($"Ran scene '{options.Scene}' headless for {options.Frames} frames; {host.Log.Count} log lines; data in {host.Paths.ConfigDir}");
         return 0;

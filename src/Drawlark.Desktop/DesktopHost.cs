@@ -5,6 +5,7 @@ using System.Runtime.InteropServices;
 using Drawlark.Platform.Audio;
 using Drawlark.Platform.Diagnostics;
 using Drawlark.Platform.Hosting;
+using Drawlark.Platform.Input;
 using Drawlark.Platform.Rendering;
 using Drawlark.Platform.Scenes;
 using Drawlark.Platform.Services;
@@ -23,6 +24,12 @@ public sealed record DesktopOptions
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
     public bool LogToStandardError { get; init; }
+    /// <summary>Input to read instead of the mouse and keyboard (a script's); default the devices.</summary>
+    public IInputSource? Input { get; init; }
+    /// <summary>Whether each frame waits for the target frame rate; a script's fixed frames need not. Default true.</summary>
+    public bool Paced { get; init; } = true;
+    /// <summary>Random source; default one seeded from the clock.</summary>
+    public IRandomSource? Random { get; init; }
 }
 
 /// <summary>
@@ -41,6 +48,7 @@ public sealed class DesktopHost : IDisposable
     readonly IAudioDevice audio;
     readonly PointerCursor cursor = new();
     readonly FrameFaults faults;
+    readonly bool paced;
     volatile bool quitAsked;
     bool disposed;
 
@@ -56,12 +64,13 @@ public sealed class DesktopHost : IDisposable
         text = HarfBuzzTextEngine.Create(fonts);
         renderer = new RaylibRenderer(glyphs);
         Runtime? runtime = null;
-        var input = new RaylibInput(() => runtime?.Ui.FocusedField != null);
+        var input = options.Input ?? new RaylibInput(() => runtime?.Ui.FocusedField != null);
         audio = RaylibAudio.Open(log.Log);
         var backends = new HostBackends(renderer, text, input, audio,
             new RaylibClipboard(), new SystemOpener(log), options.Language ?? new SystemLanguage());
-        Runtime = runtime = new Runtime(backends, Paths, scenes, log, new SeededRandom(Environment.TickCount));
+        Runtime = runtime = new Runtime(backends, Paths, scenes, log, options.Random ?? new SeededRandom(Environment.TickCount));
         faults = new FrameFaults(log);
+        paced = options.Paced;
     }
 
     public AppPaths Paths { get; }
@@ -77,7 +86,7 @@ public sealed class DesktopHost : IDisposable
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopOnSignal);
         var clock = Stopwatch.StartNew();
         var last = TimeSpan.Zero;
-        while (!quitAsked && !Raylib.WindowShouldClose())
+        while (!quitAsked && IsOpen)
         {
             var now = clock.Elapsed;
             var delta = last == TimeSpan.Zero ? 1f / Math.Max(1, Runtime.Time.targetFrameRate) : (float)(now - last).TotalSeconds;
@@ -93,17 +102,20 @@ public sealed class DesktopHost : IDisposable
     public RgbImage? Capture(int frames)
     {
         RgbImage? image = null;
-        for (var i = 1; i <= frames && !Raylib.WindowShouldClose(); i++) image = Frame(1f / 60f, capture: i == frames);
+        for (var i = 1; i <= frames && IsOpen; i++) image = Frame(1f / 60f, capture: i == frames);
         return image;
     }
 
     /// <summary>Runs and shows one frame of <paramref name="realDelta"/> real seconds.</summary>
     public void Frame(float realDelta) => Frame(realDelta, capture: false);
 
-    /// <summary>One frame; a capture is taken after drawing and before the frame is shown.</summary>
-    RgbImage? Frame(float realDelta, bool capture)
+    /// <summary>Whether the window is still open (its close button not pressed).</summary>
+    public bool IsOpen => !Raylib.WindowShouldClose();
+
+    /// <summary>One frame; with <paramref name="capture"/>, the frame as drawn is taken before it is shown.</summary>
+    public RgbImage? Frame(float realDelta, bool capture)
     {
-        Raylib.SetTargetFPS(Runtime.Time.targetFrameRate);
+        Raylib.SetTargetFPS(paced ? Runtime.Time.targetFrameRate : 0);
         RgbImage? image = null;
         try
         {

@@ -7,6 +7,7 @@ using Drawlark.Platform.Hosting;
 using Drawlark.Platform.Input;
 using Drawlark.Platform.Rendering;
 using Drawlark.Platform.Scenes;
+using Drawlark.Platform.Scripting;
 using Drawlark.Platform.Services;
 using Drawlark.Platform.Storage;
 using Drawlark.Platform.Text;
@@ -39,7 +40,7 @@ public sealed record HeadlessOptions
 /// The runtime's own frame loop without a window: fixed real time per frame, scripted input, a
 /// renderer that draws nothing. Used by tests, benchmarks and the command line's headless mode.
 /// </summary>
-public sealed class HeadlessHost : IDisposable
+public sealed class HeadlessHost : IDisposable, IScriptHost
 {
     public HeadlessHost(IEnumerable<SceneEntry> scenes, HeadlessOptions? options = null)
     {
@@ -114,6 +115,13 @@ public sealed class HeadlessHost : IDisposable
     {
         Input.Type(text);
         Step();
+    }
+
+    bool IScriptHost.RunFrame(bool capture, out RgbImage? picture)
+    {
+        Step();
+        picture = null;
+        return true;
     }
 
     public void Dispose() => Runtime.Dispose();
