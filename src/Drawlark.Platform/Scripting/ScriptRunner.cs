@@ -57,8 +57,10 @@ public sealed class ScriptRunner(IScriptHost host, string shotFolder, TextWriter
             case KeyStep k:
                 (input.Control, input.Shift) = (k.Control, k.Shift);
                 input.Key(k.Key);
-                Frames(1);
+                Frame();
                 (input.Control, input.Shift) = (false, false);
+                // Let go in a frame of its own, so the same key next is a second press, not one held.
+                Frame();
                 break;
             case ShotStep s:
                 return Shot(s.File);

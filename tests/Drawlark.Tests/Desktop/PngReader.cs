@@ -14,6 +14,23 @@ static class PngReader
             var i = (y * Width + x) * 3;
             return (Rgb[i], Rgb[i + 1], Rgb[i + 2]);
         }
+
+        /// <summary>How many colours the picture holds, counted up to 100: a blank window has one or two.</summary>
+        public int DistinctColours()
+        {
+            var seen = new HashSet<int>();
+            for (var i = 0; i < Rgb.Length && seen.Count < 100; i += 3) seen.Add(Rgb[i] << 16 | Rgb[i + 1] << 8 | Rgb[i + 2]);
+            return seen.Count;
+        }
+
+        /// <summary>The share of pixels, 0 to 1, that differ from <paramref name="other"/>'s (of the same size).</summary>
+        public float ChangedFrom(Picture other)
+        {
+            var changed = 0;
+            for (var i = 0; i < Rgb.Length; i += 3)
+                if (Rgb[i] != other.Rgb[i] || Rgb[i + 1] != other.Rgb[i + 1] || Rgb[i + 2] != other.Rgb[i + 2]) changed++;
+            return changed / (float)(Width * Height);
+        }
     }
 
     public static Picture Read(string path)

@@ -21,12 +21,11 @@ public class WindowSmokeTests
     {
         var run = WindowRun.Screenshot(Frames, "--scene", scene, "--lang", "th");
         Assert.True(run.ExitCode == 0, run.Describe());
-        Assert.Empty(ErrorLines(run.Output));
-        Assert.Empty(ErrorLines(run.Log));
+        Assert.Empty(run.ErrorLines);
 
         var picture = run.Picture!;
         Assert.Equal((540, 960), (picture.Width, picture.Height));
-        Assert.True(DistinctColours(picture) >= 3, "the window is blank");
+        Assert.True(picture.DistinctColours() >= 3, "the window is blank");
 
         // Text inks a good part of its own box; a box left at its background means the text was not drawn.
         var thai = ThaiTextBoxes(scene);
@@ -54,17 +53,7 @@ public class WindowSmokeTests
             Assert.Equal(expected, picture.At(width - 1, y));
             if (side > 0) Assert.Equal(expected, picture.At(side, y));
         }
-        Assert.True(DistinctColours(picture) >= 3, "the canvas is not drawn");
-    }
-
-    static IEnumerable<string> ErrorLines(string text) =>
-        text.Split('\n').Where(l => l.Contains("ERROR", StringComparison.Ordinal));
-
-    static int DistinctColours(PngReader.Picture p)
-    {
-        var seen = new HashSet<int>();
-        for (var i = 0; i < p.Rgb.Length && seen.Count < 100; i += 3) seen.Add(p.Rgb[i] << 16 | p.Rgb[i + 1] << 8 | p.Rgb[i + 2]);
-        return seen.Count;
+        Assert.True(picture.DistinctColours() >= 3, "the canvas is not drawn");
     }
 
     /// <summary>

@@ -1,5 +1,6 @@
 namespace Drawlark.Tests.Platform.Scripting;
 
+using Drawlark.lists;
 using Drawlark.Platform.Headless;
 using Drawlark.Platform.Scripting;
 using Drawlark.Platform.UI;
@@ -72,6 +73,13 @@ public sealed class ScriptRunnerTests : IDisposable
         Assert.Contains("\"Soba\"", stored);
         Assert.DoesNotContain("Ramen", stored);
         Assert.True(host.Scene.FindObjectsOfType<ScrollRect>().First(s => s.gameObject.name == "Names").offset > 0);
+    }
+
+    [Fact]
+    public void The_same_key_twice_is_two_presses()
+    {
+        Assert.True(Run(SceneTable.Editor, "frames 5\nkey Down\nkey Down"), output.ToString());
+        Assert.Equal(2, Manage_List.instance!.SelectedGroupIndex);
     }
 
     [Fact]

@@ -1,0 +1,161 @@
+namespace Drawlark.Tests.Desktop;
+
+using Drawlark.core;
+using Drawlark.Platform.Diagnostics;
+using Drawlark.Platform.Storage;
+using Xunit;
+
+/// <summary>Whole roads through the app in a real window, driven by a script, with a screenshot at each step.</summary>
+public class WindowRoadTests
+{
+    [WindowTheory]
+    [InlineData("en")]
+    public void A_draw_goes_from_the_menu_through_the_group_picker_and_a_roll_to_the_shared_result(string language)
+    {
+        var run = WindowRun.Script("""
+            frames 20
+            shot 01-menu.png
+            tap Tile roller
+            until LoadingScreen 2
+            shot 02-loading.png
+            until Choosegroup_UI 3
+            wait 0.5
+            shot 03-group-dialog.png
+            tap Selected_group
+            until Selectgroup_UI
+            wait 0.4
+            shot 04-group-list.png
+            # The groups follow the number generator.
+            tap GroupButton(Clone)[2]
+            wait 0.6
+            shot 05-group-chosen.png
+            tap no_repeat/Toggle
+            frames 10
+            shot 06-no-repeat.png
+            tap Done
+            wait 0.8
+            shot 07-confirmed.png
+            tap Roll
+            frames 20
+            shot 08-rolling.png
+            until LuckyName(Clone) 5
+            wait 0.4
+            shot 09-pick.png
+            until LuckyRow(Clone) 5
+            wait 1.5
+            shot 10-lucky-row.png
+            tap Results
+            wait 0.6
+            shot 11-result-dialog.png
+            tap ShareText
+            wait 0.3
+            shot 12-text-shared.png
+            tap ResultDialog/Close
+            wait 0.6
+            shot 13-closed.png
+            """, ["--lang", language], StoreGroups());
+        AssertRoad(run, 13);
+    }
+
+    [WindowTheory]
+    [InlineData("en")]
+    public void The_number_generator_takes_typed_bounds_and_rolls(string language)
+    {
+        var run = WindowRun.Script("""
+            until Choosegroup_UI 3
+            wait 0.5
+            tap Selected_group
+            until Selectgroup_UI
+            wait 0.4
+            tap GroupButton(Clone)
+            wait 0.6
+            shot 01-number-generator-chosen.png
+            tap Done
+            wait 0.8
+            shot 02-number-panel.png
+            tap Min
+            key Ctrl+A
+            type 7
+            tap Max
+            key Ctrl+A
+            type 9
+            frames 30
+            shot 03-bounds-typed.png
+            tap Roll
+            until LuckyName(Clone) 5
+            wait 0.4
+            shot 04-number-drawn.png
+            """, ["--scene", "roller", "--lang", language], StoreGroups());
+        AssertRoad(run, 4);
+    }
+
+    [WindowTheory]
+    [InlineData("th")]
+    public void The_editor_shows_food_takes_a_Thai_group_typed_in_and_scrolls_ten_thousand_items(string language)
+    {
+        var big = new LuckyList { name = "BIG", list_name = [.. Enumerable.Range(1, 10_000).Select(i => $"item {i}")] };
+        var run = WindowRun.Script("""
+            frames 20
+            shot 01-food.png
+            tap NewGroup
+            until AddGroupDialog
+            wait 0.4
+            type ผลไม้ไทย
+            frames 2
+            shot 02-thai-group-name.png
+            key Enter
+            wait 0.6
+            shot 03-thai-group-made.png
+            tap NameInput
+            type มะม่วง
+            key Enter
+            # The input keeps its text once the item is added, and lets go of the keyboard.
+            tap NameInput
+            key Ctrl+A
+            type ทุเรียน
+            key Enter
+            frames 5
+            shot 04-thai-items.png
+            key Up
+            frames 10
+            shot 05-ten-thousand.png
+            key PageDown
+            key PageDown
+            frames 10
+            shot 06-scrolled.png
+            drag 270 900 270 400
+            frames 10
+            shot 07-dragged.png
+            """, ["--scene", "editor", "--lang", language], StoreGroups(big));
+        AssertRoad(run, 7);
+        Assert.Contains("""{"name":"ผลไม้ไทย","list_name":["มะม่วง","ทุเรียน"]}""", run.Store.GetString(Save_system.SaveKey));
+    }
+
+    /// <summary>Stores the built-in groups and <paramref name="more"/> as the user's groups, through the app's own store.</summary>
+    static Action<string> StoreGroups(params LuckyList[] more) => dataDir =>
+    {
+        using var log = new DebugLog();
+        var store = new PreferenceStore(AppPaths.Under(dataDir).PreferencesFile, log);
+        store.SetString(Save_system.SaveKey, RecordJson.Write(new SaveData { list_test = [.. BuiltInGroups.Create(), .. more] }));
+        store.Save();
+    };
+
+    /// <summary>Share of the window a step must change: a digit typed into a field is about a tenth of a percent.</summary>
+    const float MinChange = 0.0004f;
+
+    /// <summary>The run went to its end without an error, and every step left a drawn window that differs from the step before.</summary>
+    static void AssertRoad(WindowRun.Result run, int shots)
+    {
+        Assert.True(run.ExitCode == 0, run.Describe());
+        Assert.Empty(run.ErrorLines);
+        var pictures = run.Pictures.OrderBy(p => p.Key, StringComparer.Ordinal).ToList();
+        Assert.Equal(shots, pictures.Count);
+        for (var i = 0; i < pictures.Count; i++)
+        {
+            var (name, picture) = (pictures[i].Key, pictures[i].Value);
+            Assert.Equal((540, 960), (picture.Width, picture.Height));
+            Assert.True(picture.DistinctColours() >= 3, $"{name} is blank");
+            if (i > 0) Assert.True(picture.ChangedFrom(pictures[i - 1].Value) > MinChange, $"{name} shows the same as {pictures[i - 1].Key}");
+        }
+    }
+}
