@@ -59,8 +59,6 @@ public sealed class ScriptRunner(IScriptHost host, string shotFolder, TextWriter
                 input.Key(k.Key);
                 Frame();
                 (input.Control, input.Shift) = (false, false);
-                // Let go in a frame of its own, so the same key next is a second press, not one held.
-                Frame();
                 break;
             case ShotStep s:
                 return Shot(s.File);

@@ -52,22 +52,19 @@ static class WindowRun
 
     static Result InDataFolder(Func<string, string[]> arguments, string? keepShotsIn = null)
     {
-        var dataDir = Directory.CreateTempSubdirectory("drawlark-window-").FullName;
-        try
+        using var data = new TempFolder();
+        var dataDir = data.Path;
+        var (code, output) = App([.. arguments(dataDir), "--data-dir", dataDir]);
+        var paths = AppPaths.Under(dataDir);
+        var shots = Directory.GetFiles(dataDir, "*.png");
+        if (keepShotsIn != null)
         {
-            var (code, output) = App([.. arguments(dataDir), "--data-dir", dataDir]);
-            var paths = AppPaths.Under(dataDir);
-            var shots = Directory.GetFiles(dataDir, "*.png");
-            if (keepShotsIn != null)
-            {
-                Directory.CreateDirectory(keepShotsIn);
-                foreach (var shot in shots) File.Copy(shot, Path.Combine(keepShotsIn, Path.GetFileName(shot)), overwrite: true);
-            }
-            var pictures = shots.ToDictionary(f => Path.GetFileName(f), PngReader.Read);
-            var store = new PreferenceStore(paths.PreferencesFile, new DebugLog());
-            return new Result(code, output, File.Exists(paths.LogFile) ? File.ReadAllText(paths.LogFile) : "", store, pictures);
+            Directory.CreateDirectory(keepShotsIn);
+            foreach (var shot in shots) File.Copy(shot, Path.Combine(keepShotsIn, Path.GetFileName(shot)), overwrite: true);
         }
-        finally { Directory.Delete(dataDir, recursive: true); }
+        var pictures = shots.ToDictionary(f => Path.GetFileName(f), PngReader.Read);
+        var store = new PreferenceStore(paths.PreferencesFile, new DebugLog());
+        return new Result(code, output, File.Exists(paths.LogFile) ? File.ReadAllText(paths.LogFile) : "", store, pictures);
     }
 
     static (int code, string output) App(string[] args)

@@ -10,8 +10,11 @@ using Xunit;
 /// <summary>Scripts run on the headless host over the app's own scenes, as the command line runs them.</summary>
 public sealed class ScriptRunnerTests : IDisposable
 {
-    readonly HeadlessHost host = new(SceneTable.All);
+    readonly TempFolder data = new();
+    readonly HeadlessHost host;
     readonly StringWriter output = new();
+
+    public ScriptRunnerTests() => host = new HeadlessHost(SceneTable.All, new HeadlessOptions { DataDir = data.Path });
 
     bool Run(int scene, string script)
     {
@@ -90,5 +93,9 @@ public sealed class ScriptRunnerTests : IDisposable
         Assert.False(File.Exists(Path.Combine(host.Paths.CacheDir, "menu.png")));
     }
 
-    public void Dispose() => host.Dispose();
+    public void Dispose()
+    {
+        host.Dispose();
+        data.Dispose();
+    }
 }
