@@ -161,7 +161,7 @@ public sealed class UiSystem
             if (field.IsAlive && field.isActiveAndEnabled)
             {
                 KeysTakenByField = true;
-                runtime.Faults.Call(field, input, static (f, keys) => f.HandleKeys(keys), "keys");
+                runtime.Faults.Call(field, input, static (focused, keys) => focused.HandleKeys(keys), "keys");
             }
             else FocusedField = null;
         }
@@ -181,8 +181,8 @@ public sealed class UiSystem
                 dragTarget = hit == null ? null : FindUp<ScrollRect>(hit);
                 slideTarget = hit == null ? null : FindUp<Slider>(hit);
                 if (pressTarget != null) pressTarget.pressed = true;
-                if (FocusedField != null && pressTarget != FocusedField) runtime.Faults.Call(FocusedField, static f => f.DeactivateInputField(), "end edit");
-                if (pressTarget is InputField field) runtime.Faults.Call(field, (f.position, shift), static (f, at) => f.PointerDown(at.position, at.shift), "press");
+                if (FocusedField != null && pressTarget != FocusedField) runtime.Faults.Call(FocusedField, static editing => editing.DeactivateInputField(), "end edit");
+                if (pressTarget is InputField field) runtime.Faults.Call(field, (f.position, shift), static (pressed, at) => pressed.PointerDown(at.position, at.shift), "press");
                 Slide(f.position);
                 break;
             case TouchPhase.Moved or TouchPhase.Stationary:
