@@ -20,7 +20,7 @@ public sealed class GameObject
 
     public string name;
 
-    /// <summary>Free-form tag for <see cref="Scene.FindWithTag"/>. Default "Untagged".</summary>
+    /// <summary>Free-form tag for <see cref="Scene.FindWithTag(string)"/>. Default "Untagged".</summary>
     public string tag = "Untagged";
 
     public readonly Transform transform;

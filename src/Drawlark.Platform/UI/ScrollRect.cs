@@ -1,6 +1,5 @@
 namespace Drawlark.Platform.UI;
 
-using System.Numerics;
 using Drawlark.Platform.Objects;
 
 /// <summary>

@@ -1,7 +1,6 @@
 namespace Drawlark.drawing;
 
 using System.Numerics;
-using Drawlark.Platform.Rendering;
 using Drawlark.Platform.Text;
 using Drawlark.Platform.UI;
 using Drawlark.shell;
@@ -81,16 +80,8 @@ static class ResultDialogUi
     {
         var disc = Kit.Panel(card, "Close", Theme.SurfaceRaised, 48);
         Kit.RectOf(disc).Place(new Vector2(1, 1), new Vector2(96, 96), new Vector2(-Theme.Margin, -Theme.Margin));
-        var cross = Kit.Rect(disc.transform, "Cross").Stretch(30);
-        cross.gameObject.AddComponent<Shape>(s => { s.color = Theme.Text; s.raycastTarget = false; s.draw = DrawCross; });
+        Kit.RectOf(Kit.Emblem(disc.transform, "Cross", Icons.Cross(6), Theme.Text)).Stretch(30);
         return disc.gameObject.AddComponent<Button>();
-    }
-
-    static void DrawCross(IRenderer r, RectF px, float scale, Color color)
-    {
-        var thickness = 6 * scale;
-        r.DrawLine(new Vector2(px.x, px.y), new Vector2(px.xMax, px.yMax), thickness, color);
-        r.DrawLine(new Vector2(px.xMax, px.y), new Vector2(px.x, px.yMax), thickness, color);
     }
 
     static ShareSheet ShareSheetUi(RectTransform overlay, NoticeBoard notices, KeyboardFocus dialogKeys)

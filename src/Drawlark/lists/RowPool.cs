@@ -14,7 +14,6 @@ sealed class RowPool<T>(Manage_List owner, Template template, RectTransform pane
     readonly List<T> rows = new();
     int shown;
 
-    public float RowHeight => rowHeight;
     public int Count => shown;
     public T this[int i] => rows[i];
 

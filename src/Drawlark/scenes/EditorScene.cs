@@ -4,7 +4,6 @@ using System.Numerics;
 using Drawlark.core;
 using Drawlark.lists;
 using Drawlark.Platform.Objects;
-using Drawlark.Platform.Rendering;
 using Drawlark.Platform.Scenes;
 using Drawlark.Platform.Text;
 using Drawlark.Platform.UI;
@@ -32,12 +31,7 @@ public static class EditorScene
     static readonly Template NameRowTemplate = new("NameRow", scene =>
     {
         var root = Row<NameRow>(scene, "NameRow", 96);
-        var cross = Kit.Rect(root.GetComponent<NameRow>()!.background!.transform, "RemoveIcon").gameObject.AddComponent<Shape>(s =>
-        {
-            s.draw = DrawCross;
-            s.color = Theme.TextMuted;
-            s.raycastTarget = false;
-        });
+        var cross = Kit.Emblem(root.GetComponent<NameRow>()!.background!.transform, "RemoveIcon", Icons.Cross(5), Theme.TextMuted);
         Kit.RectOf(cross).Place(new Vector2(1, 0.5f), new Vector2(40, 40), new Vector2(-Theme.Margin, 0));
         return root;
     });
@@ -128,12 +122,5 @@ public static class EditorScene
         var button = root.AddComponent<Button>(b => b.targetGraphic = card);
         button.onClick.Bind(row.Clicked);
         return root;
-    }
-
-    static void DrawCross(IRenderer r, RectF box, float scale, Color color)
-    {
-        var w = Math.Max(2, 5 * scale);
-        r.DrawLine(new Vector2(box.x, box.y), new Vector2(box.xMax, box.yMax), w, color);
-        r.DrawLine(new Vector2(box.x, box.yMax), new Vector2(box.xMax, box.y), w, color);
     }
 }

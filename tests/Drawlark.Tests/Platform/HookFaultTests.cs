@@ -3,7 +3,6 @@ namespace Drawlark.Tests.Platform;
 using System.Collections;
 using System.Numerics;
 using Drawlark.Platform.Timing;
-using Drawlark.Platform.UI;
 using Drawlark.shell;
 using Xunit;
 

@@ -1,8 +1,6 @@
 namespace Drawlark.Tests.Platform;
 
-using System.Collections;
 using Drawlark.Platform.Objects;
-using Drawlark.Platform.Timing;
 using Xunit;
 
 public class LifecycleTests

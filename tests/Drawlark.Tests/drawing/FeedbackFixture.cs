@@ -1,7 +1,6 @@
 namespace Drawlark.Tests.drawing;
 
 using Drawlark.drawing;
-using Drawlark.Platform.Audio;
 using Drawlark.Platform.Headless;
 using Drawlark.Platform.Scenes;
 using Drawlark.shell;

@@ -1,7 +1,6 @@
 namespace Drawlark.Tests.drawing;
 
 using Drawlark.drawing;
-using Drawlark.Platform.Objects;
 using Drawlark.Platform.Rendering;
 using Drawlark.Platform.UI;
 using Drawlark.shell;

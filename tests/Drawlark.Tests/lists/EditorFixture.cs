@@ -2,7 +2,6 @@ namespace Drawlark.Tests.lists;
 
 using Drawlark.core;
 using Drawlark.lists;
-using Drawlark.Platform.Audio;
 using Drawlark.Platform.Headless;
 using Drawlark.Platform.Text;
 using Drawlark.Platform.UI;

@@ -1,6 +1,5 @@
 namespace Drawlark.Tests.shell;
 
-using Drawlark.Platform.Audio;
 using Drawlark.Platform.Headless;
 using Drawlark.scenes;
 using Drawlark.shell;
