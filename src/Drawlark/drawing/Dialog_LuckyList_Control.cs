@@ -128,7 +128,7 @@ public sealed class Dialog_LuckyList_Control : Component
         var path = image == null ? null : ScreenshotFile.Write(image, Runtime.Paths.CacheDir, Debug);
         if (path == null)
         {
-            notices?.Post("Could not save the screenshot");
+            notices?.Post("Could not save the screenshot", "บันทึกภาพหน้าจอไม่สำเร็จ");
             yield break;
         }
         if (shareSheet == null) yield break;
@@ -149,7 +149,7 @@ public sealed class Dialog_LuckyList_Control : Component
         isProcessing = true;
         // No share chooser here: the text goes on the clipboard for the user to paste where they like.
         Runtime.Clipboard.SetText(body);
-        notices?.Post("Lucky list copied to the clipboard");
+        notices?.Post("Lucky list copied to the clipboard", "คัดลอกรายชื่อผู้โชคดีแล้ว");
         yield return Wait.Until(() => isFocus);
         isProcessing = false;
     }

@@ -1,14 +1,16 @@
 namespace Drawlark.drawing;
 
 using Drawlark.Platform.Objects;
+using Drawlark.shell;
 
 /// <summary>The place where notices appear, for the pieces that post them without the draw controller.</summary>
 public sealed class NoticeBoard : Component
 {
     public Template? prefab;
 
-    public void Post(string text)
+    /// <summary>Posts the notice in the system's language.</summary>
+    public void Post(string text, string thaiText)
     {
-        if (prefab != null) Notificaltion_Panel.Post(transform, prefab, text);
+        if (prefab != null) Notificaltion_Panel.Post(transform, prefab, Language.IsThai(Runtime) ? thaiText : text);
     }
 }

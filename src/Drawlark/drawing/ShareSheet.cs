@@ -63,14 +63,14 @@ public sealed class ShareSheet : Component
     public void CopyPath()
     {
         Runtime.Clipboard.SetText(path);
-        notices?.Post("Path copied to the clipboard");
+        notices?.Post("Path copied to the clipboard", "คัดลอกที่อยู่ไฟล์แล้ว");
         Finish(ShareResult.Completed, ClipboardTarget);
     }
 
     public void OpenFolder()
     {
         var opened = Runtime.Opener.Open(Path.GetDirectoryName(path) ?? path);
-        if (!opened) notices?.Post("Could not open the folder");
+        if (!opened) notices?.Post("Could not open the folder", "เปิดโฟลเดอร์ไม่ได้");
         Finish(opened ? ShareResult.Completed : ShareResult.Failed, FolderTarget);
     }
 

@@ -22,16 +22,18 @@ public class SharingTests
         return (BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(16)), BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(20)));
     }
 
-    [Fact]
-    public void The_text_share_puts_the_heading_and_one_numbered_line_per_pick_on_the_clipboard()
+    [Theory]
+    [InlineData("en-US", "Lucky list copied to the clipboard")]
+    [InlineData("th-TH", "คัดลอกรายชื่อผู้โชคดีแล้ว")]
+    public void The_text_share_puts_the_heading_and_one_numbered_line_per_pick_on_the_clipboard(string culture, string notice)
     {
-        using var f = new FeedbackFixture();
+        using var f = new FeedbackFixture(culture);
         f.Pick("Ann", "Bo");
         f.Host.Tap(f.OpenDialog().Btn_shareList!);
 
         Assert.Equal("Congratulation!\nThis is Lucky name list\n1. Ann\n2. Bo\n", f.Host.Clipboard.GetText());
         Assert.Equal("Congratulation! This is Lucky name list", LuckyListText.Subject);
-        Assert.Equal("Lucky list copied to the clipboard", ShownNotice(f));
+        Assert.Equal(notice, ShownNotice(f));
         Assert.Contains(ShareTextLine, f.Host.Log.Lines);
     }
 
