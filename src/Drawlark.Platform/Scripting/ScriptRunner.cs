@@ -1,6 +1,7 @@
 namespace Drawlark.Platform.Scripting;
 
 using System.Numerics;
+using Drawlark.Platform.Objects;
 using Drawlark.Platform.Rendering;
 using Drawlark.Platform.UI;
 
@@ -88,7 +89,7 @@ public sealed class ScriptRunner(IScriptHost host, string shotFolder, TextWriter
     void Tap(ElementPath target)
     {
         var element = target.FindShown(Scene) ?? throw new StepFailed($"no element {target} is shown");
-        var control = ControlOf(element) ?? throw new StepFailed($"{target} does not react to taps");
+        var control = ControlOf(element.transform) ?? throw new StepFailed($"{target} does not react to taps");
         if (!control.IsInteractable()) throw new StepFailed($"{target} is not interactable");
         var rect = host.Runtime.Ui.ScreenRectOf(element);
         var screen = host.Runtime.Renderer.ScreenSize;
@@ -96,21 +97,27 @@ public sealed class ScriptRunner(IScriptHost host, string shotFolder, TextWriter
         if (rect.width <= 0 || rect.height <= 0 || centre.X < 0 || centre.Y < 0 || centre.X >= screen.X || centre.Y >= screen.Y)
             throw new StepFailed($"{target} is outside the window");
 
-        host.Input.Press(new Vector2(centre.X, screen.Y - centre.Y));
+        var point = new Vector2(centre.X, screen.Y - centre.Y);
+        // Checked before pressing, so a covered element fails the step without pressing what covers it.
+        var top = host.Runtime.Ui.HitTest(point);
+        if (top == null) throw new StepFailed($"nothing at the centre of {target} takes taps");
+        if (ControlOf(top.transform) != control) throw new StepFailed($"{target} is covered by {PathOf(top.transform)}");
+        host.Input.Press(point);
         Frame();
-        var under = host.Runtime.Ui.Hovered;
         host.Input.Release();
         Frame();
-        if (under != control) throw new StepFailed($"{target} is covered by {(under == null ? "something that does not react" : under.gameObject.name)}");
     }
 
     /// <summary>The control a tap on <paramref name="element"/> reaches: its own, else the nearest one it sits in.</summary>
-    static Selectable? ControlOf(RectTransform element)
+    static Selectable? ControlOf(Transform element)
     {
-        for (var t = element.transform; t != null; t = t.parent)
+        for (Transform? t = element; t != null; t = t.parent)
             if (t.gameObject.GetComponent<Selectable>() is { } control) return control;
         return null;
     }
+
+    static string PathOf(Transform element) =>
+        element.parent == null ? element.gameObject.name : $"{PathOf(element.parent)}/{element.gameObject.name}";
 
     void Pointer(Vector2 from, Vector2 to)
     {

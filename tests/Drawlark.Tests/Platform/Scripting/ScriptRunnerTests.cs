@@ -39,7 +39,7 @@ public sealed class ScriptRunnerTests : IDisposable
     // Done waits for a group to be chosen.
     [InlineData(SceneTable.Roller, "until Choosegroup_UI 2\nwait 0.5\ntap Done", "line 3 (tap Done): Done is not interactable")]
     // The dialog's backdrop lies over the top bar.
-    [InlineData(SceneTable.Roller, "until Choosegroup_UI 2\nwait 0.5\ntap Menu", "line 3 (tap Menu): Menu is covered by")]
+    [InlineData(SceneTable.Roller, "until Choosegroup_UI 2\nwait 0.5\ntap Menu", "line 3 (tap Menu): Menu is covered by Roller/Choosegroup_UI_black")]
     [InlineData(SceneTable.Menu, "# nothing comes\nuntil Choosegroup_UI 0.25", "line 2 (until Choosegroup_UI 0.25): Choosegroup_UI was not shown within 0.25 s")]
     public void The_first_step_that_cannot_be_done_ends_the_run_naming_its_line(int scene, string script, string message)
     {

@@ -1,0 +1,47 @@
+namespace Drawlark.Tests.Launching;
+
+using Drawlark.App;
+using Xunit;
+
+public class ScriptOptionTests
+{
+    [Theory]
+    [InlineData(new[] { "--script", "road.txt" }, null)]
+    [InlineData(new[] { "--script", "road.txt", "--headless", "--scene", "editor" }, null)]
+    [InlineData(new[] { "--script" }, "--script takes a file name")]
+    [InlineData(new[] { "--script", "" }, "--script takes a file name")]
+    [InlineData(new[] { "--script", "road.txt", "--screenshot", "x.png" }, "--script takes its screenshots with shot steps; leave out --screenshot")]
+    public void The_command_line_takes_one_script_and_no_screenshot_beside_it(string[] args, string? error)
+    {
+        var options = CommandLine.Parse(args);
+        Assert.Equal(error, options.Error);
+        if (error == null) Assert.Equal("road.txt", options.Script);
+    }
+
+    [Fact]
+    public void A_script_is_read_whole_with_its_shots_named_from_its_folder()
+    {
+        using var folder = new TempFolder();
+        var file = Path.Combine(folder.Path, "road.txt");
+        File.WriteAllText(file, "frames 2\nshot a.png\n");
+
+        var script = ScriptFile.Read(file, out var problem);
+        Assert.Null(problem);
+        Assert.Equal(2, script!.Steps.Count);
+        Assert.Equal(folder.Path, script.ShotFolder);
+    }
+
+    [Fact]
+    public void A_script_that_cannot_be_read_or_has_a_bad_line_is_refused_before_anything_runs()
+    {
+        using var folder = new TempFolder();
+        var missing = Path.Combine(folder.Path, "none.txt");
+        Assert.Null(ScriptFile.Read(missing, out var problem));
+        Assert.StartsWith($"Could not read the script {missing}", problem);
+
+        var bad = Path.Combine(folder.Path, "bad.txt");
+        File.WriteAllText(bad, "frames 2\nshot a.png\nfly away\n");
+        Assert.Null(ScriptFile.Read(bad, out problem));
+        Assert.StartsWith($"{bad}, line 3: unknown step 'fly'", problem);
+    }
+}
