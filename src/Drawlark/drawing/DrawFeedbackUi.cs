@@ -51,8 +51,7 @@ public static class DrawFeedbackUi
         var title = Kit.Label(header.transform, "Title", "Lucky list", Theme.Caption, Theme.Text, bold: true, align: TextAnchor.MiddleLeft, overflow: TextOverflow.Ellipsis)
             .Thai("รายชื่อผู้โชคดี");
         Kit.RectOf(title).Stretch(Theme.Margin);
-        var arrow = Kit.Rect(header.transform, "UpArrow").Place(new Vector2(1, 0.5f), new Vector2(40, 24), new Vector2(-Theme.Margin, 0));
-        arrow.gameObject.AddComponent<Shape>(s => { s.color = Theme.Accent; s.raycastTarget = false; s.draw = DrawUpArrow; });
+        var arrow = Kit.RectOf(Kit.Emblem(header.transform, "UpArrow", DrawUpArrow, Theme.Accent)).Place(new Vector2(1, 0.5f), new Vector2(40, 24), new Vector2(-Theme.Margin, 0));
         var toggle = header.gameObject.AddComponent<Toggle>(t => t.onColor = t.offColor = Theme.SurfaceRaised);
 
         var listPanel = Kit.Panel(root.transform, "Panel", Theme.Surface);

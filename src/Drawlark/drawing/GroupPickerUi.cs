@@ -45,7 +45,7 @@ public static class GroupPickerUi
             highlightedColor = Color.Lerp(Theme.SurfaceRaised, Color.white, 0.12f),
             pressedColor = Color.Lerp(Theme.SurfaceRaised, Color.black, 0.2f),
         };
-        Caption(selected).Thai("แตะเพื่อเลือกกลุ่ม").color = Theme.TextMuted;
+        Kit.Caption(selected).Thai("แตะเพื่อเลือกกลุ่ม").color = Theme.TextMuted;
         selected.onClick.Bind(controller.Show_Selectgroup_UI);
 
         var repeatRow = Kit.Rect(box.transform, "no_repeat");
@@ -59,7 +59,7 @@ public static class GroupPickerUi
 
         var done = Kit.Button(box.transform, "Done", "Done");
         Kit.RectOf(done).Place(new Vector2(0.5f, 0), new Vector2(800, Theme.ButtonHeight), new Vector2(0, Theme.Section));
-        Caption(done).Thai("ตกลง");
+        done.Thai("ตกลง");
         done.interactable = false;
         done.onClick.Bind(controller.LoadChooseData);
         done.onClick.Bind(controller.Close_Choosegroup_UI);
@@ -93,7 +93,7 @@ public static class GroupPickerUi
 
         var back = Kit.Button(box.transform, "Back", "Back", Kit.ButtonStyle.Secondary);
         Kit.RectOf(back).Place(new Vector2(0.5f, 0), new Vector2(800, Theme.ButtonHeight), new Vector2(0, Theme.Section / 2));
-        Caption(back).Thai("ย้อนกลับ");
+        back.Thai("ย้อนกลับ");
         back.onClick.Bind(controller.Close_Selectgroup_UI);
 
         var focus = box.gameObject.AddComponent<KeyboardFocus>(f => f.ring = Kit.FocusRing(box.transform));
@@ -127,6 +127,4 @@ public static class GroupPickerUi
         box.gameObject.SetActive(false);
         return (box, black);
     }
-
-    static Label Caption(Button button) => button.GetComponentInChildren<Label>()!;
 }

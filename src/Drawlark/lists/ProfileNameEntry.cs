@@ -18,13 +18,8 @@ public static class ProfileNameEntry
 
         var nameButton = Kit.Button(slot.transform, "ProfileName", "", Kit.ButtonStyle.Secondary);
         Kit.RectOf(nameButton).Stretch();
-        nameButton.GetComponentInChildren<Label>()!.gameObject.AddComponent<LoadName>();
-        var pencil = Kit.Rect(nameButton.transform, "EditIcon").gameObject.AddComponent<Shape>(s =>
-        {
-            s.draw = DrawPencil;
-            s.color = Theme.TextMuted;
-            s.raycastTarget = false;
-        });
+        Kit.Caption(nameButton).gameObject.AddComponent<LoadName>();
+        var pencil = Kit.Emblem(nameButton.transform, "EditIcon", DrawPencil, Theme.TextMuted);
         Kit.RectOf(pencil).Place(new Vector2(1, 0.5f), new Vector2(56, 56), new Vector2(-Theme.Margin, 0));
 
         var overlay = Kit.Canvas(scene, "NameEntry", sortOrder: 20, opaque: false);

@@ -45,7 +45,7 @@ public static class EditorScene
 
         var canvas = Kit.Canvas(scene, "Editor");
         var back = Kit.Button(canvas.transform, "Back", "‹ Menu", Kit.ButtonStyle.Secondary);
-        Caption(back).Thai("‹ เมนู");
+        back.Thai("‹ เมนู");
         Kit.RectOf(back).Place(TopLeft, new Vector2(260, 112), new Vector2(Left, -Theme.Margin));
         var title = Kit.Label(canvas.transform, "Title", "Lists", Theme.Title, bold: true).Thai("รายการ");
         Kit.RectOf(title).Place(new Vector2(0.5f, 1), new Vector2(480, 100), new Vector2(0, -36));
@@ -56,7 +56,7 @@ public static class EditorScene
         var groupsCaption = Kit.Label(canvas.transform, "GroupsCaption", "GROUPS", Theme.Caption, Theme.TextMuted, bold: true, align: TextAnchor.MiddleLeft).Thai("กลุ่ม");
         Kit.RectOf(groupsCaption).Place(TopLeft, new Vector2(500, 100), new Vector2(Left, -220));
         var newGroup = Kit.Button(canvas.transform, "NewGroup", "+ New group", Kit.ButtonStyle.Secondary, Theme.Caption);
-        Caption(newGroup).Thai("+ กลุ่มใหม่");
+        newGroup.Thai("+ กลุ่มใหม่");
         Kit.RectOf(newGroup).Place(TopRight, new Vector2(380, 100), new Vector2(-Left, -220));
         var (groupScroll, groupPanel) = Kit.ScrollList(canvas.transform, "Groups", stacked: false);
         Kit.RectOf(groupScroll).Place(TopLeft, new Vector2(Width, 3 * Manage_List.GroupRowHeight), new Vector2(Left, -336));
@@ -70,7 +70,7 @@ public static class EditorScene
         nameInput.placeholder!.Thai("รายการใหม่");
         Kit.RectOf(nameInput).Place(TopLeft, new Vector2(Width - 176, 120), new Vector2(Left, -932));
         var addName = Kit.Button(canvas.transform, "AddName", "Add");
-        Caption(addName).Thai("เพิ่ม");
+        addName.Thai("เพิ่ม");
         Kit.RectOf(addName).Place(TopRight, new Vector2(160, 120), new Vector2(-Left, -932));
         var (nameScroll, namePanel) = Kit.ScrollList(canvas.transform, "Names", stacked: false);
         Kit.RectOf(nameScroll).Place(TopLeft, new Vector2(Width, 1920 - 1076 - Theme.Margin), new Vector2(Left, -1076));
@@ -103,8 +103,6 @@ public static class EditorScene
         var leave = canvas.gameObject.AddComponent<BackToMenu>(b => b.dialog = dialog);
         back.onClick.Bind(leave.Go);
     }
-
-    static Label Caption(Button button) => button.GetComponentInChildren<Label>()!;
 
     /// <summary>A row of <paramref name="name"/>: the row is the button, over a rounded card holding the text; <paramref name="rightInset"/> units at the right are left for the row's own marks.</summary>
     static GameObject Row<T>(Scene scene, string name, float rightInset) where T : ListRow, new()

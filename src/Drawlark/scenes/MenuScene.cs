@@ -92,7 +92,7 @@ public static class MenuScene
         Kit.RectOf(button).Place(new Vector2(0.5f, 0), new Vector2(Width, Theme.ButtonHeight), new Vector2(0, 192));
         var icon = Kit.Emblem(button.transform, "Icon", DrawModes.Editor.emblem, DrawModes.Editor.tint);
         Kit.RectOf(icon).Place(new Vector2(0, 0.5f), new Vector2(60, 60), new Vector2(Theme.Margin + 30, 0));
-        return Opens(button, DrawModes.Editor, button.GetComponentInChildren<Label>()!, loading);
+        return Opens(button, DrawModes.Editor, Kit.Caption(button), loading);
     }
 
     /// <summary>Makes <paramref name="button"/> a tile that fades out and opens <paramref name="entry"/>'s scene.</summary>

@@ -47,7 +47,7 @@ public static class RollerScene
     {
         var menu = Kit.Button(canvas.transform, "Menu", "‹ Menu", Kit.ButtonStyle.Quiet, Theme.Caption);
         Kit.RectOf(menu).Place(new Vector2(0, 1), new Vector2(240, 110), new Vector2(Theme.Gap, -Theme.Margin));
-        Caption(menu).Thai("‹ เมนู");
+        menu.Thai("‹ เมนู");
         menu.onClick.Bind(() => scene.Runtime.Scenes.LoadSceneAsync(SceneTable.Menu));
         // One press leaves; a second while the menu loads must not queue another load.
         menu.onClick.Bind(() => menu.interactable = false);
@@ -111,10 +111,10 @@ public static class RollerScene
         Column(Kit.RectOf(panel), 220, 150);
         var caption = Kit.Label(panel.transform, "Caption", "Drawn", Theme.Small, Theme.TextMuted).Thai("สุ่มไปแล้ว");
         Kit.RectOf(caption).Place(new Vector2(0.5f, 1), new Vector2(400, 50), new Vector2(0, -10));
-        var drawn = CounterLabel(panel, "Count", TextAnchor.MiddleRight, -105, Theme.Accent);
+        var drawn = CounterLabel(panel, "Count", TextAnchor.MiddleRight, -105, 160, Theme.Accent);
         drawn.gameObject.AddComponent<Animator>().On("next", UiClip.Bump(0.3f));
-        CounterLabel(panel, "Slash", TextAnchor.MiddleCenter, 0, Theme.TextMuted).text = "/";
-        var all = CounterLabel(panel, "All", TextAnchor.MiddleLeft, 105, Theme.Text);
+        CounterLabel(panel, "Slash", TextAnchor.MiddleCenter, 0, 50, Theme.TextMuted).text = "/";
+        var all = CounterLabel(panel, "All", TextAnchor.MiddleLeft, 105, 160, Theme.Text);
         panel.gameObject.AddComponent<countdown_control>(c =>
         {
             c.txt_countdown = drawn;
@@ -124,10 +124,10 @@ public static class RollerScene
         return panel.gameObject;
     }
 
-    static Label CounterLabel(Image panel, string name, TextAnchor align, float x, Color color)
+    static Label CounterLabel(Image panel, string name, TextAnchor align, float x, float width, Color color)
     {
         var label = Kit.Label(panel.transform, name, "0", Theme.Heading, color, bold: true, align: align, overflow: TextOverflow.Ellipsis);
-        Kit.RectOf(label).Place(new Vector2(0.5f, 0), new Vector2(name == "Slash" ? 50 : 160, 90), new Vector2(x, 10));
+        Kit.RectOf(label).Place(new Vector2(0.5f, 0), new Vector2(width, 90), new Vector2(x, 10));
         return label;
     }
 
@@ -135,7 +135,7 @@ public static class RollerScene
     {
         var roll = Kit.Button(canvas.transform, "Roll", "ROLL", size: Theme.Heading);
         Kit.RectOf(roll).Place(new Vector2(0.5f, 0), new Vector2(760, 180), new Vector2(0, 240));
-        Caption(roll).Thai("สุ่ม");
+        roll.Thai("สุ่ม");
         roll.gameObject.tag = "btn_random";
         roll.gameObject.AddComponent<NormalRandom_btnRandom>(r =>
         {
@@ -144,6 +144,4 @@ public static class RollerScene
         });
         return roll;
     }
-
-    static Label Caption(Button button) => button.GetComponentInChildren<Label>()!;
 }

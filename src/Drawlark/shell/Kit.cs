@@ -70,9 +70,13 @@ public static class Kit
     /// <summary>Gives a button's caption its Thai text.</summary>
     public static Button Thai(this Button button, string thaiText)
     {
-        button.GetComponentInChildren<Label>()?.Thai(thaiText);
+        Caption(button).Thai(thaiText);
         return button;
     }
+
+    /// <summary>The caption of a button made by <see cref="Button"/>.</summary>
+    public static Label Caption(Button button) =>
+        button.GetComponentInChildren<Label>() ?? throw new InvalidOperationException($"{button.gameObject.name} has no caption");
 
     /// <summary>A shape drawn by code (an icon or emblem) that lets the pointer through.</summary>
     public static Shape Emblem(Transform parent, string name, Action<IRenderer, RectF, float, Color> draw, Color color)

@@ -9,15 +9,11 @@ using Drawlark.Platform.UI;
 /// </summary>
 public sealed class TextLanguage : Component
 {
-    Label? txt;
-
     /// <summary>The label's Thai text; an empty one empties the label on a Thai system.</summary>
     public string ThaiText = "";
 
     protected override void Start()
     {
-        txt = GetComponent<Label>();
-        if (!Language.IsThai(Runtime)) return;
-        if (txt != null) txt.text = ThaiText;
+        if (Language.IsThai(Runtime) && GetComponent<Label>() is { } label) label.text = ThaiText;
     }
 }
