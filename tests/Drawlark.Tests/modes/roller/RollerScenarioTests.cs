@@ -90,13 +90,16 @@ public class RollerScenarioTests
         Assert.Equal(sounds, f.Audio.Played.Count);
     }
 
-    [Fact]
-    public void The_same_seed_gives_the_same_picks()
+    [Theory]
+    [InlineData("WEEK", false)]
+    [InlineData("WEEK", true)]
+    [InlineData("Number Generator", false)]
+    public void The_same_seed_gives_the_same_picks(string entry, bool noRepeat)
     {
         List<string> Picks(int seed)
         {
             using var f = new DrawSceneFixture([("WEEK", ["Mo", "Tu", "We", "Th", "Fr", "Sa", "Su"])], new SeededRandom(seed));
-            f.Confirm("WEEK");
+            f.Confirm(entry, noRepeat);
             for (var i = 0; i < 5; i++) f.Roll();
             return [.. f.LuckyRows];
         }
