@@ -81,18 +81,22 @@ public class TimeTests
         public void Ring() => CalledAt = Time.time;
     }
 
-    [Fact]
-    public void Delayed_call_by_name_runs_once_after_its_game_time()
+    [Theory]
+    [InlineData(2f, 5f)]
+    [InlineData(0.2f, 1f)]
+    public void Delayed_call_by_name_runs_once_after_its_game_time(float timeScale, float delay)
     {
         using var f = new RuntimeFixture();
         var c = f.Add<Caller>();
-        f.Host.Runtime.Time.timeScale = 2f;
-        c.Invoke(nameof(Caller.Ring), 5f);
+        f.Host.Runtime.Time.timeScale = timeScale;
+        var realSeconds = delay / timeScale;
+        var askedAt = f.Host.Runtime.Time.time;
+        c.Invoke(nameof(Caller.Ring), delay);
         Assert.True(c.IsInvoking(nameof(Caller.Ring)));
-        f.Host.StepSeconds(2.4f);
+        f.Host.StepSeconds(realSeconds - 0.1f);
         Assert.Null(c.CalledAt);
         f.Host.StepSeconds(0.2f);
-        Assert.InRange(c.CalledAt!.Value, 5.0, 5.0 + 2 / 60.0 + 1e-6);
+        Assert.InRange(c.CalledAt!.Value - askedAt, delay, delay + timeScale / 60.0 + 1e-5);
         Assert.False(c.IsInvoking(nameof(Caller.Ring)));
     }
 
