@@ -151,7 +151,7 @@ public sealed class UiSystem
             if (hovered != null) hovered.hovered = true;
         }
 
-        if (input.wheel != 0 && hit != null) FindUp<ScrollRect>(hit)?.ScrollBy(-input.wheel * FindUp<ScrollRect>(hit)!.wheelStep);
+        if (input.wheel != 0 && hit != null && FindUp<ScrollRect>(hit) is { } wheeled) wheeled.ScrollBy(-input.wheel * wheeled.wheelStep);
 
         if (finger is { } f) HandleFinger(f, hit, input.shift);
 
