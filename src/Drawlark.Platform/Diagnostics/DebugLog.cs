@@ -28,15 +28,17 @@ public sealed class DebugLog : IDisposable
         }
     }
 
+    /// <summary>The recent lines, oldest first, each with its WARNING: or ERROR: prefix.</summary>
     public IReadOnlyList<string> Lines => lines;
 
-    /// <summary>Lines written since <paramref name="mark"/> (a value of <see cref="Count"/>).</summary>
+    /// <summary>Lines held in memory; read before a step, it marks where that step's lines begin.</summary>
     public int Count => lines.Count;
 
     public void Log(string message) => Write(message);
     public void Warning(string message) => Write("WARNING: " + message);
     public void Error(string message) => Write("ERROR: " + message);
 
+    /// <summary>Whether a line in memory is an error.</summary>
     public bool HasErrors => lines.Exists(l => l.StartsWith("ERROR: ", StringComparison.Ordinal));
 
     void Write(string line)

@@ -14,10 +14,13 @@ public class SceneEvent
 
     /// <summary>Binds a listener as part of building the scene.</summary>
     public void Bind(Action listener) { bound.Add(listener); dirty = true; }
+    /// <summary>Adds a run-time listener.</summary>
     public void AddListener(Action listener) { added.Add(listener); dirty = true; }
     public void RemoveListener(Action listener) { if (added.Remove(listener)) dirty = true; }
+    /// <summary>Removes every run-time listener; the bound ones stay.</summary>
     public void RemoveAllListeners() { if (added.Count > 0) { added.Clear(); dirty = true; } }
 
+    /// <summary>Bound and run-time listeners together.</summary>
     public int ListenerCount => bound.Count + added.Count;
 
     public void Invoke()

@@ -13,6 +13,7 @@ public sealed class SceneLoad
     internal Scene? built;
     public float progress { get; internal set; }
     public bool isDone { get; internal set; }
+    /// <summary>Raised once, when the new scene has replaced the old.</summary>
     public event Action<SceneLoad>? completed;
     internal void Complete() { progress = 1f; isDone = true; completed?.Invoke(this); }
 }

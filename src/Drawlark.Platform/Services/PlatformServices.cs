@@ -21,8 +21,10 @@ public interface ISystemOpener
     bool Open(string linkOrPath);
 }
 
+/// <summary>An opener that opens nothing and says it did, keeping each target for tests to read.</summary>
 public sealed class NoOpener : ISystemOpener
 {
+    /// <summary>Every target asked for, in order.</summary>
     public List<string> Opened { get; } = new();
     public bool Open(string linkOrPath) { Opened.Add(linkOrPath); return true; }
 }
@@ -33,6 +35,7 @@ public interface ISystemLanguage
     string CultureName { get; }
 }
 
+/// <summary>A language set by the host or a test instead of read from the system.</summary>
 public sealed class FixedLanguage(string cultureName) : ISystemLanguage
 {
     public string CultureName { get; set; } = cultureName;

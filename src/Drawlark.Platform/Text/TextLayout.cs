@@ -27,7 +27,9 @@ public sealed class TextLayout(TextRequest request, PlacedGlyph[] glyphs, float 
 {
     public static readonly TextLayout Empty = new(default, [], 0, 0, 0, false);
 
+    /// <summary>What was laid out; an equal request may reuse this layout.</summary>
     public TextRequest Request { get; } = request;
+    /// <summary>Glyphs in drawing order, positioned in units from the box's top left.</summary>
     public PlacedGlyph[] Glyphs { get; } = glyphs;
     /// <summary>Widest line, in units.</summary>
     public float Width { get; } = width;
