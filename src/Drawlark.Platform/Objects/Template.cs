@@ -22,7 +22,8 @@ public sealed class Template
     internal GameObject Build(Scene scene)
     {
         var root = build(scene);
-        root.name = Name + "(Clone)";
+        // Copies carry their template's name, so scripts and searches find them by it.
+        root.name = Name;
         return root;
     }
 }

@@ -26,7 +26,7 @@ public class WindowRoadTests
             wait 0.4
             shot 04-group-list.png
             # The groups follow the number generator.
-            tap GroupButton(Clone)[2]
+            tap GroupButton[2]
             wait 0.6
             shot 05-group-chosen.png
             tap no_repeat/Toggle
@@ -38,10 +38,10 @@ public class WindowRoadTests
             tap Roll
             frames 20
             shot 08-rolling.png
-            until LuckyName(Clone) 5
+            until LuckyName 5
             wait 0.4
             shot 09-pick.png
-            until LuckyRow(Clone) 5
+            until LuckyRow 5
             wait 1.5
             shot 10-lucky-row.png
             tap Results
@@ -67,7 +67,7 @@ public class WindowRoadTests
             tap Selected_group
             until Selectgroup_UI
             wait 0.4
-            tap GroupButton(Clone)
+            tap GroupButton
             wait 0.6
             shot 01-number-generator-chosen.png
             tap Done
@@ -82,7 +82,7 @@ public class WindowRoadTests
             frames 30
             shot 03-bounds-typed.png
             tap Roll
-            until LuckyName(Clone) 5
+            until LuckyName 5
             wait 0.4
             shot 04-number-drawn.png
             """, ["--scene", "roller", "--lang", language], StoreGroups());

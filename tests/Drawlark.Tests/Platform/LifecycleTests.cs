@@ -127,12 +127,12 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void Template_copies_are_fresh_trees_placed_where_asked()
+    public void Template_copies_are_fresh_trees_placed_where_asked_and_named_after_their_template()
     {
         using var f = new RuntimeFixture();
         var template = new Template("row", s =>
         {
-            var go = s.CreateObject("row");
+            var go = s.CreateObject("built");
             s.CreateObject("label", go.transform);
             return go;
         });
@@ -143,6 +143,7 @@ public class LifecycleTests
         Assert.Same(parent, a.transform.parent);
         Assert.Equal(1, a.transform.childCount);
         Assert.Equal(new(1, 2, 3), b.transform.position);
+        Assert.Equal(["row", "row"], new[] { a.name, b.name });
     }
 
     sealed class ActOnce : Component

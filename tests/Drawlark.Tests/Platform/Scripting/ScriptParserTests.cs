@@ -17,7 +17,7 @@ public class ScriptParserTests
         { "wait 0.01", new FramesStep(1, "wait 0.01", 1) },
         { "frames 3", new FramesStep(1, "frames 3", 3) },
         { "tap Tile roller", new TapStep(1, "tap Tile roller", Path(1, "Tile roller")) },
-        { "tap List/GroupButton(Clone)[3]", new TapStep(1, "tap List/GroupButton(Clone)[3]", Path(3, "List", "GroupButton(Clone)")) },
+        { "tap List/GroupButton[3]", new TapStep(1, "tap List/GroupButton[3]", Path(3, "List", "GroupButton")) },
         { "until Done", new UntilStep(1, "until Done", Path(1, "Done"), 300) },
         { "until Tile roller 2", new UntilStep(1, "until Tile roller 2", Path(1, "Tile roller"), 120) },
         { "press 10 20.5", new PointerStep(1, "press 10 20.5", new Vector2(10, 20.5f), new Vector2(10, 20.5f)) },
