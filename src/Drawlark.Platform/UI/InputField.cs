@@ -3,6 +3,7 @@ namespace Drawlark.Platform.UI;
 using System.Numerics;
 using Drawlark.Platform.Events;
 using Drawlark.Platform.Input;
+using Drawlark.Platform.Objects;
 using Drawlark.Platform.Rendering;
 
 /// <summary>
@@ -10,7 +11,7 @@ using Drawlark.Platform.Rendering;
 /// Shift with the arrows, Home and End select; a double press selects a word and a triple press all.
 /// Ctrl+A/C/X/V select all, copy, cut and paste through the clipboard, Ctrl+Z and Ctrl+Shift+Z undo
 /// and redo; Backspace and Delete remove whole characters (a Thai consonant with its marks, an
-/// emoji); Enter submits, Escape leaves.
+/// emoji); Enter submits (and leaves, unless <see cref="keepFocusOnSubmit"/>), Escape leaves.
 /// While focused the field draws its own text, scrolled to keep the caret in sight.
 /// </summary>
 public sealed class InputField : Selectable
@@ -43,9 +44,16 @@ public sealed class InputField : Selectable
     public float caretWidth = 4;
     /// <summary>Caret blinks per second (real time). Default 0.85; 0 keeps it steady.</summary>
     public float caretBlinkRate = 0.85f;
+    /// <summary>
+    /// When set, Enter keeps the keyboard and selects the whole text, so the next entry typed replaces
+    /// it; for fields that take one entry after another. Default false: Enter ends editing.
+    /// </summary>
+    public bool keepFocusOnSubmit;
+    /// <summary>Shown only while the field has the keyboard (a focus outline, say); optional.</summary>
+    public GameObject? focusMarker;
 
     public readonly SceneEvent<string> onValueChanged = new();
-    /// <summary>Raised when editing ends: Enter, Escape, or the focus moving away.</summary>
+    /// <summary>Raised when editing ends: Enter (unless the focus is kept), Escape, or the focus moving away.</summary>
     public readonly SceneEvent<string> onEndEdit = new();
     /// <summary>Raised by Enter.</summary>
     public readonly SceneEvent<string> onSubmit = new();
@@ -125,6 +133,7 @@ public sealed class InputField : Selectable
         isFocused = false;
         anchor = caret;
         if (textComponent != null) textComponent.enabled = true;
+        focusMarker?.SetActive(false);
         Runtime.Ui.Blur(this);
         onEndEdit.Invoke(textField);
     }
@@ -138,6 +147,7 @@ public sealed class InputField : Selectable
             view ??= textComponent.gameObject.AddComponent<InputFieldView>(v => v.field = this);
             textComponent.enabled = false;
         }
+        focusMarker?.SetActive(true);
         Runtime.Ui.Focus(this);
     }
 
@@ -190,7 +200,9 @@ public sealed class InputField : Selectable
         if (input.GetKeyDown(Key.Enter))
         {
             onSubmit.Invoke(textField);
-            DeactivateInputField();
+            // A listener may have taken the focus elsewhere or closed the field.
+            if (keepFocusOnSubmit && isFocused) SelectAll();
+            else DeactivateInputField();
         }
         if (input.GetKeyDown(Key.Escape)) DeactivateInputField();
     }

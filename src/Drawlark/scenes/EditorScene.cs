@@ -68,6 +68,8 @@ public static class EditorScene
         Kit.RectOf(removeHint).Place(TopRight, new Vector2(360, 100), new Vector2(-Left, -816));
         var nameInput = Kit.Field(canvas.transform, "NameInput", "New item");
         nameInput.placeholder!.Thai("รายการใหม่");
+        // Items come one after another: the field stays with the keyboard, its last entry selected.
+        nameInput.keepFocusOnSubmit = true;
         Kit.RectOf(nameInput).Place(TopLeft, new Vector2(Width - 176, 120), new Vector2(Left, -932));
         var addName = Kit.Button(canvas.transform, "AddName", "Add");
         addName.Thai("เพิ่ม");

@@ -123,11 +123,17 @@ public static class Kit
         RectOf(hintLabel).Stretch(Theme.Margin);
         var textLabel = Label(box.transform, "Text", "", Theme.Body, Theme.Text, align: TextAnchor.MiddleLeft, overflow: TextOverflow.Ellipsis);
         RectOf(textLabel).Stretch(Theme.Margin);
+        // The caret alone vanishes in its blink; the outline keeps the focused field plain to see.
+        var outline = Panel(box.transform, "FocusOutline", Theme.Accent, 28, blocksPointer: false);
+        outline.outline = 5;
+        RectOf(outline).Stretch();
+        outline.gameObject.SetActive(false);
         return box.gameObject.AddComponent<InputField>(f =>
         {
             f.textComponent = textLabel;
             f.placeholder = hintLabel;
             f.characterLimit = characterLimit;
+            f.focusMarker = outline.gameObject;
         });
     }
 

@@ -109,9 +109,7 @@ public class WindowRoadTests
             tap NameInput
             type มะม่วง
             key Enter
-            # The input keeps its text once the item is added, and lets go of the keyboard.
-            tap NameInput
-            key Ctrl+A
+            # The input keeps the keyboard and its text, selected, so the next item replaces it.
             type ทุเรียน
             key Enter
             frames 5

@@ -131,6 +131,23 @@ public class ManageListEditingTests
     }
 
     [Fact]
+    public void After_Enter_adds_an_item_the_input_keeps_the_keyboard_and_the_next_item_typed_replaces_the_last()
+    {
+        using var f = new EditorFixture();
+        f.OpenEditor();
+        f.Host.Tap(f.NameInput);
+        f.Host.Type("kiwi");
+        f.Host.PressKey(Key.Enter);
+        Assert.True(f.NameInput.isFocused);
+        Assert.Equal("kiwi", f.NameInput.selectedText);
+
+        f.Host.Type("lime");
+        f.Host.PressKey(Key.Enter);
+        Assert.Equal(["kiwi", "lime"], f.StoredGroupsFromDisk()[0].list_name[^2..]);
+        Assert.Equal("lime", f.NameInput.text);
+    }
+
+    [Fact]
     public void An_item_already_in_the_group_is_added_again_and_both_are_stored()
     {
         using var f = new EditorFixture();

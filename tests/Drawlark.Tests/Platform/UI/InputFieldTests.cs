@@ -135,6 +135,46 @@ public class InputFieldTests
     }
 
     [Fact]
+    public void A_field_that_keeps_focus_on_Enter_submits_selects_all_and_the_next_typing_replaces_it()
+    {
+        using var f = new FieldFixture("Ann");
+        f.Field.keepFocusOnSubmit = true;
+        f.Run("[Enter]");
+        Assert.Equal(["submit:Ann"], f.Events);
+        Assert.True(f.Field.isFocused);
+        Assert.Equal("Ann", f.Field.selectedText);
+
+        f.Run("Bo[Enter]");
+        Assert.Equal(["submit:Ann", "submit:Bo"], f.Events);
+        Assert.Equal("Bo", f.Field.text);
+    }
+
+    [Fact]
+    public void A_field_that_keeps_focus_lets_go_when_its_submit_listener_ends_editing()
+    {
+        using var f = new FieldFixture("Ann");
+        f.Field.keepFocusOnSubmit = true;
+        f.Field.onSubmit.AddListener(_ => f.Field.DeactivateInputField());
+        f.Run("[Enter]");
+        Assert.Equal(["submit:Ann", "end:Ann"], f.Events);
+        Assert.False(f.Field.isFocused);
+    }
+
+    [Fact]
+    public void The_focus_outline_shows_exactly_while_the_field_has_the_keyboard()
+    {
+        using var f = new FieldFixture("Ann");
+        var outline = f.Field.focusMarker!;
+        Assert.True(outline.activeSelf);
+        f.Run("[Escape]");
+        Assert.False(outline.activeSelf);
+        f.Host.Tap(f.Field);
+        Assert.True(outline.activeSelf);
+        f.Field.gameObject.SetActive(false);
+        Assert.False(outline.activeSelf);
+    }
+
+    [Fact]
     public void A_press_places_the_caret_under_the_pointer_and_a_drag_selects()
     {
         using var f = new FieldFixture("abcdef");
