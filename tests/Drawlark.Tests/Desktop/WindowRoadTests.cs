@@ -114,6 +114,8 @@ public class WindowRoadTests
             key Enter
             frames 5
             shot 04-thai-items.png
+            # Escape hands the keyboard back to the lists.
+            key Escape
             key Up
             frames 10
             shot 05-ten-thousand.png
