@@ -74,6 +74,7 @@ public sealed class Scene
         else destroyQueue.Add(target);
     }
 
+    /// <summary>The first active object with <paramref name="tag"/>, depth first in root and child order; null when none.</summary>
     public GameObject? FindWithTag(string tag)
     {
         foreach (var r in roots)
@@ -95,6 +96,7 @@ public sealed class Scene
         return null;
     }
 
+    /// <summary>Every active object with <paramref name="tag"/>.</summary>
     public List<GameObject> FindAllWithTag(string tag)
     {
         var result = new List<GameObject>();
@@ -118,6 +120,7 @@ public sealed class Scene
         return null;
     }
 
+    /// <summary>Every live component of type T in the scene, those on inactive objects included.</summary>
     public List<T> FindObjectsOfType<T>() where T : class
     {
         var result = new List<T>();
