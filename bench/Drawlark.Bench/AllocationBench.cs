@@ -7,7 +7,7 @@ using Drawlark.Platform.Text;
 using Drawlark.Platform.UI;
 using Drawlark.scenes;
 
-/// <summary>Bytes allocated per frame on the paths a user sits on: the idle menu, the roller while names roll, the idle editor on 10,000 items.</summary>
+/// <summary>Bytes allocated per frame on the paths a user sits on: the idle menu, the roller before and while names roll, the idle editor on 10,000 items.</summary>
 sealed class AllocationBench : IBenchmark
 {
     public string Name => "alloc";
@@ -24,6 +24,10 @@ sealed class AllocationBench : IBenchmark
         }
         using (var host = Host(Stored(new LuckyList { name = "Week", list_name = ["Mo", "Tu", "We", "Th", "Fr", "Sa", "Su"] })))
         {
+            host.Load(SceneTable.Roller);
+            host.StepUntil(() => Init_Random.instace!.Choosegroup_UI!.activeSelf, 120);
+            host.Step(60);
+            Measure.PrintBytes(Measure.BytesPerRun(Frames, () => host.Step()), "frame", "roller, group dialog open");
             var roll = StartRoller(host);
             // A roll lasts about sixty frames; measure its middle and let it finish before the next.
             double total = 0;
@@ -55,11 +59,9 @@ sealed class AllocationBench : IBenchmark
 
     static string Stored(LuckyList group) => RecordJson.Write(new SaveData { list_test = [group] });
 
-    /// <summary>Opens the roller on the first stored group as the group dialog would, and returns its roll button.</summary>
+    /// <summary>Confirms the first stored group in the open group dialog, as the user would, and returns the roll button.</summary>
     static Button StartRoller(HeadlessHost host)
     {
-        host.Load(SceneTable.Roller);
-        host.StepUntil(() => Init_Random.instace!.Choosegroup_UI!.activeSelf, 120);
         var draw = Init_Random.instace!;
         draw.SelectedGroupIndex = 0;
         draw.LoadChooseData();
