@@ -85,6 +85,7 @@ public sealed class Toggle : Selectable
 {
     bool isOnField;
 
+    /// <summary>Hears the new state on every change made by a press or by <see cref="isOn"/>.</summary>
     public readonly SceneEvent<bool> onValueChanged = new();
     /// <summary>Moved to the right end when on, to the left when off (optional).</summary>
     public RectTransform? knob;

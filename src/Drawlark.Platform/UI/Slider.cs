@@ -18,6 +18,7 @@ public sealed class Slider : Component
     public RectTransform? fill;
     public readonly SceneEvent<float> onValueChanged = new();
 
+    /// <summary>Kept within <see cref="minValue"/>..<see cref="maxValue"/>; a change moves the fill and tells the listeners.</summary>
     public float value
     {
         get => valueField;
@@ -31,6 +32,7 @@ public sealed class Slider : Component
         }
     }
 
+    /// <summary>The value as a fraction 0..1 of the range; 0 for an empty range.</summary>
     public float normalizedValue => maxValue > minValue ? (valueField - minValue) / (maxValue - minValue) : 0;
 
     internal void SetFromPointer(float fraction)
