@@ -57,10 +57,12 @@ public sealed class GridLayout : Component
         var rowWidth = columns * cellSize.X + (columns - 1) * spacing.X;
         var left = (width - rowWidth) / 2;
         var index = 0;
-        foreach (var t in transform.Children)
+        var children = transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            if (!t.gameObject.activeSelf || t.gameObject.IsDestroyed) continue;
-            var rt = t.gameObject.GetComponent<RectTransform>();
+            var child = children[i].gameObject;
+            if (!child.activeSelf || child.IsDestroyed) continue;
+            var rt = child.GetComponent<RectTransform>();
             if (rt == null) continue;
             int col = index % columns, row = index / columns;
             rt.anchorMin = rt.anchorMax = new Vector2(0, 1);
