@@ -84,9 +84,10 @@ public sealed class GameObject
         if (!includeInactive && !activeInHierarchy) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
-        foreach (var child in transform.Children)
+        var children = transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var found = child.gameObject.GetComponentInChildren<T>(includeInactive);
+            var found = children[i].gameObject.GetComponentInChildren<T>(includeInactive);
             if (found != null) return found;
         }
         return null;
@@ -95,7 +96,8 @@ public sealed class GameObject
     public void GetComponentsInChildren<T>(List<T> into) where T : class
     {
         foreach (var c in components) if (!c.IsDestroyed && c is T t) into.Add(t);
-        foreach (var child in transform.Children) child.gameObject.GetComponentsInChildren(into);
+        var children = transform.Children;
+        for (var i = 0; i < children.Count; i++) children[i].gameObject.GetComponentsInChildren(into);
     }
 
     internal void MarkDestroyed()
