@@ -17,7 +17,7 @@ public class GroupPickerKeys : Component
     public Select_group? list;
     public KeyboardFocus? listFocus, dialogFocus;
 
-    bool leaving;
+    bool leaving, groupsTaken;
 
     protected override void Update()
     {
@@ -38,15 +38,14 @@ public class GroupPickerKeys : Component
     public bool AnyOpen => controller != null
         && (IsOpen(controller.Choosegroup_UI, nameof(Init_Random.Diable_cg)) || IsOpen(controller.Selectgroup_UI, nameof(Init_Random.Diable_sg)));
 
-    // The group buttons, then the back button last in the focus order.
+    // The group buttons come first in the focus order, before the list's own buttons.
     void TakeGroupButtons()
     {
-        if (listFocus == null || list?.content == null || listFocus.items.Count > 1 || list.content.childCount == 0) return;
-        var back = listFocus.items[0];
-        listFocus.items.Clear();
+        if (groupsTaken || listFocus == null || list?.content == null || list.content.childCount == 0) return;
+        groupsTaken = true;
+        var at = 0;
         foreach (var child in list.content.Children)
-            if (child.gameObject.GetComponent<Button>() is { } button) listFocus.items.Add(button);
-        listFocus.items.Add(back);
+            if (child.gameObject.GetComponent<Button>() is { } button) listFocus.items.Insert(at++, button);
     }
 
     // A dialog playing its closing animation counts as closed.

@@ -4,6 +4,7 @@ using System.Numerics;
 using Drawlark.Platform.Objects;
 using Drawlark.Platform.Rendering;
 using Drawlark.Platform.UI;
+using Drawlark.scenes;
 using Drawlark.shell;
 
 /// <summary>
@@ -56,6 +57,9 @@ public static class GroupPickerUi
         Kit.RectOf(toggle).Place(new Vector2(1, 0.5f), new Vector2(160, 88), Vector2.Zero);
         toggle.onValueChanged.AddListener(controller.ChangeToggle);
         repeatRow.gameObject.SetActive(false);
+        // Holds the switch's place until a choice shows it, so the dialog never looks half empty.
+        var howTo = Kit.Label(box.transform, "HowTo", "Pick a group, then press Done.", Theme.Caption, Theme.TextMuted).Thai("เลือกกลุ่ม แล้วกดตกลง");
+        Kit.RectOf(howTo).Place(new Vector2(0.5f, 1), new Vector2(800, 120), new Vector2(0, -390));
 
         var done = Kit.Button(box.transform, "Done", "Done");
         Kit.RectOf(done).Place(new Vector2(0.5f, 0), new Vector2(800, Theme.ButtonHeight), new Vector2(0, Theme.Section));
@@ -76,6 +80,7 @@ public static class GroupPickerUi
             d.btn_done = done;
             d.no_repeat = repeatRow.gameObject;
         });
+        dialog.OnSetSelected.AddListener(() => howTo.gameObject.SetActive(false));
         return (dialog, focus);
     }
 
@@ -96,8 +101,9 @@ public static class GroupPickerUi
         back.Thai("ย้อนกลับ");
         back.onClick.Bind(controller.Close_Selectgroup_UI);
 
+        var (hint, edit) = NoGroupsHint(box.transform);
         var focus = box.gameObject.AddComponent<KeyboardFocus>(f => f.ring = Kit.FocusRing(box.transform));
-        focus.items.Add(back);
+        focus.items.AddRange([edit, back]);
 
         var list = box.gameObject.AddComponent<Select_group>(s =>
         {
@@ -110,8 +116,26 @@ public static class GroupPickerUi
             });
             s.content = content.transform;
             s.btn_done = dialog;
+            s.empty_hint = hint;
         });
         return (list, focus);
+    }
+
+    /// <summary>Shown while there are no groups: where to make some, and a button that goes there. Built hidden.</summary>
+    static (GameObject hint, Button edit) NoGroupsHint(Transform box)
+    {
+        var hint = Kit.Rect(box, "NoGroups");
+        hint.Place(new Vector2(0.5f, 0.5f), new Vector2(800, 360), Vector2.Zero);
+        var text = Kit.Label(hint.transform, "Text", "No groups yet.\nMake some in Edit Lists.", Theme.Body, Theme.TextMuted)
+            .Thai("ยังไม่มีกลุ่ม\nสร้างกลุ่มได้ที่ แก้ไขรายการ");
+        Kit.RectOf(text).Place(new Vector2(0.5f, 1), new Vector2(800, 180), Vector2.Zero);
+        var editor = DrawModes.Editor;
+        var edit = Kit.Button(hint.transform, "EditLists", editor.title).Thai(editor.ThaiTitle);
+        Kit.RectOf(edit).Place(new Vector2(0.5f, 0), new Vector2(560, Theme.ButtonHeight), Vector2.Zero);
+        var link = edit.gameObject.AddComponent<SceneLink>(l => l.buildIndex = SceneTable.Editor);
+        edit.onClick.Bind(link.Go);
+        hint.gameObject.SetActive(false);
+        return (hint.gameObject, edit);
     }
 
     // A hidden centred dialog with its title over a dimming backdrop; it pops in and shrinks out on "next".

@@ -13,6 +13,8 @@ public class Select_group : Component
     public Transform? content;
     /// <summary>The scene's group-choice dialog (named so for the button that confirms it).</summary>
     public ChoosedGroupDialog? btn_done;
+    /// <summary>Shown while there are no stored groups, so the list is never a dead end; optional.</summary>
+    public GameObject? empty_hint;
     /// <summary>Entry labels in display order.</summary>
     public List<string> list_name = new();
 
@@ -30,6 +32,7 @@ public class Select_group : Component
         list_name.Clear();
         if (Init_Random.instace is not { } controller) return;
         foreach (var group in controller.LoadedList) list_name.Add(group.name);
+        empty_hint?.SetActive(list_name.Count == 0);
     }
 
     public void RefreshList()

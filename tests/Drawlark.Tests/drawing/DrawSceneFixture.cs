@@ -19,11 +19,13 @@ sealed class DrawSceneFixture : IDisposable
     public readonly HeadlessHost Host;
     public readonly RecordingAudio Audio = new();
     readonly TempFolder data = new();
+    readonly Dictionary<int, int> builds = new();
 
     /// <summary>Groups as (name, items); null leaves the store without "Save".</summary>
     public DrawSceneFixture((string name, string[] items)[]? groups, IRandomSource? random = null)
     {
-        Host = new HeadlessHost(SceneTable.All, new HeadlessOptions { DataDir = data.Path, Audio = Audio, Random = random });
+        var counted = SceneTable.All.Select(e => e with { Build = scene => { builds[e.BuildIndex] = Builds(e.BuildIndex) + 1; e.Build(scene); } }).ToList();
+        Host = new HeadlessHost(counted, new HeadlessOptions { DataDir = data.Path, Audio = Audio, Random = random });
         if (groups != null) Host.Runtime.Prefs.SetString("Save", Json(groups));
         Host.Load(SceneTable.Roller);
         Host.Step();
@@ -41,6 +43,9 @@ sealed class DrawSceneFixture : IDisposable
     public MinMaxPanel MinMax => Controller.numberPanel!.GetComponent<MinMaxPanel>()!;
     public countdown_control Counter => Controller.Counter!;
     public List<string> LuckyRows => Controller.luckylist_panel_control!.LuckyList;
+
+    /// <summary>How often the scene of this build index was built.</summary>
+    public int Builds(int buildIndex) => builds.GetValueOrDefault(buildIndex);
 
     /// <summary>How often the clip of this name was played.</summary>
     public int Sounds(string name) => Audio.Played.Count(n => n == name);

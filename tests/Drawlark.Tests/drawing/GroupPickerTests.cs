@@ -1,6 +1,7 @@
 namespace Drawlark.Tests.drawing;
 
 using Drawlark.Platform.UI;
+using Drawlark.scenes;
 using Xunit;
 
 public class GroupPickerTests
@@ -26,6 +27,62 @@ public class GroupPickerTests
             chosen.Add(f.Controller.SelectedGroupIndex);
         }
         Assert.Equal(indices, chosen);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Without_groups_the_list_points_to_the_editor_and_one_press_opens_it_once_leaving_the_store_alone(bool saveAbsent)
+    {
+        (string, string[])[]? groups = saveAbsent ? null : [];
+        using var f = new DrawSceneFixture(groups);
+        var stored = f.Host.Runtime.Prefs.GetString("Save", "absent");
+        f.WaitForDialog();
+        f.OpenList();
+        f.Host.Step();
+        Assert.Equal(["Number Generator"], f.GroupButtons().Select(b => b.label));
+        var hint = f.List.empty_hint!;
+        Assert.True(hint.activeInHierarchy);
+        var edit = hint.GetComponentInChildren<Button>()!;
+        Assert.Equal(stored, f.Host.Runtime.Prefs.GetString("Save", "absent"));
+
+        f.Host.Tap(edit);
+        edit.Press();
+        Assert.True(f.Host.StepUntil(() => f.Host.Scene.buildIndex == SceneTable.Editor, 30));
+        f.Host.Step(5);
+        Assert.Equal(1, f.Builds(SceneTable.Editor));
+    }
+
+    [Fact]
+    public void Stored_groups_hide_the_editor_hint_and_the_keyboard_reaches_the_groups_before_back()
+    {
+        using var f = new DrawSceneFixture(Three);
+        f.WaitForDialog();
+        f.OpenList();
+        f.Host.Step();
+        Assert.False(f.List.empty_hint!.activeSelf);
+
+        // The hidden editor button is skipped.
+        var focus = f.Controller.Selectgroup_UI!.GetComponent<Drawlark.shell.KeyboardFocus>()!;
+        var reached = new List<string>();
+        for (var i = 0; i < 5; i++)
+        {
+            f.Host.PressKey(Drawlark.Platform.Input.Key.Tab);
+            reached.Add(focus.Focused!.GetComponentInChildren<Label>()!.text);
+        }
+        Assert.Equal(["Number Generator", "FOOD", "DAY", "FOOD", "Back"], reached);
+    }
+
+    [Fact]
+    public void A_line_holds_the_place_of_the_no_repeat_switch_until_a_group_is_chosen()
+    {
+        using var f = new DrawSceneFixture(Three);
+        f.WaitForDialog();
+        var howTo = f.Controller.Choosegroup_UI!.transform.Find("HowTo")!.gameObject;
+        Assert.True(howTo.activeSelf);
+        f.Choose("DAY");
+        Assert.False(howTo.activeSelf);
+        Assert.True(f.Dialog.no_repeat!.activeSelf);
     }
 
     [Fact]
