@@ -38,14 +38,20 @@ public class GroupPickerKeys : Component
     public bool AnyOpen => controller != null
         && (IsOpen(controller.Choosegroup_UI, nameof(Init_Random.Diable_cg)) || IsOpen(controller.Selectgroup_UI, nameof(Init_Random.Diable_sg)));
 
-    // The group buttons come first in the focus order, before the list's own buttons.
+    // The group buttons, the editor button (skipped while hidden), then back, in the focus order.
+    // The list is rebuilt in one go once Select_group has filled it, so a focus shown early starts on the first group.
     void TakeGroupButtons()
     {
-        if (groupsTaken || listFocus == null || list?.content == null || list.content.childCount == 0) return;
+        if (groupsTaken || listFocus == null || list?.content == null) return;
+        var hint = list.empty_hint;
+        if (list.content.childCount == 0 && hint is not { activeSelf: true }) return;
         groupsTaken = true;
-        var at = 0;
+        var back = listFocus.items[^1];
+        listFocus.items.Clear();
         foreach (var child in list.content.Children)
-            if (child.gameObject.GetComponent<Button>() is { } button) listFocus.items.Insert(at++, button);
+            if (child.gameObject.GetComponent<Button>() is { } button) listFocus.items.Add(button);
+        if (hint?.GetComponentInChildren<Button>() is { } edit) listFocus.items.Add(edit);
+        listFocus.items.Add(back);
     }
 
     // A dialog playing its closing animation counts as closed.

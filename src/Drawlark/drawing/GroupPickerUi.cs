@@ -101,9 +101,9 @@ public static class GroupPickerUi
         back.Thai("ย้อนกลับ");
         back.onClick.Bind(controller.Close_Selectgroup_UI);
 
-        var (hint, edit) = NoGroupsHint(box.transform);
+        var hint = NoGroupsHint(box.transform);
         var focus = box.gameObject.AddComponent<KeyboardFocus>(f => f.ring = Kit.FocusRing(box.transform));
-        focus.items.AddRange([edit, back]);
+        focus.items.Add(back);
 
         var list = box.gameObject.AddComponent<Select_group>(s =>
         {
@@ -122,7 +122,7 @@ public static class GroupPickerUi
     }
 
     /// <summary>Shown while there are no groups: where to make some, and a button that goes there. Built hidden.</summary>
-    static (GameObject hint, Button edit) NoGroupsHint(Transform box)
+    static GameObject NoGroupsHint(Transform box)
     {
         var hint = Kit.Rect(box, "NoGroups");
         hint.Place(new Vector2(0.5f, 0.5f), new Vector2(800, 360), Vector2.Zero);
@@ -135,7 +135,7 @@ public static class GroupPickerUi
         var link = edit.gameObject.AddComponent<SceneLink>(l => l.buildIndex = SceneTable.Editor);
         edit.onClick.Bind(link.Go);
         hint.gameObject.SetActive(false);
-        return (hint.gameObject, edit);
+        return hint.gameObject;
     }
 
     // A hidden centred dialog with its title over a dimming backdrop; it pops in and shrinks out on "next".

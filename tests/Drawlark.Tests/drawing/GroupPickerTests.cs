@@ -1,7 +1,9 @@
 namespace Drawlark.Tests.drawing;
 
+using Drawlark.Platform.Input;
 using Drawlark.Platform.UI;
 using Drawlark.scenes;
+using Drawlark.shell;
 using Xunit;
 
 public class GroupPickerTests
@@ -46,7 +48,12 @@ public class GroupPickerTests
         var edit = hint.GetComponentInChildren<Button>()!;
         Assert.Equal(stored, f.Host.Runtime.Prefs.GetString("Save", "absent"));
 
-        f.Host.Tap(edit);
+        // The keyboard reaches it after the number generator; a second press must not load again.
+        var focus = f.Controller.Selectgroup_UI!.GetComponent<KeyboardFocus>()!;
+        f.Host.PressKey(Key.Tab);
+        f.Host.PressKey(Key.Tab);
+        Assert.Same(edit, focus.Focused);
+        f.Host.PressKey(Key.Enter);
         edit.Press();
         Assert.True(f.Host.StepUntil(() => f.Host.Scene.buildIndex == SceneTable.Editor, 30));
         f.Host.Step(5);
@@ -63,11 +70,11 @@ public class GroupPickerTests
         Assert.False(f.List.empty_hint!.activeSelf);
 
         // The hidden editor button is skipped.
-        var focus = f.Controller.Selectgroup_UI!.GetComponent<Drawlark.shell.KeyboardFocus>()!;
+        var focus = f.Controller.Selectgroup_UI!.GetComponent<KeyboardFocus>()!;
         var reached = new List<string>();
         for (var i = 0; i < 5; i++)
         {
-            f.Host.PressKey(Drawlark.Platform.Input.Key.Tab);
+            f.Host.PressKey(Key.Tab);
             reached.Add(focus.Focused!.GetComponentInChildren<Label>()!.text);
         }
         Assert.Equal(["Number Generator", "FOOD", "DAY", "FOOD", "Back"], reached);
