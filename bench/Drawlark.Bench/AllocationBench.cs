@@ -20,14 +20,14 @@ sealed class AllocationBench : IBenchmark
         {
             host.Load(SceneTable.Menu);
             host.Step(120);
-            Measure.PrintBytes(Measure.BytesPerRun(Frames, () => host.Step()), "frame", "idle menu");
+            Measure.PrintBytes("idle menu", Measure.BytesPerRun(Frames, () => host.Step()));
         }
         using (var host = Host(Stored(new LuckyList { name = "Week", list_name = ["Mo", "Tu", "We", "Th", "Fr", "Sa", "Su"] })))
         {
             host.Load(SceneTable.Roller);
             host.StepUntil(() => Init_Random.instace!.Choosegroup_UI!.activeSelf, 120);
             host.Step(60);
-            Measure.PrintBytes(Measure.BytesPerRun(Frames, () => host.Step()), "frame", "roller, group dialog open");
+            Measure.PrintBytes("roller, group dialog open", Measure.BytesPerRun(Frames, () => host.Step()));
             var roll = StartRoller(host);
             // A roll lasts about sixty frames; measure its middle and let it finish before the next.
             double total = 0;
@@ -40,13 +40,13 @@ sealed class AllocationBench : IBenchmark
                 host.StepUntil(() => roll.interactable, 300);
                 host.Step(30);
             }
-            Measure.PrintBytes(total / Rolls, "frame", "roller mid-roll");
+            Measure.PrintBytes("roller mid-roll", total / Rolls);
         }
         using (var host = Host(Stored(new LuckyList { name = "Big", list_name = [.. Enumerable.Range(0, 10_000).Select(i => $"Item number {i}")] })))
         {
             host.Load(SceneTable.Editor);
             host.Step(120);
-            Measure.PrintBytes(Measure.BytesPerRun(Frames, () => host.Step()), "frame", "idle editor on 10,000 items");
+            Measure.PrintBytes("idle editor on 10,000 items", Measure.BytesPerRun(Frames, () => host.Step()));
         }
     }
 

@@ -30,7 +30,7 @@ sealed class EditorBench : IBenchmark
             host.Input.Pointer = host.CentreOf(scroll.GetComponent<RectTransform>()!);
             var idle = Measure.Runs(60, 1000, () => host.Step());
             Measure.Print($"idle frame, {engine}", idle);
-            Measure.PrintBytes(Measure.BytesPerRun(500, () => host.Step()), "idle frame");
+            Measure.PrintBytes("", Measure.BytesPerRun(500, () => host.Step()), "idle frame");
 
             var down = true;
             void Wheel()
@@ -41,7 +41,7 @@ sealed class EditorBench : IBenchmark
             }
             var scrolling = Measure.Runs(120, 2000, () => host.Step(), Wheel);
             Measure.Print($"frame while scrolling, {engine}", scrolling);
-            Measure.PrintBytes(Measure.BytesPerRun(1000, () => { Wheel(); host.Step(); }), "frame (text of rows coming into view)");
+            Measure.PrintBytes("", Measure.BytesPerRun(1000, () => { Wheel(); host.Step(); }), "frame (text of rows coming into view)");
 
             void PressFirstVisibleRow()
             {

@@ -30,7 +30,7 @@ sealed class FeedbackBench : IBenchmark
             host.Step(30);
             var idle = Measure.Runs(60, 600, () => host.Step());
             Measure.Print("frame with the result dialog up", idle);
-            Measure.PrintBytes(Measure.BytesPerRun(600, () => host.Step()), "frame");
+            Measure.PrintBytes("", Measure.BytesPerRun(600, () => host.Step()));
         }
     }
 }

@@ -28,7 +28,7 @@ sealed class FrameCostBench : IBenchmark
             host.Step(10);
             var r = Measure.Runs(200, 2000, () => host.Step());
             Measure.Print($"headless frame, {count,6} per-frame components", r);
-            Measure.PrintBytes(Measure.BytesPerRun(1000, () => host.Step()), "frame");
+            Measure.PrintBytes("", Measure.BytesPerRun(1000, () => host.Step()));
         }
     }
 }

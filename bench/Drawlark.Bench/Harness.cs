@@ -35,8 +35,8 @@ static class Measure
         return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)runs;
     }
 
-    /// <summary>Prints an allocation figure under the timing line it belongs to.</summary>
-    public static void PrintBytes(double bytes, string per, string what = "") =>
+    /// <summary>Prints an allocation figure; with no <paramref name="what"/> it sits under the timing line it belongs to.</summary>
+    public static void PrintBytes(string what, double bytes, string per = "frame") =>
         Console.WriteLine($"{what,-52} allocated {bytes:F0} bytes per {per}");
 
     public static void Print(string what, (double median, double p99) r) =>
