@@ -39,7 +39,13 @@ public sealed class DelayedCalls
 
     public void Cancel(Component target) => pending.RemoveAll(p => p.target == target);
 
-    public bool IsPending(Component target, string methodName) => pending.Exists(p => p.target == target && p.method == methodName);
+    public bool IsPending(Component target, string methodName)
+    {
+        // A plain walk: scenes ask this every frame and a predicate would allocate each time.
+        foreach (var p in pending)
+            if (p.target == target && p.method == methodName) return true;
+        return false;
+    }
 
     internal void RunDue()
     {

@@ -100,6 +100,9 @@ public sealed class Routines
         _ => time.frameCount >= r.resumeFrame,
     };
 
+    // Kept out of Advance: a lambda there would make every resume allocate its closure.
+    static Wait UntilDone(Routine other) => Wait.Until(() => other.IsDone);
+
     void Advance(Routine r)
     {
         while (!r.IsDone)
@@ -118,7 +121,7 @@ public sealed class Routines
                     r.stack.Push(nested);
                     continue;
                 case Routine other:
-                    SetWait(r, Wait.Until(() => other.IsDone));
+                    SetWait(r, UntilDone(other));
                     return;
                 case Wait w:
                     SetWait(r, w);
