@@ -13,6 +13,8 @@ public sealed class VerticalLayout : Component
     public float spacing;
     /// <summary>Units left free around the rows. Default 0.</summary>
     public float paddingTop, paddingLeft, paddingRight;
+    /// <summary>Sets this element's height to that of its rows, so a scroll list can reach the last one. Default false: the owner sizes it.</summary>
+    public bool fitHeight;
 
     protected internal override void OnEnable() => Runtime.Ui.Register(this);
     protected internal override void OnDisable() => Runtime.Ui.Unregister(this);
@@ -34,6 +36,8 @@ public sealed class VerticalLayout : Component
             rt.anchoredPosition = new Vector2((paddingLeft - paddingRight) / 2, y);
             y -= rt.sizeDelta.Y + spacing;
         }
+        if (fitHeight && GetComponent<RectTransform>() is { } own)
+            own.sizeDelta = own.sizeDelta with { Y = Math.Max(0, -y - (y < -paddingTop ? spacing : 0)) };
     }
 }
 

@@ -30,6 +30,21 @@ public sealed class ScrollRect : Component
         content.anchoredPosition = content.anchoredPosition with { Y = y };
     }
 
+    /// <summary>Scrolls just enough that the band <paramref name="top"/> to top + <paramref name="height"/> (units below the content's top) is wholly in view.</summary>
+    public void Reveal(float top, float height)
+    {
+        var view = Viewport.size.Y;
+        if (top < offset) ScrollBy(top - offset);
+        else if (top + height > offset + view) ScrollBy(top + height - view - offset);
+    }
+
+    /// <summary>Brings a row of the content (anchored to its top, as stacked rows are) wholly into view; other elements are left alone.</summary>
+    public void Reveal(RectTransform row)
+    {
+        if (content == null || row.transform.parent != content.transform) return;
+        Reveal(-row.anchoredPosition.Y - (1 - row.pivot.Y) * row.size.Y, row.size.Y);
+    }
+
     public void ScrollToTop() => ScrollBy(-1e9f);
     public void ScrollToBottom() => ScrollBy(1e9f);
     /// <summary>How far the content is scrolled down, in units; 0 at the top.</summary>

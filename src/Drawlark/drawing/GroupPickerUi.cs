@@ -91,6 +91,8 @@ public static class GroupPickerUi
         controller.sg_black = black.gameObject;
 
         var (scroll, content) = Kit.ScrollList(box.transform, "List", Theme.Gap);
+        // Any number of groups: the list grows with its buttons and scrolls.
+        content.GetComponent<VerticalLayout>()!.fitHeight = true;
         var viewport = Kit.RectOf(scroll);
         viewport.Stretch();
         viewport.sizeDelta = new Vector2(-2 * Theme.Margin, -(180 + Theme.ButtonHeight + 2 * Theme.Section));

@@ -32,10 +32,7 @@ sealed class RowPool<T>(Manage_List owner, Template template, RectTransform pane
     /// <summary>Scrolls the panel just enough that row <paramref name="i"/> is wholly in view.</summary>
     public void Reveal(int i)
     {
-        if (Scroll is not { } scroll || scroll.GetComponent<RectTransform>() is not { } viewport) return;
-        float top = i * rowHeight, bottom = top + rowHeight, view = viewport.size.Y;
-        if (top < scroll.offset) scroll.ScrollBy(top - scroll.offset);
-        else if (bottom > scroll.offset + view) scroll.ScrollBy(bottom - view - scroll.offset);
+        Scroll?.Reveal(i * rowHeight, rowHeight);
     }
 
     T Make(int slot)

@@ -112,5 +112,8 @@ public sealed class KeyboardFocus : Component
         ring.Stretch(-ringGap);
         if (ring.GetComponent<Image>() is { } outline && item.GetComponent<Image>() is { } shape) outline.cornerRadius = shape.cornerRadius + ringGap;
         ring.gameObject.SetActive(true);
+        // A control in a scroll list may sit below the fold: bring it up to where the user looks.
+        if (item.transform.parent?.parent?.gameObject.GetComponent<ScrollRect>() is { } scroll && item.GetComponent<RectTransform>() is { } rt)
+            scroll.Reveal(rt);
     }
 }

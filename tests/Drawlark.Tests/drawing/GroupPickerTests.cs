@@ -81,6 +81,34 @@ public class GroupPickerTests
     }
 
     [Fact]
+    public void A_long_list_scrolls_to_its_last_group_by_wheel_tap_and_keyboard()
+    {
+        var many = Enumerable.Range(1, 15).Select(i => ($"G{i}", new[] { "x" })).ToArray();
+        using var f = new DrawSceneFixture(many);
+        f.WaitForDialog();
+        f.OpenList();
+        f.Host.Step();
+        var scroll = f.Controller.Selectgroup_UI!.GetComponentInChildren<ScrollRect>()!;
+        Assert.True(scroll.MaxOffset > 0, "the list is taller than its viewport");
+
+        // By keyboard: tabbing down to the last group brings it into view.
+        var focus = f.Controller.Selectgroup_UI!.GetComponent<KeyboardFocus>()!;
+        for (var i = 0; i < 16; i++) f.Host.PressKey(Key.Tab);
+        Assert.Equal("G15", focus.Focused!.GetComponentInChildren<Label>()!.text);
+        Assert.Equal(scroll.MaxOffset, scroll.offset, 1);
+
+        // By wheel and tap: back to the top, then down again, and the last group can be pressed.
+        scroll.ScrollToTop();
+        f.Host.Input.Pointer = f.Host.CentreOf(Kit.RectOf(scroll));
+        f.Host.Input.Wheel(-40);
+        f.Host.Step();
+        Assert.Equal(scroll.MaxOffset, scroll.offset, 1);
+        f.Host.Tap(f.GroupButtons()[^1].button);
+        Assert.True(f.Host.StepUntil(() => !f.Controller.Selectgroup_UI.activeSelf, 60));
+        Assert.Equal(14, f.Controller.SelectedGroupIndex);
+    }
+
+    [Fact]
     public void A_line_holds_the_place_of_the_no_repeat_switch_until_a_group_is_chosen()
     {
         using var f = new DrawSceneFixture(Three);

@@ -13,11 +13,20 @@ sealed class EditorFixture : IDisposable
 {
     readonly TempFolder data = new();
     public readonly RecordingAudio Audio = new();
-    public readonly HeadlessHost Host;
+    readonly HeadlessOptions options;
+    public HeadlessHost Host { get; private set; }
 
     public EditorFixture(string culture = "en-US", ITextEngine? text = null)
     {
-        Host = new HeadlessHost(SceneTable.All, new HeadlessOptions { DataDir = data.Path, Audio = Audio, Culture = culture, Text = text });
+        options = new HeadlessOptions { DataDir = data.Path, Audio = Audio, Culture = culture, Text = text };
+        Host = new HeadlessHost(SceneTable.All, options);
+    }
+
+    /// <summary>Ends this run and starts the app again over the same data folder, as a user quitting and reopening would.</summary>
+    public void Restart()
+    {
+        Host.Dispose();
+        Host = new HeadlessHost(SceneTable.All, options);
     }
 
     /// <summary>Stores <paramref name="groups"/> under "Save" before any scene reads it.</summary>
