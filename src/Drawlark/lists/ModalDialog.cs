@@ -8,7 +8,8 @@ using Drawlark.shell;
 
 /// <summary>
 /// A dialog over the screen with one text input, a confirm and a cancel button. Enter confirms when the
-/// confirm button is usable; Escape and cancel close it. Opening focuses the input.
+/// confirm button is usable; Escape and cancel close it. Opening empties and focuses the input, so a
+/// text left from an earlier, cancelled opening is not offered again.
 /// </summary>
 public sealed class ModalDialog : Component
 {
@@ -19,6 +20,8 @@ public sealed class ModalDialog : Component
 
     public void Open()
     {
+        // Before enabling, so a component that fills the input on enabling has the last word.
+        if (input != null) input.text = "";
         gameObject.SetActive(true);
         input?.ActivateInputField();
     }
@@ -48,6 +51,8 @@ public sealed class ModalDialog : Component
         var heading = Kit.Label(card.transform, "Title", title, Theme.Heading, bold: true, align: TextAnchor.MiddleLeft, overflow: Platform.Text.TextOverflow.Ellipsis);
         Kit.RectOf(heading).Place(new Vector2(0, 1), new Vector2(864, 110), new Vector2(Theme.Margin, -Theme.Margin));
         var field = Kit.Field(card.transform, "Input", hint);
+        // Enter on a text that may not be confirmed leaves the keyboard in the field, to go on typing.
+        field.keepFocusOnSubmit = true;
         // Sunk into the card, so the box stands out from it.
         field.GetComponent<Image>()!.color = Theme.Background;
         Kit.RectOf(field).Place(new Vector2(0, 1), new Vector2(864, 120), new Vector2(Theme.Margin, -190));

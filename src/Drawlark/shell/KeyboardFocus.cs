@@ -17,6 +17,8 @@ public sealed class KeyboardFocus : Component
     public readonly List<Selectable> items = new();
     /// <summary>The focus marker, an outline moved onto the focused control; built hidden.</summary>
     public RectTransform? ring;
+    /// <summary>Screens that, while shown, lie over the controls and so take the keys from them (a dialog); set with the scene.</summary>
+    public readonly List<GameObject> covers = new();
     /// <summary>How far the ring stands out around the control, in units. Default 12.</summary>
     public float ringGap = 12;
 
@@ -28,6 +30,11 @@ public sealed class KeyboardFocus : Component
         var input = Runtime.Input;
         // Keys typed into a text field are the field's.
         if (items.Count == 0 || ring == null || Runtime.Ui.KeysTakenByField) return;
+        if (Covered())
+        {
+            ring.gameObject.SetActive(false);
+            return;
+        }
         if (input.touchCount > 0)
         {
             ring.gameObject.SetActive(false);
@@ -39,6 +46,13 @@ public sealed class KeyboardFocus : Component
         else if (input.GetKeyDown(Key.Up)) Toward(new Vector2(0, -1));
         else if (input.GetKeyDown(Key.Down)) Toward(new Vector2(0, 1));
         else if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space)) PressFocused();
+    }
+
+    bool Covered()
+    {
+        foreach (var cover in covers)
+            if (cover.activeInHierarchy) return true;
+        return false;
     }
 
     void PressFocused()

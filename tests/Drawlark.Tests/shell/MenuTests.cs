@@ -245,4 +245,27 @@ public class MenuTests
             Assert.Equal(stored, app.Host.Runtime.Prefs.GetInt(key));
         }
     }
+
+    [Fact]
+    public void While_the_name_entry_is_open_the_keys_leave_the_controls_behind_it_alone()
+    {
+        using var app = new MenuFixture(["roller", "sticks"]);
+        app.Host.Tap(app.Host.Scene.FindObjectsOfType<Button>().Single(b => b.gameObject.name == "ProfileName"));
+        var dialog = app.Host.Scene.FindObjectOfType<global::Drawlark.lists.ModalDialog>()!;
+        // A click on the card takes the keyboard from the field while the entry stays open.
+        app.Host.Tap(app.Host.CentreOf(dialog.transform.Find("Card")!.gameObject.GetComponent<RectTransform>()!) + new Vector2(0, 100));
+        Assert.True(dialog.IsOpen);
+        Assert.False(dialog.input!.isFocused);
+
+        foreach (var key in new[] { Key.Tab, Key.Enter, Key.Down, Key.Space, Key.Enter }) app.Host.PressKey(key);
+        app.Host.StepSeconds(1.5f);
+        Assert.Equal(0, app.Host.Scene.buildIndex);
+        Assert.Null(app.Focus.Focused);
+        Assert.All(app.Builds.Values, built => Assert.Equal(0, built));
+
+        app.Host.PressKey(Key.Escape);
+        Assert.False(dialog.IsOpen);
+        app.Host.PressKey(Key.Tab);
+        Assert.Equal("Name Roller", app.Focus.Focused?.GetComponent<Random_list>()?.title);
+    }
 }
