@@ -59,6 +59,12 @@ static class ResultDialogUi
         sharePicture.onClick.Bind(dialog.ShareScreen);
         shareText.onClick.Bind(dialog.ShareText);
         close.onClick.Bind(dialog.Close);
+        card.gameObject.AddComponent<ListScrollKeys>(k =>
+        {
+            k.list = scroll;
+            k.rowHeight = Dialog_LuckyList_Control.RowHeight;
+            k.cover = sheet;
+        });
         card.gameObject.SetActive(false);
         return dialog;
     }
