@@ -6,14 +6,16 @@ using Drawlark.Platform.UI;
 
 /// <summary>
 /// The editor from the keyboard: Up and Down choose the group above or below, Page Up and Page Down
-/// scroll its items, Tab goes to the item input (Enter there adds the item). Keys typed into a field
-/// or meant for the open dialog are left alone.
+/// scroll its items, Tab goes to the item input (Enter there adds the item), Ctrl+N asks for a new
+/// group. Keys typed into a field or meant for the open dialog are left alone.
 /// </summary>
 public sealed class EditorKeys : Component
 {
     public Manage_List? editor;
     public InputField? nameInput;
     public ModalDialog? dialog;
+    /// <summary>Opens the new-group dialog.</summary>
+    public Button? newGroup;
 
     protected override void Update()
     {
@@ -24,6 +26,7 @@ public sealed class EditorKeys : Component
         else if (input.GetKeyDown(Key.PageUp)) Page(-1);
         else if (input.GetKeyDown(Key.PageDown)) Page(1);
         else if (input.GetKeyDown(Key.Tab)) nameInput?.ActivateInputField();
+        else if (input.control && input.GetKeyDown(Key.N)) newGroup?.Press();
     }
 
     void Choose(int index)

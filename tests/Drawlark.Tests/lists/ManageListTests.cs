@@ -340,5 +340,27 @@ public class ManageListNavigationTests
         f.Host.PressKey(Key.Up);
         Assert.Equal(4, editor.SelectedGroupIndex);
     }
-}
 
+    [Fact]
+    public void Ctrl_N_asks_for_a_new_group_and_the_group_can_be_made_without_the_mouse()
+    {
+        using var f = new EditorFixture().WithGroups(Group("G", "a"));
+        var editor = f.OpenEditor();
+        f.Host.Input.Control = true;
+        f.Host.PressKey(Key.N);
+        f.Host.Input.Control = false;
+
+        Assert.True(f.GroupDialog.IsOpen);
+        Assert.True(f.GroupDialog.input!.isFocused);
+        f.Host.Type("Team");
+        f.Host.PressKey(Key.Enter);
+        f.Host.Step();
+        Assert.False(f.GroupDialog.IsOpen);
+        Assert.Equal(["G", "Team"], f.StoredGroupsFromDisk().Select(g => g.name));
+        Assert.Equal(1, editor.SelectedGroupIndex);
+
+        // N alone is no shortcut.
+        f.Host.PressKey(Key.N);
+        Assert.False(f.GroupDialog.IsOpen);
+    }
+}
