@@ -9,6 +9,9 @@ using Drawlark.shell;
 /// <summary>The roll button: names of the chosen group flash by on a label and the last one is the pick.</summary>
 public class NormalRandom_btnRandom : Component
 {
+    public const string NothingLeft = "No items left to draw";
+    public const string NothingLeftThai = "ไม่มีรายการเหลือให้สุ่มแล้ว";
+
     public MinMaxPanel? minmax;
     /// <summary>Where the names roll.</summary>
     public Label? output_text;
@@ -47,6 +50,8 @@ public class NormalRandom_btnRandom : Component
         if (controller.ChoosedList.Count == 0)
         {
             btn.interactable = false;
+            // Say why the button went grey rather than leave it dead without a word.
+            controller.Show_Noti(Language.IsThai(Runtime) ? NothingLeftThai : NothingLeft);
             return;
         }
         if (controller.no_repeat) controller.Counter?.count();

@@ -1,6 +1,7 @@
 namespace Drawlark.Tests.modes.roller;
 
 using Drawlark.drawing;
+using Drawlark.modes.roller;
 using Drawlark.Platform.Services;
 using Drawlark.Tests.drawing;
 using Xunit;
@@ -88,6 +89,27 @@ public class RollerScenarioTests
         Assert.Equal("3", f.Counter.txt_countdown.text);
         Assert.Equal(3, f.LuckyRows.Count);
         Assert.Equal(sounds, f.Audio.Played.Count);
+    }
+
+    static string? Notice(DrawSceneFixture f) =>
+        f.Controller.Notificaltion_position!.Children.Select(c => c.gameObject.GetComponent<Notificaltion_Panel>()).LastOrDefault(n => n != null)?.txt!.text;
+
+    [Theory]
+    [InlineData("TRIO", true, 3)]
+    [InlineData("NONE", false, 0)]
+    public void A_press_with_nothing_left_to_draw_greys_the_button_and_says_why(string group, bool noRepeat, int rolls)
+    {
+        using var f = new DrawSceneFixture([.. Groups, ("NONE", [])]);
+        f.Confirm(group, noRepeat);
+        for (var i = 0; i < rolls; i++) f.Roll();
+        f.Host.StepSeconds(Notificaltion_Panel.RemoveAfter);
+        Assert.Null(Notice(f));
+
+        f.Host.Tap(f.RollButton);
+        f.Host.Step();
+        Assert.False(f.RollButton.interactable);
+        Assert.Equal(NormalRandom_btnRandom.NothingLeft, Notice(f));
+        Assert.Equal(rolls, f.LuckyRows.Count);
     }
 
     [Theory]
