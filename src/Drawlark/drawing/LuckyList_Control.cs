@@ -40,6 +40,8 @@ public sealed class LuckyList_Control : Component
     {
         LuckyList.Add(name);
         Refresh_LuckyList();
+        // A roll that ends under the open results must not leave them showing less than they share.
+        if (Dialog_LuckyList is { activeSelf: true }) Dialog_LuckyList.GetComponent<Dialog_LuckyList_Control>()?.Refresh_LuckyList();
     }
 
     public void Refresh_LuckyList()

@@ -135,6 +135,20 @@ public class LuckyListPanelTests
     }
 
     [Fact]
+    public void A_pick_made_while_the_results_are_open_shows_there_too()
+    {
+        using var f = new FeedbackFixture();
+        f.Pick("Ann", "Bo");
+        var dialog = f.OpenDialog();
+        f.Pick("Cy");
+        Assert.Equal(["Ann", "Bo", "Cy"], FeedbackFixture.ShownRows<Dialog_luckylist_prefab>(dialog.List_parent!).Select(r => r.txt_name!.text));
+
+        dialog.Close();
+        f.Pick("Dee");
+        Assert.Equal(3, FeedbackFixture.ShownRows<Dialog_luckylist_prefab>(dialog.List_parent!).Count);
+    }
+
+    [Fact]
     public void The_panel_instance_reads_unset_once_its_scene_is_gone()
     {
         using var f = new FeedbackFixture();
