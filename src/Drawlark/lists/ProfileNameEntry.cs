@@ -11,6 +11,8 @@ using Drawlark.shell;
 /// </summary>
 public static class ProfileNameEntry
 {
+    const float PencilSize = 56;
+
     public static Check_charactor Build(RectTransform slot)
     {
         var scene = slot.gameObject.Scene;
@@ -18,9 +20,12 @@ public static class ProfileNameEntry
 
         var nameButton = Kit.Button(slot.transform, "ProfileName", "", Kit.ButtonStyle.Secondary);
         Kit.RectOf(nameButton).Stretch();
-        Kit.Caption(nameButton).gameObject.AddComponent<LoadName>();
+        var caption = Kit.Caption(nameButton);
+        caption.gameObject.AddComponent<LoadName>();
+        // A long name is cut short of the pencil, kept clear on both sides so it stays centred.
+        Kit.RectOf(caption).sizeDelta = new Vector2(-2 * (Theme.Margin + PencilSize + Theme.Gap), -2 * Theme.Gap);
         var pencil = Kit.Emblem(nameButton.transform, "EditIcon", DrawPencil, Theme.TextMuted);
-        Kit.RectOf(pencil).Place(new Vector2(1, 0.5f), new Vector2(56, 56), new Vector2(-Theme.Margin, 0));
+        Kit.RectOf(pencil).Place(new Vector2(1, 0.5f), new Vector2(PencilSize, PencilSize), new Vector2(-Theme.Margin, 0));
 
         var overlay = Kit.Canvas(scene, "NameEntry", sortOrder: 20, opaque: false);
         var dialog = ModalDialog.Build(overlay.transform, "NameDialog",

@@ -24,6 +24,13 @@ public class NameEntryTests
         public string Shown => NameButton.GetComponentInChildren<Label>()!.text;
         public string Stored => F.Host.Runtime.Prefs.GetString(Save_system.NameKey);
         public void Open() => F.Host.Tap(NameButton);
+        /// <summary>Opens the entry, puts <paramref name="text"/> in it and presses Enter.</summary>
+        public void Submit(string text)
+        {
+            Open();
+            Entry._inputField!.text = text;
+            F.Host.PressKey(Key.Enter);
+        }
         public void Dispose() => F.Dispose();
     }
 
@@ -59,9 +66,7 @@ public class NameEntryTests
     {
         using var m = new Menu();
         var other = LoadNameLabel(m);
-        m.Open();
-        m.Entry._inputField!.text = "  Quiz night ";
-        m.F.Host.PressKey(Key.Enter);
+        m.Submit("  Quiz night ");
 
         Assert.False(m.Dialog.IsOpen);
         Assert.Equal("  Quiz night ", m.Stored);
@@ -71,6 +76,24 @@ public class NameEntryTests
         m.F.Host.Load(SceneTable.Menu);
         m.F.Host.Step(2);
         Assert.Equal("  Quiz night ", m.Shown);
+    }
+
+    [Fact]
+    public void A_long_name_is_cut_short_of_the_pencil_and_stays_centred()
+    {
+        using var m = new Menu();
+        m.Submit("สมชาย ใจดี, the longest name anybody could ever think of typing");
+        m.F.Host.Step();
+
+        var ui = m.F.Host.Runtime.Ui;
+        var caption = m.NameButton.GetComponentInChildren<Label>()!;
+        var text = ui.ScreenRectOf(caption.GetComponent<RectTransform>()!);
+        var pencil = ui.ScreenRectOf(m.F.Find<RectTransform>("EditIcon"));
+        var button = ui.ScreenRectOf(m.NameButton.GetComponent<RectTransform>()!);
+        Assert.True(caption.CurrentLayout.Truncated);
+        Assert.True(caption.CurrentLayout.Width <= caption.CurrentLayout.Request.BoxWidth + 0.5f);
+        Assert.False(text.Overlaps(pencil));
+        Assert.Equal(button.center.X, text.center.X, 0.5f);
     }
 
     static Label LoadNameLabel(Menu m)
@@ -101,9 +124,7 @@ public class NameEntryTests
     public void A_text_that_is_not_usable_cannot_be_saved_with_enter()
     {
         using var m = new Menu();
-        m.Open();
-        m.Entry._inputField!.text = "   ";
-        m.F.Host.PressKey(Key.Enter);
+        m.Submit("   ");
         Assert.Equal("Enter your name", m.Stored);
         Assert.True(m.Dialog.IsOpen);
     }
