@@ -7,7 +7,8 @@ using Drawlark.Platform.UI;
 /// <summary>
 /// The editor from the keyboard: Up and Down choose the group above or below, Page Up and Page Down
 /// scroll its items, Tab goes to the item input (Enter there adds the item), Ctrl+N asks for a new
-/// group. Keys typed into a field or meant for the open dialog are left alone.
+/// group. Right moves into the items, where Up and Down choose one, Delete removes it and Left goes
+/// back to the groups. Keys typed into a field or meant for the open dialog are left alone.
 /// </summary>
 public sealed class EditorKeys : Component
 {
@@ -16,17 +17,45 @@ public sealed class EditorKeys : Component
     public ModalDialog? dialog;
     /// <summary>Opens the new-group dialog.</summary>
     public Button? newGroup;
+    /// <summary>Marks the item chosen from the keyboard; built hidden.</summary>
+    public RectTransform? itemRing;
+
+    ItemCursor? items;
+
+    protected override void Start()
+    {
+        if (editor != null && itemRing != null) items = new ItemCursor(editor, itemRing);
+    }
 
     protected override void Update()
     {
-        if (editor == null || Runtime.Ui.KeysTakenByField || dialog is { IsOpen: true }) return;
         var input = Runtime.Input;
-        if (input.GetKeyDown(Key.Up)) Choose(editor.SelectedGroupIndex - 1);
+        // A press hands the list back to the mouse.
+        if (input.touchCount > 0) items?.Leave();
+        if (editor == null || Runtime.Ui.KeysTakenByField || dialog is { IsOpen: true }) return;
+        if (items is { Active: true } && ItemKeys(items, input)) return;
+        if (input.GetKeyDown(Key.Right)) items?.Enter();
+        else if (input.GetKeyDown(Key.Up)) Choose(editor.SelectedGroupIndex - 1);
         else if (input.GetKeyDown(Key.Down)) Choose(editor.SelectedGroupIndex + 1);
         else if (input.GetKeyDown(Key.PageUp)) Page(-1);
         else if (input.GetKeyDown(Key.PageDown)) Page(1);
-        else if (input.GetKeyDown(Key.Tab)) nameInput?.ActivateInputField();
+        else if (input.GetKeyDown(Key.Tab))
+        {
+            items?.Leave();
+            nameInput?.ActivateInputField();
+        }
         else if (input.control && input.GetKeyDown(Key.N)) newGroup?.Press();
+    }
+
+    /// <summary>The keys that act on the chosen item; false for a key left to the rest of the screen.</summary>
+    static bool ItemKeys(ItemCursor cursor, InputState input)
+    {
+        if (input.GetKeyDown(Key.Up)) cursor.Move(-1);
+        else if (input.GetKeyDown(Key.Down)) cursor.Move(1);
+        else if (input.GetKeyDown(Key.Delete) || input.GetKeyDown(Key.Backspace)) cursor.Remove();
+        else if (input.GetKeyDown(Key.Left)) cursor.Leave();
+        else return false;
+        return true;
     }
 
     void Choose(int index)

@@ -92,6 +92,15 @@ public sealed class Manage_List : Component
     /// <summary>Scrolls the group panel so group <paramref name="index"/> is in view.</summary>
     public void RevealGroup(int index) => groupRows?.Reveal(index);
 
+    /// <summary>Scrolls the name panel so item <paramref name="index"/> is in view.</summary>
+    public void RevealName(int index) => nameRows?.Reveal(index);
+
+    /// <summary>How many item rows the name panel shows.</summary>
+    public int NameRowCount => nameRows?.Count ?? 0;
+
+    /// <summary>Item row <paramref name="index"/> as the name panel was last built.</summary>
+    internal NameRow? NameRowAt(int index) => index >= 0 && index < NameRowCount ? nameRows![index] : null;
+
     /// <summary>The list the item rows scroll in.</summary>
     public ScrollRect? NameScroll => nameRows?.Scroll;
 
@@ -198,7 +207,7 @@ public sealed class Manage_List : Component
         if (!UsableText.Is(text) || !HasSelection) return;
         data_list[SelectedGroupIndex].list_name.Add(text!);
         Refresh_name();
-        nameRows?.Reveal(data_list[SelectedGroupIndex].list_name.Count - 1);
+        RevealName(data_list[SelectedGroupIndex].list_name.Count - 1);
         Save_Data();
     }
 

@@ -101,7 +101,7 @@ public static class EditorScene
         dialog.CloseOnConfirm();
         newGroup.onClick.Bind(dialog.Open);
 
-        canvas.gameObject.AddComponent<EditorKeys>(k => { k.editor = editor; k.nameInput = nameInput; k.dialog = dialog; k.newGroup = newGroup; });
+        canvas.gameObject.AddComponent<EditorKeys>(k => { k.editor = editor; k.nameInput = nameInput; k.dialog = dialog; k.newGroup = newGroup; k.itemRing = Kit.FocusRing(canvas.transform); });
         var leave = canvas.gameObject.AddComponent<BackToMenu>(b => b.dialog = dialog);
         back.onClick.Bind(leave.Go);
     }

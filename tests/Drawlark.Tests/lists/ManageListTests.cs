@@ -363,4 +363,78 @@ public class ManageListNavigationTests
         f.Host.PressKey(Key.N);
         Assert.False(f.GroupDialog.IsOpen);
     }
+
+    /// <summary>The item row the keyboard ring is on, or null while the ring is hidden.</summary>
+    static NameRow? RingedRow(EditorFixture f)
+    {
+        var ring = f.Host.Scene.FindObjectsOfType<RectTransform>().SingleOrDefault(r => r.gameObject.name == "FocusRing" && r.gameObject.activeInHierarchy);
+        return ring?.transform.parent?.parent?.gameObject.GetComponent<NameRow>();
+    }
+
+    [Fact]
+    public void From_the_keyboard_an_item_is_chosen_removed_and_let_go()
+    {
+        using var f = new EditorFixture().WithGroups(Group("G", Enumerable.Range(0, 30).Select(i => $"i{i}").ToArray()), Group("H", "only"));
+        var editor = f.OpenEditor();
+        var scroll = editor.NameScroll!;
+        f.Host.PressKey(Key.PageDown);
+        var firstInView = (int)MathF.Ceiling(scroll.offset / Manage_List.NameRowHeight);
+
+        f.Host.PressKey(Key.Right);
+        Assert.Equal(firstInView, RingedRow(f)?.index);
+        f.Host.PressKey(Key.Down);
+        f.Host.PressKey(Key.Down);
+        f.Audio.Played.Clear();
+        f.Host.PressKey(Key.Delete);
+        Assert.Equal(["ButtonClick"], f.Audio.Played);
+        var expected = Enumerable.Range(0, 30).Where(i => i != firstInView + 2).Select(i => $"i{i}").ToList();
+        Assert.Equal(expected, f.StoredGroupsFromDisk()[0].list_name);
+        // The ring stays at the same place, now on the item that moved up.
+        Assert.Equal($"i{firstInView + 3}", RowText(RingedRow(f)!));
+        Assert.Equal(0, editor.SelectedGroupIndex);
+
+        // Down past the last item stops there with the row in view.
+        for (var i = 0; i < 40; i++) f.Host.PressKey(Key.Down);
+        Assert.Equal(28, RingedRow(f)?.index);
+        Assert.Equal(scroll.MaxOffset, scroll.offset);
+        f.Host.PressKey(Key.Backspace);
+        Assert.Equal(28, editor.data_list[0].list_name.Count);
+        Assert.Equal(27, RingedRow(f)?.index);
+
+        f.Host.PressKey(Key.Left);
+        Assert.Null(RingedRow(f));
+        f.Host.PressKey(Key.Down);
+        Assert.Equal(1, editor.SelectedGroupIndex);
+
+        // Removing the group's last item lets go and keeps the group.
+        f.Host.PressKey(Key.Right);
+        f.Host.PressKey(Key.Delete);
+        Assert.Null(RingedRow(f));
+        Assert.Equal(["G", "H"], f.StoredGroupsFromDisk().Select(g => g.name));
+        Assert.Empty(f.StoredGroupsFromDisk()[1].list_name);
+        f.Host.PressKey(Key.Up);
+        Assert.Equal(0, editor.SelectedGroupIndex);
+    }
+
+    [Fact]
+    public void A_click_or_tab_hands_the_items_back_and_a_group_without_items_has_none_to_choose()
+    {
+        using var f = new EditorFixture().WithGroups(Group("G", "a", "b"), Group("Empty"));
+        var editor = f.OpenEditor();
+        f.Host.PressKey(Key.Right);
+        Assert.NotNull(RingedRow(f));
+        f.Host.Tap(Rows<GroupRow>(editor.GroupPanel!)[1].GetComponent<Button>()!);
+        Assert.Null(RingedRow(f));
+        f.Host.PressKey(Key.Right);
+        Assert.Null(RingedRow(f));
+        f.Host.PressKey(Key.Up);
+        Assert.Equal(0, editor.SelectedGroupIndex);
+
+        f.Host.PressKey(Key.Right);
+        f.Host.PressKey(Key.Tab);
+        Assert.Null(RingedRow(f));
+        Assert.True(f.NameInput.isFocused);
+        f.Host.PressKey(Key.Delete);
+        Assert.Equal(["a", "b"], f.StoredGroupsFromDisk()[0].list_name);
+    }
 }

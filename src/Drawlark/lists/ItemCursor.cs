@@ -1,0 +1,50 @@
+namespace Drawlark.lists;
+
+using Drawlark.Platform.UI;
+
+/// <summary>
+/// The item row chosen from the keyboard, marked by a ring, so items can be removed without the mouse.
+/// It follows the rows as they are after each removal; with no items left it lets go.
+/// </summary>
+sealed class ItemCursor(Manage_List editor, RectTransform ring)
+{
+    int? index;
+
+    public bool Active => index != null;
+
+    /// <summary>Chooses the first item in view, if the group has any.</summary>
+    public void Enter()
+    {
+        var offset = editor.NameScroll?.offset ?? 0;
+        Show((int)MathF.Ceiling(offset / Manage_List.NameRowHeight));
+    }
+
+    public void Move(int by) => Show(index!.Value + by);
+
+    public void Remove()
+    {
+        editor.NameRowClicked(index!.Value, null);
+        Show(index.Value);
+    }
+
+    public void Leave()
+    {
+        index = null;
+        ring.gameObject.SetActive(false);
+    }
+
+    void Show(int i)
+    {
+        var count = editor.NameRowCount;
+        if (count == 0) { Leave(); return; }
+        i = Math.Clamp(i, 0, count - 1);
+        if (editor.NameRowAt(i)?.background is not { } card) { Leave(); return; }
+        index = i;
+        ring.transform.SetParent(card.transform, false);
+        // On the card's own edge: the list clips anything wider.
+        ring.Stretch();
+        if (ring.GetComponent<Image>() is { } outline) outline.cornerRadius = card.cornerRadius;
+        ring.gameObject.SetActive(true);
+        editor.RevealName(i);
+    }
+}
