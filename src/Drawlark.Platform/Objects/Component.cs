@@ -68,6 +68,7 @@ public abstract class Component
     /// <summary>Calls the parameterless operation named <paramref name="methodName"/> after <paramref name="delaySeconds"/> of game time.</summary>
     public void Invoke(string methodName, float delaySeconds) => Runtime.DelayedCalls.Schedule(this, methodName, delaySeconds);
     public void CancelInvoke() => Runtime.DelayedCalls.Cancel(this);
+    public void CancelInvoke(string methodName) => Runtime.DelayedCalls.Cancel(this, methodName);
     public bool IsInvoking(string methodName) => Runtime.DelayedCalls.IsPending(this, methodName);
 
     public GameObject Instantiate(Template template, Transform? parent = null) => Scene.Instantiate(template, parent);

@@ -39,6 +39,9 @@ public sealed class DelayedCalls
 
     public void Cancel(Component target) => pending.RemoveAll(p => p.target == target);
 
+    /// <summary>Drops the target's pending calls of <paramref name="methodName"/>; its other calls stay.</summary>
+    public void Cancel(Component target, string methodName) => pending.RemoveAll(p => p.target == target && p.method == methodName);
+
     public bool IsPending(Component target, string methodName)
     {
         // A plain walk: scenes ask this every frame and a predicate would allocate each time.

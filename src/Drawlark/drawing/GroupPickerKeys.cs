@@ -9,7 +9,8 @@ using Drawlark.shell;
 /// <summary>
 /// Keyboard of the group picker. Escape closes the group list, or leaves the unconfirmed
 /// group-choice dialog for the menu (nothing else could reopen it). Only the topmost of the two
-/// takes the focus keys, and the list's focus learns its group buttons once they are built.
+/// takes the focus keys, neither while it closes, and the list's focus learns its group buttons
+/// once they are built.
 /// </summary>
 public class GroupPickerKeys : Component
 {
@@ -23,7 +24,9 @@ public class GroupPickerKeys : Component
     {
         if (controller == null) return;
         var listOpen = IsOpen(controller.Selectgroup_UI, nameof(Init_Random.Diable_sg));
-        if (dialogFocus != null) dialogFocus.enabled = !listOpen;
+        // A dialog on its way out takes no more keys.
+        if (dialogFocus != null) dialogFocus.enabled = !listOpen && !controller.IsInvoking(nameof(Init_Random.Diable_cg));
+        if (listFocus != null) listFocus.enabled = !controller.IsInvoking(nameof(Init_Random.Diable_sg));
         if (listOpen) TakeGroupButtons();
         if (!Runtime.Input.GetKeyDown(Key.Escape)) return;
         if (listOpen) controller.Close_Selectgroup_UI();

@@ -63,13 +63,13 @@ public partial class Init_Random : Component
         else Debug.Log("You not have save to load...");
     }
 
-    public void Show_Choosegroup_UI() => Show(Choosegroup_UI, cg_black);
+    public void Show_Choosegroup_UI() => Show(Choosegroup_UI, cg_black, nameof(Diable_cg));
 
     public void Close_Choosegroup_UI() => CloseAnimated(Choosegroup_UI, nameof(Diable_cg));
 
     public void Diable_cg() => Hide(Choosegroup_UI, cg_black);
 
-    public void Show_Selectgroup_UI() => Show(Selectgroup_UI, sg_black);
+    public void Show_Selectgroup_UI() => Show(Selectgroup_UI, sg_black, nameof(Diable_sg));
 
     public void Close_Selectgroup_UI() => CloseAnimated(Selectgroup_UI, nameof(Diable_sg));
 
@@ -132,8 +132,14 @@ public partial class Init_Random : Component
 
     int DrawIndex() => ChoosedList.Count == 0 ? -1 : Runtime.Random.Range(0, ChoosedList.Count);
 
-    static void Show(GameObject? dialog, GameObject? backdrop)
+    void Show(GameObject? dialog, GameObject? backdrop, string hide)
     {
+        // Reopened while it closes: it stays open, and showing it anew plays its entry again.
+        if (IsInvoking(hide))
+        {
+            CancelInvoke(hide);
+            dialog?.SetActive(false);
+        }
         dialog?.SetActive(true);
         backdrop?.SetActive(true);
     }

@@ -77,8 +77,23 @@ public class TimeTests
 
     sealed class Caller : Component
     {
-        public double? CalledAt;
+        public double? CalledAt, KnockedAt;
         public void Ring() => CalledAt = Time.time;
+        public void Knock() => KnockedAt = Time.time;
+    }
+
+    [Fact]
+    public void Cancelling_a_delayed_call_by_name_keeps_the_others()
+    {
+        using var f = new RuntimeFixture();
+        var c = f.Add<Caller>();
+        c.Invoke(nameof(Caller.Ring), 0.1f);
+        c.Invoke(nameof(Caller.Knock), 0.1f);
+        c.CancelInvoke(nameof(Caller.Ring));
+        Assert.False(c.IsInvoking(nameof(Caller.Ring)));
+        f.Host.StepSeconds(0.2f);
+        Assert.Null(c.CalledAt);
+        Assert.NotNull(c.KnockedAt);
     }
 
     [Theory]

@@ -1,5 +1,6 @@
 namespace Drawlark.Tests.drawing;
 
+using Drawlark.drawing;
 using Drawlark.Platform.Input;
 using Drawlark.Platform.UI;
 using Drawlark.scenes;
@@ -78,6 +79,28 @@ public class GroupPickerTests
             reached.Add(focus.Focused!.GetComponentInChildren<Label>()!.text);
         }
         Assert.Equal(["Number Generator", "FOOD", "DAY", "FOOD", "Back"], reached);
+    }
+
+    [Fact]
+    public void The_list_reopened_by_keyboard_while_it_closes_stays_open()
+    {
+        using var f = new DrawSceneFixture(Three);
+        f.WaitForDialog();
+        var dialogKeys = f.Controller.Choosegroup_UI!.GetComponent<KeyboardFocus>()!;
+        f.Host.PressKey(Key.Tab);
+        Assert.Same(f.Dialog.Selected_group, dialogKeys.Focused);
+        f.Host.PressKey(Key.Enter);
+        f.Host.Step();
+        Assert.True(f.Controller.Selectgroup_UI!.activeSelf);
+
+        // Choose with the keyboard, then open the list again before its closing clip has run.
+        f.Host.PressKey(Key.Tab);
+        f.Host.PressKey(Key.Enter);
+        f.Host.Step();
+        f.Host.PressKey(Key.Enter);
+        f.Host.StepSeconds(Init_Random.CloseDelay + 0.2f);
+        Assert.True(f.Controller.Selectgroup_UI.activeSelf);
+        Assert.True(f.Controller.sg_black!.activeSelf);
     }
 
     [Fact]
