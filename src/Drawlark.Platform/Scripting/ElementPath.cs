@@ -24,13 +24,25 @@ public sealed record ElementPath(IReadOnlyList<string> Names, int Ordinal)
         return names.Any(string.IsNullOrWhiteSpace) ? null : new ElementPath(names, ordinal);
     }
 
-    /// <summary>The match shown now (active in the hierarchy), in the scene's tree order; null when there is none.</summary>
+    /// <summary>
+    /// The match shown now (active in the hierarchy and not faded out to where taps pass through it),
+    /// in the scene's tree order; null when there is none.
+    /// </summary>
     public RectTransform? FindShown(Scene scene)
     {
         var seen = 0;
         foreach (var element in scene.FindObjectsOfType<RectTransform>())
-            if (element.gameObject.activeInHierarchy && Matches(element) && ++seen == Ordinal) return element;
+            if (element.gameObject.activeInHierarchy && Matches(element) && Opacity(element) > UiWalker.FaintestHit && ++seen == Ordinal) return element;
         return null;
+    }
+
+    /// <summary>The element's alpha with that of every element above it.</summary>
+    static float Opacity(RectTransform element)
+    {
+        var opacity = 1f;
+        for (Transform? t = element.transform; t != null; t = t.parent)
+            if (t.gameObject.GetComponent<RectTransform>() is { } rt) opacity *= rt.alpha;
+        return opacity;
     }
 
     bool Matches(RectTransform element)

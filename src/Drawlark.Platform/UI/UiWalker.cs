@@ -13,6 +13,9 @@ sealed class UiWalker
 {
     enum Mode { Draw, Hit, Locate }
 
+    /// <summary>Elements this faint or fainter let the pointer through, as if not there.</summary>
+    internal const float FaintestHit = 0.01f;
+
     /// <summary>Canvas units (y up) to window pixels (y down): pixel = unit × scale + translate, per axis.</summary>
     readonly record struct Mapping(Vector2 scale, Vector2 translate)
     {
@@ -98,7 +101,7 @@ sealed class UiWalker
             if (comps[i] is not Graphic g || !g.enabled || g.IsDestroyed) continue;
             var area = g.fillsWindow ? ui!.WindowRect : screen;
             if (mode == Mode.Draw) g.Draw(renderer!, area, unitRect.size, Math.Abs(map.scale.X), opacity);
-            else if (mode == Mode.Hit && g.raycastTarget && opacity > 0.01f && area.Contains(point) && (clip == null || clip.Value.Contains(point))) hit = go;
+            else if (mode == Mode.Hit && g.raycastTarget && opacity > FaintestHit && area.Contains(point) && (clip == null || clip.Value.Contains(point))) hit = go;
         }
 
         var scroll = go.GetComponent<ScrollRect>();

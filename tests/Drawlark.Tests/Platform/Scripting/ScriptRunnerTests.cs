@@ -31,6 +31,14 @@ public sealed class ScriptRunnerTests : IDisposable
         Assert.Contains("Ran 5 steps", output.ToString());
     }
 
+    [Fact]
+    public void Until_waits_for_an_element_fading_in_to_take_taps_so_the_next_tap_reaches_it()
+    {
+        var ok = Run(SceneTable.Menu, "until Tile roller\ntap Tile roller\nuntil Choosegroup_UI 3");
+        Assert.True(ok, output.ToString());
+        Assert.Equal("roller", host.Scene.name);
+    }
+
     [Theory]
     // Hidden until a tile is pressed.
     [InlineData(SceneTable.Menu, "frames 2\ntap LoadingScreen", "line 2 (tap LoadingScreen): no element LoadingScreen is shown")]
