@@ -4,6 +4,7 @@ using System.Numerics;
 using Drawlark.core;
 using Drawlark.lists;
 using Drawlark.Platform.Objects;
+using Drawlark.Platform.Rendering;
 using Drawlark.Platform.Scenes;
 using Drawlark.Platform.Text;
 using Drawlark.Platform.UI;
@@ -50,7 +51,7 @@ public static class MenuScene
         // Last in Tab order, so Tab starts on the tiles; the arrows reach it from the top row.
         focus.items.Add(profile.btn_name!);
         focus.covers.Add(profile.gameObject);
-        focus.covers.Add(loading);
+        focus.covers.Add(loading.GetComponent<LoadScene>()!.shield!);
 
         focus.ring = Kit.FocusRing(canvas.transform);
     }
@@ -145,6 +146,15 @@ public static class MenuScene
         return toggle;
     }
 
+    /// <summary>A clear full-window layer over the menu that swallows presses; hidden.</summary>
+    static GameObject LeavingShield(Scene scene)
+    {
+        var shield = Kit.Canvas(scene, "LeavingShield", sortOrder: 5, opaque: false);
+        shield.gameObject.AddComponent<Image>(i => { i.color = Color.clear; i.fillsWindow = true; i.raycastTarget = true; });
+        shield.gameObject.SetActive(false);
+        return shield.gameObject;
+    }
+
     /// <summary>A full-window screen over the menu, hidden until a tile shows it, with the load's progress bar.</summary>
     static GameObject BuildLoadingScreen(Scene scene)
     {
@@ -161,7 +171,7 @@ public static class MenuScene
         bar.minValue = 0;
         bar.maxValue = 1;
         Kit.RectOf(bar).anchoredPosition = new Vector2(0, -60);
-        screen.gameObject.AddComponent<LoadScene>(l => l.slider = bar);
+        screen.gameObject.AddComponent<LoadScene>(l => { l.slider = bar; l.shield = LeavingShield(scene); });
         screen.gameObject.SetActive(false);
         return screen.gameObject;
     }

@@ -15,6 +15,8 @@ public sealed class LoadScene : Component
 
     /// <summary>Shows the progress as the runtime reports it; its range is set with the scene.</summary>
     public Slider? slider;
+    /// <summary>Shown from the claim on, so nothing on the menu reacts while it fades out before this screen shows.</summary>
+    public GameObject? shield;
 
     /// <summary>The load under way, once one began.</summary>
     public SceneLoad? operation { get; private set; }
@@ -24,6 +26,7 @@ public sealed class LoadScene : Component
     {
         if (claimed) return false;
         claimed = true;
+        shield?.SetActive(true);
         return true;
     }
 
@@ -33,6 +36,7 @@ public sealed class LoadScene : Component
         {
             Debug.Error($"No scene with build index {SceneIndex} to load");
             gameObject.SetActive(false);
+            shield?.SetActive(false);
             claimed = false;
             return;
         }

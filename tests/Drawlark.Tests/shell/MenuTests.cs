@@ -74,6 +74,26 @@ public class MenuTests
         Assert.Equal(new Dictionary<string, int> { ["roller"] = 1, ["coin"] = 0, ["editor"] = 0 }, app.Builds);
     }
 
+    [Fact]
+    public void While_a_tile_fades_out_the_rest_of_the_menu_neither_takes_presses_nor_keys()
+    {
+        using var app = new MenuFixture(["roller", "editor"]);
+        var nameButton = app.Host.Scene.FindObjectsOfType<Button>().Single(b => b.gameObject.name == "ProfileName");
+        var dialog = app.Host.Scene.FindObjectOfType<global::Drawlark.lists.ModalDialog>(includeInactive: true)!;
+        app.Tap(app.Tile("Name Roller"));
+        app.Host.StepSeconds(0.2f);
+
+        app.Host.Tap(nameButton);
+        app.Host.Tap(app.Switch("MuteMusic"));
+        foreach (var key in new[] { Key.Tab, Key.Tab, Key.Space }) app.Host.PressKey(key);
+        Assert.False(dialog.IsOpen);
+        Assert.False(app.Switch("MuteMusic").isOn);
+        Assert.Null(app.Focus.Focused);
+
+        Assert.True(app.Host.StepUntil(() => app.Host.Scene.buildIndex != 0, 120));
+        Assert.Equal(MenuFixture.Indices["roller"], app.Host.Scene.buildIndex);
+    }
+
     [Theory]
     [InlineData("en-US", "Loading…")]
     [InlineData("th-TH", "กำลังโหลด…")]
