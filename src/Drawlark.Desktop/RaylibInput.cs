@@ -20,7 +20,7 @@ public sealed class RaylibInput : IInputSource
         (Key.Backspace, [KeyboardKey.Backspace]), (Key.Delete, [KeyboardKey.Delete]),
         (Key.Left, [KeyboardKey.Left]), (Key.Right, [KeyboardKey.Right]), (Key.Up, [KeyboardKey.Up]), (Key.Down, [KeyboardKey.Down]),
         (Key.Home, [KeyboardKey.Home]), (Key.End, [KeyboardKey.End]), (Key.PageUp, [KeyboardKey.PageUp]), (Key.PageDown, [KeyboardKey.PageDown]),
-        (Key.A, [KeyboardKey.A]), (Key.C, [KeyboardKey.C]), (Key.N, [KeyboardKey.N]), (Key.V, [KeyboardKey.V]), (Key.X, [KeyboardKey.X]),
+        (Key.A, [KeyboardKey.A]), (Key.C, [KeyboardKey.C]), (Key.N, [KeyboardKey.N]), (Key.R, [KeyboardKey.R]), (Key.V, [KeyboardKey.V]), (Key.X, [KeyboardKey.X]),
         (Key.Z, [KeyboardKey.Z]), (Key.S, [KeyboardKey.S]),
         (Key.F1, [KeyboardKey.F1]), (Key.F2, [KeyboardKey.F2]), (Key.F3, [KeyboardKey.F3]), (Key.F12, [KeyboardKey.F12]),
     ];

@@ -11,7 +11,7 @@ public readonly record struct Touch(int fingerId, TouchPhase phase, Vector2 posi
 public enum Key
 {
     None, Enter, Escape, Tab, Space, Backspace, Delete, Left, Right, Up, Down, Home, End, PageUp, PageDown,
-    A, C, N, V, X, Z, S, F1, F2, F3, F12,
+    A, C, N, R, V, X, Z, S, F1, F2, F3, F12,
 }
 
 /// <summary>

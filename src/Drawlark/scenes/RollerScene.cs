@@ -26,8 +26,8 @@ public static class RollerScene
         var (minmax, inputMin, inputMax) = NumberPanel(canvas, controller);
         controller.Norepeat_Panel = CounterPanel(canvas);
         var roll = RollButton(canvas, minmax, output);
-        var hint = Kit.Label(canvas.transform, "Hint", "Enter or Space rolls  ·  Tab switches Min/Max  ·  Esc closes", Theme.Small, Theme.TextMuted)
-            .Thai("Enter หรือ Space เพื่อสุ่ม  ·  Tab สลับช่อง  ·  Esc ปิด");
+        var hint = Kit.Label(canvas.transform, "Hint", "Enter or Space rolls  ·  R results  ·  Tab Min/Max  ·  Esc closes", Theme.Small, Theme.TextMuted)
+            .Thai("Enter หรือ Space เพื่อสุ่ม  ·  R ผลลัพธ์  ·  Tab สลับช่อง  ·  Esc ปิด");
         Kit.RectOf(hint).Place(new Vector2(0.5f, 0), new Vector2(1000, 60), new Vector2(0, 96));
 
         DrawFeedbackUi.Build(canvas, controller);

@@ -7,7 +7,7 @@ using Drawlark.Platform.UI;
 
 /// <summary>
 /// Keyboard of the roller screen once the group picker is gone: Enter or Space rolls, Tab moves
-/// between the minimum and maximum fields.
+/// between the minimum and maximum fields, R opens the results once there are picks.
 /// </summary>
 public class RollerKeys : Component
 {
@@ -24,7 +24,16 @@ public class RollerKeys : Component
         if (dialogUpLastFrame || DialogUp) return;
         var input = Runtime.Input;
         if (input.GetKeyDown(Key.Tab)) SwitchField();
-        else if (!Runtime.Ui.KeysTakenByField && (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space))) roll?.Press();
+        else if (Runtime.Ui.KeysTakenByField) return;
+        else if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space)) roll?.Press();
+        else if (input.GetKeyDown(Key.R)) OpenResults();
+    }
+
+    // The same press as the Results button's, so the dialog opens only where the mouse could open it.
+    void OpenResults()
+    {
+        if (controller?.luckylist_panel_control?.btn_done is { activeInHierarchy: true } done && done.GetComponent<Button>() is { } button && button.IsInteractable())
+            button.Press();
     }
 
     void SwitchField()

@@ -45,6 +45,31 @@ public class RollerKeysTests
         AwaitRoll(f);
         Assert.Single(f.LuckyRows);
         Assert.Single(f.Controller.ChoosedList);
+
+        // On to the results, where the dialog's own focus ring takes over.
+        var results = f.Controller.luckylist_panel_control!.Dialog_LuckyList!;
+        f.Host.StepSeconds(3.6f);
+        f.Host.PressKey(Key.R);
+        Assert.True(results.activeSelf);
+    }
+
+    [Fact]
+    public void R_opens_no_results_before_the_first_pick_nor_while_a_field_has_the_keys()
+    {
+        using var f = new DrawSceneFixture(Groups);
+        f.Confirm("Number Generator");
+        var results = f.Controller.luckylist_panel_control!.Dialog_LuckyList!;
+        f.Host.StepSeconds(0.5f);
+        f.Host.PressKey(Key.R);
+        Assert.False(results.activeSelf);
+
+        f.MinMax.input_min!.text = "1";
+        f.MinMax.input_max!.text = "3";
+        f.Host.PressKey(Key.Enter);
+        AwaitRoll(f);
+        f.Host.Tap(f.MinMax.input_min);
+        f.Host.PressKey(Key.R);
+        Assert.False(results.activeSelf);
     }
 
     [Fact]
