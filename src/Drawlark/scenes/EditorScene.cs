@@ -99,6 +99,12 @@ public static class EditorScene
         dialog.input!.onValueChanged.AddListener(_ => editor.CheckCharactor(dialog.input));
         dialog.confirm.onClick.Bind(() => editor.Add_group(dialog.input));
         dialog.CloseOnConfirm();
+        // A new group starts empty: the keyboard goes straight to its first item, replacing the input's last text.
+        dialog.confirm.onClick.Bind(() =>
+        {
+            nameInput.ActivateInputField();
+            nameInput.SelectAll();
+        });
         newGroup.onClick.Bind(dialog.Open);
 
         canvas.gameObject.AddComponent<EditorKeys>(k => { k.editor = editor; k.nameInput = nameInput; k.dialog = dialog; k.newGroup = newGroup; k.itemRing = Kit.FocusRing(canvas.transform); });

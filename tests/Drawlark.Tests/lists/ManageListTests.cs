@@ -239,6 +239,26 @@ public class ManageListEditingTests
         Assert.EndsWith("{\"name\":\"Movie night\",\"list_name\":[]}]}", f.StoredJson);
     }
 
+    [Fact]
+    public void After_a_group_is_made_its_first_item_can_be_typed_at_once()
+    {
+        using var f = new EditorFixture().WithGroups(Group("G", "a"));
+        var editor = f.OpenEditor();
+        f.Host.Tap(f.NameInput);
+        f.Host.Type("left over");
+        f.Host.PressKey(Key.Escape);
+        f.Host.Tap(f.Find<Button>("NewGroup"));
+        f.Host.Type("Snacks");
+        f.Host.PressKey(Key.Enter);
+        f.Host.Step();
+
+        Assert.True(f.NameInput.isFocused);
+        f.Host.Type("Popcorn");
+        f.Host.PressKey(Key.Enter);
+        Assert.Equal(["Popcorn"], f.StoredGroupsFromDisk()[1].list_name);
+        Assert.Equal(["a"], f.StoredGroupsFromDisk()[0].list_name);
+    }
+
     [Theory]
     [InlineData("", false)]
     [InlineData("   ", false)]
@@ -360,6 +380,7 @@ public class ManageListNavigationTests
         Assert.Equal(1, editor.SelectedGroupIndex);
 
         // N alone is no shortcut.
+        f.Host.PressKey(Key.Escape);
         f.Host.PressKey(Key.N);
         Assert.False(f.GroupDialog.IsOpen);
     }
