@@ -61,6 +61,7 @@ public sealed class EditorKeys : Component
     void Choose(int index)
     {
         if (index < 0 || index >= editor!.data_list.Count) return;
+        items?.Leave();
         editor.Choose_Group(index);
         editor.RevealGroup(index);
     }

@@ -10,7 +10,8 @@ sealed class ItemCursor(Manage_List editor, RectTransform ring)
 {
     int? index;
 
-    public bool Active => index != null;
+    /// <summary>False too once a rebuild hid the chosen row, as when another group was chosen or made.</summary>
+    public bool Active => index != null && ring.gameObject.activeInHierarchy;
 
     /// <summary>Chooses the first item in view, if the group has any.</summary>
     public void Enter()

@@ -458,4 +458,24 @@ public class ManageListNavigationTests
         f.Host.PressKey(Key.Delete);
         Assert.Equal(["a", "b"], f.StoredGroupsFromDisk()[0].list_name);
     }
+
+    [Fact]
+    public void A_group_made_while_an_item_is_chosen_leaves_the_arrows_to_the_groups()
+    {
+        using var f = new EditorFixture().WithGroups(Group("G", "a", "b"));
+        var editor = f.OpenEditor();
+        f.Host.PressKey(Key.Right);
+        Assert.NotNull(RingedRow(f));
+        f.Host.Input.Control = true;
+        f.Host.PressKey(Key.N);
+        f.Host.Input.Control = false;
+        f.Host.Type("New");
+        f.Host.PressKey(Key.Enter);
+        f.Host.PressKey(Key.Escape);
+        Assert.Equal(1, editor.SelectedGroupIndex);
+
+        f.Host.PressKey(Key.Up);
+        Assert.Equal(0, editor.SelectedGroupIndex);
+        Assert.Null(RingedRow(f));
+    }
 }
