@@ -7,8 +7,8 @@ using Drawlark.Platform.UI;
 /// <summary>
 /// The editor from the keyboard: Up and Down choose the group above or below, Page Up and Page Down
 /// scroll its items, Tab goes to the item input (Enter there adds the item), Ctrl+N asks for a new
-/// group. Right moves into the items, where Up and Down choose one, Delete removes it and Left goes
-/// back to the groups. Keys typed into a field or meant for the open dialog are left alone.
+/// group. Right moves into the items, where Up and Down choose one, Delete removes it and Left or
+/// Escape go back to the groups. Keys typed into a field or meant for the open dialog are left alone.
 /// </summary>
 public sealed class EditorKeys : Component
 {
@@ -21,6 +21,9 @@ public sealed class EditorKeys : Component
     public RectTransform? itemRing;
 
     ItemCursor? items;
+
+    /// <summary>An item is chosen from the keyboard; Escape then lets go of it.</summary>
+    public bool ItemChosen => items is { Active: true };
 
     protected override void Start()
     {
@@ -53,7 +56,7 @@ public sealed class EditorKeys : Component
         if (input.GetKeyDown(Key.Up)) cursor.Move(-1);
         else if (input.GetKeyDown(Key.Down)) cursor.Move(1);
         else if (input.GetKeyDown(Key.Delete) || input.GetKeyDown(Key.Backspace)) cursor.Remove();
-        else if (input.GetKeyDown(Key.Left)) cursor.Leave();
+        else if (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.Escape)) cursor.Leave();
         else return false;
         return true;
     }

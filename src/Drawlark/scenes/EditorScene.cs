@@ -107,8 +107,8 @@ public static class EditorScene
         });
         newGroup.onClick.Bind(dialog.Open);
 
-        canvas.gameObject.AddComponent<EditorKeys>(k => { k.editor = editor; k.nameInput = nameInput; k.dialog = dialog; k.newGroup = newGroup; k.itemRing = Kit.FocusRing(canvas.transform); });
-        var leave = canvas.gameObject.AddComponent<BackToMenu>(b => b.dialog = dialog);
+        var keys = canvas.gameObject.AddComponent<EditorKeys>(k => { k.editor = editor; k.nameInput = nameInput; k.dialog = dialog; k.newGroup = newGroup; k.itemRing = Kit.FocusRing(canvas.transform); });
+        var leave = canvas.gameObject.AddComponent<BackToMenu>(b => { b.dialog = dialog; b.keys = keys; });
         back.onClick.Bind(leave.Go);
     }
 

@@ -326,6 +326,21 @@ public class ManageListNavigationTests
     }
 
     [Fact]
+    public void Escape_lets_go_of_an_item_chosen_from_the_keyboard_before_it_leaves()
+    {
+        using var f = new EditorFixture().WithGroups(Group("G", "a", "b"));
+        f.OpenEditor();
+        f.Host.PressKey(Key.Right);
+        f.Host.PressKey(Key.Escape);
+        Assert.Null(RingedRow(f));
+        f.Host.Step(5);
+        Assert.Equal(SceneTable.Editor, f.Host.Scene.buildIndex);
+
+        f.Host.PressKey(Key.Escape);
+        Assert.True(f.Host.StepUntil(() => f.Host.Scene.buildIndex == SceneTable.Menu, 10));
+    }
+
+    [Fact]
     public void The_back_button_leaves_for_the_menu()
     {
         using var f = new EditorFixture();
