@@ -9,7 +9,7 @@ using Drawlark.shell;
 /// <summary>
 /// A dialog over the screen with one text input, a confirm and a cancel button. Enter confirms when the
 /// confirm button is usable; Escape and cancel close it. Opening empties and focuses the input, so a
-/// text left from an earlier, cancelled opening is not offered again.
+/// text left from an earlier, cancelled opening is not offered again; text put in on opening comes selected.
 /// </summary>
 public sealed class ModalDialog : Component
 {
@@ -24,6 +24,8 @@ public sealed class ModalDialog : Component
         if (input != null) input.text = "";
         gameObject.SetActive(true);
         input?.ActivateInputField();
+        // Whatever the input was filled with is offered for replacing: typing starts a new text.
+        input?.SelectAll();
     }
 
     public void Close() => gameObject.SetActive(false);

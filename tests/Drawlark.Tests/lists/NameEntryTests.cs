@@ -110,8 +110,10 @@ public class NameEntryTests
     {
         using var m = new Menu();
         m.Open();
-        m.F.Host.Type(" and friends");
-        Assert.Equal("Enter your name and friends", m.Entry._inputField!.text);
+        // The stored name comes selected, so typing replaces it.
+        Assert.Equal("Enter your name", m.Entry._inputField!.selectedText);
+        m.F.Host.Type("Ann and friends");
+        Assert.Equal("Ann and friends", m.Entry._inputField!.text);
         m.F.Host.Tap(m.F.Find<Button>("Cancel"));
         Assert.False(m.Dialog.IsOpen);
 
@@ -141,8 +143,8 @@ public class NameEntryTests
         Assert.True(m.Dialog.IsOpen);
         Assert.True(m.Entry._inputField!.isFocused);
 
-        m.F.Host.Type("!");
-        Assert.Equal("Enter your name!", m.Entry._inputField.text);
+        m.F.Host.Type("Bo!");
+        Assert.Equal("Bo!", m.Entry._inputField.text);
         m.F.Host.PressKey(Key.Space);
         Assert.True(m.Dialog.IsOpen);
         m.F.Host.Step();
@@ -150,7 +152,7 @@ public class NameEntryTests
         m.F.Host.Step(3);
 
         Assert.False(m.Dialog.IsOpen);
-        Assert.Equal("Enter your name!", m.Stored);
+        Assert.Equal("Bo!", m.Stored);
         Assert.Equal(0, m.F.Host.Scene.buildIndex);
     }
 }
