@@ -3,10 +3,10 @@ namespace Drawlark.drawing;
 using System.Collections;
 using Drawlark.Platform.Input;
 using Drawlark.Platform.Objects;
-using Drawlark.Platform.Scenes;
 using Drawlark.Platform.Timing;
 using Drawlark.Platform.UI;
 using Drawlark.scenes;
+using Drawlark.shell;
 
 /// <summary>
 /// The result dialog: the lucky list ranked on coins, and the ways on from it: share a screenshot,
@@ -37,8 +37,6 @@ public sealed class Dialog_LuckyList_Control : Component
 
     public bool isProcessing;
     public bool isFocus;
-
-    SceneLoad? leaving;
 
     protected override void Awake() => current.TrySet(this);
 
@@ -105,16 +103,9 @@ public sealed class Dialog_LuckyList_Control : Component
         }
     }
 
-    void PlayAgain() => Leave(Scene.buildIndex);
+    void PlayAgain() => SceneExit.Of(Scene).Go(Scene.buildIndex);
 
-    void MainMenu() => Leave(SceneTable.Menu);
-
-    void Leave(int buildIndex)
-    {
-        // The scene is on its way out; a further press must not queue another load behind it.
-        if (leaving != null) return;
-        leaving = Runtime.Scenes.LoadSceneAsync(buildIndex);
-    }
+    void MainMenu() => SceneExit.Of(Scene).Go(SceneTable.Menu);
 
     /// <summary>Closes the dialog and stays in the scene.</summary>
     public void Close() => gameObject.SetActive(false);

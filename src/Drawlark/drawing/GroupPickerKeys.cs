@@ -18,7 +18,7 @@ public class GroupPickerKeys : Component
     public Select_group? list;
     public KeyboardFocus? listFocus, dialogFocus;
 
-    bool leaving, groupsTaken;
+    bool groupsTaken;
 
     protected override void Update()
     {
@@ -30,11 +30,7 @@ public class GroupPickerKeys : Component
         if (listOpen) TakeGroupButtons();
         if (!Runtime.Input.GetKeyDown(Key.Escape)) return;
         if (listOpen) controller.Close_Selectgroup_UI();
-        else if (IsOpen(controller.Choosegroup_UI, nameof(Init_Random.Diable_cg)) && !leaving)
-        {
-            leaving = true;
-            Runtime.Scenes.LoadSceneAsync(SceneTable.Menu);
-        }
+        else if (IsOpen(controller.Choosegroup_UI, nameof(Init_Random.Diable_cg))) SceneExit.Of(Scene).Go(SceneTable.Menu);
     }
 
     /// <summary>Whether the dialog or the list is up and not already closing.</summary>

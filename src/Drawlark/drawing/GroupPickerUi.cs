@@ -134,8 +134,7 @@ public static class GroupPickerUi
         var editor = DrawModes.Editor;
         var edit = Kit.Button(hint.transform, "EditLists", editor.title).Thai(editor.ThaiTitle);
         Kit.RectOf(edit).Place(new Vector2(0.5f, 0), new Vector2(560, Theme.ButtonHeight), Vector2.Zero);
-        var link = edit.gameObject.AddComponent<SceneLink>(l => l.buildIndex = SceneTable.Editor);
-        edit.onClick.Bind(link.Go);
+        edit.onClick.Bind(() => SceneExit.Of(edit.Scene).Go(SceneTable.Editor));
         hint.gameObject.SetActive(false);
         return hint.gameObject;
     }

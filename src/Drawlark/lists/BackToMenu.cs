@@ -3,6 +3,7 @@ namespace Drawlark.lists;
 using Drawlark.Platform.Input;
 using Drawlark.Platform.Objects;
 using Drawlark.scenes;
+using Drawlark.shell;
 
 /// <summary>
 /// Leaves for the menu from the back button or Escape. Escape that ends typing in a field, closes
@@ -18,14 +19,8 @@ public sealed class BackToMenu : Component
     // Both may let go on the same Escape before this runs, so their state is taken a frame early.
     bool dialogWasOpen;
     bool itemWasChosen;
-    bool leaving;
 
-    public void Go()
-    {
-        if (leaving) return;
-        leaving = true;
-        Runtime.Scenes.LoadSceneAsync(SceneTable.Menu);
-    }
+    public void Go() => SceneExit.Of(Scene).Go(SceneTable.Menu);
 
     protected override void Update()
     {

@@ -48,9 +48,7 @@ public static class RollerScene
         var menu = Kit.Button(canvas.transform, "Menu", "‹ Menu", Kit.ButtonStyle.Quiet, Theme.Caption);
         Kit.RectOf(menu).Place(new Vector2(0, 1), new Vector2(240, 110), new Vector2(Theme.Gap, -Theme.Margin));
         menu.Thai("‹ เมนู");
-        menu.onClick.Bind(() => scene.Runtime.Scenes.LoadSceneAsync(SceneTable.Menu));
-        // One press leaves; a second while the menu loads must not queue another load.
-        menu.onClick.Bind(() => menu.interactable = false);
+        menu.onClick.Bind(() => SceneExit.Of(scene).Go(SceneTable.Menu));
         // Titled as its menu tile.
         var mode = DrawModes.All.First(m => m.scene == "roller");
         var title = Kit.Label(canvas.transform, "Title", mode.title, Theme.Heading, Theme.Accent, bold: true).Thai(mode.ThaiTitle);
