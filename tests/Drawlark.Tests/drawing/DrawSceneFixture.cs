@@ -1,6 +1,6 @@
 namespace Drawlark.Tests.drawing;
 
-using System.Text.Json;
+using Drawlark.core;
 using Drawlark.drawing;
 using Drawlark.modes.roller;
 using Drawlark.Platform.Headless;
@@ -26,13 +26,13 @@ sealed class DrawSceneFixture : IDisposable
     {
         var counted = SceneTable.All.Select(e => e with { Build = scene => { builds[e.BuildIndex] = Builds(e.BuildIndex) + 1; e.Build(scene); } }).ToList();
         Host = new HeadlessHost(counted, new HeadlessOptions { DataDir = data.Path, Audio = Audio, Random = random });
-        if (groups != null) Host.Runtime.Prefs.SetString("Save", Json(groups));
+        if (groups != null) Host.Runtime.Prefs.SetString(Save_system.SaveKey, Json(groups));
         Host.Load(SceneTable.Roller);
         Host.Step();
     }
 
     public static string Json((string name, string[] items)[] groups) =>
-        JsonSerializer.Serialize(new { list_test = groups.Select(g => new { g.name, list_name = g.items }) });
+        RecordJson.Write(new SaveData { list_test = [.. groups.Select(g => new LuckyList { name = g.name, list_name = [.. g.items] })] });
 
     public Init_Random Controller => Init_Random.instace ?? throw new InvalidOperationException("no draw controller");
     public ChoosedGroupDialog Dialog => Controller.Choosegroup_UI!.GetComponent<ChoosedGroupDialog>()!;
