@@ -63,12 +63,11 @@ public sealed class DesktopHost : IDisposable
         glyphs = new GlyphAtlas(fonts);
         text = HarfBuzzTextEngine.Create(fonts);
         renderer = new RaylibRenderer(glyphs);
-        Runtime? runtime = null;
-        var input = options.Input ?? new RaylibInput(() => runtime?.Ui.FocusedField != null);
+        var input = options.Input ?? new RaylibInput();
         audio = RaylibAudio.Open(log.Log);
         var backends = new HostBackends(renderer, text, input, audio,
             new RaylibClipboard(), new SystemOpener(log), options.Language ?? new SystemLanguage());
-        Runtime = runtime = new Runtime(backends, Paths, scenes, log, options.Random ?? new SeededRandom(Environment.TickCount));
+        Runtime = new Runtime(backends, Paths, scenes, log, options.Random ?? new SeededRandom(Environment.TickCount));
         faults = new FrameFaults(log);
         paced = options.Paced;
     }

@@ -8,23 +8,11 @@ using Key = Drawlark.Platform.Input.Key;
 
 /// <summary>
 /// Reads the window's mouse, keyboard and focus into the frame's input: the left button is finger 0,
-/// positions are framebuffer pixels with y upward, and the S key or a shake of the window or the mouse
-/// jolts the accelerometer.
+/// positions are framebuffer pixels with y upward, every key is read through <see cref="RaylibKeys"/>,
+/// and a shake of the window or the mouse jolts the accelerometer.
 /// </summary>
 public sealed class RaylibInput : IInputSource
 {
-    static readonly (Key key, KeyboardKey[] raylib)[] Keys =
-    [
-        (Key.Enter, [KeyboardKey.Enter, KeyboardKey.KpEnter]), (Key.Escape, [KeyboardKey.Escape]),
-        (Key.Tab, [KeyboardKey.Tab]), (Key.Space, [KeyboardKey.Space]),
-        (Key.Backspace, [KeyboardKey.Backspace]), (Key.Delete, [KeyboardKey.Delete]),
-        (Key.Left, [KeyboardKey.Left]), (Key.Right, [KeyboardKey.Right]), (Key.Up, [KeyboardKey.Up]), (Key.Down, [KeyboardKey.Down]),
-        (Key.Home, [KeyboardKey.Home]), (Key.End, [KeyboardKey.End]), (Key.PageUp, [KeyboardKey.PageUp]), (Key.PageDown, [KeyboardKey.PageDown]),
-        (Key.A, [KeyboardKey.A]), (Key.C, [KeyboardKey.C]), (Key.N, [KeyboardKey.N]), (Key.R, [KeyboardKey.R]), (Key.V, [KeyboardKey.V]), (Key.X, [KeyboardKey.X]),
-        (Key.Z, [KeyboardKey.Z]), (Key.S, [KeyboardKey.S]),
-        (Key.F1, [KeyboardKey.F1]), (Key.F2, [KeyboardKey.F2]), (Key.F3, [KeyboardKey.F3]), (Key.F12, [KeyboardKey.F12]),
-    ];
-
     /// <summary>Keys whose held-down repeats count as presses, for editing text.</summary>
     static readonly (Key key, KeyboardKey raylib)[] Repeating =
     [
@@ -33,12 +21,8 @@ public sealed class RaylibInput : IInputSource
     ];
 
     readonly ShakeSensor shake = new();
-    readonly Func<bool> typing;
     readonly StringBuilder typed = new();
     readonly MouseFinger finger = new();
-
-    /// <param name="typing">True while a text field has the keyboard, so letters type instead of acting as shortcuts.</param>
-    public RaylibInput(Func<bool> typing) => this.typing = typing;
 
     public void Poll(InputState state)
     {
@@ -55,24 +39,27 @@ public sealed class RaylibInput : IInputSource
         ReadKeys(state);
         ReadTyped(state);
 
-        if (state.GetKeyDown(Key.S) && !state.control && !typing()) shake.Jolt();
         shake.Step(Raylib.GetFrameTime(), Raylib.GetWindowPosition(), down);
         state.acceleration = shake.Acceleration;
     }
 
     static void ReadKeys(InputState state)
     {
-        foreach (var (key, raylib) in Keys)
-        {
-            var held = false;
-            foreach (var k in raylib) held |= Raylib.IsKeyDown(k);
-            state.SetKey(key, held);
-        }
+        var pairs = RaylibKeys.Pairs;
+        for (var i = 0; i < pairs.Count; i++) state.SetKey(pairs[i].key, Raylib.IsKeyDown(pairs[i].raylib) || IsAliasDown(pairs[i].key));
         foreach (var (key, raylib) in Repeating)
             if (Raylib.IsKeyPressedRepeat(raylib)) state.Repeat(key);
         state.control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)
             || (OperatingSystem.IsMacOS() && (Raylib.IsKeyDown(KeyboardKey.LeftSuper) || Raylib.IsKeyDown(KeyboardKey.RightSuper)));
         state.shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+    }
+
+    static bool IsAliasDown(Key key)
+    {
+        var aliases = RaylibKeys.Aliases;
+        for (var i = 0; i < aliases.Count; i++)
+            if (aliases[i].key == key && Raylib.IsKeyDown(aliases[i].raylib)) return true;
+        return false;
     }
 
     void ReadTyped(InputState state)

@@ -1,43 +1,29 @@
 namespace Drawlark.Desktop;
 
 using System.Numerics;
+using Drawlark.Platform.Input;
 
 /// <summary>
-/// The desktop's accelerometer: gravity at rest, and a short jolt when asked (a key) or when the
-/// window or the mouse is shaken back and forth.
+/// The desktop's accelerometer: gravity at rest, and a jolt when the window or the mouse is shaken
+/// back and forth.
 /// </summary>
 public sealed class ShakeSensor
 {
-    /// <summary>How long one jolt lasts, in real seconds. Default 0.25 s.</summary>
-    public float JoltSeconds { get; init; } = 0.25f;
-    /// <summary>Strength of a jolt across the screen, in g. Default 3 g (a shake detector set above 1 g fires).</summary>
-    public float JoltStrength { get; init; } = 3f;
-
     static readonly Vector3 Gravity = new(0, -1, 0);
 
     readonly BackAndForth window = new();
     readonly BackAndForth mouse = new();
-    float joltLeft;
-    bool flip;
+
+    /// <summary>The jolt a shake starts.</summary>
+    public Jolt Jolt { get; } = new();
 
     public Vector3 Acceleration { get; private set; } = Gravity;
-
-    public void Jolt() => joltLeft = JoltSeconds;
 
     /// <summary>Advances one frame of <paramref name="dt"/> real seconds with where the window and the mouse are now (pixels).</summary>
     public void Step(float dt, Vector2 windowPosition, Vector2 mousePosition)
     {
-        if (window.Step(dt, windowPosition) | mouse.Step(dt, mousePosition)) Jolt();
-        if (joltLeft <= 0)
-        {
-            Acceleration = Gravity;
-            return;
-        }
-        joltLeft -= dt;
-        // Alternating sides, as a hand shaking a phone would.
-        flip = !flip;
-        var side = flip ? JoltStrength : -JoltStrength;
-        Acceleration = new Vector3(side, -1, 0);
+        if (window.Step(dt, windowPosition) | mouse.Step(dt, mousePosition)) Jolt.Start();
+        Acceleration = Jolt.Step(dt, Gravity);
     }
 }
 

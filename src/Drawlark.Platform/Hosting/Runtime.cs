@@ -43,6 +43,7 @@ public sealed class Runtime : IDisposable
         Prefs = preferences ?? new PreferenceStore(paths.PreferencesFile, log);
         Scenes = new SceneManager(this, scenes);
         Ui = new UiSystem(this);
+        overInterface = Ui.IsPointerOverUI;
     }
 
     public HostBackends Backends { get; }
@@ -57,6 +58,10 @@ public sealed class Runtime : IDisposable
     public SceneManager Scenes { get; }
     public UiSystem Ui { get; }
     public InputState Input { get; } = new();
+    /// <summary>Held keys as fingers, while the scene gives them a place on the screen; off after every scene change.</summary>
+    public KeyFingers KeyFingers { get; } = new();
+    /// <summary>Shakes the accelerometer for a moment when started: the stand-in for shaking the device that a shortcut key starts.</summary>
+    public Jolt Shake { get; } = new();
     public IRenderer Renderer => Backends.Renderer;
     public ITextEngine Text => Backends.Text;
     public IAudioDevice Audio => Backends.Audio;
@@ -71,12 +76,16 @@ public sealed class Runtime : IDisposable
     public Color ClearColor { get; set; } = Color.black;
 
     bool hadFocus = true;
+    // Kept once, so turning keys into fingers allocates nothing per frame.
+    readonly Func<System.Numerics.Vector2, bool> overInterface;
 
     /// <summary>
     /// One frame, in this order:
     /// 1. scene loading advances one step (a finished load replaces the scene here);
     /// 2. time advances by <paramref name="realDelta"/> real seconds (game time scaled);
-    /// 3. input is read; a focus change calls the focus hooks; the interface handles pointer and keys;
+    /// 3. input is read (a <see cref="Shake"/> under way overrides the acceleration); a focus change calls
+///    the focus hooks; the interface handles pointer and keys; then held keys become fingers, when
+///    the scene asks for it (the interface has seen the host's own touches);
     /// 4. start hooks of components not started yet;
     /// 5. fixed steps for the game time not yet covered: fixed-step hooks, then <see cref="PhysicsStep"/>;
     /// 6. frame hooks; 7. delayed calls that are due; 8. routines whose wait is over;
@@ -90,12 +99,14 @@ public sealed class Runtime : IDisposable
 
         Input.BeginFrame();
         Backends.Input.Poll(Input);
+        Input.acceleration = Shake.Step(Time.unscaledDeltaTime, Input.acceleration);
         if (Input.hasFocus != hadFocus)
         {
             hadFocus = Input.hasFocus;
             scene?.Lifecycle.RunFocus(hadFocus);
         }
         Ui.HandleInput(Input);
+        KeyFingers.Apply(Input, Renderer.ScreenSize.Y, overInterface);
 
         if (scene != null)
         {
@@ -139,6 +150,8 @@ public sealed class Runtime : IDisposable
         Routines.StopEverything();
         DelayedCalls.Clear();
         Ui.Reset();
+        Shake.Stop();
+        KeyFingers.Reset();
     }
 
     public void Dispose()

@@ -7,11 +7,22 @@ public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
 /// <summary>One finger on the screen: position in window pixels with y growing upward.</summary>
 public readonly record struct Touch(int fingerId, TouchPhase phase, Vector2 position, Vector2 deltaPosition);
 
-/// <summary>Keys the runtime and the system react to.</summary>
+/// <summary>
+/// Every key of a desktop keyboard, by where it sits rather than what it types (US layout names):
+/// editing and movement keys, function keys, letters, the digit row, punctuation, lock and system
+/// keys, modifiers and the numeric keypad. The keypad's Enter is <see cref="Enter"/>.
+/// </summary>
 public enum Key
 {
-    None, Enter, Escape, Tab, Space, Backspace, Delete, Left, Right, Up, Down, Home, End, PageUp, PageDown,
-    A, C, N, R, V, X, Z, S, F1, F2, F3, F12,
+    None, Enter, Escape, Tab, Space, Backspace, Delete, Left, Right, Up, Down, Home, End, PageUp, PageDown, Insert,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
+    Grave, Minus, Equals, LeftBracket, RightBracket, Backslash, Semicolon, Apostrophe, Comma, Period, Slash,
+    CapsLock, ScrollLock, NumLock, PrintScreen, Pause, Menu,
+    LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt, LeftSuper, RightSuper,
+    Keypad0, Keypad1, Keypad2, Keypad3, Keypad4, Keypad5, Keypad6, Keypad7, Keypad8, Keypad9,
+    KeypadDecimal, KeypadDivide, KeypadMultiply, KeypadSubtract, KeypadAdd, KeypadEquals,
 }
 
 /// <summary>
@@ -54,6 +65,7 @@ public sealed class InputState
     public bool hasFocus { get; set; } = true;
 
     public bool GetKey(Key key) => held.Contains(key);
+    internal IReadOnlySet<Key> HeldKeys => held;
     public bool GetKeyDown(Key key) => pressed.Contains(key);
     public bool GetKeyUp(Key key) => released.Contains(key);
 
@@ -68,6 +80,8 @@ public sealed class InputState
     }
 
     public void AddTouch(Touch t) => touches.Add(t);
+
+    internal List<Touch> TouchList => touches;
 
     public void SetKey(Key key, bool down)
     {

@@ -20,7 +20,8 @@ public static class ScriptParser
     /// <summary>How long `until` waits when the step gives no time.</summary>
     public const float DefaultUntilSeconds = 5;
 
-    const string Steps = "wait, frames, tap, press, drag, type, key, shot, until";
+    const string Steps = "wait, frames, tap, press, drag, hold, move, lift, type, key, shot, until";
+    const string KeyNames = "a key name (Enter, Escape, Tab, Space, Up, PageDown, F5, A, Digit1, Comma, Keypad7, ...)";
 
     /// <exception cref="ScriptSyntaxException">A line is not a step.</exception>
     public static IReadOnlyList<ScriptStep> Parse(string script)
@@ -67,13 +68,22 @@ public static class ScriptParser
             case "drag":
                 if (Points(args, 4) is not [var x1, var y1, var x2, var y2]) throw Bad("takes X1 Y1 X2 Y2 in window pixels");
                 return new PointerStep(line, source, new Vector2(x1, y1), new Vector2(x2, y2));
+            case "hold" when args.Length == 1:
+                return new KeyHoldStep(line, source, KeyName(args[0]) ?? throw Bad($"takes a finger id with X Y, or {KeyNames}"), Down: true);
+            case "hold" or "move":
+                if (args.Length != 3 || FingerId(args[0]) is not { } id || Points(args[1..], 2) is not [var fx, var fy])
+                    throw Bad(word == "hold" ? $"takes a finger id (0 or more) and X Y in window pixels, or {KeyNames}" : "takes a finger id (0 or more) and X Y in window pixels");
+                return new FingerStep(line, source, word == "hold" ? FingerAction.Hold : FingerAction.Move, id, new Vector2(fx, fy));
+            case "lift":
+                if (args.Length == 1 && FingerId(args[0]) is { } lifted) return new FingerStep(line, source, FingerAction.Lift, lifted, default);
+                return new KeyHoldStep(line, source, (args.Length == 1 ? KeyName(args[0]) : null) ?? throw Bad($"takes a finger id, or {KeyNames}"), Down: false);
             case "type":
                 if (rest.Length == 0) throw Bad("takes the text to type");
                 return new TypeStep(line, source, rest);
             case "key":
                 return args.Length == 1 && KeyChord(args[0]) is { } chord
                     ? new KeyStep(line, source, chord.key, chord.control, chord.shift)
-                    : throw Bad($"takes a key name ({string.Join(", ", Enum.GetNames<Key>().Skip(1))}), optionally after Ctrl+ or Shift+");
+                    : throw Bad($"takes {KeyNames}, optionally after Ctrl+ or Shift+");
             case "shot":
                 if (rest.Trim() is not { Length: > 0 } file || !file.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
                     throw Bad("takes a file name ending in .png");
@@ -99,6 +109,12 @@ public static class ScriptParser
         return values;
     }
 
+    static int? FingerId(string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var id) ? id : null;
+
+    static Key? KeyName(string text) =>
+        Enum.TryParse<Key>(text, ignoreCase: true, out var key) && key != Key.None && FingerId(text) == null && Enum.IsDefined(key) ? key : null;
+
     static (Key key, bool control, bool shift)? KeyChord(string text)
     {
         bool control = false, shift = false;
@@ -108,6 +124,6 @@ public static class ScriptParser
             else if (text.StartsWith("Shift+", StringComparison.OrdinalIgnoreCase)) { shift = true; text = text[6..]; }
             else break;
         }
-        return Enum.TryParse<Key>(text, ignoreCase: true, out var key) && key != Key.None && !int.TryParse(text, out _) ? (key, control, shift) : null;
+        return KeyName(text) is { } key ? (key, control, shift) : null;
     }
 }

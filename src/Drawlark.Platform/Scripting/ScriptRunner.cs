@@ -61,6 +61,17 @@ public sealed class ScriptRunner(IScriptHost host, string shotFolder, TextWriter
                 Frame();
                 (input.Control, input.Shift) = (false, false);
                 break;
+            case FingerStep f:
+                Finger(f);
+                break;
+            case KeyHoldStep { Down: true } k:
+                input.HoldKey(k.Key);
+                Frame();
+                break;
+            case KeyHoldStep k:
+                if (!input.LetGo(k.Key)) throw new StepFailed($"{k.Key} is not held");
+                Frame();
+                break;
             case ShotStep s:
                 return Shot(s.File);
             case UntilStep u:
@@ -119,10 +130,31 @@ public sealed class ScriptRunner(IScriptHost host, string shotFolder, TextWriter
     static string PathOf(Transform element) =>
         element.parent == null ? element.gameObject.name : $"{PathOf(element.parent)}/{element.gameObject.name}";
 
+    /// <summary>A script's pixel (y down, as a screenshot reads) as input takes it (y up).</summary>
+    Vector2 Up(Vector2 p) => new(p.X, host.Runtime.Renderer.ScreenSize.Y - p.Y);
+
+    void Finger(FingerStep step)
+    {
+        var input = host.Input;
+        var done = step.Action switch
+        {
+            FingerAction.Hold => Hold(step.FingerId, Up(step.At)),
+            FingerAction.Move => input.Move(step.FingerId, Up(step.At)),
+            _ => input.Lift(step.FingerId),
+        };
+        if (!done) throw new StepFailed($"finger {step.FingerId} is not down");
+        Frame();
+    }
+
+    bool Hold(int fingerId, Vector2 at)
+    {
+        if (host.Input.IsDown(fingerId)) throw new StepFailed($"finger {fingerId} is down already; move or lift it");
+        host.Input.Hold(fingerId, at);
+        return true;
+    }
+
     void Pointer(Vector2 from, Vector2 to)
     {
-        var height = host.Runtime.Renderer.ScreenSize.Y;
-        Vector2 Up(Vector2 p) => new(p.X, height - p.Y);
         host.Input.Press(Up(from));
         Frame();
         if (from != to)

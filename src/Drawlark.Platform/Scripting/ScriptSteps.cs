@@ -24,3 +24,11 @@ public sealed record ShotStep(int Line, string Source, string File) : ScriptStep
 
 /// <summary>Runs frames until an element is shown, failing after <see cref="MaxFrames"/>.</summary>
 public sealed record UntilStep(int Line, string Source, ElementPath Target, int MaxFrames) : ScriptStep(Line, Source);
+
+public enum FingerAction { Hold, Move, Lift }
+
+/// <summary>Holds, moves or lifts one finger by its id (`hold ID X Y`, `move ID X Y`, `lift ID`); the position is in window pixels, y down.</summary>
+public sealed record FingerStep(int Line, string Source, FingerAction Action, int FingerId, Vector2 At) : ScriptStep(Line, Source);
+
+/// <summary>Holds a key down over the frames that follow (`hold KEY`), or lets go of it (`lift KEY`).</summary>
+public sealed record KeyHoldStep(int Line, string Source, Key Key, bool Down) : ScriptStep(Line, Source);

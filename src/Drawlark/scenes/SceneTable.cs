@@ -1,6 +1,7 @@
 namespace Drawlark.scenes;
 
 using Drawlark.Platform.Scenes;
+using Drawlark.shell;
 
 /// <summary>Every scene of the app by build index (the menu is 0) and by its command-line name.</summary>
 public static class SceneTable
@@ -11,8 +12,16 @@ public static class SceneTable
 
     public static IReadOnlyList<SceneEntry> All { get; } =
     [
-        new(Menu, "menu", MenuScene.Build),
-        new(Roller, "roller", RollerScene.Build),
-        new(Editor, "editor", EditorScene.Build),
+        Entry(Menu, "menu", MenuScene.Build),
+        Entry(Roller, "roller", RollerScene.Build),
+        Entry(Editor, "editor", EditorScene.Build),
     ];
+
+    // Every scene can be shaken from the keyboard unless its builder switches that off.
+    static SceneEntry Entry(int index, string name, Action<Scene> build) =>
+        new(index, name, scene =>
+        {
+            ShakeShortcut.Of(scene);
+            build(scene);
+        });
 }

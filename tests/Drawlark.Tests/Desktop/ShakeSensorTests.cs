@@ -49,10 +49,10 @@ public class ShakeSensorTests
         sensor.Step(Frame, Vector2.Zero, Vector2.Zero);
         Assert.Equal(new Vector3(0, -1, 0), sensor.Acceleration);
 
-        sensor.Jolt();
+        sensor.Jolt.Start();
         var readings = Feed(sensor, Enumerable.Repeat(0f, 30).ToArray(), window: true);
-        var strong = readings.TakeWhile(a => a.Length() >= sensor.JoltStrength).Count();
-        Assert.InRange(strong * Frame, sensor.JoltSeconds - Frame, sensor.JoltSeconds + Frame);
+        var strong = readings.TakeWhile(a => a.Length() >= sensor.Jolt.Strength).Count();
+        Assert.InRange(strong * Frame, sensor.Jolt.Seconds - Frame, sensor.Jolt.Seconds + Frame);
         Assert.Equal(new Vector3(0, -1, 0), readings[^1]);
     }
 }

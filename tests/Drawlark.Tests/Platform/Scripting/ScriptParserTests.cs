@@ -25,6 +25,13 @@ public class ScriptParserTests
         { "type  สวัสดี  hi ", new TypeStep(1, "type  สวัสดี  hi ", " สวัสดี  hi ") },
         { "key enter", new KeyStep(1, "key enter", Key.Enter, false, false) },
         { "key Ctrl+Shift+Z", new KeyStep(1, "key Ctrl+Shift+Z", Key.Z, true, true) },
+        { "key F5", new KeyStep(1, "key F5", Key.F5, false, false) },
+        { "key Keypad7", new KeyStep(1, "key Keypad7", Key.Keypad7, false, false) },
+        { "hold 2 10 20", new FingerStep(1, "hold 2 10 20", FingerAction.Hold, 2, new Vector2(10, 20)) },
+        { "move 0 11.5 20", new FingerStep(1, "move 0 11.5 20", FingerAction.Move, 0, new Vector2(11.5f, 20)) },
+        { "lift 2", new FingerStep(1, "lift 2", FingerAction.Lift, 2, default) },
+        { "hold q", new KeyHoldStep(1, "hold q", Key.Q, Down: true) },
+        { "lift Digit1", new KeyHoldStep(1, "lift Digit1", Key.Digit1, Down: false) },
         { "shot shots/menu.PNG", new ShotStep(1, "shot shots/menu.PNG", "shots/menu.PNG") },
     };
 
@@ -60,6 +67,13 @@ public class ScriptParserTests
     [InlineData("key None", "line 1: key: takes a key name")]
     [InlineData("key 3", "line 1: key: takes a key name")]
     [InlineData("key Enter Tab", "line 1: key: takes a key name")]
+    [InlineData("hold 1 10", "line 1: hold: takes a finger id")]
+    [InlineData("hold -1 10 20", "line 1: hold: takes a finger id")]
+    [InlineData("hold Hyper", "line 1: hold: takes a finger id with X Y, or a key name")]
+    [InlineData("move 1", "line 1: move: takes a finger id")]
+    [InlineData("move A 1 2", "line 1: move: takes a finger id")]
+    [InlineData("lift", "line 1: lift: takes a finger id, or a key name")]
+    [InlineData("lift 1 2", "line 1: lift: takes a finger id, or a key name")]
     [InlineData("shot menu.txt", "line 1: shot: takes a file name ending in .png")]
     [InlineData("shot", "line 1: shot: takes a file name ending in .png")]
     public void A_line_that_is_not_a_step_is_refused_naming_the_line_and_what_it_takes(string line, string message)

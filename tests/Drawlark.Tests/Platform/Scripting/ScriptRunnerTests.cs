@@ -49,6 +49,10 @@ public sealed class ScriptRunnerTests : IDisposable
     // The dialog's backdrop lies over the top bar.
     [InlineData(SceneTable.Roller, "until Choosegroup_UI 2\nwait 0.5\ntap Menu", "line 3 (tap Menu): Menu is covered by Roller/Choosegroup_UI_black")]
     [InlineData(SceneTable.Menu, "# nothing comes\nuntil Choosegroup_UI 0.25", "line 2 (until Choosegroup_UI 0.25): Choosegroup_UI was not shown within 0.25 s")]
+    [InlineData(SceneTable.Menu, "lift 3", "line 1 (lift 3): finger 3 is not down")]
+    [InlineData(SceneTable.Menu, "hold 1 5 5\nlift 1\nmove 1 6 6", "line 3 (move 1 6 6): finger 1 is not down")]
+    [InlineData(SceneTable.Menu, "hold 1 5 5\nhold 1 6 6", "line 2 (hold 1 6 6): finger 1 is down already; move or lift it")]
+    [InlineData(SceneTable.Menu, "key S\nlift S", "line 2 (lift S): S is not held")]
     public void The_first_step_that_cannot_be_done_ends_the_run_naming_its_line(int scene, string script, string message)
     {
         Assert.False(Run(scene, script));
