@@ -1,5 +1,6 @@
 namespace Drawlark.lists;
 
+using System.Globalization;
 using System.Text;
 
 /// <summary>
@@ -17,6 +18,20 @@ public static class DisplayText
     {
         if (string.IsNullOrEmpty(text)) return "";
         return NeedsCleaning(text) ? Clean(text) : text;
+    }
+
+    /// <summary>
+    /// The row form cut to at most <paramref name="maxCharacters"/> characters as a reader counts them
+    /// (a Thai mark or an emoji's parts stay with their letter), with an ellipsis when cut: a label
+    /// on a small face that cannot shrink its type.
+    /// </summary>
+    public static string Short(string? text, int maxCharacters)
+    {
+        var row = ForRow(text);
+        if (row.Length <= maxCharacters) return row;
+        var elements = StringInfo.ParseCombiningCharacters(row);
+        if (elements.Length <= maxCharacters) return row;
+        return row[..elements[maxCharacters - 1]].TrimEnd() + "…";
     }
 
     static bool NeedsCleaning(string text)

@@ -111,4 +111,14 @@ public class BadInputTests
         var cutInPair = new string('x', DisplayText.MaxLength - 1) + "😀tail";
         Assert.Equal(new string('x', DisplayText.MaxLength - 1) + "…", DisplayText.ForRow(cutInPair));
     }
+
+    [Theory]
+    [InlineData("Somchai", 5, "Somc…")]
+    [InlineData("Som", 5, "Som")]
+    [InlineData("กิ่งก้าน", 3, "กิ่ง…")]
+    [InlineData("👍🏽 thumbs", 2, "👍🏽…")]
+    [InlineData("ab cd", 4, "ab…")]
+    [InlineData("line\nbreak", 20, "line break")]
+    public void A_short_face_counts_characters_as_read_and_keeps_marks_with_their_letter(string text, int most, string shown) =>
+        Assert.Equal(shown, DisplayText.Short(text, most));
 }
