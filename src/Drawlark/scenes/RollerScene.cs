@@ -21,14 +21,13 @@ public static class RollerScene
         var controller = scene.CreateObject("Init_Random").AddComponent<Init_Random>(c => c.include_randomnumber = true);
 
         var canvas = Kit.Canvas(scene, "Roller");
-        TopBar(canvas, scene);
+        ModeBar.Top(canvas, scene, "roller");
         var output = Stage(canvas);
         var (minmax, inputMin, inputMax) = NumberPanel(canvas, controller);
         controller.Norepeat_Panel = CounterPanel(canvas);
         var roll = RollButton(canvas, minmax, output);
-        var hint = Kit.Label(canvas.transform, "Hint", "Enter or Space rolls  ·  R results  ·  Tab Min/Max  ·  Esc closes", Theme.Small, Theme.TextMuted)
-            .Thai("Enter หรือ Space เพื่อสุ่ม  ·  R ผลลัพธ์  ·  Tab สลับช่อง  ·  Esc ปิด");
-        Kit.RectOf(hint).Place(new Vector2(0.5f, 0), new Vector2(1000, 60), new Vector2(0, 96));
+        ModeBar.Hint(canvas, "Enter or Space rolls  ·  R results  ·  Tab Min/Max  ·  Esc closes",
+            "Enter หรือ Space เพื่อสุ่ม  ·  R ผลลัพธ์  ·  Tab สลับช่อง  ·  Esc ปิด");
 
         DrawFeedbackUi.Build(canvas, controller);
         GroupPickerUi.Build(canvas, controller);
@@ -41,18 +40,6 @@ public static class RollerScene
             k.input_min = inputMin;
             k.input_max = inputMax;
         });
-    }
-
-    static void TopBar(RectTransform canvas, Scene scene)
-    {
-        var menu = Kit.Button(canvas.transform, "Menu", "‹ Menu", Kit.ButtonStyle.Quiet, Theme.Caption);
-        Kit.RectOf(menu).Place(new Vector2(0, 1), new Vector2(240, 110), new Vector2(Theme.Gap, -Theme.Margin));
-        menu.Thai("‹ เมนู");
-        menu.onClick.Bind(() => SceneExit.Of(scene).Go(SceneTable.Menu));
-        // Titled as its menu tile.
-        var mode = DrawModes.All.First(m => m.scene == "roller");
-        var title = Kit.Label(canvas.transform, "Title", mode.title, Theme.Heading, Theme.Accent, bold: true).Thai(mode.ThaiTitle);
-        Kit.RectOf(title).Place(new Vector2(0.5f, 1), new Vector2(560, 110), new Vector2(0, -Theme.Margin));
     }
 
     // The big card where names and numbers roll.

@@ -11,8 +11,9 @@ using Drawlark.Tests.Platform;
 using Xunit;
 
 /// <summary>
-/// The roller scene in a headless host over a store holding the given groups, with the steps a
-/// user takes: wait for the dialog, pick an entry, switch no-repeat, confirm, roll.
+/// A draw scene (the roller unless another is asked for) in a headless host over a store holding the
+/// given groups, with the steps a user takes: wait for the dialog, pick an entry, switch no-repeat,
+/// confirm, roll.
 /// </summary>
 sealed class DrawSceneFixture : IDisposable
 {
@@ -22,12 +23,12 @@ sealed class DrawSceneFixture : IDisposable
     readonly Dictionary<int, int> builds = new();
 
     /// <summary>Groups as (name, items); null leaves the store without "Save".</summary>
-    public DrawSceneFixture((string name, string[] items)[]? groups, IRandomSource? random = null)
+    public DrawSceneFixture((string name, string[] items)[]? groups, IRandomSource? random = null, int scene = SceneTable.Roller)
     {
         var counted = SceneTable.All.Select(e => e with { Build = scene => { builds[e.BuildIndex] = Builds(e.BuildIndex) + 1; e.Build(scene); } }).ToList();
         Host = new HeadlessHost(counted, new HeadlessOptions { DataDir = data.Path, Audio = Audio, Random = random });
         if (groups != null) Host.Runtime.Prefs.SetString(Save_system.SaveKey, Json(groups));
-        Host.Load(SceneTable.Roller);
+        Host.Load(scene);
         Host.Step();
     }
 
