@@ -105,7 +105,8 @@ sealed class UiWalker
         }
 
         var scroll = go.GetComponent<ScrollRect>();
-        if (scroll != null)
+        var clips = scroll != null || go.GetComponent<Mask>() != null;
+        if (clips)
         {
             clip = clip is { } outer ? outer.Intersect(screen) : screen;
             if (mode == Mode.Draw) renderer!.PushClip(clip.Value);
@@ -125,6 +126,6 @@ sealed class UiWalker
             if (mode == Mode.Locate && located != null) break;
         }
 
-        if (scroll != null && mode == Mode.Draw) renderer!.PopClip();
+        if (clips && mode == Mode.Draw) renderer!.PopClip();
     }
 }

@@ -65,6 +65,26 @@ public class InterfaceTests
     }
 
     [Fact]
+    public void A_mask_keeps_the_pointer_from_what_it_clips_away()
+    {
+        var (f, button, clicks) = OneButton();
+        using var _ = f;
+        // A window onto the left half of the button: its right half lies outside.
+        var window = Kit.Rect(button.transform.parent!, "Window");
+        window.Place(new Vector2(0.5f, 0.5f), new Vector2(300, 160), new Vector2(-150, 0));
+        window.gameObject.AddComponent<Mask>();
+        button.transform.SetParent(window.transform, false);
+        Kit.RectOf(button).Place(new Vector2(0, 0.5f), new Vector2(600, 160), Vector2.Zero);
+        f.Host.Step();
+        var centre = f.Host.CentreOf(Kit.RectOf(button));
+
+        f.Host.Tap(centre + new Vector2(60, 0));
+        Assert.Empty(clicks);
+        f.Host.Tap(centre - new Vector2(60, 0));
+        Assert.Equal(["go"], clicks);
+    }
+
+    [Fact]
     public void A_named_trigger_plays_its_clip_to_the_end_in_game_time()
     {
         var (f, button, _) = OneButton();
