@@ -171,6 +171,7 @@ public sealed class DesktopHost : IDisposable
         Runtime.Prefs.Save();
         Runtime.Dispose();
         (audio as IDisposable)?.Dispose();
+        renderer.Dispose();
         glyphs.Dispose();
         (text as IDisposable)?.Dispose();
         Raylib.CloseWindow();

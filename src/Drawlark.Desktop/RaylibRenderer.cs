@@ -2,33 +2,51 @@ namespace Drawlark.Desktop;
 
 using System.Numerics;
 using Drawlark.Platform.Rendering;
+using Drawlark.Platform.Stage;
 using Drawlark.Platform.Text;
 using Raylib_cs;
 using Color = Drawlark.Platform.Rendering.Color;
 
 /// <summary>
-/// Draws the runtime's shapes into the window in real framebuffer pixels, whatever the display scale.
-/// A frame is flushed by <see cref="EndFrame"/> and shown by <see cref="Present"/>, so a capture in
-/// between reads the finished frame.
+/// Draws the runtime's shapes into the window in real framebuffer pixels, whatever the display scale,
+/// over the 3D stage drawn first. A frame is flushed by <see cref="EndFrame"/> and shown by
+/// <see cref="Present"/>, so a capture in between reads the finished frame.
 /// </summary>
-public sealed class RaylibRenderer(GlyphAtlas glyphs) : IRenderer
+public sealed class RaylibRenderer(GlyphAtlas glyphs) : IRenderer, IDisposable
 {
     readonly Stack<RectF> clips = new();
+    readonly RaylibStage stage = new();
 
     public Vector2 ScreenSize => new(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
     public void BeginFrame(Color background)
     {
         Raylib.BeginDrawing();
-        // Our own projection over the framebuffer: the library's DPI scaling would draw in logical units.
+        UseFlatProjection();
+        Raylib.ClearBackground(background.ToRaylib());
+    }
+
+    /// <summary>Our own projection over the whole framebuffer: the library's DPI scaling would draw in logical units.</summary>
+    void UseFlatProjection()
+    {
         var size = ScreenSize;
+        Rlgl.Viewport(0, 0, (int)size.X, (int)size.Y);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
         Rlgl.Ortho(0, size.X, size.Y, 0, 0, 1);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
-        Raylib.ClearBackground(background.ToRaylib());
     }
+
+    public void DrawStage(StageDrawList list)
+    {
+        stage.Draw(list);
+        UseFlatProjection();
+    }
+
+    public void ReleaseMesh(Drawlark.Platform.Stage.Mesh mesh) => stage.Release(mesh);
+
+    public void Dispose() => stage.Dispose();
 
     public void EndFrame()
     {

@@ -89,7 +89,8 @@ public sealed class Runtime : IDisposable
     /// 4. start hooks of components not started yet;
     /// 5. fixed steps for the game time not yet covered: fixed-step hooks, then <see cref="PhysicsStep"/>;
     /// 6. frame hooks; 7. delayed calls that are due; 8. routines whose wait is over;
-    /// 9. after-frame hooks; 10. drawing; 11. end-of-frame routines; 12. destruction asked for.
+    /// 9. after-frame hooks, interface animation and audio; 10. drawing: the 3D stage the main camera
+    /// sees, then the interface over it; 11. end-of-frame routines; 12. destruction asked for.
     /// </summary>
     public void Frame(float realDelta)
     {
@@ -121,6 +122,7 @@ public sealed class Runtime : IDisposable
         Audio.Update();
 
         Renderer.BeginFrame(ClearColor);
+        if (scene?.StageIfUsed?.Collect() is { } stage) Renderer.DrawStage(stage);
         Ui.Draw(Renderer);
         Renderer.EndFrame();
 

@@ -61,6 +61,23 @@ public sealed class Transform
     public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
     public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
 
+    /// <summary>Turns so <see cref="forward"/> points at <paramref name="target"/> and <see cref="up"/> leans to <paramref name="worldUp"/> (default +y).</summary>
+    public void LookAt(Vector3 target, Vector3? worldUp = null) => rotation = LookRotation(target - position, worldUp ?? Vector3.UnitY);
+
+    /// <summary>The rotation taking +z to <paramref name="forward"/> and +y as near <paramref name="up"/> as it can; none for a zero direction.</summary>
+    public static Quaternion LookRotation(Vector3 forward, Vector3 up)
+    {
+        if (forward.LengthSquared() < 1e-12f) return Quaternion.Identity;
+        var f = Vector3.Normalize(forward);
+        var r = Vector3.Cross(up, f);
+        // Looking straight along the up direction: any right angle will do.
+        if (r.LengthSquared() < 1e-12f) r = Vector3.Cross(MathF.Abs(f.X) < 0.9f ? Vector3.UnitX : Vector3.UnitZ, f);
+        r = Vector3.Normalize(r);
+        var u = Vector3.Cross(f, r);
+        var m = new Matrix4x4(r.X, r.Y, r.Z, 0, u.X, u.Y, u.Z, 0, f.X, f.Y, f.Z, 0, 0, 0, 0, 1);
+        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
+    }
+
     /// <summary>
     /// Moves this transform under <paramref name="newParent"/> (null: scene root). With
     /// <paramref name="worldPositionStays"/> the world position, rotation and scale are kept.

@@ -1,6 +1,7 @@
 namespace Drawlark.Platform.Rendering;
 
 using System.Numerics;
+using Drawlark.Platform.Stage;
 using Drawlark.Platform.Text;
 
 /// <summary>
@@ -14,6 +15,11 @@ public interface IRenderer
 
     void BeginFrame(Color background);
     void EndFrame();
+
+    /// <summary>Draws the 3D stage a camera sees into its part of the window; called first in a frame, before the interface.</summary>
+    void DrawStage(StageDrawList stage);
+    /// <summary>Frees what the renderer holds for <paramref name="mesh"/> (uploaded on first draw); drawing it again uploads it anew.</summary>
+    void ReleaseMesh(Mesh mesh);
 
     void FillRect(RectF rect, Color color, float cornerRadius = 0f);
     void StrokeRect(RectF rect, Color color, float thickness, float cornerRadius = 0f);
@@ -47,6 +53,12 @@ public sealed class NullRenderer(int width = 540, int height = 960) : IRenderer
     public int Frames { get; private set; }
     public void BeginFrame(Color background) => Frames++;
     public void EndFrame() { }
+    /// <summary>Stages handed over to draw, one a frame with a camera.</summary>
+    public int StagesDrawn { get; private set; }
+    /// <summary>Meshes handed back, in order, as a renderer that uploads them would free them.</summary>
+    public List<Mesh> Released { get; } = new();
+    public void DrawStage(StageDrawList stage) => StagesDrawn++;
+    public void ReleaseMesh(Mesh mesh) => Released.Add(mesh);
     public void FillRect(RectF rect, Color color, float cornerRadius = 0f) { }
     public void StrokeRect(RectF rect, Color color, float thickness, float cornerRadius = 0f) { }
     public void FillCircle(Vector2 center, float radius, Color color) { }

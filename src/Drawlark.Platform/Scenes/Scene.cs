@@ -3,6 +3,7 @@ namespace Drawlark.Platform.Scenes;
 using System.Numerics;
 using Drawlark.Platform.Hosting;
 using Drawlark.Platform.Objects;
+using Drawlark.Platform.Stage;
 
 /// <summary>
 /// A loaded scene: owns its objects, their lifecycle and their pending destruction. Everything in it
@@ -26,6 +27,17 @@ public sealed class Scene
     public readonly int buildIndex;
     public readonly string name;
     internal SceneLifecycle Lifecycle { get; }
+
+    SceneStage? stage;
+
+    /// <summary>The scene's cameras, lights and drawn things; made on first use, released with the scene.</summary>
+    public SceneStage Stage => stage ??= new SceneStage(this);
+
+    /// <summary>The camera the stage is drawn through; null when the scene has none.</summary>
+    public Camera? MainCamera => stage?.MainCamera;
+
+    /// <summary>The stage if anything has used it; the frame skips scenes without one.</summary>
+    internal SceneStage? StageIfUsed => stage;
 
     /// <summary>False while the scene is being built in the background; creation hooks wait for activation.</summary>
     public bool IsAwake { get; private set; }
@@ -177,6 +189,7 @@ public sealed class Scene
         roots.Clear();
         destroyQueue.Clear();
         delayedDestroy.Clear();
+        stage?.Release(Runtime.Renderer);
         IsLoaded = false;
     }
 

@@ -9,8 +9,11 @@ using Drawlark.Platform.Objects;
 /// </summary>
 public sealed class Canvas : Component
 {
-    /// <summary>In units. Default 1080 × 1920.</summary>
-    public Vector2 referenceSize = new(1080, 1920);
+    /// <summary>1080 × 1920 units, portrait.</summary>
+    public static readonly Vector2 DefaultReferenceSize = new(1080, 1920);
+
+    /// <summary>In units. Default <see cref="DefaultReferenceSize"/>.</summary>
+    public Vector2 referenceSize = DefaultReferenceSize;
     /// <summary>Default 0. Higher draws later, on top, and is hit first.</summary>
     public int sortOrder;
 

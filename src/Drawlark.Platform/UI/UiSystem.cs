@@ -75,12 +75,27 @@ public sealed class UiSystem
     }
 
     /// <summary>Pixels per canvas unit and the top-left pixel of the canvas, fitting it uniformly and centred in the window.</summary>
-    public (float scale, Vector2 origin) Fit(Canvas canvas)
+    public (float scale, Vector2 origin) Fit(Canvas canvas) => Fit(canvas.referenceSize);
+
+    (float scale, Vector2 origin) Fit(Vector2 reference)
     {
         var screen = runtime.Renderer.ScreenSize;
-        var k = Math.Min(screen.X / canvas.referenceSize.X, screen.Y / canvas.referenceSize.Y);
-        var origin = (screen - canvas.referenceSize * k) / 2;
-        return (k, origin);
+        var k = Math.Min(screen.X / reference.X, screen.Y / reference.Y);
+        return (k, (screen - reference * k) / 2);
+    }
+
+    /// <summary>
+    /// The picture the interface fills: the first canvas's reference shape (1080 × 1920 without one),
+    /// fitted and centred in the window; pixels, top-left origin. Cameras draw into the same picture.
+    /// </summary>
+    public RectF PictureRect
+    {
+        get
+        {
+            var reference = canvases.Count > 0 ? canvases[0].referenceSize : Canvas.DefaultReferenceSize;
+            var (k, origin) = Fit(reference);
+            return new RectF(origin.X, origin.Y, reference.X * k, reference.Y * k);
+        }
     }
 
     /// <summary>The whole window in pixels, top-left origin.</summary>

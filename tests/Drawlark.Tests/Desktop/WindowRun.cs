@@ -54,7 +54,7 @@ static class WindowRun
     {
         using var data = new TempFolder();
         var dataDir = data.Path;
-        var (code, output) = App([.. arguments(dataDir), "--data-dir", dataDir]);
+        var (code, output) = Run("Drawlark.App.dll", [.. arguments(dataDir), "--data-dir", dataDir]);
         var paths = AppPaths.Under(dataDir);
         var shots = Directory.GetFiles(dataDir, "*.png");
         if (keepShotsIn != null)
@@ -67,9 +67,18 @@ static class WindowRun
         return new Result(code, output, File.Exists(paths.LogFile) ? File.ReadAllText(paths.LogFile) : "", store, pictures);
     }
 
-    static (int code, string output) App(string[] args)
+    /// <summary>Runs the runtime's sample stage alone in a window and returns the picture it saved.</summary>
+    public static (int ExitCode, string Output, PngReader.Picture? Picture) SampleStage(int frames)
     {
-        var app = Path.Combine(AppContext.BaseDirectory, "Drawlark.App.dll");
+        using var data = new TempFolder();
+        var shot = Path.Combine(data.Path, ShotFile);
+        var (code, output) = Run("Drawlark.StageWindow.dll", [shot, frames.ToString()]);
+        return (code, output, File.Exists(shot) ? PngReader.Read(shot) : null);
+    }
+
+    static (int code, string output) Run(string program, string[] args)
+    {
+        var app = Path.Combine(AppContext.BaseDirectory, program);
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
         var info = HasDisplay ? new ProcessStartInfo(dotnet) : new ProcessStartInfo(XvfbRun!);
         if (!HasDisplay)

@@ -1,0 +1,42 @@
+namespace Drawlark.Platform.Stage;
+
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Drawlark.Platform.Rendering;
+
+/// <summary>A mesh to draw: local to world matrix (System.Numerics, row vectors) and material.</summary>
+public readonly record struct MeshDraw(Mesh mesh, Matrix4x4 world, Material material);
+
+/// <summary>A soft dark disc lying on the ground: centre, radius in world units, darkness 0 to 1.</summary>
+public readonly record struct BlobShadow(Vector3 centre, float radius, float strength);
+
+/// <summary>
+/// What the main camera sees this frame, handed to the renderer before the interface is drawn over it.
+/// Refilled every frame into the same lists, so collecting it allocates nothing once they have grown.
+/// </summary>
+public sealed class StageDrawList
+{
+    readonly List<MeshDraw> meshes = new();
+    readonly List<BlobShadow> shadows = new();
+
+    public CameraView view { get; internal set; }
+    /// <summary>Colour the view is cleared to first; null to draw over what is there.</summary>
+    public Color? background { get; internal set; }
+    public Color ambient { get; internal set; }
+    /// <summary>Unit direction the light travels in.</summary>
+    public Vector3 lightDirection { get; internal set; }
+    /// <summary>The light's colour times its intensity.</summary>
+    public Color lightColor { get; internal set; }
+
+    public ReadOnlySpan<MeshDraw> Meshes => CollectionsMarshal.AsSpan(meshes);
+    public ReadOnlySpan<BlobShadow> Shadows => CollectionsMarshal.AsSpan(shadows);
+
+    internal void Clear()
+    {
+        meshes.Clear();
+        shadows.Clear();
+    }
+
+    internal void Add(in MeshDraw draw) => meshes.Add(draw);
+    internal void Add(in BlobShadow shadow) => shadows.Add(shadow);
+}
