@@ -49,6 +49,8 @@ public sealed class InputField : Selectable
     /// it; for fields that take one entry after another. Default false: Enter ends editing.
     /// </summary>
     public bool keepFocusOnSubmit;
+    /// <summary>Escape goes on to the layer the field is in (a dialog that closes on it) instead of only ending the editing. Default false.</summary>
+    public bool passEscapeOn;
     /// <summary>Shown only while the field has the keyboard (a focus outline, say); optional.</summary>
     public GameObject? focusMarker;
 
@@ -204,7 +206,7 @@ public sealed class InputField : Selectable
             if (keepFocusOnSubmit && isFocused) SelectAll();
             else DeactivateInputField();
         }
-        if (input.GetKeyDown(Key.Escape)) DeactivateInputField();
+        if (input.GetKeyDown(Key.Escape) && !passEscapeOn) DeactivateInputField();
     }
 
     /// <summary>With Shift the selection grows to <paramref name="to"/>; without, a selection collapses to its edge <paramref name="collapseTo"/>, else the caret moves.</summary>

@@ -7,9 +7,10 @@ using Drawlark.Platform.Objects;
 using Drawlark.Platform.Rendering;
 
 /// <summary>
-/// Runs the interface each frame: lays out, routes the pointer (finger 0), wheel and keys to the
-/// element under them, steps animations and draws the canvases. Hit testing and drawing walk the
-/// same tree in the same order, so what is drawn on top is what gets pressed.
+/// Runs the interface each frame: lays out, routes the pointer (finger 0) and wheel to the element
+/// under them and keys to the topmost layer that takes them (<see cref="InputScope"/>), steps
+/// animations and draws the canvases. Hit testing and drawing walk the same tree in the same order,
+/// so what is drawn on top is what gets pressed.
 /// </summary>
 public sealed class UiSystem
 {
@@ -33,13 +34,62 @@ public sealed class UiSystem
     /// <summary>The control under the pointer, as of this frame's input; null over nothing that reacts.</summary>
     public Selectable? Hovered => hoverTarget;
 
-    internal UiSystem(Runtime runtime) => this.runtime = runtime;
+    // Open layers in the order they opened, and this frame's view of them: the screen first, the field last.
+    readonly List<InputScope> stack = new();
+    readonly List<InputScope> frameLayers = new();
+    readonly InputScope fieldLayer;
+
+    internal UiSystem(Runtime runtime)
+    {
+        this.runtime = runtime;
+        Screen = new InputScope(this, "screen");
+        // A field takes every key but Tab, which moves between fields; Escape too, unless it hands that on.
+        fieldLayer = new InputScope(this, "text field", key => key != Key.Tab && !(key == Key.Escape && FocusedField is { passEscapeOn: true }));
+    }
 
     /// <summary>The text field that takes the keyboard, if any.</summary>
     public InputField? FocusedField { get; private set; }
 
-    /// <summary>True when a text field took this frame's keys (Enter, Escape, typing), so screen-wide shortcuts leave them alone.</summary>
-    public bool KeysTakenByField { get; private set; }
+    /// <summary>The bottom layer: the screen's own keys, those no layer over it takes.</summary>
+    public InputScope Screen { get; }
+
+    /// <summary>The layers taking keys this frame, bottom first: the screen, what is open over it, a focused text field.</summary>
+    public IReadOnlyList<InputScope> Layers => frameLayers;
+
+    internal InputState Input => runtime.Input;
+
+    internal void Push(InputScope scope)
+    {
+        if (!stack.Contains(scope)) stack.Add(scope);
+    }
+
+    internal void Pull(InputScope scope) => stack.Remove(scope);
+
+    internal bool IsOnStack(InputScope scope) => scope == Screen || stack.Contains(scope);
+
+    internal InputScope? OwnerOf(Key key)
+    {
+        for (var i = frameLayers.Count - 1; i >= 0; i--)
+            if (frameLayers[i].Takes(key)) return frameLayers[i];
+        return null;
+    }
+
+    internal bool IsTopLayer(InputScope scope)
+    {
+        for (var i = frameLayers.Count - 1; i >= 0; i--)
+            if (frameLayers[i] != fieldLayer) return frameLayers[i] == scope;
+        return false;
+    }
+
+    // Read once, before any component runs, so a layer opened or closed mid-frame counts from the next frame.
+    void TakeLayers()
+    {
+        frameLayers.Clear();
+        frameLayers.Add(Screen);
+        foreach (var scope in stack)
+            if (!scope.Resting) frameLayers.Add(scope);
+        if (FocusedField != null) frameLayers.Add(fieldLayer);
+    }
 
     internal void Register(Canvas c) { if (!canvases.Contains(c)) { canvases.Add(c); canvases.Sort((a, b) => a.sortOrder.CompareTo(b.sortOrder)); } }
     internal void Unregister(Canvas c) => canvases.Remove(c);
@@ -72,6 +122,8 @@ public sealed class UiSystem
         slideTarget = null;
         FocusedField = null;
         dragging = false;
+        stack.Clear();
+        frameLayers.Clear();
     }
 
     /// <summary>Pixels per canvas unit and the top-left pixel of the canvas, fitting it uniformly and centred in the window.</summary>
@@ -170,16 +222,9 @@ public sealed class UiSystem
 
         if (finger is { } f) HandleFinger(f, hit, input.shift);
 
-        KeysTakenByField = false;
-        if (FocusedField is { } field)
-        {
-            if (field.IsAlive && field.isActiveAndEnabled)
-            {
-                KeysTakenByField = true;
-                runtime.Faults.Call(field, input, static (focused, keys) => focused.HandleKeys(keys), "keys");
-            }
-            else FocusedField = null;
-        }
+        if (FocusedField is { } gone && !(gone.IsAlive && gone.isActiveAndEnabled)) FocusedField = null;
+        TakeLayers();
+        if (FocusedField is { } field) runtime.Faults.Call(field, input, static (focused, keys) => focused.HandleKeys(keys), "keys");
 
         var dt = runtime.Time.unscaledDeltaTime;
         foreach (var sel in selectables) sel.UpdateTint(dt);

@@ -57,9 +57,7 @@ public sealed class Dialog_LuckyList_Control : Component
 
     protected override void Update()
     {
-        if (!Runtime.Input.GetKeyDown(Key.Escape)) return;
-        if (shareSheet is { IsOpen: true }) shareSheet.Dismiss();
-        else Close();
+        if (InputScope.Of(this).GetKeyDown(Key.Escape)) Close();
     }
 
     public void set(List<string> LuckyList)

@@ -18,19 +18,20 @@ public static class GroupPickerUi
 
     public static ChoosedGroupDialog Build(RectTransform canvas, Init_Random controller)
     {
-        var (dialog, dialogFocus) = ChoiceDialog(canvas, controller);
+        var dialog = ChoiceDialog(canvas, controller);
         var (list, listFocus) = GroupList(canvas, controller, dialog);
         controller.gameObject.AddComponent<GroupPickerKeys>(k =>
         {
             k.controller = controller;
             k.list = list;
             k.listFocus = listFocus;
-            k.dialogFocus = dialogFocus;
+            k.dialogKeys = GroupPickerKeys.Layer(dialog.gameObject, controller, nameof(Init_Random.Diable_cg));
+            k.listKeys = GroupPickerKeys.Layer(list.gameObject, controller, nameof(Init_Random.Diable_sg));
         });
         return dialog;
     }
 
-    static (ChoosedGroupDialog, KeyboardFocus) ChoiceDialog(RectTransform canvas, Init_Random controller)
+    static ChoosedGroupDialog ChoiceDialog(RectTransform canvas, Init_Random controller)
     {
         var (box, black) = Dialog(canvas, "Choosegroup_UI", new Vector2(920, 820), "Choose a group", "เลือกกลุ่ม");
         controller.Choosegroup_UI = box.gameObject;
@@ -81,7 +82,7 @@ public static class GroupPickerUi
             d.no_repeat = repeatRow.gameObject;
         });
         dialog.OnSetSelected.AddListener(() => howTo.gameObject.SetActive(false));
-        return (dialog, focus);
+        return dialog;
     }
 
     static (Select_group, KeyboardFocus) GroupList(RectTransform canvas, Init_Random controller, ChoosedGroupDialog dialog)

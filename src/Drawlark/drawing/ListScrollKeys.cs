@@ -13,13 +13,11 @@ public sealed class ListScrollKeys : Component
     public ScrollRect? list;
     /// <summary>Units of the row kept in sight across a page.</summary>
     public float rowHeight;
-    /// <summary>While this panel is open over the list, the keys are the panel's.</summary>
-    public ShareSheet? cover;
 
     protected override void Update()
     {
-        if (list == null || cover is { IsOpen: true } || Runtime.Ui.KeysTakenByField) return;
-        var input = Runtime.Input;
+        if (list == null) return;
+        var input = InputScope.Of(this);
         if (input.GetKeyDown(Key.PageDown)) list.ScrollBy(Page);
         else if (input.GetKeyDown(Key.PageUp)) list.ScrollBy(-Page);
         else if (input.GetKeyDown(Key.End)) list.ScrollToBottom();

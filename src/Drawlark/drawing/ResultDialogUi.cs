@@ -41,8 +41,9 @@ static class ResultDialogUi
         var menu = Kit.Button(card.transform, "MainMenu", "Menu", Kit.ButtonStyle.Secondary).Thai("เมนู");
         PlaceInRow(Kit.RectOf(menu), row: 0, column: 1);
 
-        var focus = WithKeyboard(card.transform, playAgain, menu, sharePicture, shareText, close);
-        var sheet = ShareSheetUi(overlay, notices, focus);
+        card.gameObject.AddComponent<KeyScope>();
+        WithKeyboard(card.transform, playAgain, menu, sharePicture, shareText, close);
+        var sheet = ShareSheetUi(overlay, notices);
         var dialog = card.gameObject.AddComponent<Dialog_LuckyList_Control>(d =>
         {
             d.BlackScreen = backdrop.gameObject;
@@ -63,19 +64,14 @@ static class ResultDialogUi
         {
             k.list = scroll;
             k.rowHeight = Dialog_LuckyList_Control.RowHeight;
-            k.cover = sheet;
         });
         card.gameObject.SetActive(false);
         return dialog;
     }
 
     /// <summary>Tab, the arrows and Enter reach <paramref name="controls"/> in this order.</summary>
-    static KeyboardFocus WithKeyboard(Platform.Objects.Transform card, params Selectable[] controls)
-    {
-        var focus = card.gameObject.AddComponent<KeyboardFocus>(k => k.ring = Kit.FocusRing(card));
-        focus.items.AddRange(controls);
-        return focus;
-    }
+    static void WithKeyboard(Platform.Objects.Transform card, params Selectable[] controls) =>
+        card.gameObject.AddComponent<KeyboardFocus>(k => k.ring = Kit.FocusRing(card)).items.AddRange(controls);
 
     /// <summary>Two buttons a row, rows counted from the bottom of the dialog.</summary>
     static void PlaceInRow(RectTransform button, int row, int column) =>
@@ -90,10 +86,11 @@ static class ResultDialogUi
         return disc.gameObject.AddComponent<Button>();
     }
 
-    static ShareSheet ShareSheetUi(RectTransform overlay, NoticeBoard notices, KeyboardFocus dialogKeys)
+    static ShareSheet ShareSheetUi(RectTransform overlay, NoticeBoard notices)
     {
         const float sheetWidth = 900, sheetHeight = 900;
         var blocker = Kit.Backdrop(overlay.transform, "ShareSheet");
+        blocker.gameObject.AddComponent<KeyScope>();
         var card = Kit.Panel(blocker.transform, "Card", Theme.SurfaceRaised, 56);
         Kit.RectOf(card).Place(new Vector2(0.5f, 0.5f), new Vector2(sheetWidth, sheetHeight), Vector2.Zero);
         card.gameObject.AddComponent<Animator>(a => a.entry = UiClip.PopIn(0.25f));
@@ -122,7 +119,6 @@ static class ResultDialogUi
             s.btn_open = open;
             s.btn_close = cancel;
             s.notices = notices;
-            s.covered = dialogKeys;
         });
         WithKeyboard(card.transform, copy, open, cancel);
         blocker.gameObject.SetActive(false);

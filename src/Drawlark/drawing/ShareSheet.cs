@@ -1,5 +1,6 @@
 namespace Drawlark.drawing;
 
+using Drawlark.Platform.Input;
 using Drawlark.Platform.Objects;
 using Drawlark.Platform.UI;
 using Drawlark.shell;
@@ -23,8 +24,6 @@ public sealed class ShareSheet : Component
     public Button? btn_open;
     public Button? btn_close;
     public NoticeBoard? notices;
-    /// <summary>The keyboard of what the panel covers; it rests while the panel is open.</summary>
-    public KeyboardFocus? covered;
 
     string path = "";
     Action<ShareResult, string>? completed;
@@ -38,14 +37,9 @@ public sealed class ShareSheet : Component
         btn_close?.onClick.Bind(Dismiss);
     }
 
-    protected override void OnEnable()
+    protected override void Update()
     {
-        if (covered != null) covered.enabled = false;
-    }
-
-    protected override void OnDisable()
-    {
-        if (covered != null) covered.enabled = true;
+        if (InputScope.Of(this).GetKeyDown(Key.Escape)) Dismiss();
     }
 
     /// <summary>Shows the panel for the file at <paramref name="filePath"/>; <paramref name="onCompleted"/> hears the result and the chosen target once.</summary>

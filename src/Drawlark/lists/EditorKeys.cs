@@ -8,26 +8,25 @@ using Drawlark.Platform.UI;
 /// The editor from the keyboard: Up and Down choose the group above or below, Page Up and Page Down
 /// scroll its items, Tab goes to the item input (Enter there adds the item), Ctrl+N asks for a new
 /// group. Right moves into the items, where Up and Down choose one, Delete removes it and Left or
-/// Escape go back to the groups. Keys typed into a field or meant for the open dialog are left alone.
+/// Escape go back to the groups: a chosen item is a layer of its own over the screen, taking those keys.
 /// </summary>
 public sealed class EditorKeys : Component
 {
     public Manage_List? editor;
     public InputField? nameInput;
-    public ModalDialog? dialog;
     /// <summary>Opens the new-group dialog.</summary>
     public Button? newGroup;
     /// <summary>Marks the item chosen from the keyboard; built hidden.</summary>
     public RectTransform? itemRing;
 
     ItemCursor? items;
-
-    /// <summary>An item is chosen from the keyboard; Escape then lets go of it.</summary>
-    public bool ItemChosen => items is { Active: true };
+    InputScope? itemKeys;
 
     protected override void Start()
     {
-        if (editor != null && itemRing != null) items = new ItemCursor(editor, itemRing);
+        if (editor == null || itemRing == null) return;
+        items = new ItemCursor(editor, itemRing);
+        itemKeys = itemRing.gameObject.GetComponent<KeyScope>()?.scope;
     }
 
     protected override void Update()
@@ -35,30 +34,32 @@ public sealed class EditorKeys : Component
         var input = Runtime.Input;
         // A press hands the list back to the mouse.
         if (input.touchCount > 0) items?.Leave();
-        if (editor == null || Runtime.Ui.KeysTakenByField || dialog is { IsOpen: true }) return;
-        if (items is { Active: true } && ItemKeys(items, input)) return;
-        if (input.GetKeyDown(Key.Right)) items?.Enter();
-        else if (input.GetKeyDown(Key.Up)) Choose(editor.SelectedGroupIndex - 1);
-        else if (input.GetKeyDown(Key.Down)) Choose(editor.SelectedGroupIndex + 1);
-        else if (input.GetKeyDown(Key.PageUp)) Page(-1);
-        else if (input.GetKeyDown(Key.PageDown)) Page(1);
-        else if (input.GetKeyDown(Key.Tab))
+        if (editor == null) return;
+        if (items != null && itemKeys != null) ItemKeys(items, itemKeys);
+        var keys = Runtime.Ui.Screen;
+        if (keys.GetKeyDown(Key.Right)) items?.Enter();
+        else if (keys.GetKeyDown(Key.Up)) Choose(editor.SelectedGroupIndex - 1);
+        else if (keys.GetKeyDown(Key.Down)) Choose(editor.SelectedGroupIndex + 1);
+        else if (keys.GetKeyDown(Key.PageUp)) Page(-1);
+        else if (keys.GetKeyDown(Key.PageDown)) Page(1);
+        // Tab passes a focused field by; in the item input itself it has nowhere to go.
+        else if (keys.GetKeyDown(Key.Tab) && nameInput is { isFocused: false })
         {
             items?.Leave();
-            nameInput?.ActivateInputField();
+            nameInput.ActivateInputField();
         }
-        else if (input.control && input.GetKeyDown(Key.N)) newGroup?.Press();
+        else if (input.control && keys.GetKeyDown(Key.N)) newGroup?.Press();
     }
 
-    /// <summary>The keys that act on the chosen item; false for a key left to the rest of the screen.</summary>
-    static bool ItemKeys(ItemCursor cursor, InputState input)
+    /// <summary>The keys a chosen item's layer takes.</summary>
+    public static bool IsItemKey(Key key) => key is Key.Up or Key.Down or Key.Delete or Key.Backspace or Key.Left or Key.Escape;
+
+    static void ItemKeys(ItemCursor cursor, InputScope keys)
     {
-        if (input.GetKeyDown(Key.Up)) cursor.Move(-1);
-        else if (input.GetKeyDown(Key.Down)) cursor.Move(1);
-        else if (input.GetKeyDown(Key.Delete) || input.GetKeyDown(Key.Backspace)) cursor.Remove();
-        else if (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.Escape)) cursor.Leave();
-        else return false;
-        return true;
+        if (keys.GetKeyDown(Key.Up)) cursor.Move(-1);
+        else if (keys.GetKeyDown(Key.Down)) cursor.Move(1);
+        else if (keys.GetKeyDown(Key.Delete) || keys.GetKeyDown(Key.Backspace)) cursor.Remove();
+        else if (keys.GetKeyDown(Key.Left) || keys.GetKeyDown(Key.Escape)) cursor.Leave();
     }
 
     void Choose(int index)

@@ -37,7 +37,7 @@ public sealed class ModalDialog : Component
 
     protected override void Update()
     {
-        if (Runtime.Input.GetKeyDown(Key.Escape)) Close();
+        if (InputScope.Of(this).GetKeyDown(Key.Escape)) Close();
     }
 
     /// <summary>
@@ -55,6 +55,8 @@ public sealed class ModalDialog : Component
         var field = Kit.Field(card.transform, "Input", hint);
         // Enter on a text that may not be confirmed leaves the keyboard in the field, to go on typing.
         field.keepFocusOnSubmit = true;
+        // Escape while typing is the dialog's: it closes.
+        field.passEscapeOn = true;
         // Sunk into the card, so the box stands out from it.
         field.GetComponent<Image>()!.color = Theme.Background;
         Kit.RectOf(field).Place(new Vector2(0, 1), new Vector2(864, 120), new Vector2(Theme.Margin, -190));
@@ -63,6 +65,7 @@ public sealed class ModalDialog : Component
         var ok = Kit.Button(card.transform, "Confirm", confirmCaption);
         Kit.RectOf(ok).Place(new Vector2(1, 0), new Vector2(408, Theme.ButtonHeight), new Vector2(-Theme.Margin, Theme.Margin));
 
+        backdrop.gameObject.AddComponent<KeyScope>();
         var dialog = backdrop.gameObject.AddComponent<ModalDialog>(d => { d.input = field; d.confirm = ok; });
         card.gameObject.AddComponent<Animator>(a => a.entry = UiClip.PopIn(0.18f));
         cancel.onClick.Bind(dialog.Close);

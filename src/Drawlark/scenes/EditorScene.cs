@@ -107,8 +107,10 @@ public static class EditorScene
         });
         newGroup.onClick.Bind(dialog.Open);
 
-        var keys = canvas.gameObject.AddComponent<EditorKeys>(k => { k.editor = editor; k.nameInput = nameInput; k.dialog = dialog; k.newGroup = newGroup; k.itemRing = Kit.FocusRing(canvas.transform); });
-        var leave = canvas.gameObject.AddComponent<BackToMenu>(b => { b.dialog = dialog; b.keys = keys; });
+        var itemRing = Kit.FocusRing(canvas.transform);
+        itemRing.gameObject.AddComponent<KeyScope>(k => k.takes = EditorKeys.IsItemKey);
+        canvas.gameObject.AddComponent<EditorKeys>(k => { k.editor = editor; k.nameInput = nameInput; k.newGroup = newGroup; k.itemRing = itemRing; });
+        var leave = canvas.gameObject.AddComponent<BackToMenu>();
         back.onClick.Bind(leave.Go);
     }
 

@@ -50,8 +50,8 @@ public static class MenuScene
         focus.items.Add(effects);
         // Last in Tab order, so Tab starts on the tiles; the arrows reach it from the top row.
         focus.items.Add(profile.btn_name!);
-        focus.covers.Add(profile.gameObject);
-        focus.covers.Add(loading.GetComponent<LoadScene>()!.shield!);
+        // Once a mode is on its way, the keys are nobody's.
+        loading.GetComponent<LoadScene>()!.shield!.AddComponent<KeyScope>();
 
         focus.ring = Kit.FocusRing(canvas.transform);
     }

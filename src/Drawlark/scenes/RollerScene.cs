@@ -35,7 +35,6 @@ public static class RollerScene
         controller.gameObject.AddComponent<RollerKeys>(k =>
         {
             k.controller = controller;
-            k.picker = controller.GetComponent<GroupPickerKeys>();
             k.roll = roll;
             k.input_min = inputMin;
             k.input_max = inputMax;

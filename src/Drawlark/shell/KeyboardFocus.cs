@@ -9,7 +9,9 @@ using Drawlark.Platform.UI;
 /// <summary>
 /// Keyboard use of a screen's controls: Tab and Shift+Tab step through them in order, the arrow keys
 /// move to the nearest control in that direction, Enter or Space presses the focused one. A ring
-/// marks the focus while the keyboard is in use; a touch or click hides it again.
+/// marks the focus while the keyboard is in use; a touch or click hides it again. The keys are
+/// those of the layer the controls are on: while another layer lies over it, the ring steps aside
+/// and comes back where it was.
 /// </summary>
 public sealed class KeyboardFocus : Component
 {
@@ -17,42 +19,42 @@ public sealed class KeyboardFocus : Component
     public readonly List<Selectable> items = new();
     /// <summary>The focus marker, an outline moved onto the focused control; built hidden.</summary>
     public RectTransform? ring;
-    /// <summary>Screens that, while shown, lie over the controls and so take the keys from them (a dialog); set with the scene.</summary>
-    public readonly List<GameObject> covers = new();
     /// <summary>How far the ring stands out around the control, in units. Default 12.</summary>
     public float ringGap = 12;
 
     int current;
+    InputScope? keys;
+    // The ring was showing when a layer came over it.
+    bool steppedAside;
+
     public Selectable? Focused => ring != null && ring.gameObject.activeSelf && current < items.Count ? items[current] : null;
 
     protected override void Update()
     {
-        var input = Runtime.Input;
-        // Keys typed into a text field are the field's.
-        if (items.Count == 0 || ring == null || Runtime.Ui.KeysTakenByField) return;
-        if (Covered())
+        if (items.Count == 0 || ring == null) return;
+        keys ??= InputScope.Of(this);
+        if (!keys.IsOnTop)
+        {
+            steppedAside |= ring.gameObject.activeSelf;
+            ring.gameObject.SetActive(false);
+            return;
+        }
+        if (steppedAside)
+        {
+            steppedAside = false;
+            Show(current);
+        }
+        if (Runtime.Input.touchCount > 0)
         {
             ring.gameObject.SetActive(false);
             return;
         }
-        if (input.touchCount > 0)
-        {
-            ring.gameObject.SetActive(false);
-            return;
-        }
-        if (input.GetKeyDown(Key.Tab)) Step(input.shift ? -1 : 1);
-        else if (input.GetKeyDown(Key.Left)) Toward(new Vector2(-1, 0));
-        else if (input.GetKeyDown(Key.Right)) Toward(new Vector2(1, 0));
-        else if (input.GetKeyDown(Key.Up)) Toward(new Vector2(0, -1));
-        else if (input.GetKeyDown(Key.Down)) Toward(new Vector2(0, 1));
-        else if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space)) PressFocused();
-    }
-
-    bool Covered()
-    {
-        foreach (var cover in covers)
-            if (cover.activeInHierarchy) return true;
-        return false;
+        if (keys.GetKeyDown(Key.Tab)) Step(Runtime.Input.shift ? -1 : 1);
+        else if (keys.GetKeyDown(Key.Left)) Toward(new Vector2(-1, 0));
+        else if (keys.GetKeyDown(Key.Right)) Toward(new Vector2(1, 0));
+        else if (keys.GetKeyDown(Key.Up)) Toward(new Vector2(0, -1));
+        else if (keys.GetKeyDown(Key.Down)) Toward(new Vector2(0, 1));
+        else if (keys.GetKeyDown(Key.Enter) || keys.GetKeyDown(Key.Space)) PressFocused();
     }
 
     void PressFocused()

@@ -6,7 +6,8 @@ using Drawlark.Platform.Scenes;
 
 /// <summary>
 /// `S` shakes as the phone would be shaken, in every scene that leaves it on. A scene where letters
-/// are fingers switches it off (<see cref="Component.enabled"/>). `Ctrl+S` and typing in a field never shake.
+/// are fingers switches it off (<see cref="Component.enabled"/>). The key is the screen's: `Ctrl+S`,
+/// typing in a field and a dialog over the screen never shake.
 /// </summary>
 public sealed class ShakeShortcut : Component
 {
@@ -18,7 +19,6 @@ public sealed class ShakeShortcut : Component
 
     protected override void Update()
     {
-        var input = Runtime.Input;
-        if (input.GetKeyDown(Shortcut) && !input.control && !Runtime.Ui.KeysTakenByField) Runtime.Shake.Start();
+        if (Runtime.Ui.Screen.GetKeyDown(Shortcut) && !Runtime.Input.control) Runtime.Shake.Start();
     }
 }

@@ -23,8 +23,6 @@ public sealed class SwipeDetector : Component
     public float ActivateDelay = 1;
     /// <summary>The one direction that raises the event. Default up.</summary>
     public SwipeDirection Direction = SwipeDirection.up;
-    /// <summary>True while something lies over the screen the swipes are for (a dialog); then keys are not swipes. Set with the scene.</summary>
-    public Func<bool>? Covered;
 
     public readonly SceneEvent OnSwipe = new();
 
@@ -50,7 +48,8 @@ public sealed class SwipeDetector : Component
         var input = Runtime.Input;
         if (input.touchCount == 0)
         {
-            if (input.GetKeyDown(DirectionKey) && !Runtime.Ui.KeysTakenByField && Covered?.Invoke() != true) Swiped();
+            // The key is the screen's: not while a dialog or a text field takes the keys.
+            if (Runtime.Ui.Screen.GetKeyDown(DirectionKey)) Swiped();
             return;
         }
         var touch = input.GetTouch(0);

@@ -6,27 +6,21 @@ using Drawlark.Platform.Objects;
 using Drawlark.Platform.UI;
 
 /// <summary>
-/// Keyboard of the roller screen once the group picker is gone: Enter or Space rolls, Tab moves
+/// Keyboard of the roller screen, the keys no dialog over it takes: Enter or Space rolls, Tab moves
 /// between the minimum and maximum fields, R opens the results once there are picks.
 /// </summary>
 public class RollerKeys : Component
 {
     public Init_Random? controller;
-    public GroupPickerKeys? picker;
     public Button? roll;
     public InputField? input_min, input_max;
 
-    // A key that confirmed or closed a dialog, or ended editing a field, this frame must not also roll.
-    bool dialogUpLastFrame = true;
-
     protected override void Update()
     {
-        if (dialogUpLastFrame || DialogUp) return;
-        var input = Runtime.Input;
-        if (input.GetKeyDown(Key.Tab)) SwitchField();
-        else if (Runtime.Ui.KeysTakenByField) return;
-        else if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space)) roll?.Press();
-        else if (input.GetKeyDown(Key.R)) OpenResults();
+        var keys = Runtime.Ui.Screen;
+        if (keys.GetKeyDown(Key.Tab)) SwitchField();
+        else if (keys.GetKeyDown(Key.Enter) || keys.GetKeyDown(Key.Space)) roll?.Press();
+        else if (keys.GetKeyDown(Key.R)) OpenResults();
     }
 
     // The same press as the Results button's, so the dialog opens only where the mouse could open it.
@@ -41,8 +35,4 @@ public class RollerKeys : Component
         if (input_min == null || input_max == null || !input_min.isActiveAndEnabled) return;
         (input_min.isFocused ? input_max : input_min).ActivateInputField();
     }
-
-    protected override void LateUpdate() => dialogUpLastFrame = DialogUp;
-
-    bool DialogUp => picker is not { AnyOpen: false } || controller?.luckylist_panel_control?.Dialog_LuckyList is { activeInHierarchy: true };
 }

@@ -3,6 +3,7 @@ namespace Drawlark.Tests.modes.gestures;
 using System.Numerics;
 using Drawlark.modes.gestures;
 using Drawlark.Platform.Input;
+using Drawlark.Platform.UI;
 using Drawlark.shell;
 using Drawlark.Tests.Platform;
 using Xunit;
@@ -15,15 +16,10 @@ public class SwipeDetectorTests
         public readonly RuntimeFixture F = new();
         public readonly SwipeDetector Detector;
         public int Swipes;
-        public bool Covered;
 
         public Rig(SwipeDirection direction, bool armed = true)
         {
-            Detector = F.Scene.CreateObject("Swipe").AddComponent<SwipeDetector>(d =>
-            {
-                d.Direction = direction;
-                d.Covered = () => Covered;
-            });
+            Detector = F.Scene.CreateObject("Swipe").AddComponent<SwipeDetector>(d => d.Direction = direction);
             Detector.OnSwipe.AddListener(() => Swipes++);
             if (armed) F.Host.StepSeconds(1.1f);
         }
@@ -134,7 +130,8 @@ public class SwipeDetectorTests
         Assert.Equal(0, rig.Swipes);
         rig.F.Host.PressKey(key);
         Assert.Equal(1, rig.Swipes);
-        rig.Covered = true;
+        // A dialog over the screen takes the keys.
+        rig.F.Scene.CreateObject("Dialog").AddComponent<KeyScope>();
         rig.F.Host.PressKey(key);
         Assert.Equal(1, rig.Swipes);
     }
