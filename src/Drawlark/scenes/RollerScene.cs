@@ -24,7 +24,7 @@ public static class RollerScene
         ModeBar.Top(canvas, scene, "roller");
         var output = Stage(canvas);
         var (minmax, inputMin, inputMax) = NumberPanel(canvas, controller);
-        controller.Norepeat_Panel = CounterPanel(canvas);
+        Column(CounterPanelUi.Build(canvas, controller), 220, 150);
         var roll = RollButton(canvas, minmax, output);
         ModeBar.Hint(canvas, "Enter or Space rolls  ·  R results  ·  Tab Min/Max  ·  Esc closes",
             "Enter หรือ Space เพื่อสุ่ม  ·  R ผลลัพธ์  ·  Tab สลับช่อง  ·  Esc ปิด");
@@ -86,33 +86,6 @@ public static class RollerScene
         Kit.RectOf(field).Place(new Vector2(1, 1), new Vector2(ColumnWidth - 140, 120), new Vector2(0, y));
         field.SetTextWithoutNotify(initial);
         return field;
-    }
-
-    // "3 / 12": drawn so far against the group's size, shown in no-repeat mode.
-    static GameObject CounterPanel(RectTransform canvas)
-    {
-        var panel = Kit.Panel(canvas.transform, "Norepeat_Panel", Theme.Surface, blocksPointer: false);
-        Column(Kit.RectOf(panel), 220, 150);
-        var caption = Kit.Label(panel.transform, "Caption", "Drawn", Theme.Small, Theme.TextMuted).Thai("สุ่มไปแล้ว");
-        Kit.RectOf(caption).Place(new Vector2(0.5f, 1), new Vector2(400, 50), new Vector2(0, -10));
-        var drawn = CounterLabel(panel, "Count", TextAnchor.MiddleRight, -105, 160, Theme.Accent);
-        drawn.gameObject.AddComponent<Animator>().On("next", UiClip.Bump(0.3f));
-        CounterLabel(panel, "Slash", TextAnchor.MiddleCenter, 0, 50, Theme.TextMuted).text = "/";
-        var all = CounterLabel(panel, "All", TextAnchor.MiddleLeft, 105, 160, Theme.Text);
-        panel.gameObject.AddComponent<countdown_control>(c =>
-        {
-            c.txt_countdown = drawn;
-            c.txt_all = all;
-        });
-        panel.gameObject.SetActive(false);
-        return panel.gameObject;
-    }
-
-    static Label CounterLabel(Image panel, string name, TextAnchor align, float x, float width, Color color)
-    {
-        var label = Kit.Label(panel.transform, name, "0", Theme.Heading, color, bold: true, align: align, overflow: TextOverflow.Ellipsis);
-        Kit.RectOf(label).Place(new Vector2(0.5f, 0), new Vector2(width, 90), new Vector2(x, 10));
-        return label;
     }
 
     static Button RollButton(RectTransform canvas, MinMaxPanel minmax, Label output)

@@ -1,0 +1,38 @@
+namespace Drawlark.drawing;
+
+using System.Numerics;
+using Drawlark.Platform.Rendering;
+using Drawlark.Platform.Text;
+using Drawlark.Platform.UI;
+using Drawlark.shell;
+
+/// <summary>Builds the no-repeat counter of a draw scene, "3 / 12": drawn so far against the group's size, shown in no-repeat mode.</summary>
+public static class CounterPanelUi
+{
+    /// <summary>Builds the hidden panel, hands it to <paramref name="controller"/> and returns it for placing (at most 150 units high).</summary>
+    public static RectTransform Build(RectTransform canvas, Init_Random controller)
+    {
+        var panel = Kit.Panel(canvas.transform, "Norepeat_Panel", Theme.Surface, blocksPointer: false);
+        var caption = Kit.Label(panel.transform, "Caption", "Drawn", Theme.Small, Theme.TextMuted).Thai("สุ่มไปแล้ว");
+        Kit.RectOf(caption).Place(new Vector2(0.5f, 1), new Vector2(400, 50), new Vector2(0, -10));
+        var drawn = CounterLabel(panel, "Count", TextAnchor.MiddleRight, -105, 160, Theme.Accent);
+        drawn.gameObject.AddComponent<Animator>().On("next", UiClip.Bump(0.3f));
+        CounterLabel(panel, "Slash", TextAnchor.MiddleCenter, 0, 50, Theme.TextMuted).text = "/";
+        var all = CounterLabel(panel, "All", TextAnchor.MiddleLeft, 105, 160, Theme.Text);
+        panel.gameObject.AddComponent<countdown_control>(c =>
+        {
+            c.txt_countdown = drawn;
+            c.txt_all = all;
+        });
+        panel.gameObject.SetActive(false);
+        controller.Norepeat_Panel = panel.gameObject;
+        return Kit.RectOf(panel);
+    }
+
+    static Label CounterLabel(Image panel, string name, TextAnchor align, float x, float width, Color color)
+    {
+        var label = Kit.Label(panel.transform, name, "0", Theme.Heading, color, bold: true, align: align, overflow: TextOverflow.Ellipsis);
+        Kit.RectOf(label).Place(new Vector2(0.5f, 0), new Vector2(width, 90), new Vector2(x, 10));
+        return label;
+    }
+}
