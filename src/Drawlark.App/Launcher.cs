@@ -51,19 +51,24 @@ static class Launcher
     {
         DesktopHost host;
         var scripted = script == null ? null : new ScriptedInput();
+        var culture = CultureOf(options);
+        var window = new DesktopOptions
+        {
+            DataDir = options.DataDir,
+            Language = culture == null ? null : new FixedLanguage(culture),
+            Width = options.Size.Width,
+            Height = options.Size.Height,
+            Input = scripted,
+            Paced = script == null,
+            Random = script == null ? null : new SeededRandom(ScriptSeed),
+        };
         try
         {
-            var culture = CultureOf(options);
-            host = new DesktopHost(SceneTable.All, new DesktopOptions
-            {
-                DataDir = options.DataDir,
-                Language = culture == null ? null : new FixedLanguage(culture),
-                Width = options.Size.Width,
-                Height = options.Size.Height,
-                Input = scripted,
-                Paced = script == null,
-                Random = script == null ? null : new SeededRandom(ScriptSeed),
-            });
+            host = new DesktopHost(SceneTable.All, window);
+        }
+        catch (DataFolderInUseException e)
+        {
+            return RefuseInWindow(e.Folder, options, window);
         }
         catch (InvalidOperationException e)
         {
@@ -81,6 +86,27 @@ static class Launcher
             }
             return SaveScreenshot(host.Capture(options.Frames), options.Screenshot);
         }
+    }
+
+    /// <summary>
+    /// Another run holds the data folder: says so on standard error and in a window of its own that
+    /// touches no file there, until the user closes it (a screenshot or script run closes at once). Exit code 1.
+    /// </summary>
+    static int RefuseInWindow(string folder, CommandLine options, DesktopOptions window)
+    {
+        Console.Error.WriteLine($"{FolderInUseScene.Heading}. {FolderInUseScene.Message(folder)}");
+        try
+        {
+            using var host = new DesktopHost([FolderInUseScene.Entry(folder)], window with { MemoryOnly = true, Input = null });
+            host.Load(0);
+            if (options.Screenshot != null) SaveScreenshot(host.Capture(options.Frames), options.Screenshot);
+            else if (options.Script == null) host.Run();
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine(e.Message);
+        }
+        return 1;
     }
 
     static int SaveScreenshot(RgbImage? image, string file)
@@ -107,19 +133,31 @@ static class Launcher
 
     static int RunHeadless(CommandLine options, ScriptFile? script)
     {
-        // Without a data folder asked for, a headless run keeps to a fresh temporary one.
-        using var host = new HeadlessHost(SceneTable.All, new HeadlessOptions
+        HeadlessHost host;
+        try
         {
-            DataDir = AppPaths.DataDirAskedFor(options.DataDir),
-            LogToStandardError = true,
-            Culture = CultureOf(options) ?? "en-US",
-            ScreenSize = new Vector2(options.Size.Width, options.Size.Height),
-        });
-        var index = BuildIndexOf(options);
-        host.Load(index);
-        if (script != null) return script.RunOn(host);
-        host.Step(options.Frames);
-        Console.WriteLine($"Ran scene '{options.Scene}' headless for {options.Frames} frames; {host.Log.Count} log lines; data in {host.Paths.ConfigDir}");
-        return 0;
+            // Without a data folder asked for, a headless run keeps to a fresh temporary one.
+            host = new HeadlessHost(SceneTable.All, new HeadlessOptions
+            {
+                DataDir = AppPaths.DataDirAskedFor(options.DataDir),
+                HoldDataFolder = true,
+                LogToStandardError = true,
+                Culture = CultureOf(options) ?? "en-US",
+                ScreenSize = new Vector2(options.Size.Width, options.Size.Height),
+            });
+        }
+        catch (DataFolderInUseException e)
+        {
+            Console.Error.WriteLine($"{FolderInUseScene.Heading}. {FolderInUseScene.Message(e.Folder)}");
+            return 1;
+        }
+        using (host)
+        {
+            host.Load(BuildIndexOf(options));
+            if (script != null) return script.RunOn(host);
+            host.Step(options.Frames);
+            Console.WriteLine($"Ran scene '{options.Scene}' headless for {options.Frames} frames; {host.Log.Count} log lines; data in {host.Paths.ConfigDir}");
+            return 0;
+        }
     }
 }

@@ -30,11 +30,17 @@ public sealed record DesktopOptions
     public bool Paced { get; init; } = true;
     /// <summary>Random source; default one seeded from the clock.</summary>
     public IRandomSource? Random { get; init; }
+    /// <summary>
+    /// Keep the store and the log in memory and touch no file of the data folder, for a run that must
+    /// not use it (another run holds it). Default false: the folder is held for as long as the window is open.
+    /// </summary>
+    public bool MemoryOnly { get; init; }
 }
 
 /// <summary>
 /// Runs the runtime in a resizable portrait window: builds the window's backends, drives one frame per
-/// displayed frame, and on close flushes the store and releases the window.
+/// displayed frame, and on close flushes the store and releases the window. The data folder is held
+/// from before the window opens until after the last flush, so no second run can write it meanwhile.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
@@ -49,15 +55,27 @@ public sealed class DesktopHost : IDisposable
     readonly PointerCursor cursor = new();
     readonly FrameFaults faults;
     readonly bool paced;
+    readonly DataFolderLock? folder;
     volatile bool quitAsked;
     bool disposed;
 
+    /// <exception cref="DataFolderInUseException">Another run holds the data folder; nothing in it was touched.</exception>
     /// <exception cref="InvalidOperationException">No window could be opened (no display).</exception>
     public DesktopHost(IEnumerable<SceneEntry> scenes, DesktopOptions options)
     {
-        OpenWindow(options.Width, options.Height);
         Paths = AppPaths.Resolve(Title, options.DataDir);
-        var log = new DebugLog(Paths.LogFile, options.LogToStandardError);
+        folder = options.MemoryOnly ? null : DataFolderLock.Take(Paths.ConfigDir);
+        try
+        {
+            OpenWindow(options.Width, options.Height);
+        }
+        catch
+        {
+            folder?.Dispose();
+            throw;
+        }
+        var log = new DebugLog(options.MemoryOnly ? null : Paths.LogFile, options.LogToStandardError);
+        var store = folder == null ? new PreferenceStore(log) : new PreferenceStore(Paths.PreferencesFile, log, folder);
         var fonts = FontSet.FromDirectory(FontSet.DefaultDirectory);
         if (fonts.Faces.Count == 0) log.Error($"No fonts in {FontSet.DefaultDirectory}; text is laid out without them and not drawn");
         glyphs = new GlyphAtlas(fonts);
@@ -67,7 +85,7 @@ public sealed class DesktopHost : IDisposable
         audio = RaylibAudio.Open(log.Log);
         var backends = new HostBackends(renderer, text, input, audio,
             new RaylibClipboard(), new SystemOpener(log), options.Language ?? new SystemLanguage());
-        Runtime = new Runtime(backends, Paths, scenes, log, options.Random ?? new SeededRandom(Environment.TickCount));
+        Runtime = new Runtime(backends, Paths, scenes, log, options.Random ?? new SeededRandom(Environment.TickCount), store);
         faults = new FrameFaults(log);
         paced = options.Paced;
     }
@@ -85,7 +103,7 @@ public sealed class DesktopHost : IDisposable
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopOnSignal);
         var clock = Stopwatch.StartNew();
         var last = TimeSpan.Zero;
-        while (!quitAsked && IsOpen)
+        while (!quitAsked && !Runtime.QuitAsked && IsOpen)
         {
             var now = clock.Elapsed;
             var delta = last == TimeSpan.Zero ? 1f / Math.Max(1, Runtime.Time.targetFrameRate) : (float)(now - last).TotalSeconds;
@@ -170,6 +188,7 @@ public sealed class DesktopHost : IDisposable
         disposed = true;
         Runtime.Prefs.Save();
         Runtime.Dispose();
+        folder?.Dispose();
         (audio as IDisposable)?.Dispose();
         renderer.Dispose();
         glyphs.Dispose();

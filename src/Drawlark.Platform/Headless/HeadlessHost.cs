@@ -34,6 +34,8 @@ public sealed record HeadlessOptions
     public IAudioDevice? Audio { get; init; }
     /// <summary>Echo the debug log to standard error. Default false.</summary>
     public bool LogToStandardError { get; init; }
+    /// <summary>Hold the data folder for the run, as the app does, so no second run can write it. Default false.</summary>
+    public bool HoldDataFolder { get; init; }
 }
 
 /// <summary>
@@ -42,15 +44,21 @@ public sealed record HeadlessOptions
 /// </summary>
 public sealed class HeadlessHost : IDisposable, IScriptHost
 {
+    readonly DataFolderLock? folder;
+
+    /// <exception cref="DataFolderInUseException">With <see cref="HeadlessOptions.HoldDataFolder"/>: another run holds the folder.</exception>
     public HeadlessHost(IEnumerable<SceneEntry> scenes, HeadlessOptions? options = null)
     {
         Options = options ?? new HeadlessOptions();
         var dir = Options.DataDir ?? Directory.CreateTempSubdirectory("drawlark-").FullName;
         Paths = AppPaths.Under(dir);
+        folder = Options.HoldDataFolder ? DataFolderLock.Take(Paths.ConfigDir) : null;
+        var log = new DebugLog(Paths.LogFile, Options.LogToStandardError);
+        var store = folder == null ? new PreferenceStore(Paths.PreferencesFile, log) : new PreferenceStore(Paths.PreferencesFile, log, folder);
         Renderer = new NullRenderer((int)Options.ScreenSize.X, (int)Options.ScreenSize.Y);
         Language = new FixedLanguage(Options.Culture);
         var backends = new HostBackends(Renderer, Options.Text ?? new FixedAdvanceTextEngine(), Input, Options.Audio ?? new SilentAudio(), Clipboard, Opener, Language);
-        Runtime = new Runtime(backends, Paths, scenes, new DebugLog(Paths.LogFile, Options.LogToStandardError), Options.Random ?? new SeededRandom(Options.Seed));
+        Runtime = new Runtime(backends, Paths, scenes, log, Options.Random ?? new SeededRandom(Options.Seed), store);
     }
 
     public HeadlessOptions Options { get; }
@@ -124,5 +132,9 @@ public sealed class HeadlessHost : IDisposable, IScriptHost
         return true;
     }
 
-    public void Dispose() => Runtime.Dispose();
+    public void Dispose()
+    {
+        Runtime.Dispose();
+        folder?.Dispose();
+    }
 }

@@ -145,6 +145,12 @@ public sealed class Runtime : IDisposable
         }
     }
 
+    /// <summary>Whether the app was asked to close (<see cref="Quit"/>); the window host stops at the end of the frame.</summary>
+    public bool QuitAsked { get; private set; }
+
+    /// <summary>Asks the host to close the app after this frame.</summary>
+    public void Quit() => QuitAsked = true;
+
     /// <summary>Whether the app has the input focus, as last read.</summary>
     public bool HasFocus => hadFocus;
 

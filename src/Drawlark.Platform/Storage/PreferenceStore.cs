@@ -8,8 +8,9 @@ using Drawlark.Platform.Diagnostics;
 
 /// <summary>
 /// Key-value store of integers and strings, kept in one file. Writes stay in memory until
-/// <see cref="Save"/> (flush), which replaces the file atomically: a temporary file is written,
-/// synced and renamed over the old one, so a crash leaves either the old or the new store.
+/// <see cref="Save"/> (flush), which replaces the file atomically: a temporary file of a name no
+/// other save uses is written, synced and renamed over the old one, so a crash leaves either the
+/// old or the new store. A flush with nothing changed since the last one writes nothing.
 /// A file that cannot be read is moved aside, never deleted, and the store starts empty; when it
 /// cannot even be moved the store keeps to memory for this run, so the file is never overwritten.
 /// Values come back exactly as set: a string that is not well-formed UTF-16 (a lone surrogate)
@@ -19,6 +20,8 @@ public sealed class PreferenceStore
 {
     readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
+    // Keys set or deleted since the last flush that reached the file.
+    readonly HashSet<string> changed = new(StringComparer.Ordinal);
     // The file is ours alone, so text is kept legible (Thai as itself) rather than escaped for a web page.
     static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
@@ -29,12 +32,23 @@ public sealed class PreferenceStore
     public PreferenceStore(DebugLog log) => this.log = log;
 
     /// <summary>A store backed by <paramref name="filePath"/>, read now.</summary>
-    public PreferenceStore(string filePath, DebugLog log)
+    public PreferenceStore(string filePath, DebugLog log) : this(filePath, log, removeLeftovers: false) { }
+
+    /// <summary>
+    /// The store of a run that holds its folder: temporary files that a killed run's saves left
+    /// behind are removed (no other run can be writing them), then the file is read.
+    /// </summary>
+    public PreferenceStore(string filePath, DebugLog log, DataFolderLock held) : this(filePath, log, removeLeftovers: held.Problem == null) { }
+
+    PreferenceStore(string filePath, DebugLog log, bool removeLeftovers)
     {
         path = filePath;
         this.log = log;
+        if (removeLeftovers) RemoveLeftovers();
         Read();
     }
+
+    string TemporaryPattern => Path.GetFileName(path) + ".*.tmp";
 
     public bool HasKey(string key) => ints.ContainsKey(key) || strings.ContainsKey(key);
 
@@ -45,6 +59,7 @@ public sealed class PreferenceStore
     {
         strings.Remove(key);
         ints[key] = value;
+        changed.Add(key);
     }
 
     public void SetString(string key, string value)
@@ -52,23 +67,27 @@ public sealed class PreferenceStore
         ArgumentNullException.ThrowIfNull(value);
         ints.Remove(key);
         strings[key] = value;
+        changed.Add(key);
     }
 
     public void DeleteKey(string key)
     {
-        ints.Remove(key);
-        strings.Remove(key);
+        if (strings.Remove(key) | ints.Remove(key)) changed.Add(key);
     }
 
-    /// <summary>Writes the store to its file. A failure is logged and the previous file stays as it was.</summary>
+    /// <summary>
+    /// Writes the store to its file when a key changed since the last flush. A failure is logged, the
+    /// previous file stays as it was and the changes stay in memory for the next flush to retry.
+    /// </summary>
     public void Save()
     {
-        if (path == null) return;
-        var temp = path + ".tmp";
+        if (path == null || changed.Count == 0) return;
+        var folder = Path.GetDirectoryName(path)!;
+        var temp = Path.Combine(folder, TemporaryPattern.Replace("*", Guid.NewGuid().ToString("N")));
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            Directory.CreateDirectory(folder);
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 using (var writer = new Utf8JsonWriter(stream, WriterOptions))
                 {
@@ -85,6 +104,7 @@ public sealed class PreferenceStore
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, path, overwrite: true);
+            changed.Clear();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -151,6 +171,22 @@ public sealed class PreferenceStore
             rest = rest[used..];
         }
         return true;
+    }
+
+    void RemoveLeftovers()
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(path)!;
+            if (!Directory.Exists(folder)) return;
+            // The fixed name that saves used before each got one of its own.
+            string[] leftovers = [.. Directory.EnumerateFiles(folder, TemporaryPattern), path + ".tmp"];
+            foreach (var file in leftovers) TryDelete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Leftover temporary files beside {path} not removed: {e.Message}");
+        }
     }
 
     static void TryDelete(string file)

@@ -1,6 +1,5 @@
 namespace Drawlark.Tests.Desktop;
 
-using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using Drawlark.Platform.Diagnostics;
 using Drawlark.Platform.Storage;
@@ -9,12 +8,8 @@ using Xunit;
 /// <summary>Runs the built app in a real window (under a virtual display when there is no display) and collects what it left.</summary>
 static class WindowRun
 {
-    static readonly string? XvfbRun = FindOnPath("xvfb-run");
-    static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-
     /// <summary>Why window tests cannot run here; null when they can.</summary>
-    public static string? Unavailable =>
-        HasDisplay || XvfbRun != null ? null : "no display and no xvfb-run: window tests need one of them (apt-get install xvfb)";
+    public static string? Unavailable => AppProcess.WindowUnavailable;
 
     /// <summary>What a run left: its exit code, its console output, its debug log, its store as it left it and the screenshots it saved, by file name.</summary>
     public sealed record Result(int ExitCode, string Output, string Log, PreferenceStore Store, IReadOnlyDictionary<string, PngReader.Picture> Pictures)
@@ -54,7 +49,7 @@ static class WindowRun
     {
         using var data = new TempFolder();
         var dataDir = data.Path;
-        var (code, output) = Run("Drawlark.App.dll", [.. arguments(dataDir), "--data-dir", dataDir]);
+        var (code, output) = AppProcess.Run([.. arguments(dataDir), "--data-dir", dataDir], window: true);
         var paths = AppPaths.Under(dataDir);
         var shots = Directory.GetFiles(dataDir, "*.png");
         if (keepShotsIn != null)
@@ -72,41 +67,24 @@ static class WindowRun
     {
         using var data = new TempFolder();
         var shot = Path.Combine(data.Path, ShotFile);
-        var (code, output) = Run("Drawlark.StageWindow.dll", [shot, frames.ToString()]);
+        var (code, output) = AppProcess.Run([shot, frames.ToString()], window: true, program: "Drawlark.StageWindow.dll");
         return (code, output, File.Exists(shot) ? PngReader.Read(shot) : null);
     }
-
-    static (int code, string output) Run(string program, string[] args)
-    {
-        var app = Path.Combine(AppContext.BaseDirectory, program);
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
-        var info = HasDisplay ? new ProcessStartInfo(dotnet) : new ProcessStartInfo(XvfbRun!);
-        if (!HasDisplay)
-            foreach (var a in (string[])["-a", "-s", "-screen 0 1280x1024x24", dotnet]) info.ArgumentList.Add(a);
-        foreach (var a in (string[])[app, .. args]) info.ArgumentList.Add(a);
-        info.RedirectStandardOutput = info.RedirectStandardError = true;
-        info.UseShellExecute = false;
-
-        using var process = Process.Start(info)!;
-        var stderr = process.StandardError.ReadToEndAsync();
-        var stdout = process.StandardOutput.ReadToEnd();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail("the app did not exit within two minutes");
-        }
-        return (process.ExitCode, stdout + stderr.Result);
-    }
-
-    static string? FindOnPath(string program) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
-            .Select(dir => Path.Combine(dir, program)).FirstOrDefault(File.Exists);
 }
 
 /// <summary>A test that needs a window; skipped, saying why, where none can be opened.</summary>
 public sealed class WindowTheoryAttribute : TheoryAttribute
 {
     public WindowTheoryAttribute()
+    {
+        if (WindowRun.Unavailable is { } why) Skip = why;
+    }
+}
+
+/// <summary>A single test that needs a window; skipped, saying why, where none can be opened.</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
     {
         if (WindowRun.Unavailable is { } why) Skip = why;
     }

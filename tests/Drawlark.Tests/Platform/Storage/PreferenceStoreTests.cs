@@ -10,7 +10,7 @@ public sealed class PreferenceStoreTests : IDisposable
     readonly DebugLog log = new();
 
     string StoreFile => Path.Combine(folder.Path, "preferences.json");
-    string TempFile => StoreFile + ".tmp";
+    string[] TempFiles => Directory.GetFiles(folder.Path, "*.tmp");
     string[] KeptAside => Directory.GetFiles(folder.Path, "preferences.json.unreadable-*");
 
     PreferenceStore Open() => new(StoreFile, log);
@@ -66,17 +66,40 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(value, Open().GetInt("n", 12345));
     }
 
-    [Fact]
-    public void A_temp_file_left_by_a_crash_is_not_taken_for_the_store_and_is_replaced_by_the_next_flush()
+    // Temporary files as a killed save leaves them: the fixed name of older builds, and a name of its own.
+    public static TheoryData<string> LeftoverNames => ["preferences.json.tmp", "preferences.json.0f3c9a.tmp"];
+
+    [Theory]
+    [MemberData(nameof(LeftoverNames))]
+    public void A_temp_file_left_by_a_crash_is_not_taken_for_the_store_and_the_run_holding_the_folder_removes_it(string leftover)
     {
         GoodStore();
-        File.WriteAllText(TempFile, """{"version":1,"ints":{"USER_LOGIN":99},"strings":{}}""");
-        var store = Open();
+        File.WriteAllText(Path.Combine(folder.Path, leftover), """{"version":1,"ints":{"USER_LOGIN":99},"strings":{}}""");
+        Assert.Equal(3, Open().GetInt("USER_LOGIN"));
+        Assert.NotEmpty(TempFiles);
+
+        using var held = DataFolderLock.Take(folder.Path);
+        var store = new PreferenceStore(StoreFile, log, held);
+        Assert.Empty(TempFiles);
         Assert.Equal(3, store.GetInt("USER_LOGIN"));
-        store.SetInt("USER_LOGIN", 4);
+    }
+
+    [Fact]
+    public void A_flush_with_nothing_changed_writes_nothing_over_what_is_on_disk()
+    {
+        GoodStore();
+        var store = Open();
+        store.SetInt("USER_LOGIN", 3);
         store.Save();
-        Assert.False(File.Exists(TempFile));
-        Assert.Equal(4, Open().GetInt("USER_LOGIN"));
+        var elsewhere = Open();
+        elsewhere.SetString("name", "written elsewhere");
+        elsewhere.Save();
+
+        store.Save();
+        Assert.Equal("written elsewhere", Open().GetString("name"));
+        store.DeleteKey("absent");
+        store.Save();
+        Assert.Equal("written elsewhere", Open().GetString("name"));
     }
 
     [Theory]
@@ -86,7 +109,7 @@ public sealed class PreferenceStoreTests : IDisposable
     {
         var good = GoodStore();
         if (!hadStore) File.Delete(StoreFile);
-        File.WriteAllBytes(TempFile, good[..(good.Length / 2)]);
+        File.WriteAllBytes(StoreFile + ".0f3c9a.tmp", good[..(good.Length / 2)]);
         var store = Open();
         Assert.Equal(hadStore ? 3 : 0, store.GetInt("USER_LOGIN"));
         Assert.Empty(KeptAside);
@@ -130,18 +153,23 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_failed_flush_keeps_the_previous_file_and_the_values_in_memory()
+    public void A_failed_flush_keeps_the_previous_file_and_the_values_in_memory_and_the_next_flush_retries()
     {
         GoodStore();
-        Directory.CreateDirectory(TempFile);
         var store = Open();
+        // The store file's place taken by a folder: the rename over it fails.
+        var moved = StoreFile + ".moved";
+        File.Move(StoreFile, moved);
+        Directory.CreateDirectory(StoreFile);
         store.SetInt("USER_LOGIN", 4);
         store.Save();
         Assert.True(log.HasErrors);
         Assert.Equal(4, store.GetInt("USER_LOGIN"));
-        Assert.Equal(3, Open().GetInt("USER_LOGIN"));
+        Assert.Empty(TempFiles);
 
-        Directory.Delete(TempFile);
+        Directory.Delete(StoreFile);
+        File.Move(moved, StoreFile);
+        Assert.Equal(3, Open().GetInt("USER_LOGIN"));
         store.Save();
         Assert.Equal(4, Open().GetInt("USER_LOGIN"));
     }

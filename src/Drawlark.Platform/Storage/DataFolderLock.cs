@@ -1,0 +1,56 @@
+namespace Drawlark.Platform.Storage;
+
+/// <summary>
+/// An exclusive hold on a data folder for as long as the app runs: an operating-system lock on a file
+/// in it, which the system lets go of when the process ends however it ends, so a killed run never
+/// leaves the folder held. A second run on the same folder is refused before it reads or writes anything.
+/// </summary>
+public sealed class DataFolderLock : IDisposable
+{
+    public const string FileName = "in-use.lock";
+
+    readonly FileStream? file;
+
+    DataFolderLock(FileStream? file, string? problem)
+    {
+        this.file = file;
+        Problem = problem;
+    }
+
+    /// <summary>Why the folder cannot be written (a file in its place, a read-only disk); null when it can.</summary>
+    public string? Problem { get; }
+
+    /// <summary>Holds <paramref name="folder"/>, making it when missing.</summary>
+    /// <exception cref="DataFolderInUseException">Another run holds the folder.</exception>
+    public static DataFolderLock Take(string folder)
+    {
+        var path = Path.Combine(folder, FileName);
+        try
+        {
+            Directory.CreateDirectory(folder);
+            return new DataFolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None), null);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!File.Exists(path)) return new DataFolderLock(null, e.Message);
+            // A lock file that opens for reading but not for writing is on a folder that cannot be
+            // written; held for reading it still keeps a second run out. Refused even so, it is held elsewhere.
+            try
+            {
+                return new DataFolderLock(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None), e.Message);
+            }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+            {
+                throw new DataFolderInUseException(folder);
+            }
+        }
+    }
+
+    public void Dispose() => file?.Dispose();
+}
+
+/// <summary>The data folder is held by another run of the app.</summary>
+public sealed class DataFolderInUseException(string folder) : Exception($"The data folder {folder} is in use by another run")
+{
+    public string Folder { get; } = folder;
+}
