@@ -69,9 +69,6 @@ public sealed class Runtime : IDisposable
     public ISystemOpener Opener => Backends.Opener;
     public ISystemLanguage Language => Backends.Language;
 
-    /// <summary>Called once per fixed step with its length in game seconds, after the fixed-step hooks; a physics engine attaches here.</summary>
-    public event Action<float>? PhysicsStep;
-
     /// <summary>Background colour the frame is cleared to.</summary>
     public Color ClearColor { get; set; } = Color.black;
 
@@ -88,7 +85,7 @@ public sealed class Runtime : IDisposable
 ///    (<see cref="UI.InputScope"/>) and lets a focused field handle its own; then held keys become fingers, when
 ///    the scene asks for it (the interface has seen the host's own touches);
     /// 4. start hooks of components not started yet;
-    /// 5. fixed steps for the game time not yet covered: fixed-step hooks, then <see cref="PhysicsStep"/>;
+    /// 5. fixed steps for the game time not yet covered: fixed-step hooks, then the scene's physics (<see cref="Scene.Physics"/>);
     /// 6. frame hooks; 7. delayed calls that are due; 8. routines whose wait is over;
     /// 9. after-frame hooks, interface animation and audio; 10. drawing: the 3D stage the main camera
     /// sees, then the interface over it; 11. end-of-frame routines; 12. destruction asked for.
@@ -141,7 +138,7 @@ public sealed class Runtime : IDisposable
             Time.fixedTime += step;
             if (++steps > MaxFixedStepsPerFrame) { Time.fixedTime = Time.time; break; }
             scene.Lifecycle.RunFixedUpdate();
-            PhysicsStep?.Invoke(step);
+            scene.StepPhysics(step);
         }
     }
 

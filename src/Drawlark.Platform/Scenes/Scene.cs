@@ -3,6 +3,7 @@ namespace Drawlark.Platform.Scenes;
 using System.Numerics;
 using Drawlark.Platform.Hosting;
 using Drawlark.Platform.Objects;
+using Drawlark.Platform.Physics;
 using Drawlark.Platform.Stage;
 
 /// <summary>
@@ -14,6 +15,7 @@ public sealed class Scene
     readonly List<Transform> roots = new();
     readonly List<GameObject> destroyQueue = new();
     readonly List<(GameObject target, double due)> delayedDestroy = new();
+    PhysicsWorld? physics;
 
     internal Scene(Runtime runtime, int buildIndex, string name)
     {
@@ -44,6 +46,20 @@ public sealed class Scene
     public bool IsLoaded { get; private set; } = true;
 
     public IReadOnlyList<Transform> RootObjects => roots;
+
+    /// <summary>The scene's physics world, made on first use (a collider or body made does it) and disposed when the scene unloads.</summary>
+    public PhysicsWorld Physics
+    {
+        get
+        {
+            EnsureLoaded();
+            return physics ??= new PhysicsWorld(this);
+        }
+    }
+
+    internal PhysicsWorld? PhysicsIfUsed => physics;
+
+    internal void StepPhysics(float dt) => physics?.Step(dt);
 
     public GameObject CreateObject(string name, Transform? parent = null)
     {
@@ -190,6 +206,8 @@ public sealed class Scene
         destroyQueue.Clear();
         delayedDestroy.Clear();
         stage?.Release(Runtime.Renderer);
+        physics?.Dispose();
+        physics = null;
         IsLoaded = false;
     }
 

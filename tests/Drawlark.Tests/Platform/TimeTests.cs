@@ -128,16 +128,21 @@ public class TimeTests
         Assert.Contains(f.Host.Log.Lines, l => l.Contains("NoSuchOperation"));
     }
 
+    sealed class FixedStepCounter : Component
+    {
+        public int Steps;
+        protected internal override void FixedUpdate() => Steps++;
+    }
+
     [Fact]
     public void Fixed_steps_follow_game_time_and_the_physics_step_setting()
     {
         using var f = new RuntimeFixture();
-        var steps = 0;
-        f.Host.Runtime.PhysicsStep += _ => steps++;
+        var counter = f.Add<FixedStepCounter>();
         f.Host.Runtime.Time.fixedDeltaTime = 0.02f;
         f.Host.Runtime.Time.timeScale = 0.5f;
         f.Host.StepSeconds(2f);
-        Assert.InRange(steps, 49, 51);
+        Assert.InRange(counter.Steps, 49, 51);
     }
 
     sealed class Nested : Component

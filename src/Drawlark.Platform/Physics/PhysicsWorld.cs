@@ -1,0 +1,228 @@
+namespace Drawlark.Platform.Physics;
+
+using System.Numerics;
+using Drawlark.Platform.Objects;
+using Drawlark.Platform.Scenes;
+using Drawlark.Platform.Stage;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+/// <summary>
+/// The physics of one scene, on the Jitter2 engine: made on first use as <see cref="Scene.Physics"/>
+/// and disposed with the scene. The runtime steps it after the fixed-step hooks of each fixed step, so
+/// it follows the time scale and the fixed step length. Stepping is single-threaded with fixed steps:
+/// the same scene and inputs give the same result on every run, with or without a window.
+/// </summary>
+public sealed class PhysicsWorld : IDisposable
+{
+    /// <summary>Longest step the engine is given at once (seconds); longer fixed steps are split evenly.</summary>
+    const float LongestSubstep = 1f / 60f;
+
+    readonly World world = new();
+    readonly List<BodyLink> links = new();
+    readonly Dictionary<GameObject, BodyLink> linkOf = new();
+    readonly Dictionary<ulong, Collider> colliderOf = new();
+    readonly ContactTracker contacts;
+    readonly List<Collider> scratch = new();
+    // Engine callbacks made once, so stepping and casting allocate nothing.
+    readonly Func<ulong, Collider?> findCollider;
+    readonly Func<ulong, bool> isAwake;
+    readonly DynamicTree.RayCastFilterPre solidOnly, anyCollider;
+    readonly Action<Arbiter> onBegin, onEnd;
+    float substepsFor = -1f;
+    bool disposed;
+
+    internal PhysicsWorld(Scene scene)
+    {
+        findCollider = id => colliderOf.GetValueOrDefault(id);
+        isAwake = id => colliderOf.GetValueOrDefault(id)?.Link?.Body.IsActive ?? false;
+        solidOnly = proxy => proxy is RigidBodyShape s && colliderOf.TryGetValue(s.ShapeId, out var c) && !c.isTrigger;
+        anyCollider = proxy => proxy is RigidBodyShape s && colliderOf.ContainsKey(s.ShapeId);
+        contacts = new ContactTracker(findCollider, scene.Runtime.Faults);
+        world.NarrowPhaseFilter = new TriggerFilter(findCollider, contacts);
+        // Both bodies of a pair report it; the tracker counts each shape pair once.
+        onBegin = a => contacts.Touched(PairOf(a));
+        onEnd = a => contacts.Parted(PairOf(a));
+    }
+
+    static ContactTracker.ShapePair PairOf(Arbiter a)
+    {
+        ref var data = ref a.Handle.Data;
+        return ContactTracker.ShapePair.Of(data.Key.Key1, data.Key.Key2);
+    }
+
+    /// <summary>Metres per second squared. Default (0, -9.81, 0).</summary>
+    public Vector3 gravity
+    {
+        get => world.Gravity.ToNumerics();
+        set => world.Gravity = value.ToEngine();
+    }
+
+    /// <summary>
+    /// Advances <paramref name="dt"/> game seconds: bodies are brought up to date with their components
+    /// and transforms, the engine steps, moving bodies write their transforms, then the contact hooks run.
+    /// </summary>
+    public void Step(float dt)
+    {
+        if (disposed || !(dt > 0f)) return;
+        contacts.Dispatch();
+        if (dt != substepsFor)
+        {
+            substepsFor = dt;
+            world.SubstepCount = Math.Max(1, (int)MathF.Ceiling(dt / LongestSubstep - 1e-4f));
+        }
+        for (var i = 0; i < links.Count; i++) links[i].BeforeStep(dt);
+        world.Step(dt, multiThread: false);
+        for (var i = 0; i < links.Count; i++) links[i].AfterStep();
+        contacts.SettleOverlaps(isAwake);
+        contacts.Dispatch();
+    }
+
+    /// <summary>
+    /// The nearest collider the ray meets within <paramref name="maxDistance"/> metres, colliders switched
+    /// off left out; triggers are passed through unless <paramref name="hitTriggers"/>.
+    /// </summary>
+    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, bool hitTriggers = false)
+    {
+        hit = default;
+        var length = ray.direction.Length();
+        if (disposed || !(length > 0f) || !(maxDistance > 0f)) return false;
+        PrepareForQuery();
+        var origin = ray.origin.ToEngine();
+        var direction = (ray.direction / length).ToEngine();
+        var filter = hitTriggers ? anyCollider : solidOnly;
+        IDynamicTreeProxy? proxy;
+        JVector normal;
+        float distance;
+        var found = float.IsPositiveInfinity(maxDistance)
+            ? world.DynamicTree.RayCast(origin, direction, filter, null, out proxy, out normal, out distance)
+            : world.DynamicTree.RayCast(origin, direction, maxDistance, filter, null, out proxy, out normal, out distance);
+        if (!found || proxy is not RigidBodyShape shape || !colliderOf.TryGetValue(shape.ShapeId, out var collider)) return false;
+        hit = new RaycastHit(collider, ray.origin + ray.direction / length * distance, normal.ToNumerics(), distance);
+        return true;
+    }
+
+    void PrepareForQuery()
+    {
+        for (var i = 0; i < links.Count; i++)
+        {
+            links[i].Prepare();
+            foreach (var shape in links[i].Shapes) world.DynamicTree.Update(shape);
+        }
+    }
+
+    internal void Attach(Collider c)
+    {
+        if (disposed || c.Link != null) return;
+        OwnerOf(c.gameObject).Add(c);
+    }
+
+    internal void Detach(Collider c)
+    {
+        var link = c.Link;
+        if (link == null) return;
+        Forget(c);
+        link.Remove(c);
+        if (link.IsEmpty) Remove(link);
+    }
+
+    internal void Attach(RigidBody rb)
+    {
+        if (disposed || rb.Link != null) return;
+        var link = linkOf.GetValueOrDefault(rb.gameObject) ?? Add(rb.gameObject);
+        link.SetRigidBody(rb);
+        rb.Joined(link);
+        RehomeColliders(rb.gameObject);
+    }
+
+    internal void Detach(RigidBody rb)
+    {
+        var link = rb.Link;
+        if (link == null) return;
+        rb.Left();
+        link.SetRigidBody(null);
+        RehomeColliders(rb.gameObject);
+    }
+
+    /// <summary>Gives every attached collider under <paramref name="root"/> to the body it belongs to now.</summary>
+    void RehomeColliders(GameObject root)
+    {
+        scratch.Clear();
+        root.GetComponentsInChildren(scratch);
+        foreach (var c in scratch)
+        {
+            if (c.Link == null) continue;
+            var owner = OwnerOf(c.gameObject);
+            if (owner == c.Link) continue;
+            Detach(c);
+            owner.Add(c);
+        }
+        if (linkOf.TryGetValue(root, out var own) && own.IsEmpty) Remove(own);
+    }
+
+    /// <summary>The body a collider on <paramref name="go"/> joins: the nearest moving one up the parent chain, else the object's own static one.</summary>
+    BodyLink OwnerOf(GameObject go)
+    {
+        for (var t = go.transform; t != null; t = t.parent)
+            if (linkOf.TryGetValue(t.gameObject, out var link) && link.RigidBody != null) return link;
+        return linkOf.GetValueOrDefault(go) ?? Add(go);
+    }
+
+    BodyLink Add(GameObject owner)
+    {
+        var link = new BodyLink(this, owner, world.CreateRigidBody());
+        link.Body.BeginCollide += onBegin;
+        link.Body.EndCollide += onEnd;
+        links.Add(link);
+        linkOf.Add(owner, link);
+        return link;
+    }
+
+    void Remove(BodyLink link)
+    {
+        Unregister(link);
+        world.Remove(link.Body);
+        links.Remove(link);
+        linkOf.Remove(link.Owner);
+    }
+
+    internal void Register(RigidBodyShape shape, Collider c)
+    {
+        colliderOf[shape.ShapeId] = c;
+        c.Shape = shape;
+    }
+
+    /// <summary>Ends the contacts of a body's shapes and forgets them, before they are rebuilt or removed.</summary>
+    internal void Unregister(BodyLink link)
+    {
+        foreach (var shape in link.Shapes)
+            if (colliderOf.TryGetValue(shape.ShapeId, out var c)) Forget(c);
+    }
+
+    void Forget(Collider c)
+    {
+        if (c.Shape is not { } shape) return;
+        contacts.EndAllOf(shape.ShapeId);
+        colliderOf.Remove(shape.ShapeId);
+        c.Shape = null;
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        foreach (var link in links)
+        {
+            foreach (var c in link.Colliders) { c.Link = null; c.Shape = null; }
+            link.RigidBody?.Left();
+        }
+        links.Clear();
+        linkOf.Clear();
+        colliderOf.Clear();
+        contacts.Clear();
+        world.Dispose();
+    }
+}

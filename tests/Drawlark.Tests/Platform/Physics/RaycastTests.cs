@@ -1,0 +1,61 @@
+namespace Drawlark.Tests.Platform.Physics;
+
+using System.Numerics;
+using Drawlark.Platform.Physics;
+using Drawlark.Platform.Stage;
+using Xunit;
+
+/// <summary>Ray casts find the nearest collider that is switched on, and say where and how far.</summary>
+public class RaycastTests
+{
+    static readonly Ray Down = new(new Vector3(0, 10, 0), new Vector3(0, -2, 0));
+
+    [Fact]
+    public void A_ray_hits_the_nearest_collider_and_names_it()
+    {
+        using var s = new PhysicsStage();
+        s.Ground();
+        s.StaticBox("Low", new Vector3(0, 1, 0));
+        s.StaticBox("High", new Vector3(0, 4, 0));
+        Assert.True(s.World.Raycast(Down, out var hit));
+        Assert.Equal("High", hit.gameObject.name);
+        Assert.Equal(5.5f, hit.distance, 4);
+        Assert.Equal(new Vector3(0, 4.5f, 0), hit.point);
+        Assert.Equal(Vector3.UnitY, hit.normal);
+    }
+
+    [Fact]
+    public void A_ray_passes_colliders_switched_off_and_triggers_unless_asked()
+    {
+        using var s = new PhysicsStage();
+        s.Ground();
+        var off = s.StaticBox("Off", new Vector3(0, 4, 0));
+        var trigger = s.StaticBox("Trigger", new Vector3(0, 2, 0));
+        trigger.isTrigger = true;
+        s.Run(0.1f);
+        off.enabled = false;
+        Assert.True(s.World.Raycast(Down, out var hit));
+        Assert.Equal("Ground", hit.gameObject.name);
+        Assert.True(s.World.Raycast(Down, out hit, hitTriggers: true));
+        Assert.Equal("Trigger", hit.gameObject.name);
+    }
+
+    [Fact]
+    public void A_ray_misses_beyond_its_length_and_finds_a_body_where_it_moved()
+    {
+        using var s = new PhysicsStage();
+        var box = s.Box("Box", new Vector3(0, 0, 0));
+        box.isKinematic = true;
+        Assert.False(s.World.Raycast(Down, out _, maxDistance: 9f));
+        Assert.True(s.World.Raycast(Down, out var hit, maxDistance: 9.6f));
+        Assert.Equal("Box", hit.gameObject.name);
+
+        var ball = s.Ball("Ball", new Vector3(0, -20, 0));
+        ball.useGravity = false;
+        s.Run(0.1f);
+        ball.transform.position = new Vector3(0, 3, 0);
+        Assert.True(s.World.Raycast(Down, out hit));
+        Assert.Equal("Ball", hit.gameObject.name);
+        Assert.Equal(6.5f, hit.distance, 3);
+    }
+}
