@@ -48,13 +48,32 @@ public sealed unsafe class GlyphAtlas : IDisposable
         var bucket = SizeBucket(pixelSize);
         // Only text beyond the largest raster is scaled; all else is drawn 1:1 on whole pixels.
         var stretch = bucket == MaxRasterSize ? Math.Max(1f, pixelSize / bucket) : 1f;
+        DrawGlyphs(layout, origin, scale, bucket, stretch, snap: true, color);
+    }
+
+    /// <summary>
+    /// Draws <paramref name="layout"/> in its own units through the current transform (text standing in
+    /// a 3D stage), rastered for <paramref name="pixelsPerUnit"/> screen pixels per unit.
+    /// </summary>
+    public void DrawInPlane(TextLayout layout, float pixelsPerUnit, PlatformColor color)
+    {
+        if (layout.Glyphs.Length == 0 || pixelsPerUnit <= 0 || color.a <= 0) return;
+        var bucket = SizeBucket(layout.Request.FontSize * pixelsPerUnit);
+        DrawGlyphs(layout, Vector2.Zero, 1f, bucket, layout.Request.FontSize / bucket, snap: false, color);
+    }
+
+    /// <summary>Each glyph from its <paramref name="bucket"/> raster, <paramref name="stretch"/> destination units per raster pixel.</summary>
+    void DrawGlyphs(TextLayout layout, Vector2 origin, float scale, int bucket, float stretch, bool snap, PlatformColor color)
+    {
         var tint = color.ToRaylib();
         foreach (var g in layout.Glyphs)
         {
             var slot = SlotFor(new GlyphKey(g.Font, g.Glyph, bucket));
             if (slot.Width == 0) continue;
-            var x = MathF.Round(origin.X + g.X * scale) + slot.OffsetX * stretch;
-            var y = MathF.Round(origin.Y + g.Y * scale) + slot.OffsetY * stretch;
+            float penX = origin.X + g.X * scale, penY = origin.Y + g.Y * scale;
+            if (snap) { penX = MathF.Round(penX); penY = MathF.Round(penY); }
+            var x = penX + slot.OffsetX * stretch;
+            var y = penY + slot.OffsetY * stretch;
             var dest = new Rectangle(x, y, slot.Width * stretch, slot.Height * stretch);
             var src = new Rectangle(slot.X, slot.Y, slot.Width, slot.Height);
             Raylib.DrawTexturePro(pages[slot.Page], src, dest, Vector2.Zero, 0f, tint);

@@ -15,7 +15,7 @@ using Color = Drawlark.Platform.Rendering.Color;
 public sealed class RaylibRenderer(GlyphAtlas glyphs) : IRenderer, IDisposable
 {
     readonly Stack<RectF> clips = new();
-    readonly RaylibStage stage = new();
+    readonly RaylibStage stage = new(glyphs);
 
     public Vector2 ScreenSize => new(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 

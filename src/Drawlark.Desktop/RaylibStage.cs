@@ -11,7 +11,7 @@ using StageMesh = Drawlark.Platform.Stage.Mesh;
 /// faces culled, lit by one light and ambient, then blob shadows on the ground. Each mesh is uploaded on
 /// its first draw and kept until the runtime releases it, so a frame allocates nothing. Needs a live window.
 /// </summary>
-sealed unsafe class RaylibStage : IDisposable
+sealed unsafe class RaylibStage(GlyphAtlas glyphs) : IDisposable
 {
     /// <summary>Blob shadows float this far over the ground (world units) so the ground does not hide them.</summary>
     const float ShadowLift = 0.01f;
@@ -46,6 +46,7 @@ sealed unsafe class RaylibStage : IDisposable
         SetLight(stage);
         foreach (ref readonly var draw in stage.Meshes) DrawMesh(draw);
         DrawShadows(stage.Shadows);
+        DrawTexts(stage.Texts);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
@@ -80,6 +81,22 @@ sealed unsafe class RaylibStage : IDisposable
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    void DrawTexts(ReadOnlySpan<TextDraw> texts)
+    {
+        if (texts.IsEmpty) return;
+        // Glyph quads are mostly clear; writing depth would punch their boxes out of text behind them.
+        Rlgl.DisableDepthMask();
+        foreach (ref readonly var t in texts)
+        {
+            Rlgl.PushMatrix();
+            Rlgl.MultMatrixf(t.toWorld.ToRaylib());
+            glyphs.DrawInPlane(t.layout, t.pixelsPerUnit, t.color);
+            Rlgl.PopMatrix();
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
     }

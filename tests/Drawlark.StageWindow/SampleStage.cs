@@ -12,6 +12,9 @@ public static class SampleStage
     /// <summary>The box's colour, strong in red so its lit pixels are easy to find.</summary>
     public static readonly Color BoxColor = new(0.9f, 0.15f, 0.1f);
     public static readonly Color Background = new(0.1f, 0.12f, 0.2f);
+    /// <summary>The label floating over the box: Latin and Thai, in a green found nowhere else in the picture.</summary>
+    public const string LabelText = "Box กล่อง";
+    public static readonly Color LabelColor = new(0.2f, 1f, 0.3f);
 
     public static void Build(Scene scene)
     {
@@ -36,6 +39,11 @@ public static class SampleStage
         var ball = scene.CreateObject("Ball");
         ball.transform.localPosition = new Vector3(1.1f, 1.5f, -1.2f);
         ball.AddComponent<MeshRenderer>(r => { r.mesh = Mesh.Sphere(0.45f); r.material = new Material(new Color(0.2f, 0.5f, 0.95f)); r.blobShadow = true; });
+
+        var label = scene.CreateObject("Label");
+        label.transform.localPosition = new Vector3(0, 2.1f, 0);
+        label.transform.LookAt(camera.transform.position);
+        label.AddComponent<TextLabel3D>(t => { t.text = LabelText; t.size = 0.7f; t.color = LabelColor; });
 
         var coin = scene.CreateObject("Coin");
         coin.transform.localPosition = new Vector3(-1.1f, 0.06f, 1.3f);

@@ -17,6 +17,7 @@ public sealed class SceneStage
     readonly List<Camera> cameras = new();
     readonly List<DirectionalLight> lights = new();
     readonly List<MeshRenderer> renderers = new();
+    readonly List<TextLabel3D> labels = new();
     readonly HashSet<Mesh> drawnMeshes = new();
     readonly StageDrawList drawList = new();
 
@@ -49,6 +50,8 @@ public sealed class SceneStage
     internal void Remove(DirectionalLight l) => lights.Remove(l);
     internal void Add(MeshRenderer r) { if (!renderers.Contains(r)) renderers.Add(r); }
     internal void Remove(MeshRenderer r) => renderers.Remove(r);
+    internal void Add(TextLabel3D l) { if (!labels.Contains(l)) labels.Add(l); }
+    internal void Remove(TextLabel3D l) => labels.Remove(l);
 
     /// <summary>What the main camera sees now; null without a camera.</summary>
     internal StageDrawList? Collect()
@@ -72,7 +75,21 @@ public sealed class SceneStage
             drawnMeshes.Add(mesh);
             if (r.blobShadow && ShadowOf(mesh, world) is { } shadow) list.Add(shadow);
         }
+        foreach (var label in labels) AddText(list, label);
         return list;
+    }
+
+    static void AddText(StageDrawList list, TextLabel3D label)
+    {
+        if (!label.isActiveAndEnabled || label.color.a <= 0) return;
+        var laid = label.CurrentLayout;
+        if (laid.Glyphs.Length == 0) return;
+        var view = list.view;
+        var toWorld = label.LayoutToWorld(laid);
+        var depth = Vector3.Dot(toWorld.Translation - view.pose.position, view.forward);
+        if (depth <= view.near) return;
+        var pixels = view.PixelsPerUnitAt(depth) * label.UnitScale * label.transform.lossyScale.Y;
+        list.Add(new TextDraw(laid, toWorld, label.color, pixels));
     }
 
     /// <summary>A blob under the mesh's bounds, wider and fainter the higher they float; none below the ground.</summary>
@@ -107,5 +124,6 @@ public sealed class SceneStage
         cameras.Clear();
         lights.Clear();
         renderers.Clear();
+        labels.Clear();
     }
 }

@@ -7,6 +7,13 @@ using Drawlark.Platform.Rendering;
 /// <summary>A mesh to draw: local to world matrix (System.Numerics, row vectors) and material.</summary>
 public readonly record struct MeshDraw(Mesh mesh, Matrix4x4 world, Material material);
 
+/// <summary>
+/// Shaped text to draw: <see cref="toWorld"/> takes layout units (y down from the box's top) to world
+/// space; <see cref="pixelsPerUnit"/> is about how many screen pixels one layout unit covers, for
+/// choosing a sharp glyph size.
+/// </summary>
+public readonly record struct TextDraw(Text.TextLayout layout, Matrix4x4 toWorld, Color color, float pixelsPerUnit);
+
 /// <summary>A soft dark disc lying on the ground: centre, radius in world units, darkness 0 to 1.</summary>
 public readonly record struct BlobShadow(Vector3 centre, float radius, float strength);
 
@@ -18,6 +25,7 @@ public sealed class StageDrawList
 {
     readonly List<MeshDraw> meshes = new();
     readonly List<BlobShadow> shadows = new();
+    readonly List<TextDraw> texts = new();
 
     public CameraView view { get; internal set; }
     /// <summary>Colour the view is cleared to first; null to draw over what is there.</summary>
@@ -30,13 +38,16 @@ public sealed class StageDrawList
 
     public ReadOnlySpan<MeshDraw> Meshes => CollectionsMarshal.AsSpan(meshes);
     public ReadOnlySpan<BlobShadow> Shadows => CollectionsMarshal.AsSpan(shadows);
+    public ReadOnlySpan<TextDraw> Texts => CollectionsMarshal.AsSpan(texts);
 
     internal void Clear()
     {
         meshes.Clear();
         shadows.Clear();
+        texts.Clear();
     }
 
     internal void Add(in MeshDraw draw) => meshes.Add(draw);
     internal void Add(in BlobShadow shadow) => shadows.Add(shadow);
+    internal void Add(in TextDraw text) => texts.Add(text);
 }

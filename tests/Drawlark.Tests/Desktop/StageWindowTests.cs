@@ -11,7 +11,7 @@ public class StageWindowTests
 
     [WindowTheory]
     [InlineData(10)]
-    public void A_lit_box_on_a_ground_shows_its_colour_brighter_where_the_light_falls(int frames)
+    public void A_lit_box_on_a_ground_shows_its_colour_brighter_where_the_light_falls_under_its_label(int frames)
     {
         var (code, output, picture) = WindowRun.SampleStage(frames);
         Assert.True(code == 0, output);
@@ -20,16 +20,18 @@ public class StageWindowTests
         Assert.True(picture.DistinctColours() >= 3, "the window is blank");
         Assert.Equal(Bytes(SampleStage.Background), picture.At(5, 5));
 
-        int lit = 0, shaded = 0;
+        int lit = 0, shaded = 0, label = 0;
         for (var y = 0; y < picture.Height; y += 2)
             for (var x = 0; x < picture.Width; x += 2)
             {
                 var (r, g, b) = picture.At(x, y);
+                if (g > 200 && r < 120 && b < 140) label++;
                 if (g > 60 || b > 60) continue;
                 if (r > 200) lit++;
                 else if (r is > 40 and < 150) shaded++;
             }
         Assert.True(lit > 500, $"only {lit} pixels show the box's lit red");
         Assert.True(shaded > 200, $"only {shaded} pixels show its side away from the light");
+        Assert.True(label > 300, $"only {label} pixels show the label's green");
     }
 }
