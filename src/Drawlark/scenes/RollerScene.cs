@@ -22,12 +22,13 @@ public static class RollerScene
 
         var canvas = Kit.Canvas(scene, "Roller");
         ModeBar.Top(canvas, scene, "roller");
-        var output = Stage(canvas);
+        var (stage, output) = Stage(canvas);
+        var colors = Colors(canvas, stage, output);
         var (minmax, inputMin, inputMax) = NumberPanel(canvas, controller);
         Column(CounterPanelUi.Build(canvas, controller), 220, 150);
         var roll = RollButton(canvas, minmax, output);
-        ModeBar.Hint(canvas, "Enter or Space rolls  ·  R results  ·  Tab Min/Max  ·  Esc closes",
-            "Enter หรือ Space เพื่อสุ่ม  ·  R ผลลัพธ์  ·  Tab สลับช่อง  ·  Esc ปิด");
+        ModeBar.Hint(canvas, "Enter rolls  ·  R results  ·  C colours  ·  Tab Min/Max  ·  Esc closes",
+            "Enter หรือ Space สุ่ม  ·  R ผลลัพธ์  ·  C สี  ·  Tab สลับช่อง  ·  Esc ปิด");
 
         DrawFeedbackUi.Build(canvas, controller);
         GroupPickerUi.Build(canvas, controller);
@@ -38,11 +39,23 @@ public static class RollerScene
             k.roll = roll;
             k.input_min = inputMin;
             k.input_max = inputMax;
+            k.colors = colors;
         });
     }
 
+    // The round button at the top right, and the dialog it opens, which recolours the stage and its text.
+    static ColorDialog Colors(RectTransform canvas, Image stage, Label output)
+    {
+        var (button, chip) = ColorDialogUi.OpenButton(canvas, stage.color);
+        Kit.RectOf(button).Place(new Vector2(1, 1), Kit.RectOf(button).sizeDelta, new Vector2(-Theme.Margin, -Theme.Margin));
+        var overlay = Kit.Canvas(canvas.gameObject.Scene, "Colours", sortOrder: 50, opaque: false);
+        var dialog = ColorDialogUi.Build(overlay, stage, output, chip);
+        button.onClick.Bind(dialog.Open);
+        return dialog;
+    }
+
     // The big card where names and numbers roll.
-    static Label Stage(RectTransform canvas)
+    static (Image card, Label output) Stage(RectTransform canvas)
     {
         var card = Kit.Panel(canvas.transform, "Stage", Theme.Surface, blocksPointer: false);
         Column(Kit.RectOf(card), 400, 640);
@@ -50,7 +63,7 @@ public static class RollerScene
         Kit.RectOf(output).Stretch(Theme.Margin);
         output.gameObject.tag = "output_text";
         output.gameObject.AddComponent<StageTextSize>();
-        return output;
+        return (card, output);
     }
 
     // The left column beside the lucky list: a block whose top edge is <paramref name="top"/> units below the canvas top.

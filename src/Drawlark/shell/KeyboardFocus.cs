@@ -21,6 +21,8 @@ public sealed class KeyboardFocus : Component
     public RectTransform? ring;
     /// <summary>How far the ring stands out around the control, in units. Default 12.</summary>
     public float ringGap = 12;
+    /// <summary>Whether Left and Right move the focus; off where the screen gives them another use (turning pages). Default true.</summary>
+    public bool sideways = true;
 
     int current;
     InputScope? keys;
@@ -50,11 +52,19 @@ public sealed class KeyboardFocus : Component
             return;
         }
         if (keys.GetKeyDown(Key.Tab)) Step(Runtime.Input.shift ? -1 : 1);
-        else if (keys.GetKeyDown(Key.Left)) Toward(new Vector2(-1, 0));
-        else if (keys.GetKeyDown(Key.Right)) Toward(new Vector2(1, 0));
+        else if (sideways && keys.GetKeyDown(Key.Left)) Toward(new Vector2(-1, 0));
+        else if (sideways && keys.GetKeyDown(Key.Right)) Toward(new Vector2(1, 0));
         else if (keys.GetKeyDown(Key.Up)) Toward(new Vector2(0, -1));
         else if (keys.GetKeyDown(Key.Down)) Toward(new Vector2(0, 1));
         else if (keys.GetKeyDown(Key.Enter) || keys.GetKeyDown(Key.Space)) PressFocused();
+    }
+
+    /// <summary>After <see cref="items"/> changed: a shown ring moves onto the control now at its place in the order.</summary>
+    public void ItemsChanged()
+    {
+        if (ring == null || !ring.gameObject.activeSelf) return;
+        if (items.Count == 0) ring.gameObject.SetActive(false);
+        else Show(Math.Min(current, items.Count - 1));
     }
 
     void PressFocused()

@@ -1,6 +1,8 @@
 namespace Drawlark.Tests.Desktop;
 
 using Drawlark.core;
+using Drawlark.Platform.Rendering;
+using Drawlark.shell;
 using Drawlark.Platform.Diagnostics;
 using Drawlark.Platform.Storage;
 using Xunit;
@@ -130,6 +132,45 @@ public class WindowRoadTests
         AssertRoad(run, 7);
         Assert.Contains("""{"name":"ผลไม้ไทย","list_name":["มะม่วง","ทุเรียน"]}""", run.Store.GetString(Save_system.SaveKey));
     }
+
+    [WindowTheory]
+    [InlineData("en")]
+    [InlineData("th")]
+    public void The_colour_dialog_pages_to_a_swatch_that_recolours_the_stage(string language)
+    {
+        var run = WindowRun.Script("""
+            until Choosegroup_UI 3
+            wait 0.5
+            tap Selected_group
+            until Selectgroup_UI
+            wait 0.4
+            tap GroupButton[2]
+            wait 0.6
+            tap Done
+            wait 0.8
+            tap Roll
+            until LuckyRow 5
+            wait 1.5
+            shot 01-before.png
+            tap Colors
+            wait 0.4
+            shot 02-first-page.png
+            tap Right
+            wait 0.5
+            key Tab
+            frames 2
+            shot 03-second-page.png
+            tap Swatch 2.5
+            wait 0.8
+            shot 04-after.png
+            """, ["--scene", "roller", "--lang", language], StoreGroups());
+        AssertRoad(run, 4);
+        // A corner of the stage, clear of its text: the theme's card before, the swatch's blue after.
+        Assert.Equal(Bytes(Theme.Surface), run.Pictures["01-before.png"].At(40, 216));
+        Assert.Equal(Bytes(ColorDialogUi.Pages[1][4]), run.Pictures["04-after.png"].At(40, 216));
+    }
+
+    static (byte, byte, byte) Bytes(Color c) => ((byte)MathF.Round(c.r * 255), (byte)MathF.Round(c.g * 255), (byte)MathF.Round(c.b * 255));
 
     /// <summary>Stores the built-in groups and <paramref name="more"/> as the user's groups, through the app's own store.</summary>
     static Action<string> StoreGroups(params LuckyList[] more) => dataDir =>

@@ -4,16 +4,18 @@ using Drawlark.drawing;
 using Drawlark.Platform.Input;
 using Drawlark.Platform.Objects;
 using Drawlark.Platform.UI;
+using Drawlark.shell;
 
 /// <summary>
 /// Keyboard of the roller screen, the keys no dialog over it takes: Enter or Space rolls, Tab moves
-/// between the minimum and maximum fields, R opens the results once there are picks.
+/// between the minimum and maximum fields, R opens the results once there are picks, C the colours.
 /// </summary>
 public class RollerKeys : Component
 {
     public Init_Random? controller;
     public Button? roll;
     public InputField? input_min, input_max;
+    public ColorDialog? colors;
 
     protected override void Update()
     {
@@ -21,6 +23,7 @@ public class RollerKeys : Component
         if (keys.GetKeyDown(Key.Tab)) SwitchField();
         else if (keys.GetKeyDown(Key.Enter) || keys.GetKeyDown(Key.Space)) roll?.Press();
         else if (keys.GetKeyDown(Key.R)) OpenResults();
+        else if (keys.GetKeyDown(Key.C)) colors?.Open();
     }
 
     // The same press as the Results button's, so the dialog opens only where the mouse could open it.

@@ -1,0 +1,172 @@
+namespace Drawlark.shell;
+
+using System.Numerics;
+using Drawlark.Platform.Rendering;
+using Drawlark.Platform.Text;
+using Drawlark.Platform.UI;
+
+/// <summary>
+/// Builds a colour dialog: pages of swatches behind a window, turned by two arrows, that recolour a
+/// screen's background and text; and the round button that opens it and shows the colour chosen.
+/// </summary>
+public static class ColorDialogUi
+{
+    /// <summary>The swatches, page by page: deep, bright, soft. The first is the theme's own stage colour.</summary>
+    public static readonly Color[][] Pages =
+    [
+        [Theme.Surface, Color.Hex("#0F3D3E"), Color.Hex("#3B1F4A"), Color.Hex("#4A1C24"), Color.Hex("#1E3A23"), Color.Hex("#2B2B2B")],
+        [Color.Hex("#C62828"), Color.Hex("#FB8C00"), Color.Hex("#FDD835"), Color.Hex("#43A047"), Color.Hex("#1E88E5"), Color.Hex("#8E24AA")],
+        [Color.Hex("#FFFFFF"), Color.Hex("#FCE4EC"), Color.Hex("#FFF3E0"), Color.Hex("#E8F5E9"), Color.Hex("#E3F2FD"), Color.Hex("#EDE7F6")],
+    ];
+
+    const int Columns = 3;
+    const float SwatchSize = 150, SwatchGap = 40;
+    // Room around the swatches inside the window for the focus ring, which the window clips too.
+    const float Pad = 28, PageHeight = 2 * SwatchSize + SwatchGap + 2 * Pad;
+    const float WindowWidth = Button_state.PageWidth;
+    // A slide stops about 4.35 units short of a page, so the last page is reached a little before its full offset.
+    const float EndSlack = 30;
+    const float ArrowSize = 110;
+
+    /// <summary>Ink for text on <paramref name="background"/>: the theme's light text or its dark ground, whichever stands out more.</summary>
+    public static Color InkOn(Color background) =>
+        Contrast(background, Theme.Text) >= Contrast(background, Theme.Background) ? Theme.Text : Theme.Background;
+
+    /// <summary>Contrast ratio of two colours, from 1 (the same) to 21 (black on white).</summary>
+    public static float Contrast(Color a, Color b)
+    {
+        float l1 = Luminance(a), l2 = Luminance(b);
+        return (Math.Max(l1, l2) + 0.05f) / (Math.Min(l1, l2) + 0.05f);
+    }
+
+    static float Luminance(Color c)
+    {
+        static float Linear(float v) => v <= 0.03928f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
+        return 0.2126f * Linear(c.r) + 0.7152f * Linear(c.g) + 0.0722f * Linear(c.b);
+    }
+
+    /// <summary>
+    /// The round button that opens the dialog; its chip shows the colour chosen. Place it with
+    /// <see cref="Kit.RectOf"/> and bind it to <see cref="ColorDialog.Open"/>.
+    /// </summary>
+    public static (Button button, Image chip) OpenButton(RectTransform parent, Color initial)
+    {
+        var button = Kit.Button(parent.transform, "Colors", "", Kit.ButtonStyle.Secondary);
+        Kit.RectOf(button).sizeDelta = new Vector2(ArrowSize, ArrowSize);
+        var rim = Kit.Panel(button.transform, "Rim", Theme.TextMuted, blocksPointer: false);
+        rim.circle = true;
+        Kit.RectOf(rim).Stretch(24);
+        var chip = Kit.Panel(button.transform, "ColorInUI", initial, blocksPointer: false);
+        chip.circle = true;
+        Kit.RectOf(chip).Stretch(29);
+        return (button, chip);
+    }
+
+    /// <summary>Builds the dialog, hidden, over everything on <paramref name="overlay"/>; each swatch colours <paramref name="background"/> and <paramref name="text"/> and the chip.</summary>
+    public static ColorDialog Build(RectTransform overlay, Image background, Label text, Image chip)
+    {
+        var backdrop = Kit.Backdrop(overlay.transform, "ColorDialog");
+        backdrop.gameObject.AddComponent<Animator>(a => a.entry = UiClip.FadeIn(0.15f)).On("next", UiClip.FadeOut(SelectColor.CloseDelay));
+        var card = Kit.Panel(backdrop.transform, "Card", Theme.Surface);
+        Kit.RectOf(card).Place(new Vector2(0.5f, 0.5f), new Vector2(960, 780), Vector2.Zero);
+        card.gameObject.AddComponent<Animator>(a => a.entry = UiClip.PopIn(0.18f));
+
+        var heading = Kit.Label(card.transform, "Title", "Choose a colour", Theme.Heading, bold: true, align: TextAnchor.MiddleLeft, overflow: TextOverflow.Ellipsis)
+            .Thai("เลือกสี");
+        Kit.RectOf(heading).Place(new Vector2(0, 1), new Vector2(720, 110), new Vector2(Theme.Margin, -Theme.Margin));
+        var close = Kit.Button(card.transform, "Close", "", Kit.ButtonStyle.Quiet);
+        Kit.RectOf(close).Place(new Vector2(1, 1), new Vector2(ArrowSize, ArrowSize), new Vector2(-Theme.Gap, -Theme.Gap - 12));
+        Kit.RectOf(Kit.Emblem(close.transform, "Cross", Icons.Cross(6), Theme.TextMuted)).Stretch(36);
+
+        var window = Kit.Rect(card.transform, "Window");
+        window.Place(new Vector2(0.5f, 1), new Vector2(WindowWidth, PageHeight), new Vector2(0, -180));
+        window.gameObject.AddComponent<Mask>();
+        var strip = Kit.Rect(window.transform, "Content");
+        strip.Place(new Vector2(0, 1), new Vector2(Pages.Length * WindowWidth, PageHeight), Vector2.Zero);
+
+        var left = Arrow(card, "Left", -1);
+        var right = Arrow(card, "Right", 1);
+        var pager = window.gameObject.AddComponent<Button_state>(p =>
+        {
+            p.btn_left = left.gameObject;
+            p.btn_right = right.gameObject;
+            p.Content = strip;
+            p.StartPos = Vector3.Zero;
+            p.EndPos = new Vector3(-(Pages.Length - 1) * WindowWidth + EndSlack, 0, 0);
+        });
+        left.onClick.Bind(pager.MoveLeft);
+        right.onClick.Bind(pager.MoveRight);
+
+        var hint = Kit.Label(card.transform, "Hint", "‹ › pages  ·  Enter picks  ·  Esc closes", Theme.Small, Theme.TextMuted)
+            .Thai("‹ › เปลี่ยนหน้า  ·  Enter เลือก  ·  Esc ปิด");
+        Kit.RectOf(hint).Place(new Vector2(0.5f, 0), new Vector2(860, 60), new Vector2(0, Theme.Margin));
+
+        var focus = backdrop.gameObject.AddComponent<KeyboardFocus>(k => k.sideways = false);
+        var scope = backdrop.gameObject.AddComponent<KeyScope>();
+        var dialog = backdrop.gameObject.AddComponent<ColorDialog>(d =>
+        {
+            d.pager = pager;
+            d.focus = focus;
+            d.perPage = Pages[0].Length;
+            d.close = close;
+        });
+        for (var page = 0; page < Pages.Length; page++)
+            for (var i = 0; i < Pages[page].Length; i++)
+                dialog.swatches.Add(Swatch(strip, page, i, Pages[page][i], dialog, background, text, chip));
+        scope.openWhile = dialog.TakesKeys;
+        Dots(card, dialog);
+        focus.ring = Kit.FocusRing(card.transform);
+
+        pager.Slid.Bind(pager.ChangeButtonState);
+        pager.Slid.Bind(dialog.ShowPage);
+        close.onClick.Bind(dialog.Close);
+        backdrop.gameObject.SetActive(false);
+        return dialog;
+    }
+
+    static Button Arrow(Image card, string name, int side)
+    {
+        var arrow = Kit.Button(card.transform, name, side < 0 ? "‹" : "›", Kit.ButtonStyle.Secondary, Theme.Title);
+        var edge = side < 0 ? 0f : 1f;
+        Kit.RectOf(arrow).Place(new Vector2(edge, 1), new Vector2(ArrowSize, ArrowSize), new Vector2(-side * Theme.Gap * 2, -180 - (PageHeight - ArrowSize) / 2));
+        return arrow;
+    }
+
+    static SelectColor Swatch(RectTransform strip, int page, int index, Color color, ColorDialog dialog, Image background, Label text, Image chip)
+    {
+        var (row, column) = (index / Columns, index % Columns);
+        var inset = (WindowWidth - Columns * SwatchSize - (Columns - 1) * SwatchGap) / 2;
+        var image = Kit.Panel(strip.transform, $"Swatch {page + 1}.{index + 1}", color, SwatchSize / 2);
+        Kit.RectOf(image).Place(new Vector2(0, 1), new Vector2(SwatchSize, SwatchSize),
+            new Vector2(page * WindowWidth + inset + column * (SwatchSize + SwatchGap), -Pad - row * (SwatchSize + SwatchGap)));
+        // A thin ring keeps a swatch the colour of the card visible on it.
+        var ring = Kit.Panel(image.transform, "Rim", Theme.TextMuted.WithAlpha(0.5f), SwatchSize / 2, blocksPointer: false);
+        ring.outline = 3;
+        Kit.RectOf(ring).Stretch();
+        var button = image.gameObject.AddComponent<Button>();
+        var swatch = image.gameObject.AddComponent<SelectColor>(s =>
+        {
+            s.TextColor = InkOn(color);
+            s.Dialog = dialog.gameObject;
+            s.ColorInUI = chip;
+            s.Background_Color = background;
+            s.txt_random = text;
+        });
+        button.onClick.Bind(swatch.SetColor);
+        button.onClick.Bind(dialog.Picked);
+        return swatch;
+    }
+
+    static void Dots(Image card, ColorDialog dialog)
+    {
+        const float size = 22, gap = 20;
+        var row = Kit.Rect(card.transform, "PageDots");
+        row.Place(new Vector2(0.5f, 1), new Vector2(Pages.Length * (size + gap) - gap, size), new Vector2(0, -180 - PageHeight - 30));
+        for (var i = 0; i < Pages.Length; i++)
+        {
+            var dot = Kit.Panel(row.transform, "Dot", Theme.SurfaceRaised, size / 2, blocksPointer: false);
+            Kit.RectOf(dot).Place(new Vector2(0, 0.5f), new Vector2(size, size), new Vector2(i * (size + gap), 0));
+            dialog.dots.Add(dot);
+        }
+    }
+}
