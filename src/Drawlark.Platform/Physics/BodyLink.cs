@@ -139,6 +139,11 @@ sealed class BodyLink
         foreach (var c in colliders)
         {
             var shape = ShapeOf(c);
+            if (shape == null)
+            {
+                Owner.Scene.Runtime.Log.Warning($"{c.GetType().Name} on {c.gameObject.name} has no volume and collides with nothing");
+                continue;
+            }
             Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             shapes.Add(shape);
             world.Register(shape, c);
@@ -147,11 +152,11 @@ sealed class BodyLink
     }
 
     /// <summary>The collider's shape placed in the body's frame: its object's offset from the body's object, then its centre.</summary>
-    RigidBodyShape ShapeOf(Collider c)
+    RigidBodyShape? ShapeOf(Collider c)
     {
         var ct = c.transform;
         var scale = ct.lossyScale;
-        var shape = c.CreateShape(scale);
+        if (c.CreateShape(scale) is not { } shape) return null;
         var inverseOwner = Quaternion.Conjugate(Quaternion.Normalize(Owner.transform.rotation));
         var rotation = c.gameObject == Owner ? Quaternion.Identity : Quaternion.Normalize(inverseOwner * ct.rotation);
         var offset = c.gameObject == Owner ? Vector3.Zero : Vector3.Transform(ct.position - Owner.transform.position, inverseOwner);

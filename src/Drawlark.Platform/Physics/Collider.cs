@@ -2,6 +2,8 @@ namespace Drawlark.Platform.Physics;
 
 using System.Numerics;
 using Drawlark.Platform.Objects;
+using Drawlark.Platform.Stage;
+using Jitter2.LinearMath;
 using Jitter2.Collision.Shapes;
 
 /// <summary>
@@ -40,8 +42,8 @@ public abstract class Collider : Component
         set { if (centerField != value) { centerField = value; Changed(); } }
     }
 
-    /// <summary>The engine shape for this collider at the object's scale, centred on its own origin.</summary>
-    internal abstract RigidBodyShape CreateShape(Vector3 scale);
+    /// <summary>The engine shape for this collider at the object's scale, centred on its own origin; null when it has no volume.</summary>
+    internal abstract RigidBodyShape? CreateShape(Vector3 scale);
 
     /// <summary>Rebuilds the collider in its body; subclasses call it when their size changes.</summary>
     protected void Changed() => Link?.ShapesChanged();
@@ -108,4 +110,28 @@ public sealed class CylinderCollider : Collider
 
     internal override RigidBodyShape CreateShape(Vector3 scale) =>
         new CylinderShape(Extent(height * scale.Y), Extent(radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z))));
+}
+
+/// <summary>The convex hull of a <see cref="Mesh"/>'s vertices (hollows are filled); a flat or missing mesh collides with nothing.</summary>
+public sealed class MeshCollider : Collider
+{
+    Mesh? meshField;
+
+    /// <summary>Default none.</summary>
+    public Mesh? mesh
+    {
+        get => meshField;
+        set { if (meshField != value) { meshField = value; Changed(); } }
+    }
+
+    internal override RigidBodyShape? CreateShape(Vector3 scale)
+    {
+        if (mesh == null) return null;
+        // Meshes repeat a corner once per face it bounds; the hull needs each point once.
+        var points = new HashSet<Vector3>();
+        foreach (var v in mesh.vertices) points.Add(v * scale);
+        if (points.Count < 4) return null;
+        try { return new PointCloudShape(points.Select(p => p.ToEngine()).ToArray()); }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException) { return null; }
+    }
 }

@@ -41,16 +41,20 @@ public class ContactHookTests
         Assert.Equal(["TriggerEnter Gate", "TriggerExit Gate"], ballJournal.Lines);
     }
 
-    [Fact]
-    public void A_trigger_on_a_child_of_a_moving_body_names_the_child_and_rides_with_the_body()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_trigger_on_a_child_of_a_moving_body_names_the_child_and_rides_with_the_body(bool bodyFirst)
     {
         using var s = new PhysicsStage();
         s.Ground("Plane");
-        var coin = s.Box("Coin", new Vector3(0, 1, 0), new Vector3(1, 0.1f, 1));
-        var face = s.Scene.CreateObject("Face", coin.transform);
+        var coinObject = s.StaticBox("Coin", new Vector3(0, 1, 0), new Vector3(1, 0.1f, 1)).gameObject;
+        if (bodyFirst) coinObject.AddComponent<RigidBody>();
+        var face = s.Scene.CreateObject("Face", coinObject.transform);
         face.transform.localPosition = new Vector3(0, -0.06f, 0);
         face.AddComponent<BoxCollider>(c => { c.size = new Vector3(0.8f, 0.02f, 0.8f); c.isTrigger = true; });
         var faceJournal = face.AddComponent<ContactJournal>();
+        var coin = bodyFirst ? coinObject.GetComponent<RigidBody>()! : coinObject.AddComponent<RigidBody>();
         s.Run(3f);
         Assert.Equal(["TriggerEnter Plane"], faceJournal.Lines);
         Assert.True(coin.IsSleeping);
@@ -97,5 +101,22 @@ public class ContactHookTests
         s.Run(1f);
         Assert.Equal(["CollisionEnter A", "CollisionEnter B"], journal.Lines.Order());
         Assert.Single(s.Fixture.Host.Log.Lines, l => l.StartsWith("ERROR: ") && l.Contains("Thrower.OnCollisionEnter"));
+    }
+
+    [Fact]
+    public void A_scene_takes_its_physics_with_it_and_the_next_scene_starts_its_own()
+    {
+        using var s = new PhysicsStage();
+        s.Ground();
+        var box = s.Box("Box", new Vector3(0, 0.6f, 0));
+        var first = s.World;
+        s.Run(0.5f);
+        var next = s.Fixture.Host.Load(1);
+        Assert.Null(box.Link);
+        Assert.NotSame(first, next.Physics);
+        Assert.False(first.Raycast(new(new Vector3(0, 5, 0), -Vector3.UnitY), out _));
+        var ball = next.CreateObject("Ball").AddComponent<SphereCollider>().gameObject.AddComponent<RigidBody>();
+        s.Run(0.5f);
+        Assert.True(ball.transform.position.Y < -1f);
     }
 }

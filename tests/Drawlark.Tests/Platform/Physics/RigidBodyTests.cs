@@ -2,6 +2,7 @@ namespace Drawlark.Tests.Platform.Physics;
 
 using System.Numerics;
 using Drawlark.Platform.Physics;
+using Drawlark.Platform.Stage;
 using Xunit;
 
 /// <summary>How bodies move: gravity, rest, pushes of every mode, kinematic bodies, time scale, repeatability.</summary>
@@ -190,5 +191,24 @@ public class RigidBodyTests
             return bodies.Select(b => (b.transform.position, b.transform.rotation)).ToList();
         }
         Assert.Equal(Tumble(), Tumble());
+    }
+
+    [Fact]
+    public void A_mesh_collider_rests_on_its_hull_and_a_flat_mesh_collides_with_nothing_and_says_so()
+    {
+        using var s = new PhysicsStage();
+        s.Ground();
+        var wedge = s.Scene.CreateObject("Wedge");
+        wedge.transform.localPosition = new Vector3(0, 2, 0);
+        wedge.AddComponent<MeshCollider>(m => m.mesh = Mesh.Box(new Vector3(1, 0.4f, 1)));
+        var body = wedge.AddComponent<RigidBody>();
+        var sheet = s.Scene.CreateObject("Sheet");
+        sheet.transform.localPosition = new Vector3(4, 2, 0);
+        sheet.AddComponent<MeshCollider>(m => m.mesh = Mesh.Plane(1, 1));
+        var falling = sheet.AddComponent<RigidBody>();
+        s.Run(3f);
+        Assert.InRange(body.transform.position.Y, 0.18f, 0.21f);
+        Assert.True(falling.transform.position.Y < -5f);
+        Assert.Contains(s.Fixture.Host.Log.Lines, l => l.Contains("MeshCollider on Sheet has no volume"));
     }
 }
