@@ -46,6 +46,7 @@ sealed unsafe class RaylibStage(GlyphAtlas glyphs) : IDisposable
         SetLight(stage);
         foreach (ref readonly var draw in stage.Meshes) DrawMesh(draw);
         DrawShadows(stage.Shadows);
+        DrawParticles(stage.Particles, view.right, view.up);
         DrawTexts(stage.Texts);
 
         Rlgl.DrawRenderBatchActive();
@@ -74,15 +75,46 @@ sealed unsafe class RaylibStage(GlyphAtlas glyphs) : IDisposable
             var c = s.centre;
             var y = c.Y + ShadowLift;
             Rlgl.Color4ub(0, 0, 0, (byte)Math.Clamp(s.strength * 255f, 0f, 255f));
-            Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(c.X - s.radius, y, c.Z - s.radius);
-            Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(c.X - s.radius, y, c.Z + s.radius);
-            Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(c.X + s.radius, y, c.Z + s.radius);
-            Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(c.X + s.radius, y, c.Z - s.radius);
+            Corner(new Vector3(c.X - s.radius, y, c.Z - s.radius), 0, 0);
+            Corner(new Vector3(c.X - s.radius, y, c.Z + s.radius), 0, 1);
+            Corner(new Vector3(c.X + s.radius, y, c.Z + s.radius), 1, 1);
+            Corner(new Vector3(c.X + s.radius, y, c.Z - s.radius), 1, 0);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>Each particle a flat quad square to the view, turned by its angle.</summary>
+    static void DrawParticles(ReadOnlySpan<ParticleDraw> particles, Vector3 right, Vector3 up)
+    {
+        if (particles.IsEmpty) return;
+        Rlgl.DisableDepthMask();
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        foreach (ref readonly var p in particles)
+        {
+            var (sin, cos) = MathF.SinCos(p.angle);
+            var across = (right * cos + up * sin) * p.halfSize.X;
+            var along = (up * cos - right * sin) * p.halfSize.Y;
+            var c = p.color.ToRaylib();
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            Corner(p.position - across - along, 0, 1);
+            Corner(p.position + across - along, 1, 1);
+            Corner(p.position + across + along, 1, 0);
+            Corner(p.position - across + along, 0, 0);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    static void Corner(Vector3 at, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(at.X, at.Y, at.Z);
     }
 
     void DrawTexts(ReadOnlySpan<TextDraw> texts)

@@ -45,6 +45,17 @@ public static class SampleStage
         label.transform.LookAt(camera.transform.position);
         label.AddComponent<TextLabel3D>(t => { t.text = LabelText; t.size = 0.7f; t.color = LabelColor; });
 
+        var confetti = scene.CreateObject("Confetti");
+        confetti.transform.localPosition = new Vector3(-1.1f, 0.3f, 1.3f);
+        confetti.AddComponent<ParticleBurst>(b =>
+        {
+            b.style = ParticleStyle.Confetti;
+            b.count = 80;
+            b.size = 0.07f;
+            b.life = 3f;
+            b.colors = [new Color(1f, 0.85f, 0.2f), new Color(0.3f, 0.6f, 1f), new Color(1f, 0.4f, 0.8f), Color.white];
+        }).Play();
+
         var coin = scene.CreateObject("Coin");
         coin.transform.localPosition = new Vector3(-1.1f, 0.06f, 1.3f);
         coin.AddComponent<MeshRenderer>(r => { r.mesh = Mesh.Cylinder(0.6f, 0.12f); r.material = new Material(new Color(0.95f, 0.75f, 0.2f)); r.blobShadow = true; });

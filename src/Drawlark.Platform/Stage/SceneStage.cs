@@ -18,6 +18,7 @@ public sealed class SceneStage
     readonly List<DirectionalLight> lights = new();
     readonly List<MeshRenderer> renderers = new();
     readonly List<TextLabel3D> labels = new();
+    readonly List<ParticleBurst> playing = new();
     readonly HashSet<Mesh> drawnMeshes = new();
     readonly StageDrawList drawList = new();
 
@@ -52,6 +53,20 @@ public sealed class SceneStage
     internal void Remove(MeshRenderer r) => renderers.Remove(r);
     internal void Add(TextLabel3D l) { if (!labels.Contains(l)) labels.Add(l); }
     internal void Remove(TextLabel3D l) => labels.Remove(l);
+    internal void Play(ParticleBurst b) { if (!playing.Contains(b)) playing.Add(b); }
+    internal void Stop(ParticleBurst b) => playing.Remove(b);
+
+    /// <summary>Bursts with particles in the air; a finished burst leaves this list and costs nothing more.</summary>
+    public int PlayingBursts => playing.Count;
+
+    /// <summary>
+    /// Moves the stage on after the frame's hooks: particles by <paramref name="dt"/> game seconds.
+    /// </summary>
+    internal void Advance(float dt)
+    {
+        for (var i = playing.Count - 1; i >= 0; i--)
+            if (!playing[i].Advance(dt)) playing.RemoveAt(i);
+    }
 
     /// <summary>What the main camera sees now; null without a camera.</summary>
     internal StageDrawList? Collect()
@@ -76,6 +91,7 @@ public sealed class SceneStage
             if (r.blobShadow && ShadowOf(mesh, world) is { } shadow) list.Add(shadow);
         }
         foreach (var label in labels) AddText(list, label);
+        foreach (var burst in playing) burst.Collect(list);
         return list;
     }
 
@@ -125,5 +141,6 @@ public sealed class SceneStage
         lights.Clear();
         renderers.Clear();
         labels.Clear();
+        playing.Clear();
     }
 }

@@ -14,6 +14,9 @@ public readonly record struct MeshDraw(Mesh mesh, Matrix4x4 world, Material mate
 /// </summary>
 public readonly record struct TextDraw(Text.TextLayout layout, Matrix4x4 toWorld, Color color, float pixelsPerUnit);
 
+/// <summary>A flat particle facing the camera: centre, half width and height in world units, turn in radians about the view axis, colour.</summary>
+public readonly record struct ParticleDraw(Vector3 position, Vector2 halfSize, float angle, Color color);
+
 /// <summary>A soft dark disc lying on the ground: centre, radius in world units, darkness 0 to 1.</summary>
 public readonly record struct BlobShadow(Vector3 centre, float radius, float strength);
 
@@ -26,6 +29,7 @@ public sealed class StageDrawList
     readonly List<MeshDraw> meshes = new();
     readonly List<BlobShadow> shadows = new();
     readonly List<TextDraw> texts = new();
+    readonly List<ParticleDraw> particles = new();
 
     public CameraView view { get; internal set; }
     /// <summary>Colour the view is cleared to first; null to draw over what is there.</summary>
@@ -39,15 +43,18 @@ public sealed class StageDrawList
     public ReadOnlySpan<MeshDraw> Meshes => CollectionsMarshal.AsSpan(meshes);
     public ReadOnlySpan<BlobShadow> Shadows => CollectionsMarshal.AsSpan(shadows);
     public ReadOnlySpan<TextDraw> Texts => CollectionsMarshal.AsSpan(texts);
+    public ReadOnlySpan<ParticleDraw> Particles => CollectionsMarshal.AsSpan(particles);
 
     internal void Clear()
     {
         meshes.Clear();
         shadows.Clear();
         texts.Clear();
+        particles.Clear();
     }
 
     internal void Add(in MeshDraw draw) => meshes.Add(draw);
     internal void Add(in BlobShadow shadow) => shadows.Add(shadow);
     internal void Add(in TextDraw text) => texts.Add(text);
+    internal void Add(in ParticleDraw particle) => particles.Add(particle);
 }
