@@ -32,7 +32,7 @@ public sealed class DataFolderLock : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (!File.Exists(path)) return new DataFolderLock(null, e.Message);
+            if (!File.Exists(path)) return new DataFolderLock(null, WhatStopsWriting(folder, e));
             // A lock file that opens for reading but not for writing is on a folder that cannot be
             // written; held for reading it still keeps a second run out. Refused even so, it is held elsewhere.
             try
@@ -45,6 +45,10 @@ public sealed class DataFolderLock : IDisposable
             }
         }
     }
+
+    /// <summary>The reason to give the user for <paramref name="failure"/> to write in <paramref name="folder"/>.</summary>
+    public static string WhatStopsWriting(string folder, Exception failure) =>
+        File.Exists(folder) ? $"{folder} is a file, not a folder" : failure.Message;
 
     public void Dispose() => file?.Dispose();
 }

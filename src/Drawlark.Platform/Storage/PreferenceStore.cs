@@ -11,8 +11,9 @@ using Drawlark.Platform.Diagnostics;
 /// <see cref="Save"/> (flush), which replaces the file atomically: a temporary file of a name no
 /// other save uses is written, synced and renamed over the old one, so a crash leaves either the
 /// old or the new store. A flush with nothing changed since the last one writes nothing.
-/// A file that cannot be read is moved aside, never deleted, and the store starts empty; when it
-/// cannot even be moved the store keeps to memory for this run, so the file is never overwritten.
+/// A failed flush is logged and named by <see cref="Problem"/>; its changes stay in memory and the
+/// next flush tries again. A file that cannot be read is moved aside, never deleted, and the store
+/// starts empty; when it cannot even be moved the store keeps to memory for this run, so the file is never overwritten.
 /// Values come back exactly as set: a string that is not well-formed UTF-16 (a lone surrogate)
 /// has no JSON text form, so the file holds it as the array of its UTF-16 code units.
 /// </summary>
@@ -26,7 +27,10 @@ public sealed class PreferenceStore
     static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     readonly DebugLog log;
-    string? path;
+    readonly string? path;
+    // Why this run leaves the file as it found it; null while flushes write it.
+    string? keptAsFound;
+    double? problemToldAt;
 
     /// <summary>A store kept only in memory.</summary>
     public PreferenceStore(DebugLog log) => this.log = log;
@@ -38,7 +42,8 @@ public sealed class PreferenceStore
     /// The store of a run that holds its folder: temporary files that a killed run's saves left
     /// behind are removed (no other run can be writing them), then the file is read.
     /// </summary>
-    public PreferenceStore(string filePath, DebugLog log, DataFolderLock held) : this(filePath, log, removeLeftovers: held.Problem == null) { }
+    public PreferenceStore(string filePath, DebugLog log, DataFolderLock held) : this(filePath, log, removeLeftovers: held.Problem == null) =>
+        Problem ??= held.Problem;
 
     PreferenceStore(string filePath, DebugLog log, bool removeLeftovers)
     {
@@ -49,6 +54,24 @@ public sealed class PreferenceStore
     }
 
     string TemporaryPattern => Path.GetFileName(path) + ".*.tmp";
+
+    /// <summary>
+    /// Why changes are not reaching the file: the last flush failed, or the store cannot be written
+    /// this run (its folder or file could not be used). Null once a flush has written the file.
+    /// </summary>
+    public string? Problem { get; private set; }
+
+    /// <summary>
+    /// <see cref="Problem"/> when the user should hear of it at <paramref name="now"/> (real seconds):
+    /// not again within <paramref name="quiet"/> seconds of the last time it was handed out. Kept
+    /// here because the store outlives the scenes that tell.
+    /// </summary>
+    public string? ProblemToTell(double now, double quiet)
+    {
+        if (Problem == null || problemToldAt is { } told && now - told < quiet) return null;
+        problemToldAt = now;
+        return Problem;
+    }
 
     public bool HasKey(string key) => ints.ContainsKey(key) || strings.ContainsKey(key);
 
@@ -82,6 +105,11 @@ public sealed class PreferenceStore
     public void Save()
     {
         if (path == null || changed.Count == 0) return;
+        if (keptAsFound != null)
+        {
+            Problem = keptAsFound;
+            return;
+        }
         var folder = Path.GetDirectoryName(path)!;
         var temp = Path.Combine(folder, TemporaryPattern.Replace("*", Guid.NewGuid().ToString("N")));
         try
@@ -105,10 +133,13 @@ public sealed class PreferenceStore
             }
             File.Move(temp, path, overwrite: true);
             changed.Clear();
+            Problem = null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        // A file over the size limit comes back as an argument fault, not an I/O one.
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            log.Error($"Preferences not saved to {path}: {e.Message}");
+            Problem = DataFolderLock.WhatStopsWriting(folder, e);
+            log.Error($"Preferences not saved to {path}: {Problem}");
             TryDelete(temp);
         }
     }
@@ -135,8 +166,8 @@ public sealed class PreferenceStore
             }
             catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
             {
+                keptAsFound = Problem = $"the store {path} could not be read nor moved aside ({moveError.Message})";
                 log.Error($"Preferences in {path} could not be read ({e.Message}) nor moved aside ({moveError.Message}); starting on defaults, changes are kept only until the app closes");
-                path = null;
             }
         }
     }

@@ -8,6 +8,8 @@ using Drawlark.shell;
 /// The preference facade: the one place that knows the store's keys, their types and first-start
 /// defaults. Every write is flushed at once. At creation it writes the defaults still absent; at
 /// start it resets the frame rate, time scale and physics step that a previous scene may have changed.
+/// A change that does not reach the file stays in memory and is said on screen (<see cref="StoreNotice"/>),
+/// at most once every <see cref="NoticeQuiet"/> seconds; so is a store that cannot be written at start.
 /// </summary>
 public class Save_system : Component
 {
@@ -21,6 +23,14 @@ public class Save_system : Component
     public const string ThaiDefaultName = "ชื่อกิจกรรม";
     public const string DefaultName = "Enter your name";
 
+    /// <summary>Real seconds within which the user is not told again that changes are not stored. Default 60.</summary>
+    public const double NoticeQuiet = 60;
+
+    public const string ChangeNotSaved = "Your change could not be saved: ";
+    public const string ThaiChangeNotSaved = "บันทึกการเปลี่ยนแปลงไม่ได้: ";
+    public const string StoreNotWritable = "Changes will not be saved: ";
+    public const string ThaiStoreNotWritable = "การเปลี่ยนแปลงจะไม่ถูกบันทึก: ";
+
     static SceneRef<Save_system> current;
 
     /// <summary>The facade of the loaded scene; null once its scene is gone.</summary>
@@ -30,10 +40,10 @@ public class Save_system : Component
 
     protected override void Awake()
     {
-        WriteDefault(UserLoginKey, 1);
-        if (!Prefs.HasKey(NameKey)) Save_profiles(Language.IsThai(Runtime) ? ThaiDefaultName : DefaultName);
-        WriteDefault(SoundEffectKey, 1);
-        WriteDefault(MusicKey, 1);
+        WriteDefault(UserLoginKey, () => Prefs.SetInt(UserLoginKey, 1));
+        WriteDefault(NameKey, () => Prefs.SetString(NameKey, Language.IsThai(Runtime) ? ThaiDefaultName : DefaultName));
+        WriteDefault(SoundEffectKey, () => Prefs.SetInt(SoundEffectKey, 1));
+        WriteDefault(MusicKey, () => Prefs.SetInt(MusicKey, 1));
         current.TrySet(this);
     }
 
@@ -42,12 +52,27 @@ public class Save_system : Component
         Time.targetFrameRate = 60;
         Time.timeScale = 1f;
         Time.fixedDeltaTime = Time.timeScale * 0.02f;
+        if (Prefs.Problem != null) Tell(StoreNotWritable, ThaiStoreNotWritable);
     }
 
-    void WriteDefault(string key, int value)
+    /// <summary>Flushes a change the user made; one that does not reach the file is said on screen.</summary>
+    void Flush()
+    {
+        Prefs.Save();
+        if (Prefs.Problem != null) Tell(ChangeNotSaved, ThaiChangeNotSaved);
+    }
+
+    void Tell(string text, string thaiText)
+    {
+        if (Prefs.ProblemToTell(Time.realtimeSinceStartup, NoticeQuiet) is { } reason)
+            StoreNotice.Show(gameObject.Scene, (Language.IsThai(Runtime) ? thaiText : text) + reason);
+    }
+
+    // A default that cannot be stored is no change of the user's: the start notice covers it.
+    void WriteDefault(string key, Action write)
     {
         if (Prefs.HasKey(key)) return;
-        Prefs.SetInt(key, value);
+        write();
         Prefs.Save();
     }
 
@@ -56,7 +81,7 @@ public class Save_system : Component
     public void Save_UserCount()
     {
         Prefs.SetInt(UserLoginKey, Prefs.GetInt(UserLoginKey) + 1);
-        Prefs.Save();
+        Flush();
     }
 
     public int Load_UserCount() => Prefs.GetInt(UserLoginKey);
@@ -64,7 +89,7 @@ public class Save_system : Component
     public void Save_profiles(string name)
     {
         Prefs.SetString(NameKey, name);
-        Prefs.Save();
+        Flush();
     }
 
     public string Load_profiles() => Prefs.GetString(NameKey);
@@ -74,7 +99,7 @@ public class Save_system : Component
     public void Save_list(string json, string key)
     {
         Prefs.SetString(key, json);
-        Prefs.Save();
+        Flush();
     }
 
     public string Load_list() => Prefs.GetString(SaveKey);
@@ -94,7 +119,8 @@ public class Save_system : Component
             return;
         }
         Save_list(json, KeyToSave);
-        Debug.Log("Data is Save");
+        // A failed flush has logged its own line instead.
+        if (Prefs.Problem == null) Debug.Log("Data is Save");
     }
 
     /// <summary>
@@ -115,7 +141,7 @@ public class Save_system : Component
     {
         Prefs.SetInt(SoundEffectKey, state ? 0 : 1);
         SoundControl.instance?.LoadSoundState();
-        Prefs.Save();
+        Flush();
     }
 
     public bool Load_SoundEffect() => Prefs.GetInt(SoundEffectKey, 1) == 1;
@@ -125,7 +151,7 @@ public class Save_system : Component
     {
         Prefs.SetInt(MusicKey, state ? 0 : 1);
         SoundControl.instance?.LoadSoundState();
-        Prefs.Save();
+        Flush();
     }
 
     public bool Load_Music() => Prefs.GetInt(MusicKey, 1) == 1;
