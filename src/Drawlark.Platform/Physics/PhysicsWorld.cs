@@ -15,6 +15,8 @@ using Jitter2.LinearMath;
 /// and disposed with the scene. The runtime steps it after the fixed-step hooks of each fixed step, so
 /// it follows the time scale and the fixed step length. Stepping is single-threaded with fixed steps:
 /// the same scene and inputs give the same result on every run, with or without a window.
+/// Units are metres; bodies at rest sink up to 1 cm (the engine's allowed penetration) into what
+/// they lie on, so build scenes at a size where a centimetre does not show.
 /// </summary>
 public sealed class PhysicsWorld : IDisposable
 {

@@ -58,4 +58,26 @@ public class RaycastTests
         Assert.Equal("Ball", hit.gameObject.name);
         Assert.Equal(6.5f, hit.distance, 3);
     }
+
+    [Fact]
+    public void A_ray_through_a_screen_point_picks_the_body_drawn_there()
+    {
+        using var s = new PhysicsStage();
+        var eye = s.Scene.CreateObject("Camera");
+        eye.tag = Camera.MainTag;
+        eye.transform.localPosition = new Vector3(0, 3, -8);
+        eye.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.Atan2(3, 8));
+        var camera = eye.AddComponent<Camera>();
+        s.Ground();
+        s.Box("Left", new Vector3(-2, 0.5f, 0));
+        s.Box("Right", new Vector3(2, 0.5f, 0));
+        s.Run(0.1f);
+        foreach (var name in new[] { "Left", "Right", "Ground" })
+        {
+            var target = name == "Ground" ? new Vector3(0, 0, -2) : s.Scene.RootObjects.First(t => t.gameObject.name == name).position;
+            var screen = camera.WorldToScreenPoint(target);
+            Assert.True(s.World.Raycast(camera.ScreenPointToRay(new Vector2(screen.X, screen.Y)), out var hit));
+            Assert.Equal(name, hit.gameObject.name);
+        }
+    }
 }

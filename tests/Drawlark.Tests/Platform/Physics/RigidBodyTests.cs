@@ -211,4 +211,32 @@ public class RigidBodyTests
         Assert.True(falling.transform.position.Y < -5f);
         Assert.Contains(s.Fixture.Host.Log.Lines, l => l.Contains("MeshCollider on Sheet has no volume"));
     }
+
+    [Theory]
+    [InlineData(0f, 0f, "slides")]
+    [InlineData(1f, 0f, "stops")]
+    [InlineData(0.6f, 0.9f, "bounces")]
+    public void Materials_decide_how_far_a_body_slides_and_how_high_it_bounces(float friction, float bounciness, string expected)
+    {
+        using var s = new PhysicsStage();
+        var material = new PhysicsMaterial { friction = friction, bounciness = bounciness };
+        s.Ground().material = material;
+        var body = s.Box("Box", new Vector3(0, 1.5f, 0));
+        body.GetComponent<BoxCollider>()!.material = material;
+        s.Run(0.5f);
+        body.AddForce(new Vector3(4, 0, 0), ForceMode.VelocityChange);
+        var highest = 0f;
+        for (var i = 0; i < 60; i++)
+        {
+            s.Run(1 / 60f);
+            highest = MathF.Max(highest, body.transform.position.Y);
+        }
+        var slid = body.transform.position.X;
+        switch (expected)
+        {
+            case "slides": Assert.True(slid > 3f, $"slid {slid}"); break;
+            case "stops": Assert.True(slid < 1.5f, $"slid {slid}"); break;
+            default: Assert.True(highest > 0.9f, $"rose to {highest}"); break;
+        }
+    }
 }
