@@ -44,10 +44,10 @@ public static class DrawFeedbackUi
     static LuckyList_Control BuildPanel(RectTransform canvas)
     {
         var root = Kit.Rect(canvas.transform, "LuckyList");
-        root.Place(new Vector2(1, 1), new Vector2(380, 980), new Vector2(-Theme.Margin, -220));
+        root.Place(new Vector2(1, 1), new Vector2(Theme.LuckyListWidth, 980), new Vector2(-Theme.Margin, -220));
 
         var header = Kit.Panel(root.transform, "ListToggle", Theme.SurfaceRaised, 48);
-        Kit.RectOf(header).Place(new Vector2(0.5f, 1), new Vector2(380, 96), Vector2.Zero);
+        Kit.RectOf(header).Place(new Vector2(0.5f, 1), new Vector2(Theme.LuckyListWidth, 96), Vector2.Zero);
         var title = Kit.Label(header.transform, "Title", "Lucky list", Theme.Caption, Theme.Text, bold: true, align: TextAnchor.MiddleLeft, overflow: TextOverflow.Ellipsis)
             .Thai("รายชื่อผู้โชคดี");
         Kit.RectOf(title).Stretch(Theme.Margin);
@@ -65,7 +65,7 @@ public static class DrawFeedbackUi
         var hint = Kit.Label(listPanel.transform, "EmptyHint", "Picks show here", Theme.Caption, Theme.TextMuted).Thai("ผลการสุ่มจะแสดงที่นี่");
         Kit.RectOf(hint).Stretch(Theme.Margin);
         var done = Kit.Button(listPanel.transform, "Results", "Results", size: Theme.Caption).Thai("ดูผลลัพธ์");
-        Kit.RectOf(done).Place(new Vector2(0.5f, 0), new Vector2(380 - 2 * Theme.Gap, Theme.ButtonHeight), new Vector2(0, Theme.Gap));
+        Kit.RectOf(done).Place(new Vector2(0.5f, 0), new Vector2(Theme.LuckyListWidth - 2 * Theme.Gap, Theme.ButtonHeight), new Vector2(0, Theme.Gap));
 
         var control = root.gameObject.AddComponent<LuckyList_Control>(c =>
         {

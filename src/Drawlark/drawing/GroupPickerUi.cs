@@ -132,7 +132,7 @@ public static class GroupPickerUi
         var text = Kit.Label(hint.transform, "Text", "No groups yet.\nMake some in Edit Lists.", Theme.Body, Theme.TextMuted)
             .Thai("ยังไม่มีกลุ่ม\nสร้างกลุ่มได้ที่ แก้ไขรายการ");
         Kit.RectOf(text).Place(new Vector2(0.5f, 1), new Vector2(800, 180), Vector2.Zero);
-        var editor = DrawModes.Editor;
+        var editor = ModeRegistry.Editor;
         var edit = Kit.Button(hint.transform, "EditLists", editor.title).Thai(editor.ThaiTitle);
         Kit.RectOf(edit).Place(new Vector2(0.5f, 0), new Vector2(560, Theme.ButtonHeight), Vector2.Zero);
         edit.onClick.Bind(() => SceneExit.Of(edit.Scene).Go(SceneTable.Editor));

@@ -16,7 +16,7 @@ using Drawlark.shell;
 public static class EditorScene
 {
     const float Left = Theme.Margin;
-    const float Width = 1080 - 2 * Theme.Margin;
+    const float Width = Theme.CanvasWidth - 2 * Theme.Margin;
     static readonly Vector2 TopLeft = new(0, 1);
     static readonly Vector2 TopRight = new(1, 1);
 
@@ -75,7 +75,7 @@ public static class EditorScene
         addName.Thai("เพิ่ม");
         Kit.RectOf(addName).Place(TopRight, new Vector2(160, 120), new Vector2(-Left, -932));
         var (nameScroll, namePanel) = Kit.ScrollList(canvas.transform, "Names", stacked: false);
-        Kit.RectOf(nameScroll).Place(TopLeft, new Vector2(Width, 1920 - 1076 - Theme.Margin), new Vector2(Left, -1076));
+        Kit.RectOf(nameScroll).Place(TopLeft, new Vector2(Width, Theme.CanvasHeight - 1076 - Theme.Margin), new Vector2(Left, -1076));
         var empty = Kit.Label(nameScroll.transform, "Empty", "", Theme.Body, Theme.TextMuted);
         Kit.RectOf(empty).Place(new Vector2(0.5f, 1), new Vector2(Width - 2 * Theme.Margin, 240), new Vector2(0, -Theme.Section));
 

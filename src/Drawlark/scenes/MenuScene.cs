@@ -16,7 +16,7 @@ using Drawlark.shell;
 /// </summary>
 public static class MenuScene
 {
-    const float Width = 1080 - 2 * Theme.Margin;
+    const float Width = Theme.CanvasWidth - 2 * Theme.Margin;
     static readonly Vector2 TileSize = new((Width - Theme.Gap) / 2, 352);
     /// <summary>The band between the tagline and the list editor entry that the tiles are centred in, from the top.</summary>
     const float TilesTop = 408, TilesBottom = 1560;
@@ -36,14 +36,14 @@ public static class MenuScene
             .Thai("ใครก่อนดี? ให้ดวงตัดสิน");
         Kit.RectOf(tagline).Place(new Vector2(0.5f, 1), new Vector2(Width, 60), new Vector2(0, -336));
 
-        var modes = DrawModes.All.Where(m => scene.Runtime.Scenes.Find(m.scene) != null).ToList();
+        var modes = ModeRegistry.All.Where(m => scene.Runtime.Scenes.Find(m.scene) != null).ToList();
         for (var i = 0; i < modes.Count; i++)
         {
             var tile = Tile(canvas, modes[i], loading);
             Kit.RectOf(tile).Place(new Vector2(0, 1), TileSize, TilePosition(i, modes.Count));
             focus.items.Add(tile);
         }
-        if (scene.Runtime.Scenes.Find(DrawModes.Editor.scene) != null) focus.items.Add(EditorEntry(canvas, loading));
+        if (scene.Runtime.Scenes.Find(ModeRegistry.Editor.scene) != null) focus.items.Add(EditorEntry(canvas, loading));
         var (music, effects) = SoundSwitches(canvas);
         SoundRig.BindSwitches(sound, music, effects);
         focus.items.Add(music);
@@ -69,13 +69,13 @@ public static class MenuScene
     {
         int row = index / 2, column = index % 2, rows = (count + 1) / 2;
         var loneLast = count % 2 == 1 && index == count - 1;
-        var x = loneLast ? (1080 - TileSize.X) / 2 : Theme.Margin + column * (TileSize.X + Theme.Gap);
+        var x = loneLast ? (Theme.CanvasWidth - TileSize.X) / 2 : Theme.Margin + column * (TileSize.X + Theme.Gap);
         var height = rows * TileSize.Y + (rows - 1) * Theme.Gap;
         var top = TilesTop + (TilesBottom - TilesTop - height) / 2;
         return new Vector2(x, -top - row * (TileSize.Y + Theme.Gap));
     }
 
-    static Button Tile(RectTransform canvas, MenuEntry mode, GameObject loading)
+    static Button Tile(RectTransform canvas, ModeEntry mode, GameObject loading)
     {
         var panel = Kit.Panel(canvas.transform, "Tile " + mode.scene, Theme.Surface);
         var badge = Kit.Panel(panel.transform, "Badge", mode.tint.WithAlpha(0.2f), blocksPointer: false);
@@ -93,13 +93,13 @@ public static class MenuScene
     {
         var button = Kit.Button(canvas.transform, "EditLists", "", Kit.ButtonStyle.Secondary);
         Kit.RectOf(button).Place(new Vector2(0.5f, 0), new Vector2(Width, Theme.ButtonHeight), new Vector2(0, 192));
-        var icon = Kit.Emblem(button.transform, "Icon", DrawModes.Editor.emblem, DrawModes.Editor.tint);
+        var icon = Kit.Emblem(button.transform, "Icon", ModeRegistry.Editor.emblem, ModeRegistry.Editor.tint);
         Kit.RectOf(icon).Place(new Vector2(0, 0.5f), new Vector2(60, 60), new Vector2(Theme.Margin + 30, 0));
-        return Opens(button, DrawModes.Editor, Kit.Caption(button), loading);
+        return Opens(button, ModeRegistry.Editor, Kit.Caption(button), loading);
     }
 
     /// <summary>Makes <paramref name="button"/> a tile that fades out and opens <paramref name="entry"/>'s scene.</summary>
-    static Button Opens(Button button, MenuEntry entry, Label caption, GameObject loading)
+    static Button Opens(Button button, ModeEntry entry, Label caption, GameObject loading)
     {
         var host = button.gameObject;
         host.AddComponent<Animator>(a =>
@@ -111,7 +111,7 @@ public static class MenuScene
         {
             t.title = entry.title;
             t.ThaiTitle = entry.ThaiTitle;
-            t.scene_index = host.Scene.Runtime.Scenes.Find(entry.scene)!.BuildIndex;
+            t.scene_index = entry.buildIndex;
             t.LoadingScreen = loading;
             t.txt_title = caption;
         });

@@ -20,18 +20,13 @@ public static class RollerScene
         SoundRig.Add(scene);
         var controller = scene.CreateObject("Init_Random").AddComponent<Init_Random>(c => c.include_randomnumber = true);
 
-        var canvas = Kit.Canvas(scene, "Roller");
-        ModeBar.Top(canvas, scene, "roller");
+        var frame = ModeFrame.Build(scene, ModeRegistry.Roller, controller);
+        var canvas = frame.view;
         var (stage, output) = Stage(canvas);
         var colors = Colors(canvas, stage, output);
         var (minmax, inputMin, inputMax) = NumberPanel(canvas, controller);
         Column(CounterPanelUi.Build(canvas, controller), 220, 150);
         var roll = RollButton(canvas, minmax, output);
-        ModeBar.Hint(canvas, "Enter rolls  ·  R results  ·  C colours  ·  Tab Min/Max  ·  Esc closes",
-            "Enter หรือ Space สุ่ม  ·  R ผลลัพธ์  ·  C สี  ·  Tab สลับช่อง  ·  Esc ปิด");
-
-        DrawFeedbackUi.Build(canvas, controller);
-        GroupPickerUi.Build(canvas, controller);
 
         controller.gameObject.AddComponent<RollerKeys>(k =>
         {
@@ -67,7 +62,7 @@ public static class RollerScene
     }
 
     // The left column beside the lucky list: a block whose top edge is <paramref name="top"/> units below the canvas top.
-    const float ColumnWidth = 1080 - 380 - 3 * Theme.Margin;
+    const float ColumnWidth = Theme.CanvasWidth - Theme.LuckyListWidth - 3 * Theme.Margin;
 
     static void Column(RectTransform block, float top, float height) =>
         block.Place(new Vector2(0, 1), new Vector2(ColumnWidth, height), new Vector2(Theme.Margin, -top));

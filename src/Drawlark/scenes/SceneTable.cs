@@ -3,7 +3,7 @@ namespace Drawlark.scenes;
 using Drawlark.Platform.Scenes;
 using Drawlark.shell;
 
-/// <summary>Every scene of the app by build index (the menu is 0) and by its command-line name.</summary>
+/// <summary>Every scene of the app by build index (the menu is 0) and by its command-line name: the menu, then each built entry of the registry.</summary>
 public static class SceneTable
 {
     public const int Menu = 0;
@@ -13,8 +13,7 @@ public static class SceneTable
     public static IReadOnlyList<SceneEntry> All { get; } =
     [
         Entry(Menu, "menu", MenuScene.Build),
-        Entry(Roller, "roller", RollerScene.Build),
-        Entry(Editor, "editor", EditorScene.Build),
+        .. ModeRegistry.MenuEntries.Where(m => m.build != null).Select(m => Entry(m.buildIndex, m.scene, m.build!)),
     ];
 
     // Every scene can be shaken from the keyboard unless its builder switches that off.

@@ -11,8 +11,6 @@ using Drawlark.Platform.UI;
 /// </summary>
 public sealed class LoadScene : Component
 {
-    bool claimed;
-
     /// <summary>Shows the progress as the runtime reports it; its range is set with the scene.</summary>
     public Slider? slider;
     /// <summary>Shown from the claim on, so nothing on the menu reacts while it fades out before this screen shows.</summary>
@@ -21,11 +19,10 @@ public sealed class LoadScene : Component
     /// <summary>The load under way, once one began.</summary>
     public SceneLoad? operation { get; private set; }
 
-    /// <summary>Takes the screen for one load; false once something has taken it, so the menu leaves only once.</summary>
+    /// <summary>Takes the scene's way out for one load; false once something has taken it, so the menu leaves only once.</summary>
     public bool TryClaim()
     {
-        if (claimed) return false;
-        claimed = true;
+        if (!SceneExit.Of(Scene).TryClaim()) return false;
         shield?.SetActive(true);
         return true;
     }
@@ -37,7 +34,7 @@ public sealed class LoadScene : Component
             Debug.Error($"No scene with build index {SceneIndex} to load");
             gameObject.SetActive(false);
             shield?.SetActive(false);
-            claimed = false;
+            SceneExit.Of(Scene).Release();
             return;
         }
         StartCoroutine(Start_Loading(SceneIndex));
@@ -45,7 +42,7 @@ public sealed class LoadScene : Component
 
     IEnumerator Start_Loading(int SceneIndex)
     {
-        operation = Runtime.Scenes.LoadSceneAsync(SceneIndex);
+        operation = SceneExit.Of(Scene).Load(SceneIndex);
         while (!operation.isDone)
         {
             if (slider != null) slider.value = operation.progress;

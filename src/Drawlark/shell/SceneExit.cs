@@ -5,7 +5,8 @@ using Drawlark.Platform.Scenes;
 
 /// <summary>
 /// The one way out of a scene: the first call starts loading the next scene, and every later call,
-/// from whichever button or key, is ignored while the scene is on its way out.
+/// from whichever button, key or menu tile, is ignored while the scene is on its way out. A way out
+/// that first plays something (a menu tile's fade) claims the exit, then loads.
 /// </summary>
 public sealed class SceneExit : Component
 {
@@ -17,8 +18,20 @@ public sealed class SceneExit : Component
 
     public void Go(int buildIndex)
     {
-        if (leaving) return;
-        leaving = true;
-        Runtime.Scenes.LoadSceneAsync(buildIndex);
+        if (TryClaim()) Load(buildIndex);
     }
+
+    /// <summary>Takes the way out for a load to come; false when the scene is already on its way out.</summary>
+    public bool TryClaim()
+    {
+        if (leaving) return false;
+        leaving = true;
+        return true;
+    }
+
+    /// <summary>Gives the way out back, when the load claimed for cannot start.</summary>
+    public void Release() => leaving = false;
+
+    /// <summary>Starts the load a claim was taken for.</summary>
+    public SceneLoad Load(int buildIndex) => Runtime.Scenes.LoadSceneAsync(buildIndex);
 }

@@ -41,6 +41,11 @@ public static class Theme
     public const float Margin = 4 * Step;
     public const float Section = 6 * Step;
 
+    // The canvas every scene is laid out on, and the lucky list panel down its right side.
+    public const float CanvasWidth = 1080;
+    public const float CanvasHeight = 1920;
+    public const float LuckyListWidth = 380;
+
     // Shapes.
     public const float Radius = 32;
     public const float ButtonHeight = 132;

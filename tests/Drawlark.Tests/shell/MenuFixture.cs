@@ -12,10 +12,7 @@ using global::Drawlark.shell;
 /// </summary>
 sealed class MenuFixture : IDisposable
 {
-    public static readonly IReadOnlyDictionary<string, int> Indices = new Dictionary<string, int>
-    {
-        ["roller"] = 1, ["sticks"] = 2, ["signs"] = 3, ["targets"] = 4, ["fingers"] = 5, ["coin"] = 6, ["editor"] = 7,
-    };
+    public static readonly IReadOnlyDictionary<string, int> Indices = ModeRegistry.MenuEntries.ToDictionary(m => m.scene, m => m.buildIndex);
 
     public readonly Dictionary<string, int> Builds = new();
     readonly TempFolder data = new();

@@ -1,0 +1,57 @@
+namespace Drawlark.scenes;
+
+using System.Numerics;
+using Drawlark.drawing;
+using Drawlark.Platform.Scenes;
+using Drawlark.Platform.UI;
+using Drawlark.shell;
+
+/// <summary>
+/// The frame every draw mode's screen sits in, built by one call from its builder: a canvas with the
+/// way back to the menu and the mode's title on top, its hint line at the foot, a <see cref="view"/>
+/// for the mode's own controls, and over them the draw feedback and, for a mode that draws from a
+/// group, the group picker.
+/// </summary>
+public sealed class ModeFrame
+{
+    ModeFrame(RectTransform canvas, RectTransform view, LuckyList_Control feedback)
+    {
+        this.canvas = canvas;
+        this.view = view;
+        this.feedback = feedback;
+    }
+
+    public RectTransform canvas { get; }
+    /// <summary>Where the mode builds its controls: the whole canvas, under the bars, the feedback and the picker.</summary>
+    public RectTransform view { get; }
+    /// <summary>The lucky list panel.</summary>
+    public LuckyList_Control feedback { get; }
+
+    /// <param name="controller">The draw controller of a mode that draws from a group: it gets the feedback and the group picker. Null for a mode without groups.</param>
+    /// <param name="seeThrough">The canvas leaves the window clear, so a 3D stage under it shows.</param>
+    public static ModeFrame Build(Scene scene, ModeEntry mode, Init_Random? controller = null, bool seeThrough = false)
+    {
+        var canvas = Kit.Canvas(scene, char.ToUpperInvariant(mode.scene[0]) + mode.scene[1..], opaque: !seeThrough);
+        var view = Kit.Rect(canvas.transform, "View").Stretch();
+        TitleBar(canvas, scene, mode);
+        if (mode.hint is { } hint)
+        {
+            var line = Kit.Label(canvas.transform, "Hint", hint.english, Theme.Small, Theme.TextMuted).Thai(hint.thai);
+            Kit.RectOf(line).Place(new Vector2(0.5f, 0), new Vector2(1000, 60), new Vector2(0, 96));
+        }
+        var feedback = DrawFeedbackUi.Build(canvas, controller);
+        if (controller != null) GroupPickerUi.Build(canvas, controller);
+        return new ModeFrame(canvas, view, feedback);
+    }
+
+    // The menu button and the title, as on the mode's menu tile.
+    static void TitleBar(RectTransform canvas, Scene scene, ModeEntry mode)
+    {
+        var menu = Kit.Button(canvas.transform, "Menu", "‹ Menu", Kit.ButtonStyle.Quiet, Theme.Caption);
+        Kit.RectOf(menu).Place(new Vector2(0, 1), new Vector2(240, 110), new Vector2(Theme.Gap, -Theme.Margin));
+        menu.Thai("‹ เมนู");
+        menu.onClick.Bind(() => SceneExit.Of(scene).Go(SceneTable.Menu));
+        var title = Kit.Label(canvas.transform, "Title", mode.title, Theme.Heading, Theme.Accent, bold: true).Thai(mode.ThaiTitle);
+        Kit.RectOf(title).Place(new Vector2(0.5f, 1), new Vector2(560, 110), new Vector2(0, -Theme.Margin));
+    }
+}

@@ -1,0 +1,67 @@
+namespace Drawlark.Tests.scenes;
+
+using Drawlark.core;
+using Drawlark.drawing;
+using Drawlark.Platform.Headless;
+using Drawlark.Platform.Scenes;
+using Drawlark.Platform.UI;
+using Drawlark.scenes;
+using Drawlark.shell;
+using Xunit;
+
+/// <summary>A new mode is one registry entry and one builder that calls the mode frame.</summary>
+public sealed class ModeFrameTests : IDisposable
+{
+    readonly TempFolder data = new();
+    HeadlessHost? host;
+
+    static readonly HintLine Hint = new("Space draws", "Space เพื่อสุ่ม");
+
+    // A mode of its own, built as the app's modes are: its entry, its builder, the frame.
+    HeadlessHost Open(bool groups)
+    {
+        ModeEntry? mode = null;
+        mode = new ModeEntry(9, "trial", "Trial Mode", "ทดลอง", Theme.Accent, Emblems.Roller, scene =>
+        {
+            scene.CreateObject("Save").AddComponent<Save_system>();
+            var controller = groups ? scene.CreateObject("Init_Random").AddComponent<Init_Random>() : null;
+            var frame = ModeFrame.Build(scene, mode!, controller);
+            Kit.Label(frame.view.transform, "Own", "mine", Theme.Body);
+        }, Hint);
+        host = new HeadlessHost([.. SceneTable.All, new SceneEntry(mode.buildIndex, mode.scene, mode.build!)], new HeadlessOptions { DataDir = data.Path });
+        host.Load(mode.buildIndex);
+        host.Step(40);
+        return host;
+    }
+
+    string? Text(string name) => host!.Scene.FindObjectsOfType<Label>().FirstOrDefault(l => l.gameObject.name == name && l.gameObject.activeInHierarchy)?.text;
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_frame_gives_a_mode_its_title_hint_feedback_and_for_a_group_mode_the_group_picker(bool groups)
+    {
+        var h = Open(groups);
+        Assert.Equal("Trial Mode", Text("Title"));
+        Assert.Equal("Space draws", Text("Hint"));
+        Assert.Equal("mine", Text("Own"));
+        Assert.NotNull(h.Scene.FindObjectOfType<LuckyList_Control>());
+        Assert.Equal(groups, h.Scene.FindObjectOfType<ChoosedGroupDialog>(includeInactive: true) != null);
+    }
+
+    [Fact]
+    public void The_way_back_leaves_for_the_menu_once_however_often_it_is_pressed()
+    {
+        var h = Open(groups: false);
+        var menu = h.Scene.FindObjectsOfType<Button>().Single(b => b.gameObject.name == "Menu");
+        h.Tap(menu);
+        h.Tap(menu);
+        Assert.True(h.StepUntil(() => h.Scene.buildIndex == SceneTable.Menu, 30));
+    }
+
+    public void Dispose()
+    {
+        host?.Dispose();
+        data.Dispose();
+    }
+}
