@@ -87,7 +87,7 @@ public sealed class Runtime : IDisposable
     /// 4. start hooks of components not started yet;
     /// 5. fixed steps for the game time not yet covered: fixed-step hooks, then the scene's physics (<see cref="Scene.Physics"/>);
     /// 6. frame hooks; 7. delayed calls that are due; 8. routines whose wait is over;
-    /// 9. after-frame hooks, the stage (particles fly), interface animation and audio; 10. drawing: the 3D stage the main camera
+    /// 9. after-frame hooks, the stage (camera rigs steer, particles fly), interface animation and audio; 10. drawing: the 3D stage the main camera
     /// sees, then the interface over it; 11. end-of-frame routines; 12. destruction asked for.
     /// </summary>
     public void Frame(float realDelta)
@@ -116,7 +116,7 @@ public sealed class Runtime : IDisposable
         DelayedCalls.RunDue();
         Routines.Resume(endOfFrame: false);
         scene?.Lifecycle.RunLateUpdate();
-        scene?.StageIfUsed?.Advance(Time.deltaTime);
+        scene?.StageIfUsed?.Advance(Time.deltaTime, Time.unscaledDeltaTime);
         Ui.Animate();
         Audio.Update();
 

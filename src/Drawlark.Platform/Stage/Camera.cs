@@ -33,6 +33,7 @@ public sealed class Camera : Component
 
     /// <summary>The view rigs have set; null while the camera sees from its own placement.</summary>
     internal Pose? rigPose;
+    internal readonly ViewBlend blend = new();
 
     /// <summary>Where the view is seen from now: a rig's pose while one holds it, else the object's own.</summary>
     public Pose viewPose => rigPose ?? OwnPose;

@@ -19,6 +19,8 @@ public sealed class SceneStage
     readonly List<MeshRenderer> renderers = new();
     readonly List<TextLabel3D> labels = new();
     readonly List<ParticleBurst> playing = new();
+    readonly List<CameraRig> rigs = new();
+    long enables;
     readonly HashSet<Mesh> drawnMeshes = new();
     readonly StageDrawList drawList = new();
 
@@ -53,6 +55,12 @@ public sealed class SceneStage
     internal void Remove(MeshRenderer r) => renderers.Remove(r);
     internal void Add(TextLabel3D l) { if (!labels.Contains(l)) labels.Add(l); }
     internal void Remove(TextLabel3D l) => labels.Remove(l);
+    internal void Add(CameraRig r)
+    {
+        r.enabledAt = ++enables;
+        if (!rigs.Contains(r)) rigs.Add(r);
+    }
+    internal void Remove(CameraRig r) => rigs.Remove(r);
     internal void Play(ParticleBurst b) { if (!playing.Contains(b)) playing.Add(b); }
     internal void Stop(ParticleBurst b) => playing.Remove(b);
 
@@ -60,12 +68,23 @@ public sealed class SceneStage
     public int PlayingBursts => playing.Count;
 
     /// <summary>
-    /// Moves the stage on after the frame's hooks: particles by <paramref name="dt"/> game seconds.
+    /// Moves the stage on after the frame's hooks: camera rigs by <paramref name="realDt"/> real
+    /// seconds, particles by <paramref name="dt"/> game seconds.
     /// </summary>
-    internal void Advance(float dt)
+    internal void Advance(float dt, float realDt)
     {
+        foreach (var camera in cameras) camera.rigPose = camera.blend.Step(camera, SteeringRig(camera), realDt);
         for (var i = playing.Count - 1; i >= 0; i--)
             if (!playing[i].Advance(dt)) playing.RemoveAt(i);
+    }
+
+    /// <summary>The rig enabled last among those steering <paramref name="camera"/>.</summary>
+    CameraRig? SteeringRig(Camera camera)
+    {
+        CameraRig? latest = null;
+        foreach (var r in rigs)
+            if (r.isActiveAndEnabled && r.Steered == camera && (latest == null || r.enabledAt > latest.enabledAt)) latest = r;
+        return latest;
     }
 
     /// <summary>What the main camera sees now; null without a camera.</summary>
@@ -142,5 +161,6 @@ public sealed class SceneStage
         renderers.Clear();
         labels.Clear();
         playing.Clear();
+        rigs.Clear();
     }
 }
