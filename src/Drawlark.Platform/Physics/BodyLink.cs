@@ -4,6 +4,7 @@ using System.Numerics;
 using Drawlark.Platform.Objects;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using EngineBody = Jitter2.Dynamics.RigidBody;
 
 /// <summary>
@@ -15,6 +16,12 @@ sealed class BodyLink
     readonly PhysicsWorld world;
     readonly List<Collider> colliders = new();
     readonly List<RigidBodyShape> shapes = new();
+    readonly List<(Collider collider, RigidBodyShape shape, Vector3 offset, Quaternion rotation)> parts = new();
+    // Where the engine body sits in the owner's frame: the centre of mass of its solid shapes (zero when static),
+    // and their inertia about it at unit density, so a collider off the object's origin turns the body about the right point.
+    Vector3 centreOfMass;
+    JSymmetricMatrix solidInertia;
+    float solidMass;
     bool shapesDirty, massDirty, materialDirty;
     Vector3 syncedPosition;
     Quaternion syncedRotation;
@@ -42,7 +49,7 @@ sealed class BodyLink
     internal void SetRigidBody(RigidBody? rb)
     {
         RigidBody = rb;
-        massDirty = true;
+        shapesDirty = true;
         ApplyMotion();
     }
 
@@ -108,15 +115,17 @@ sealed class BodyLink
         var t = Owner.transform;
         var (position, rotation, moved) = rb.TakeMoveTarget(t.position, t.rotation);
         followsMoveTarget = moved;
-        Body.Velocity = ((position - Body.Position.ToNumerics()) / dt).ToEngine();
+        var centre = position + Vector3.Transform(centreOfMass, rotation);
+        Body.Velocity = ((centre - Body.Position.ToNumerics()) / dt).ToEngine();
         Body.AngularVelocity = EngineMath.AngularVelocityBetween(Body.Orientation.ToNumerics(), rotation, dt).ToEngine();
     }
 
     void WriteTransform()
     {
         var t = Owner.transform;
-        t.position = Body.Position.ToNumerics();
-        t.rotation = Quaternion.Normalize(Body.Orientation.ToNumerics());
+        var rotation = Quaternion.Normalize(Body.Orientation.ToNumerics());
+        t.position = Body.Position.ToNumerics() - Vector3.Transform(centreOfMass, rotation);
+        t.rotation = rotation;
         // Read back what the transform holds, so rounding through a parent is not taken for a move by code.
         syncedPosition = t.position;
         syncedRotation = t.rotation;
@@ -124,8 +133,9 @@ sealed class BodyLink
 
     void Place(Vector3 position, Quaternion rotation)
     {
-        Body.Position = position.ToEngine();
-        Body.Orientation = Quaternion.Normalize(rotation).ToEngine();
+        rotation = Quaternion.Normalize(rotation);
+        Body.Position = (position + Vector3.Transform(centreOfMass, rotation)).ToEngine();
+        Body.Orientation = rotation.ToEngine();
         syncedPosition = position;
         syncedRotation = rotation;
     }
@@ -136,34 +146,58 @@ sealed class BodyLink
         world.Unregister(this);
         Body.ClearShapes(MassInertiaUpdateMode.Preserve);
         shapes.Clear();
+        parts.Clear();
         foreach (var c in colliders)
         {
-            var shape = ShapeOf(c);
-            if (shape == null)
-            {
-                Owner.Scene.Runtime.Log.Warning($"{c.GetType().Name} on {c.gameObject.name} has no volume and collides with nothing");
-                continue;
-            }
+            if (c.CreateShape(c.transform.lossyScale) is { } shape) parts.Add((c, shape, OffsetOf(c, out var rotation), rotation));
+            else Owner.Scene.Runtime.Log.Warning($"{c.GetType().Name} on {c.gameObject.name} has no volume and collides with nothing");
+        }
+        centreOfMass = Moves ? SolidCentre() : Vector3.Zero;
+        (solidInertia, solidMass) = (JSymmetricMatrix.Zero, 0f);
+        foreach (var (c, raw, offset, rotation) in parts)
+        {
+            var shape = Placed(raw, offset - centreOfMass, rotation);
             Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             shapes.Add(shape);
             world.Register(shape, c);
+            if (c.isTrigger) continue;
+            shape.CalculateMassInertia(out var inertia, out _, out var mass);
+            solidInertia = JSymmetricMatrix.Add(solidInertia, inertia);
+            solidMass += mass;
         }
+        parts.Clear();
         massDirty = materialDirty = true;
+        // The body's centre moved with its shapes; put it back under the transform.
+        Place(Owner.transform.position, Owner.transform.rotation);
     }
 
-    /// <summary>The collider's shape placed in the body's frame: its object's offset from the body's object, then its centre.</summary>
-    RigidBodyShape? ShapeOf(Collider c)
+    /// <summary>Where a collider's shape sits in the body's frame: its object's offset from the body's object, then its centre.</summary>
+    Vector3 OffsetOf(Collider c, out Quaternion rotation)
     {
         var ct = c.transform;
-        var scale = ct.lossyScale;
-        if (c.CreateShape(scale) is not { } shape) return null;
         var inverseOwner = Quaternion.Conjugate(Quaternion.Normalize(Owner.transform.rotation));
-        var rotation = c.gameObject == Owner ? Quaternion.Identity : Quaternion.Normalize(inverseOwner * ct.rotation);
+        rotation = c.gameObject == Owner ? Quaternion.Identity : Quaternion.Normalize(inverseOwner * ct.rotation);
         var offset = c.gameObject == Owner ? Vector3.Zero : Vector3.Transform(ct.position - Owner.transform.position, inverseOwner);
-        offset += Vector3.Transform(c.center * scale, rotation);
-        if (offset == Vector3.Zero && rotation == Quaternion.Identity) return shape;
-        return new TransformedShape(shape, offset.ToEngine(), rotation.ToEngineMatrix());
+        return offset + Vector3.Transform(c.center * ct.lossyScale, rotation);
     }
+
+    /// <summary>The centre of mass of the solid parts at unit density; triggers weigh nothing.</summary>
+    Vector3 SolidCentre()
+    {
+        Vector3 sum = Vector3.Zero;
+        var total = 0f;
+        foreach (var (c, shape, offset, rotation) in parts)
+        {
+            if (c.isTrigger) continue;
+            shape.CalculateMassInertia(out _, out var centre, out var mass);
+            sum += (offset + Vector3.Transform(centre.ToNumerics(), rotation)) * mass;
+            total += mass;
+        }
+        return total > 0f ? sum / total : Vector3.Zero;
+    }
+
+    static RigidBodyShape Placed(RigidBodyShape shape, Vector3 offset, Quaternion rotation) =>
+        offset == Vector3.Zero && rotation == Quaternion.Identity ? shape : new TransformedShape(shape, offset.ToEngine(), rotation.ToEngineMatrix());
 
     void ApplyMotion()
     {
@@ -185,10 +219,10 @@ sealed class BodyLink
         massDirty = false;
         var rb = RigidBody;
         if (rb == null) return;
-        Body.SetMassInertia(rb.mass);
-        if (rb.inertiaScale == 1f) return;
-        var scaled = Body.InverseInertia * (1f / rb.inertiaScale);
-        Body.SetMassInertia(in scaled, 1f / rb.mass, true);
+        // Without solid shapes, the engine's own default: an identity inertia scaled by the mass.
+        var inertia = solidMass > 0f ? solidInertia * (rb.mass / solidMass) : JSymmetricMatrix.Identity * rb.mass;
+        inertia = inertia * rb.inertiaScale;
+        Body.SetMassInertia(in inertia, rb.mass, false);
     }
 
     void ApplyMaterial()

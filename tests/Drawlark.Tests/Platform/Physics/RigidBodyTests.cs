@@ -239,4 +239,22 @@ public class RigidBodyTests
             default: Assert.True(highest > 0.9f, $"rose to {highest}"); break;
         }
     }
+
+    [Fact]
+    public void A_body_turns_about_the_centre_of_its_solid_colliders_and_triggers_weigh_nothing()
+    {
+        using var s = new PhysicsStage();
+        var go = s.Scene.CreateObject("Stick");
+        go.AddComponent<BoxCollider>(b => { b.size = new Vector3(0.2f, 0.2f, 2f); b.center = new Vector3(2, 0, 0); });
+        var sensor = s.Scene.CreateObject("Sensor", go.transform);
+        sensor.transform.localPosition = new Vector3(-5, 0, 0);
+        sensor.AddComponent<BoxCollider>(b => { b.size = new Vector3(3, 3, 3); b.isTrigger = true; });
+        var stick = go.AddComponent<RigidBody>(r => r.useGravity = false);
+        s.Run(0.1f);
+        stick.AddTorque(new Vector3(0, 3, 0), ForceMode.VelocityChange);
+        s.Run(1f);
+        var centre = go.transform.position + Vector3.Transform(new Vector3(2, 0, 0), go.transform.rotation);
+        Assert.True(Vector3.Distance(new Vector3(2, 0, 0), centre) < 1e-3f, $"centre drifted to {centre}");
+        Assert.True(Vector3.Distance(Vector3.Zero, go.transform.position) > 1f, "the object's origin swings round the centre");
+    }
 }
