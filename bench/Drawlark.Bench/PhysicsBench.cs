@@ -4,14 +4,33 @@ using System.Diagnostics;
 using System.Numerics;
 using Drawlark.Platform.Headless;
 using Drawlark.Platform.Physics;
+using Drawlark.Platform.Objects;
 using Drawlark.Platform.Scenes;
+using Drawlark.Platform.Stage;
 
 /// <summary>
-/// A coin-sized body tossed onto a ground in the headless host, through the real frame loop: bytes
-/// allocated per frame in flight and at rest, and how many times faster than real time tosses run.
+/// A coin-sized body tossed onto a ground in the headless host, through the real frame loop, beside a
+/// kinematic body sweeping a trigger and a ray cast each frame: bytes allocated per frame in flight and
+/// at rest, and how many times faster than real time tosses run.
 /// </summary>
 sealed class PhysicsBench : IBenchmark
 {
+    /// <summary>Keeps a kinematic hand circling through a trigger zone and casts a ray at the coin every frame, so both paths are in the figures.</summary>
+    sealed class Sweeper : Component
+    {
+        RigidBody? body;
+
+        protected override void Start() => body = GetComponent<RigidBody>();
+
+        protected override void FixedUpdate()
+        {
+            var angle = (float)Time.time;
+            body!.MovePosition(new Vector3(6 + 3 * MathF.Cos(angle), 0.5f, 3 * MathF.Sin(angle)));
+        }
+
+        protected override void Update() => Scene.Physics.Raycast(new Ray(new Vector3(0, 5, 0), -Vector3.UnitY), out _);
+    }
+
     public string Name => "physics";
 
     const int Tosses = 300;
@@ -34,6 +53,13 @@ sealed class PhysicsBench : IBenchmark
                 face.AddComponent<BoxCollider>(b => { b.size = new Vector3(0.6f, 0.01f, 0.6f); b.isTrigger = true; });
             }
             coin = go.AddComponent<RigidBody>(r => r.mass = 0.01f);
+            var zone = s.CreateObject("Zone");
+            zone.transform.localPosition = new Vector3(6, 0.5f, 0);
+            zone.AddComponent<BoxCollider>(b => { b.size = new Vector3(2, 1, 2); b.isTrigger = true; });
+            var hand = s.CreateObject("Hand");
+            hand.AddComponent<SphereCollider>(c => c.radius = 0.3f);
+            hand.AddComponent<RigidBody>(r => r.isKinematic = true);
+            hand.AddComponent<Sweeper>();
         });
         using var host = new HeadlessHost([scene]);
         host.Load(0);

@@ -28,6 +28,7 @@ public sealed class PhysicsWorld : IDisposable
     readonly Dictionary<GameObject, BodyLink> linkOf = new();
     readonly Dictionary<ulong, Collider> colliderOf = new();
     readonly ContactTracker contacts;
+    readonly KinematicOverlaps kinematicOverlaps;
     readonly List<Collider> scratch = new();
     // Engine callbacks made once, so stepping and casting allocate nothing.
     readonly Func<ulong, Collider?> findCollider;
@@ -40,11 +41,13 @@ public sealed class PhysicsWorld : IDisposable
     internal PhysicsWorld(Scene scene)
     {
         findCollider = id => colliderOf.GetValueOrDefault(id);
-        isAwake = id => colliderOf.GetValueOrDefault(id)?.Link?.Body.IsActive ?? false;
+        // Kinematic pairs are tested every step, so only a resting dynamic body keeps an overlap it was not tested for.
+        isAwake = id => colliderOf.GetValueOrDefault(id)?.Link?.Body is { } b && (b.IsActive || b.MotionType == MotionType.Kinematic);
         solidOnly = proxy => proxy is RigidBodyShape s && colliderOf.TryGetValue(s.ShapeId, out var c) && !c.isTrigger;
         anyCollider = proxy => proxy is RigidBodyShape s && colliderOf.ContainsKey(s.ShapeId);
         contacts = new ContactTracker(findCollider, scene.Runtime.Faults);
         world.NarrowPhaseFilter = new TriggerFilter(findCollider, contacts);
+        kinematicOverlaps = new KinematicOverlaps(world, findCollider, contacts);
         // Both bodies of a pair report it; the tracker counts each shape pair once.
         onBegin = a => contacts.Touched(PairOf(a));
         onEnd = a => contacts.Parted(PairOf(a));
@@ -79,6 +82,7 @@ public sealed class PhysicsWorld : IDisposable
         for (var i = 0; i < links.Count; i++) links[i].BeforeStep(dt);
         world.Step(dt, multiThread: false);
         for (var i = 0; i < links.Count; i++) links[i].AfterStep();
+        kinematicOverlaps.Find(links);
         contacts.SettleOverlaps(isAwake);
         contacts.Dispatch();
     }
@@ -112,7 +116,8 @@ public sealed class PhysicsWorld : IDisposable
         for (var i = 0; i < links.Count; i++)
         {
             links[i].Prepare();
-            foreach (var shape in links[i].Shapes) world.DynamicTree.Update(shape);
+            var shapes = links[i].Shapes;
+            for (var j = 0; j < shapes.Count; j++) world.DynamicTree.Update(shapes[j]);
         }
     }
 

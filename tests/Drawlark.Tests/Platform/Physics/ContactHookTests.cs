@@ -119,4 +119,21 @@ public class ContactHookTests
         s.Run(0.5f);
         Assert.True(ball.transform.position.Y < -1f);
     }
+
+    [Fact]
+    public void A_kinematic_body_moved_through_a_trigger_enters_and_leaves_it()
+    {
+        using var s = new PhysicsStage();
+        var zone = s.StaticBox("Zone", new Vector3(0, 0, 0), new Vector3(2, 2, 2));
+        zone.isTrigger = true;
+        var journal = zone.gameObject.AddComponent<ContactJournal>();
+        var hand = s.Box("Hand", new Vector3(-4, 0, 0), new Vector3(0.5f, 0.5f, 0.5f));
+        hand.isKinematic = true;
+        for (var i = 0; i <= 80; i++)
+        {
+            hand.MovePosition(new Vector3(-4 + 0.1f * i, 0, 0));
+            s.Run(1 / 60f);
+        }
+        Assert.Equal(["TriggerEnter Hand", "TriggerExit Hand"], journal.Lines);
+    }
 }
