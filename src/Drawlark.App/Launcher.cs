@@ -7,6 +7,7 @@ using Drawlark.Platform.Rendering;
 using Drawlark.Platform.Services;
 using Drawlark.Platform.Storage;
 using Drawlark.scenes;
+using Drawlark.shell;
 
 /// <summary>Reads the command line and runs the app in a window (the default) or headless.</summary>
 static class Launcher
@@ -77,6 +78,7 @@ static class Launcher
         }
         using (host)
         {
+            host.Runtime.Review = new RatingSheetService(host.Runtime);
             host.Load(BuildIndexOf(options));
             if (script != null) return script.RunOn(new WindowScriptHost(host, scripted!));
             if (options.Screenshot == null)
@@ -153,6 +155,7 @@ static class Launcher
         }
         using (host)
         {
+            host.Runtime.Review = new RatingSheetService(host.Runtime);
             host.Load(BuildIndexOf(options));
             if (script != null) return script.RunOn(host);
             host.Step(options.Frames);

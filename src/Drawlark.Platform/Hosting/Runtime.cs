@@ -68,6 +68,8 @@ public sealed class Runtime : IDisposable
     public IClipboard Clipboard => Backends.Clipboard;
     public ISystemOpener Opener => Backends.Opener;
     public ISystemLanguage Language => Backends.Language;
+    /// <summary>The in-app review service; the app sets its own. Default: none, so no review is ever asked for.</summary>
+    public IReviewService Review { get; set; } = new NoReviewService();
 
     /// <summary>Background colour the frame is cleared to.</summary>
     public Color ClearColor { get; set; } = Color.black;

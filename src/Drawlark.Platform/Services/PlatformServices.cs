@@ -21,12 +21,14 @@ public interface ISystemOpener
     bool Open(string linkOrPath);
 }
 
-/// <summary>An opener that opens nothing and says it did, keeping each target for tests to read.</summary>
+/// <summary>An opener that opens nothing and says it did (or, for tests of the failure, that it could not), keeping each target for tests to read.</summary>
 public sealed class NoOpener : ISystemOpener
 {
     /// <summary>Every target asked for, in order.</summary>
     public List<string> Opened { get; } = new();
-    public bool Open(string linkOrPath) { Opened.Add(linkOrPath); return true; }
+    /// <summary>What <see cref="Open"/> answers. Default true.</summary>
+    public bool Succeeds { get; set; } = true;
+    public bool Open(string linkOrPath) { Opened.Add(linkOrPath); return Succeeds; }
 }
 
 /// <summary>The system language as the platform reports it (a culture name such as "th-TH" or "en-US").</summary>

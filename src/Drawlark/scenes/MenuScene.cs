@@ -2,6 +2,7 @@ namespace Drawlark.scenes;
 
 using System.Numerics;
 using Drawlark.core;
+using Drawlark.drawing;
 using Drawlark.lists;
 using Drawlark.Platform.Objects;
 using Drawlark.Platform.Rendering;
@@ -24,6 +25,7 @@ public static class MenuScene
     public static void Build(Scene scene)
     {
         scene.CreateObject("Save_system").AddComponent<Save_system>();
+        scene.CreateObject("InAppReview").AddComponent<InAppReview>();
         var sound = SoundRig.Add(scene, SoundBank.MenuMusic);
         var canvas = Kit.Canvas(scene, "Menu");
         var loading = BuildLoadingScreen(scene);
@@ -44,6 +46,7 @@ public static class MenuScene
             focus.items.Add(tile);
         }
         if (scene.Runtime.Scenes.Find(ModeRegistry.Editor.scene) != null) focus.items.Add(EditorEntry(canvas, loading));
+        focus.items.Add(RateUsButton(canvas, Notices(scene)));
         var (music, effects) = SoundSwitches(canvas);
         SoundRig.BindSwitches(sound, music, effects);
         focus.items.Add(music);
@@ -92,10 +95,39 @@ public static class MenuScene
     static Button EditorEntry(RectTransform canvas, GameObject loading)
     {
         var button = Kit.Button(canvas.transform, "EditLists", "", Kit.ButtonStyle.Secondary);
-        Kit.RectOf(button).Place(new Vector2(0.5f, 0), new Vector2(Width, Theme.ButtonHeight), new Vector2(0, 192));
+        Kit.RectOf(button).Place(Vector2.Zero, new Vector2(Width - RateWidth - Theme.Gap, Theme.ButtonHeight), new Vector2(Theme.Margin, FootRow));
         var icon = Kit.Emblem(button.transform, "Icon", ModeRegistry.Editor.emblem, ModeRegistry.Editor.tint);
         Kit.RectOf(icon).Place(new Vector2(0, 0.5f), new Vector2(60, 60), new Vector2(Theme.Margin + 30, 0));
         return Opens(button, ModeRegistry.Editor, Kit.Caption(button), loading);
+    }
+
+    const float RateWidth = 330;
+    /// <summary>Height of the row of the list editor entry and "Rate us" above the canvas foot.</summary>
+    const float FootRow = 192;
+
+    /// <summary>"Rate us", beside the list editor entry: opens the app's page in the browser.</summary>
+    static Button RateUsButton(RectTransform canvas, NoticeBoard notices)
+    {
+        var button = Kit.Button(canvas.transform, "RateUs", "Rate us", Kit.ButtonStyle.Secondary, Theme.Caption).Thai("ให้คะแนน");
+        Kit.RectOf(button).Place(new Vector2(1, 0), new Vector2(RateWidth, Theme.ButtonHeight), new Vector2(-Theme.Margin, FootRow));
+        var star = Kit.Emblem(button.transform, "Icon", Emblems.Star, Theme.Gold);
+        Kit.RectOf(star).Place(new Vector2(0, 0.5f), new Vector2(44, 44), new Vector2(Theme.Margin + 22, 0));
+        // The caption keeps to the room right of the star.
+        var caption = Kit.RectOf(Kit.Caption(button));
+        caption.sizeDelta = new Vector2(-(Theme.Margin + 44 + 2 * Theme.Gap), -2 * Theme.Gap);
+        caption.anchoredPosition = new Vector2((Theme.Margin + 44) / 2, 0);
+        var rate = button.gameObject.AddComponent<Rateus>(r => r.notices = notices);
+        button.onClick.Bind(rate.RateUs);
+        return button;
+    }
+
+    /// <summary>Where the menu's notices show, over everything near the foot.</summary>
+    static NoticeBoard Notices(Scene scene)
+    {
+        var overlay = Kit.Canvas(scene, "Notices", sortOrder: 100, opaque: false);
+        var board = Kit.Rect(overlay.transform, "Notices");
+        board.Place(new Vector2(0.5f, 0), new Vector2(900, 120), new Vector2(0, FootRow + Theme.ButtonHeight + Theme.Gap));
+        return board.gameObject.AddComponent<NoticeBoard>(b => b.prefab = FeedbackTemplates.Notice);
     }
 
     /// <summary>Makes <paramref name="button"/> a tile that fades out and opens <paramref name="entry"/>'s scene.</summary>

@@ -113,19 +113,28 @@ public static class Emblems
         g.FillCircle(s.P(0, 0), s.L(0.9f), c);
         var ink = Shade(c);
         Ring(g, s, 0, 0, 0.72f, 0.07f, ink);
+        FillStar(g, s, 0.46f, 0.19f, ink);
+    }
+
+    /// <summary>A five-pointed star, for ratings.</summary>
+    public static void Star(IRenderer g, RectF r, float scale, Color c) => FillStar(g, new Square(r), 1f, 0.42f, c);
+
+    // Points up, its tips <paramref name="outerRadius"/> and its notches <paramref name="innerRadius"/> from the centre.
+    static void FillStar(IRenderer g, Square s, float outerRadius, float innerRadius, Color c)
+    {
         Span<Vector2> outer = stackalloc Vector2[5], inner = stackalloc Vector2[5];
         for (var i = 0; i < 5; i++)
         {
             var a = -MathF.PI / 2 + i * 2 * MathF.PI / 5;
-            outer[i] = s.P(0.46f * MathF.Cos(a), 0.46f * MathF.Sin(a));
-            inner[i] = s.P(0.19f * MathF.Cos(a + MathF.PI / 5), 0.19f * MathF.Sin(a + MathF.PI / 5));
+            outer[i] = s.P(outerRadius * MathF.Cos(a), outerRadius * MathF.Sin(a));
+            inner[i] = s.P(innerRadius * MathF.Cos(a + MathF.PI / 5), innerRadius * MathF.Sin(a + MathF.PI / 5));
         }
-        var centre = s.P(0, 0.02f);
+        var centre = s.P(0, 0.02f * outerRadius / 0.46f);
         for (var i = 0; i < 5; i++)
         {
             var before = inner[(i + 4) % 5];
-            g.FillTriangle(outer[i], inner[i], before, ink);
-            g.FillTriangle(centre, inner[i], before, ink);
+            g.FillTriangle(outer[i], inner[i], before, c);
+            g.FillTriangle(centre, inner[i], before, c);
         }
     }
 

@@ -24,6 +24,9 @@ public sealed class KeyboardFocus : Component
     /// <summary>Whether Left and Right move the focus; off where the screen gives them another use (turning pages). Default true.</summary>
     public bool sideways = true;
 
+    /// <summary>Added to the score of a control not in line with the focused one, in pixels: more than any window is wide.</summary>
+    const float OutOfLine = 100_000;
+
     int current;
     InputScope? keys;
     // The ring was showing when a layer came over it.
@@ -101,7 +104,8 @@ public sealed class KeyboardFocus : Component
             if (i == current || !items[i].IsInteractable()) continue;
             var (along, across) = Gaps(origin, BoxOf(items[i]), direction);
             if (along < -1) continue;
-            var score = along + 2 * across;
+            // A control in line with the focused one comes before any beside that line, however near.
+            var score = along + 2 * across + (across > 0 ? OutOfLine : 0);
             if (score < bestScore) { bestScore = score; best = i; }
         }
         if (best >= 0) Show(best);

@@ -17,7 +17,8 @@ sealed class MenuFixture : IDisposable
     public readonly Dictionary<string, int> Builds = new();
     readonly TempFolder data = new();
 
-    public MenuFixture(IEnumerable<string> scenes, string culture = "en-US", Action<HeadlessHost>? beforeLoad = null)
+    /// <param name="beforeStart">Runs once the menu is built, before its first frame.</param>
+    public MenuFixture(IEnumerable<string> scenes, string culture = "en-US", Action<HeadlessHost>? beforeLoad = null, Action<HeadlessHost>? beforeStart = null)
     {
         var table = new List<SceneEntry> { new(SceneTable.Menu, "menu", MenuScene.Build) };
         foreach (var name in scenes)
@@ -28,6 +29,7 @@ sealed class MenuFixture : IDisposable
         Host = new HeadlessHost(table, new HeadlessOptions { DataDir = data.Path, Culture = culture });
         beforeLoad?.Invoke(Host);
         Host.Load(SceneTable.Menu);
+        beforeStart?.Invoke(Host);
         // Past the tiles' entry animation, so they are fully shown.
         Host.StepSeconds(0.5f);
     }

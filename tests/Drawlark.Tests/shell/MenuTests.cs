@@ -214,7 +214,8 @@ public class MenuTests
     {
         using var app = new MenuFixture(["roller", "sticks", "signs", "editor"]);
         var focus = app.Focus;
-        string? FocusedName() => focus.Focused?.GetComponent<Random_list>()?.title ?? focus.Focused?.transform.parent?.gameObject.name;
+        string? FocusedName() => focus.Focused?.GetComponent<Random_list>()?.title
+            ?? (focus.Focused is Toggle ? focus.Focused.transform.parent?.gameObject.name : focus.Focused?.gameObject.name);
 
         app.Host.PressKey(Key.Enter);
         Assert.Equal("Name Roller", FocusedName());
@@ -223,7 +224,8 @@ public class MenuTests
         (Key key, string expected)[] walk =
         [
             (Key.Right, "Fortune Sticks"), (Key.Down, "Swipe Signs"), (Key.Down, "Edit Lists"), (Key.Down, "MuteMusic"),
-            (Key.Right, "MuteEffects"), (Key.Up, "Edit Lists"), (Key.Up, "Swipe Signs"), (Key.Tab, "Edit Lists"), (Key.Tab, "MuteMusic"),
+            (Key.Right, "MuteEffects"), (Key.Up, "RateUs"), (Key.Left, "Edit Lists"), (Key.Up, "Swipe Signs"),
+            (Key.Tab, "Edit Lists"), (Key.Tab, "RateUs"), (Key.Tab, "MuteMusic"),
         ];
         foreach (var (key, expected) in walk)
         {
