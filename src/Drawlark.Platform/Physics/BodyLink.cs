@@ -211,7 +211,9 @@ sealed class BodyLink
             if (wasKinematic && wanted == MotionType.Dynamic) Body.Velocity = Body.AngularVelocity = default;
             if (wanted != MotionType.Static) Body.SetActivationState(true);
         }
-        if (rb != null) Body.AffectedByGravity = rb.useGravity;
+        if (rb == null) return;
+        Body.AffectedByGravity = rb.useGravity;
+        Body.EnableCcd = rb.continuousCollision;
     }
 
     void ApplyMass()

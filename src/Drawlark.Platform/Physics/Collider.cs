@@ -9,7 +9,8 @@ using Jitter2.Collision.Shapes;
 /// <summary>
 /// A solid shape of an object. It moves with the nearest <see cref="RigidBody"/> on its object or a
 /// parent; without one it is static. Disabling it (or its object) takes it out of the world and ends
-/// its contacts. A trigger collides with nothing and reports overlaps instead.
+/// its contacts. A trigger collides with nothing, weighs nothing and reports overlaps instead. Its size
+/// takes the object's scale when it joins the world or changes; rescaling the object later is not followed.
 /// </summary>
 public abstract class Collider : Component
 {

@@ -13,7 +13,7 @@ using Jitter2.Dynamics;
 public sealed class RigidBody : Component
 {
     float massField = 1f, dragField, angularDragField = 0.05f, inertiaScaleField = 1f;
-    bool kinematic, gravity = true;
+    bool kinematic, gravity = true, continuous;
     Vector3 initialVelocity, initialAngularVelocity;
     Pushes pushes;
     Vector3? movePosition;
@@ -47,6 +47,13 @@ public sealed class RigidBody : Component
     {
         get => gravity;
         set { if (gravity != value) { gravity = value; Link?.MotionChanged(); } }
+    }
+
+    /// <summary>Checks the path between steps too, so a fast small body cannot pass through a thin one; costs more. Default false.</summary>
+    public bool continuousCollision
+    {
+        get => continuous;
+        set { if (continuous != value) { continuous = value; Link?.MotionChanged(); } }
     }
 
     /// <summary>Share of the speed lost per second (a loss rate, 1/s). Default 0.</summary>

@@ -257,4 +257,19 @@ public class RigidBodyTests
         Assert.True(Vector3.Distance(new Vector3(2, 0, 0), centre) < 1e-3f, $"centre drifted to {centre}");
         Assert.True(Vector3.Distance(Vector3.Zero, go.transform.position) > 1f, "the object's origin swings round the centre");
     }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_fast_small_body_passes_a_thin_wall_unless_it_checks_its_path(bool continuous, bool passes)
+    {
+        using var s = new PhysicsStage();
+        s.StaticBox("Wall", new Vector3(0, 0, 0), new Vector3(0.05f, 4, 4));
+        var pellet = s.Ball("Pellet", new Vector3(-3.1f, 0, 0), 0.05f);
+        pellet.useGravity = false;
+        pellet.continuousCollision = continuous;
+        pellet.velocity = new Vector3(150, 0, 0);
+        s.Run(0.2f);
+        Assert.Equal(passes, pellet.transform.position.X > 0.1f);
+    }
 }
