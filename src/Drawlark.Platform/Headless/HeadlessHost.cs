@@ -16,7 +16,7 @@ using Drawlark.Platform.UI;
 /// <summary>Settings of a headless run. Every piece can be swapped; the defaults draw nothing and play nothing.</summary>
 public sealed record HeadlessOptions
 {
-    /// <summary>Folder for the store, cache and log; default a new temporary folder.</summary>
+    /// <summary>Folder for the store, cache and log; default a new temporary folder, deleted with the host.</summary>
     public string? DataDir { get; init; }
     /// <summary>Seed of the random source; default 1, so runs repeat.</summary>
     public int Seed { get; init; } = 1;
@@ -45,13 +45,14 @@ public sealed record HeadlessOptions
 public sealed class HeadlessHost : IDisposable, IScriptHost
 {
     readonly DataFolderLock? folder;
+    readonly string? ownDataDir;
 
     /// <exception cref="DataFolderInUseException">With <see cref="HeadlessOptions.HoldDataFolder"/>: another run holds the folder.</exception>
     public HeadlessHost(IEnumerable<SceneEntry> scenes, HeadlessOptions? options = null)
     {
         Options = options ?? new HeadlessOptions();
-        var dir = Options.DataDir ?? Directory.CreateTempSubdirectory("drawlark-").FullName;
-        Paths = AppPaths.Under(dir);
+        ownDataDir = Options.DataDir == null ? Directory.CreateTempSubdirectory("drawlark-").FullName : null;
+        Paths = AppPaths.Under(Options.DataDir ?? ownDataDir!);
         folder = Options.HoldDataFolder ? DataFolderLock.Take(Paths.ConfigDir) : null;
         var log = new DebugLog(Paths.LogFile, Options.LogToStandardError);
         var store = folder == null ? new PreferenceStore(Paths.PreferencesFile, log) : new PreferenceStore(Paths.PreferencesFile, log, folder);
@@ -136,5 +137,9 @@ public sealed class HeadlessHost : IDisposable, IScriptHost
     {
         Runtime.Dispose();
         folder?.Dispose();
+        if (ownDataDir == null) return;
+        // A folder something still holds open is left to the system's cleaning of temporary files.
+        try { Directory.Delete(ownDataDir, recursive: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }

@@ -83,9 +83,9 @@ public sealed class Runtime : IDisposable
     /// 1. scene loading advances one step (a finished load replaces the scene here);
     /// 2. time advances by <paramref name="realDelta"/> real seconds (game time scaled);
     /// 3. input is read (a <see cref="Shake"/> under way overrides the acceleration); a focus change calls
-///    the focus hooks; the interface handles the pointer, reads which layers take this frame's keys
-///    (<see cref="UI.InputScope"/>) and lets a focused field handle its own; then held keys become fingers, when
-///    the scene asks for it (the interface has seen the host's own touches);
+    ///    the focus hooks; the interface handles the pointer, reads which layers take this frame's keys
+    ///    (<see cref="UI.InputScope"/>) and lets a focused field handle its own; then held keys become
+    ///    fingers, when the scene asks for it (the interface has seen the host's own touches);
     /// 4. start hooks of components not started yet;
     /// 5. fixed steps for the game time not yet covered: fixed-step hooks, then the scene's physics (<see cref="Scene.Physics"/>);
     /// 6. frame hooks; 7. delayed calls that are due; 8. routines whose wait is over;

@@ -5,25 +5,17 @@ using Drawlark.Platform.Headless;
 using Drawlark.Platform.Scenes;
 using Xunit;
 
-public class AudioSourceTests : IDisposable
+public sealed class AudioSourceTests : IDisposable
 {
-    readonly RecordingAudio device = new();
-    readonly TempFolder data = new();
-    readonly HeadlessHost host;
+    readonly SceneFixture app = new([new SceneEntry(0, "a", _ => { }), new SceneEntry(1, "b", _ => { })]);
     static readonly AudioClip HalfSecond = new("half", new float[11025], 22050);
 
-    public AudioSourceTests()
-    {
-        host = new HeadlessHost([new SceneEntry(0, "a", _ => { }), new SceneEntry(1, "b", _ => { })],
-            new HeadlessOptions { DataDir = data.Path, Audio = device });
-        host.Load(0);
-    }
+    public AudioSourceTests() => host.Load(0);
 
-    public void Dispose()
-    {
-        host.Dispose();
-        data.Dispose();
-    }
+    HeadlessHost host => app.Host;
+    RecordingAudio device => app.Audio;
+
+    public void Dispose() => app.Dispose();
 
     AudioSource NewSource(bool mute = false, bool loop = false) =>
         host.Scene.CreateObject("source").AddComponent<AudioSource>(s => { s.clip = HalfSecond; s.mute = mute; s.loop = loop; });

@@ -1,6 +1,11 @@
 namespace Drawlark.Tests.Platform;
 
+using System.Collections;
+using System.Numerics;
 using Drawlark.Platform.Objects;
+using Drawlark.Platform.Rendering;
+using Drawlark.Platform.Timing;
+using Drawlark.Platform.UI;
 using Xunit;
 
 public class LifecycleTests
@@ -16,6 +21,60 @@ public class LifecycleTests
         f.Journal.Clear();
         f.Host.Step();
         Assert.Equal(["p.Start", "p.FixedUpdate", "p.Update", "p.LateUpdate"], f.Journal);
+    }
+
+    /// <summary>Notes each phase of the frame it can see, from a focus change to its own destruction.</summary>
+    sealed class FramePhases : Graphic
+    {
+        public List<string> journal = new();
+        public bool armed;
+
+        void Note(string phase) { if (armed) journal.Add(phase); }
+        protected internal override void OnApplicationFocus(bool hasFocus) => Note("focus hooks");
+        protected internal override void Start() => Note("start hooks");
+        protected internal override void FixedUpdate() => Note("fixed-step hooks");
+        protected internal override void Update()
+        {
+            Note("frame hooks");
+            if (armed) Destroy(gameObject);
+        }
+        public void Due() => Note("delayed calls");
+        protected internal override void LateUpdate() => Note("after-frame hooks");
+        internal override void Draw(IRenderer renderer, RectF screen, Vector2 units, float scale, float opacity) => Note("drawing");
+        protected internal override void OnDestroy() => Note("destruction");
+
+        public IEnumerator Waits()
+        {
+            yield return null;
+            Note("routines");
+            yield return Wait.EndOfFrame;
+            Note("end-of-frame routines");
+        }
+    }
+
+    [Fact]
+    public void Every_phase_of_a_frame_runs_in_the_order_the_frame_is_written()
+    {
+        using var f = new RuntimeFixture();
+        f.Host.Runtime.Time.fixedDeltaTime = 1f / 60f;
+        var canvas = f.Scene.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<RectTransform>().Stretch();
+        var probe = f.Scene.CreateObject("Probe", canvas.transform);
+        probe.AddComponent<RectTransform>().Stretch();
+        f.Host.Step();
+        // Asked for in the frame before: a start still to come, a call due next frame, a routine waiting a frame.
+        var phases = probe.AddComponent<FramePhases>();
+        phases.Invoke(nameof(FramePhases.Due), 0.001f);
+        phases.StartCoroutine(phases.Waits());
+        phases.armed = true;
+        f.Host.Input.HasFocus = false;
+
+        f.Host.Step();
+        Assert.Equal(
+            ["focus hooks", "start hooks", "fixed-step hooks", "frame hooks", "delayed calls", "routines", "after-frame hooks",
+             "drawing", "end-of-frame routines", "destruction"],
+            phases.journal);
     }
 
     [Fact]

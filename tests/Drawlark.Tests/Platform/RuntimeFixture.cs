@@ -5,17 +5,13 @@ using Drawlark.Platform.Objects;
 using Drawlark.Platform.Scenes;
 
 /// <summary>A headless runtime with two empty scenes; the first holds a journal that probe components write to.</summary>
-sealed class RuntimeFixture : IDisposable
+sealed class RuntimeFixture : SceneFixture
 {
     public readonly List<string> Journal;
-    public readonly HeadlessHost Host;
-    readonly TempFolder data = new();
 
     public RuntimeFixture(Action<Scene>? first = null, Action<Scene>? second = null)
+        : base([new SceneEntry(0, "first", first ?? (_ => { })), new SceneEntry(1, "second", second ?? (_ => { }))])
     {
-        Host = new HeadlessHost(
-            [new SceneEntry(0, "first", first ?? (_ => { })), new SceneEntry(1, "second", second ?? (_ => { }))],
-            new HeadlessOptions { DataDir = data.Path });
         Host.Load(0);
         Journal = Add<HookJournal>("journal").Lines;
     }
@@ -23,12 +19,6 @@ sealed class RuntimeFixture : IDisposable
     public Scene Scene => Host.Scene;
 
     public T Add<T>(string name = "probe") where T : Component, new() => Scene.CreateObject(name).AddComponent<T>();
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        data.Dispose();
-    }
 }
 
 /// <summary>The lines probes of its scene write.</summary>

@@ -24,12 +24,12 @@ public class Save_systemTests
     public void Later_facades_keep_values_already_stored_even_when_the_language_changes()
     {
         using var app = new StoreFixture("en-US");
-        app.Restart("th-TH");
+        app.Reopen("th-TH");
         Assert.Equal("Enter your name", app.Save.Load_profiles());
         app.Save.Save_profiles("  Noi ");
         app.Save.Save_Music(true);
         app.Save.Save_UserCount();
-        app.Restart("th-TH");
+        app.Reopen("th-TH");
         Assert.Equal("  Noi ", app.Save.Load_profiles());
         Assert.False(app.Save.Load_Music());
         Assert.Equal(2, app.Save.Load_UserCount());

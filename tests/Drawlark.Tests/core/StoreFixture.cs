@@ -6,21 +6,19 @@ using Drawlark.Platform.Scenes;
 using Drawlark.Platform.Storage;
 
 /// <summary>A headless app whose one scene holds a preference facade, over a data folder of its own.</summary>
-sealed class StoreFixture : IDisposable
+sealed class StoreFixture : SceneFixture
 {
-    readonly TempFolder data = new();
+    public StoreFixture(string culture = "en-US")
+        : base([new SceneEntry(0, "store", s => s.CreateObject("Save_system").AddComponent<Save_system>())], culture) => Host.Load(0);
 
-    public StoreFixture(string culture = "en-US") => Host = Start(culture);
-
-    public HeadlessHost Host { get; private set; }
     public Save_system Save => Save_system.instance ?? throw new InvalidOperationException("no facade");
     public PreferenceStore Prefs => Host.Runtime.Prefs;
 
     /// <summary>Closes the app and starts it again on the same data, as a user would on another day.</summary>
-    public void Restart(string culture)
+    public void Reopen(string culture)
     {
-        Host.Dispose();
-        Host = Start(culture);
+        Restart(culture);
+        Host.Load(0);
     }
 
     /// <summary>The store as a fresh run of the app would read it from disk.</summary>
@@ -28,17 +26,4 @@ sealed class StoreFixture : IDisposable
 
     public string[] KeptAside(string key) => Directory.GetFiles(Host.Paths.ConfigDir, key + ".unreadable-*.json");
 
-    HeadlessHost Start(string culture)
-    {
-        var host = new HeadlessHost([new SceneEntry(0, "store", s => s.CreateObject("Save_system").AddComponent<Save_system>())],
-            new HeadlessOptions { DataDir = data.Path, Culture = culture });
-        host.Load(0);
-        return host;
-    }
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        data.Dispose();
-    }
 }

@@ -15,18 +15,12 @@ using Xunit;
 /// given groups, with the steps a user takes: wait for the dialog, pick an entry, switch no-repeat,
 /// confirm, roll.
 /// </summary>
-sealed class DrawSceneFixture : IDisposable
+sealed class DrawSceneFixture : SceneFixture
 {
-    public readonly HeadlessHost Host;
-    public readonly RecordingAudio Audio = new();
-    readonly TempFolder data = new();
-    readonly Dictionary<int, int> builds = new();
-
     /// <summary>Groups as (name, items); null leaves the store without "Save".</summary>
     public DrawSceneFixture((string name, string[] items)[]? groups, IRandomSource? random = null, int scene = SceneTable.Roller)
+        : base(random: random)
     {
-        var counted = SceneTable.All.Select(e => e with { Build = scene => { builds[e.BuildIndex] = Builds(e.BuildIndex) + 1; e.Build(scene); } }).ToList();
-        Host = new HeadlessHost(counted, new HeadlessOptions { DataDir = data.Path, Audio = Audio, Random = random });
         if (groups != null) Host.Runtime.Prefs.SetString(Save_system.SaveKey, Json(groups));
         Host.Load(scene);
         Host.Step();
@@ -44,12 +38,6 @@ sealed class DrawSceneFixture : IDisposable
     public MinMaxPanel MinMax => Controller.numberPanel!.GetComponent<MinMaxPanel>()!;
     public countdown_control Counter => Controller.Counter!;
     public List<string> LuckyRows => Controller.luckylist_panel_control!.LuckyList;
-
-    /// <summary>How often the scene of this build index was built.</summary>
-    public int Builds(int buildIndex) => builds.GetValueOrDefault(buildIndex);
-
-    /// <summary>How often the clip of this name was played.</summary>
-    public int Sounds(string name) => Audio.Played.Count(n => n == name);
 
     public void WaitForDialog() => Assert.True(Host.StepUntil(() => Controller.Choosegroup_UI!.activeSelf, 120));
 
@@ -93,11 +81,5 @@ sealed class DrawSceneFixture : IDisposable
         Host.Tap(RollButton);
         Host.StepUntil(() => RollButton.interactable, 300);
         Host.Step();
-    }
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        data.Dispose();
     }
 }

@@ -10,32 +10,27 @@ using Drawlark.Tests.Platform;
 /// A headless run of a bare draw scene (index 1) that holds only a draw controller, sound and the
 /// feedback pieces, next to an empty menu (index 0). Counts how often each scene was built.
 /// </summary>
-sealed class FeedbackFixture : IDisposable
+sealed class FeedbackFixture : SceneFixture
 {
     public const int DrawScene = 1;
 
-    readonly TempFolder data = new();
-    public readonly RecordingAudio Audio = new();
-    public readonly int[] Builds = new int[2];
-    public readonly HeadlessHost Host;
-
     public FeedbackFixture(string culture = "en-US")
+        : base([new SceneEntry(0, "menu", _ => { }), new SceneEntry(DrawScene, "draw", BuildDrawScene)], culture)
     {
-        Host = new HeadlessHost(
-            [new SceneEntry(0, "menu", _ => Builds[0]++), new SceneEntry(DrawScene, "draw", BuildDrawScene)],
-            new HeadlessOptions { DataDir = data.Path, Audio = Audio, Culture = culture });
         Host.Load(DrawScene);
         Host.Step();
     }
 
-    void BuildDrawScene(Scene scene)
+    static void BuildDrawScene(Scene scene)
     {
-        Builds[DrawScene]++;
         SoundRig.Add(scene);
         var canvas = Kit.Canvas(scene, "Draw");
         var controller = scene.CreateObject("Controller").AddComponent<Init_Random>();
         DrawFeedbackUi.Build(canvas, controller);
     }
+
+    /// <summary>How often the menu and the draw scene were built.</summary>
+    public int[] BuildCounts => [Builds(0), Builds(DrawScene)];
 
     public Init_Random Controller => Host.Scene.FindObjectOfType<Init_Random>()!;
     public LuckyList_Control Panel => LuckyList_Control.instance!;
@@ -62,10 +57,4 @@ sealed class FeedbackFixture : IDisposable
     /// <summary>The rows of a list as shown: children that are not on their way out.</summary>
     public static List<T> ShownRows<T>(Drawlark.Platform.UI.RectTransform content) where T : class =>
         content.transform.Children.Where(c => c.gameObject.activeSelf).Select(c => c.gameObject.GetComponent<T>()!).ToList();
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        data.Dispose();
-    }
 }

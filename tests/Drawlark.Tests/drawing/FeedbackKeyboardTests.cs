@@ -19,7 +19,7 @@ public class FeedbackKeyboardTests
         Assert.Same(f.Dialog.Btn_playAgain, keys.Focused);
         f.Host.PressKey(Key.Enter);
         f.Host.Step(3);
-        Assert.Equal([0, 2], f.Builds);
+        Assert.Equal([0, 2], f.BuildCounts);
     }
 
     [Fact]
@@ -40,7 +40,7 @@ public class FeedbackKeyboardTests
         Assert.False(sheet.IsOpen);
         Assert.Equal(Path.Combine(f.Host.Paths.CacheDir, ScreenshotFile.FileName), f.Host.Clipboard.GetText());
         Assert.True(dialogKeys.enabled);
-        Assert.Equal([0, 1], f.Builds);
+        Assert.Equal([0, 1], f.BuildCounts);
     }
 
     [Fact]

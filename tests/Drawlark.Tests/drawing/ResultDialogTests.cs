@@ -114,7 +114,7 @@ public class ResultDialogTests
         f.Host.PressKey(Key.Escape);
         Assert.False(dialog.gameObject.activeSelf);
         f.Host.Step(3);
-        Assert.Equal([0, 1], f.Builds);
+        Assert.Equal([0, 1], f.BuildCounts);
         Assert.Equal(["Ann"], f.Panel.LuckyList);
     }
 
@@ -134,7 +134,7 @@ public class ResultDialogTests
         target.Press();
         f.Host.Step(5);
 
-        Assert.Equal(builds, f.Builds);
+        Assert.Equal(builds, f.BuildCounts);
         Assert.Equal(scene, f.Host.Scene.buildIndex);
     }
 

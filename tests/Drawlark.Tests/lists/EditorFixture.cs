@@ -9,26 +9,8 @@ using Drawlark.scenes;
 using Drawlark.Tests.Platform;
 
 /// <summary>The app's scenes in a headless host over a store of its own; the editor opened on demand.</summary>
-sealed class EditorFixture : IDisposable
+sealed class EditorFixture(string culture = "en-US", ITextEngine? text = null) : SceneFixture(culture: culture, text: text)
 {
-    readonly TempFolder data = new();
-    public readonly RecordingAudio Audio = new();
-    readonly HeadlessOptions options;
-    public HeadlessHost Host { get; private set; }
-
-    public EditorFixture(string culture = "en-US", ITextEngine? text = null)
-    {
-        options = new HeadlessOptions { DataDir = data.Path, Audio = Audio, Culture = culture, Text = text };
-        Host = new HeadlessHost(SceneTable.All, options);
-    }
-
-    /// <summary>Ends this run and starts the app again over the same data folder, as a user quitting and reopening would.</summary>
-    public void Restart()
-    {
-        Host.Dispose();
-        Host = new HeadlessHost(SceneTable.All, options);
-    }
-
     /// <summary>Stores <paramref name="groups"/> under "Save" before any scene reads it.</summary>
     public EditorFixture WithGroups(params LuckyList[] groups)
     {
@@ -66,10 +48,4 @@ sealed class EditorFixture : IDisposable
         panel.transform.Children.Select(t => t.gameObject).Where(g => g.activeSelf).Select(g => g.GetComponent<T>()!).ToList();
 
     public static string RowText(ListRow row) => row.label!.text;
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        data.Dispose();
-    }
 }

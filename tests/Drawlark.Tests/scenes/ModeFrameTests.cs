@@ -12,8 +12,8 @@ using Xunit;
 /// <summary>A new mode is one registry entry and one builder that calls the mode frame.</summary>
 public sealed class ModeFrameTests : IDisposable
 {
-    readonly TempFolder data = new();
-    HeadlessHost? host;
+    SceneFixture? app;
+    HeadlessHost? host => app?.Host;
 
     static readonly HintLine Hint = new("Space draws", "Space เพื่อสุ่ม");
 
@@ -28,10 +28,10 @@ public sealed class ModeFrameTests : IDisposable
             var frame = ModeFrame.Build(scene, mode!, controller);
             Kit.Label(frame.view.transform, "Own", "mine", Theme.Body);
         }, Hint);
-        host = new HeadlessHost([.. SceneTable.All, new SceneEntry(mode.buildIndex, mode.scene, mode.build!)], new HeadlessOptions { DataDir = data.Path });
-        host.Load(mode.buildIndex);
-        host.Step(40);
-        return host;
+        app = new SceneFixture([.. SceneTable.All, new SceneEntry(mode.buildIndex, mode.scene, mode.build!)]);
+        app.Host.Load(mode.buildIndex);
+        app.Host.Step(40);
+        return app.Host;
     }
 
     string? Text(string name) => host!.Scene.FindObjectsOfType<Label>().FirstOrDefault(l => l.gameObject.name == name && l.gameObject.activeInHierarchy)?.text;
@@ -59,9 +59,5 @@ public sealed class ModeFrameTests : IDisposable
         Assert.True(h.StepUntil(() => h.Scene.buildIndex == SceneTable.Menu, 30));
     }
 
-    public void Dispose()
-    {
-        host?.Dispose();
-        data.Dispose();
-    }
+    public void Dispose() => app?.Dispose();
 }

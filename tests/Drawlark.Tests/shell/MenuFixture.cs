@@ -10,23 +10,14 @@ using global::Drawlark.shell;
 /// The menu in a headless app whose build table holds the named modes as empty stand-in scenes at
 /// their usual build indices; each stand-in counts how often it was built.
 /// </summary>
-sealed class MenuFixture : IDisposable
+sealed class MenuFixture : SceneFixture
 {
     public static readonly IReadOnlyDictionary<string, int> Indices = ModeRegistry.MenuEntries.ToDictionary(m => m.scene, m => m.buildIndex);
 
-    public readonly Dictionary<string, int> Builds = new();
-    readonly TempFolder data = new();
-
     /// <param name="beforeStart">Runs once the menu is built, before its first frame.</param>
     public MenuFixture(IEnumerable<string> scenes, string culture = "en-US", Action<HeadlessHost>? beforeLoad = null, Action<HeadlessHost>? beforeStart = null)
+        : base([new(SceneTable.Menu, "menu", MenuScene.Build), .. scenes.Select(name => new SceneEntry(Indices[name], name, _ => { }))], culture)
     {
-        var table = new List<SceneEntry> { new(SceneTable.Menu, "menu", MenuScene.Build) };
-        foreach (var name in scenes)
-        {
-            Builds[name] = 0;
-            table.Add(new SceneEntry(Indices[name], name, _ => Builds[name]++));
-        }
-        Host = new HeadlessHost(table, new HeadlessOptions { DataDir = data.Path, Culture = culture });
         beforeLoad?.Invoke(Host);
         Host.Load(SceneTable.Menu);
         beforeStart?.Invoke(Host);
@@ -34,7 +25,8 @@ sealed class MenuFixture : IDisposable
         Host.StepSeconds(0.5f);
     }
 
-    public HeadlessHost Host { get; }
+    /// <summary>How often the stand-in of this mode was built.</summary>
+    public int Built(string mode) => Builds(Indices[mode]);
 
     public List<Random_list> Tiles => Host.Scene.FindObjectsOfType<Random_list>();
 
@@ -49,10 +41,4 @@ sealed class MenuFixture : IDisposable
     public void Tap(Random_list tile) => Host.Tap(tile.GetComponent<Button>()!);
 
     public double RealTime => Host.Runtime.Time.realtimeSinceStartup;
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        data.Dispose();
-    }
 }

@@ -51,7 +51,7 @@ public class MenuTests
         Assert.Contains(shown, v => v > 0);
         Assert.All(shown, v => Assert.True(v < 1, "the bar must not jump to full before the scene changes"));
         Assert.Equal(MenuFixture.Indices["roller"], app.Host.Scene.buildIndex);
-        Assert.Equal(1, app.Builds["roller"]);
+        Assert.Equal(1, app.Built("roller"));
     }
 
     [Theory]
@@ -72,7 +72,7 @@ public class MenuTests
         Assert.True(app.Host.StepUntil(() => app.Host.Scene.buildIndex != 0, 120));
         app.Host.StepSeconds(1f);
         Assert.Equal(MenuFixture.Indices["roller"], app.Host.Scene.buildIndex);
-        Assert.Equal(new Dictionary<string, int> { ["roller"] = 1, ["coin"] = 0, ["editor"] = 0 }, app.Builds);
+        Assert.Equal([1, 0, 0], new[] { "roller", "coin", "editor" }.Select(app.Built));
     }
 
     [Fact]
@@ -284,7 +284,7 @@ public class MenuTests
         app.Host.StepSeconds(1.5f);
         Assert.Equal(0, app.Host.Scene.buildIndex);
         Assert.Null(app.Focus.Focused);
-        Assert.All(app.Builds.Values, built => Assert.Equal(0, built));
+        Assert.All(MenuFixture.Indices.Keys, mode => Assert.Equal(0, app.Built(mode)));
 
         app.Host.PressKey(Key.Escape);
         Assert.False(dialog.IsOpen);

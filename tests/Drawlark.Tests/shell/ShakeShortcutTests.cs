@@ -10,12 +10,12 @@ using Xunit;
 /// <summary>`S` shakes the accelerometer as a shaken phone would, except where the key means something else.</summary>
 public sealed class ShakeShortcutTests : IDisposable
 {
-    readonly TempFolder data = new();
-    readonly HeadlessHost host;
+    readonly SceneFixture app = new();
+
+    HeadlessHost host => app.Host;
 
     public ShakeShortcutTests()
     {
-        host = new HeadlessHost(SceneTable.All, new HeadlessOptions { DataDir = data.Path });
         host.Load(SceneTable.Editor);
         host.Step(3);
     }
@@ -52,9 +52,5 @@ public sealed class ShakeShortcutTests : IDisposable
         Assert.Equal(0, host.Runtime.Input.acceleration.X);
     }
 
-    public void Dispose()
-    {
-        host.Dispose();
-        data.Dispose();
-    }
+    public void Dispose() => app.Dispose();
 }

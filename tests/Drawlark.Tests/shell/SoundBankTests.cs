@@ -51,12 +51,10 @@ public class SoundBankTests
     [Fact]
     public void The_menu_starts_its_music_loop()
     {
-        var device = new RecordingAudio();
-        using var data = new TempFolder();
-        using var host = new HeadlessHost(SceneTable.All, new HeadlessOptions { DataDir = data.Path, Audio = device });
-        host.Load(SceneTable.Menu);
-        host.Step(2);
-        var music = Assert.Single(device.Running, v => v.Loop);
+        using var app = new SceneFixture();
+        app.Host.Load(SceneTable.Menu);
+        app.Host.Step(2);
+        var music = Assert.Single(app.Audio.Running, v => v.Loop);
         Assert.Equal(SoundBank.MenuMusic, music.Clip.name);
     }
 }

@@ -20,7 +20,7 @@ public class SoundControlTests
         using var app = new SoundFixture(soundeffect, music, startMusic: SoundBank.MenuMusic);
         Assert.Equal(effectsOn, app.Sound.SoundState);
         Assert.Equal(musicOn, app.Sound.MusicState);
-        var voice = Assert.Single(app.Device.Running);
+        var voice = Assert.Single(app.Audio.Running);
         Assert.Equal(SoundBank.MenuMusic, voice.Clip.name);
         Assert.True(voice.Loop);
         Assert.Equal(musicOn ? 1f : 0f, voice.Volume);
@@ -33,7 +33,7 @@ public class SoundControlTests
         var length = app.Sound.SoundStore.First(c => c.name == "ButtonClick").length;
         app.Sound.PlaySound("ButtonClick");
         Assert.Equal(1, app.EffectPlayers);
-        var voice = Assert.Single(app.Device.Voices);
+        var voice = Assert.Single(app.Audio.Voices);
         Assert.Equal(0f, voice.Volume);
         Assert.False(voice.Loop);
 
@@ -52,8 +52,8 @@ public class SoundControlTests
         app.Sound.PlaySound("ButtonClick");
         app.Host.Step();
         Assert.Equal(2, app.EffectPlayers);
-        Assert.Equal(2, app.Device.Running.Count());
-        Assert.All(app.Device.Voices, v => Assert.Equal(1f, v.Volume));
+        Assert.Equal(2, app.Audio.Running.Count());
+        Assert.All(app.Audio.Voices, v => Assert.Equal(1f, v.Volume));
     }
 
     [Theory]
@@ -75,14 +75,14 @@ public class SoundControlTests
 
         if (expected < 0)
         {
-            Assert.Empty(app.Device.Voices);
+            Assert.Empty(app.Audio.Voices);
             Assert.Equal(0, app.EffectPlayers);
             Assert.Equal(logged, app.Host.Log.Count);
         }
         else
         {
-            Assert.Equal(3, app.Device.Voices.Count);
-            Assert.All(app.Device.Voices, v => Assert.Same(store[expected], v.Clip));
+            Assert.Equal(3, app.Audio.Voices.Count);
+            Assert.All(app.Audio.Voices, v => Assert.Same(store[expected], v.Clip));
         }
     }
 
@@ -94,7 +94,7 @@ public class SoundControlTests
         using var app = new SoundFixture();
         app.Sound.SoundStore = [Clip("LoopRandom", clipSeconds)];
         app.Sound.PlayLoopSoundEffect("LoopRandom", 1.1f);
-        var voice = Assert.Single(app.Device.Voices);
+        var voice = Assert.Single(app.Audio.Voices);
         Assert.True(voice.Loop);
 
         app.Host.StepSeconds(1.05f);
@@ -129,12 +129,12 @@ public class SoundControlTests
         using var app = new SoundFixture();
         app.Sound.PlayMusic(SoundBank.MenuMusic);
         var player = app.Sound.Music_Parent!.GetChild(0).gameObject;
-        var voice = Assert.Single(app.Device.Voices);
+        var voice = Assert.Single(app.Audio.Voices);
 
         app.Sound.SetMusicPitch(0.5f);
         app.Host.StepSeconds(20);
         Assert.True(player.IsAlive);
-        Assert.Single(app.Device.Voices);
+        Assert.Single(app.Audio.Voices);
         Assert.Equal(0.5f, voice.Pitch);
         Assert.False(voice.Stopped);
     }
@@ -152,7 +152,7 @@ public class SoundControlTests
     public void The_music_switch_stores_the_flag_and_mutes_or_resumes_the_running_music_at_once()
     {
         using var app = new SoundFixture(switches: true, startMusic: SoundBank.MenuMusic);
-        var voice = Assert.Single(app.Device.Voices);
+        var voice = Assert.Single(app.Audio.Voices);
 
         app.MusicSwitch!.isOn = true;
         Assert.Equal(0, app.Stored("music"));
@@ -162,7 +162,7 @@ public class SoundControlTests
         app.MusicSwitch.isOn = false;
         Assert.Equal(1, app.Stored("music"));
         Assert.Equal(1f, voice.Volume);
-        Assert.Single(app.Device.Voices);
+        Assert.Single(app.Audio.Voices);
         Assert.False(voice.Stopped);
     }
 
@@ -174,7 +174,7 @@ public class SoundControlTests
         app.EffectSwitch!.isOn = true;
         Assert.Equal(0, app.Stored("soundeffect"));
         app.Sound.PlaySound("LuckyShow");
-        Assert.Equal([1f, 0f], app.Device.Voices.Select(v => v.Volume));
+        Assert.Equal([1f, 0f], app.Audio.Voices.Select(v => v.Volume));
 
         app.EffectSwitch.isOn = false;
         Assert.Equal(1, app.Stored("soundeffect"));

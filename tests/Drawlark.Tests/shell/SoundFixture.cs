@@ -11,41 +11,33 @@ using Drawlark.Tests.Platform;
 /// A headless app whose scene holds a preference facade and the sound rig, over a device that records
 /// every voice. Stored flags given here are in the store before the scene starts.
 /// </summary>
-sealed class SoundFixture : IDisposable
+sealed class SoundFixture : SceneFixture
 {
-    public readonly RecordingAudio Device = new();
-    public readonly HeadlessHost Host;
-    readonly TempFolder data = new();
-    public Toggle? MusicSwitch, EffectSwitch;
+    public readonly Toggle? MusicSwitch, EffectSwitch;
 
     public SoundFixture(int? soundeffect = null, int? music = null, bool switches = false, string? startMusic = null)
+        : base([new SceneEntry(0, "sound", scene => Build(scene, switches, startMusic))])
     {
-        Host = new HeadlessHost([new SceneEntry(0, "sound", scene => Build(scene, switches, startMusic))],
-            new HeadlessOptions { DataDir = data.Path, Audio = Device });
         if (soundeffect is { } fx) Host.Runtime.Prefs.SetInt("soundeffect", fx);
         if (music is { } m) Host.Runtime.Prefs.SetInt("music", m);
         Host.Load(0);
         Host.Step();
+        MusicSwitch = Switch("Music");
+        EffectSwitch = Switch("Effects");
     }
+
+    Toggle? Switch(string name) => Host.Scene.FindObjectsOfType<Toggle>().FirstOrDefault(t => t.gameObject.name == name);
 
     public SoundControl Sound => SoundControl.instance ?? throw new InvalidOperationException("no sound controller");
     public int EffectPlayers => Sound.SoundEffect_Parent!.childCount;
     public int Stored(string key) => Host.Runtime.Prefs.GetInt(key, -99);
 
-    void Build(Scene scene, bool switches, string? startMusic)
+    static void Build(Scene scene, bool switches, string? startMusic)
     {
         scene.CreateObject("Save_system").AddComponent<Save_system>();
         var sound = SoundRig.Add(scene, startMusic);
         if (!switches) return;
         var canvas = Kit.Canvas(scene, "Settings");
-        MusicSwitch = Kit.Switch(canvas.transform, "Music");
-        EffectSwitch = Kit.Switch(canvas.transform, "Effects");
-        SoundRig.BindSwitches(sound, MusicSwitch, EffectSwitch);
-    }
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        data.Dispose();
+        SoundRig.BindSwitches(sound, Kit.Switch(canvas.transform, "Music"), Kit.Switch(canvas.transform, "Effects"));
     }
 }

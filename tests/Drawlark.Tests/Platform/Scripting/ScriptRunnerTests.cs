@@ -10,11 +10,10 @@ using Xunit;
 /// <summary>Scripts run on the headless host over the app's own scenes, as the command line runs them.</summary>
 public sealed class ScriptRunnerTests : IDisposable
 {
-    readonly TempFolder data = new();
-    readonly HeadlessHost host;
+    readonly SceneFixture app = new();
     readonly StringWriter output = new();
 
-    public ScriptRunnerTests() => host = new HeadlessHost(SceneTable.All, new HeadlessOptions { DataDir = data.Path });
+    HeadlessHost host => app.Host;
 
     bool Run(int scene, string script)
     {
@@ -105,9 +104,5 @@ public sealed class ScriptRunnerTests : IDisposable
         Assert.False(File.Exists(Path.Combine(host.Paths.CacheDir, "menu.png")));
     }
 
-    public void Dispose()
-    {
-        host.Dispose();
-        data.Dispose();
-    }
+    public void Dispose() => app.Dispose();
 }
