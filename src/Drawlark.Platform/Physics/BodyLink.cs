@@ -33,7 +33,6 @@ sealed class BodyLink
         this.world = world;
         Owner = owner;
         Body = body;
-        body.Tag = this;
         Place(owner.transform.position, owner.transform.rotation);
         ApplyMotion();
     }
@@ -133,9 +132,10 @@ sealed class BodyLink
 
     void Place(Vector3 position, Quaternion rotation)
     {
-        rotation = Quaternion.Normalize(rotation);
-        Body.Position = (position + Vector3.Transform(centreOfMass, rotation)).ToEngine();
-        Body.Orientation = rotation.ToEngine();
+        var unit = Quaternion.Normalize(rotation);
+        Body.Position = (position + Vector3.Transform(centreOfMass, unit)).ToEngine();
+        Body.Orientation = unit.ToEngine();
+        // Kept as the transform holds them, so a rotation that is not quite unit length is not taken for a move every step.
         syncedPosition = position;
         syncedRotation = rotation;
     }
