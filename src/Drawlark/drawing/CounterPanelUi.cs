@@ -29,6 +29,10 @@ public static class CounterPanelUi
         return Kit.RectOf(panel);
     }
 
+    /// <summary>Builds the counter at the top left under the menu button, clear of the lucky list.</summary>
+    public static void BuildUnderMenu(RectTransform canvas, Init_Random controller) =>
+        Build(canvas, controller).Place(new Vector2(0, 1), new Vector2(460, 150), new Vector2(Theme.Margin, -220));
+
     static Label CounterLabel(Image panel, string name, TextAnchor align, float x, float width, Color color)
     {
         var label = Kit.Label(panel.transform, name, "0", Theme.Heading, color, bold: true, align: align, overflow: TextOverflow.Ellipsis);

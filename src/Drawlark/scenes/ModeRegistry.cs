@@ -25,7 +25,9 @@ public static class ModeRegistry
         RollerScene.Build,
         new("Enter rolls  ·  R results  ·  C colours  ·  Tab Min/Max  ·  Esc closes", "Enter หรือ Space สุ่ม  ·  R ผลลัพธ์  ·  C สี  ·  Tab สลับช่อง  ·  Esc ปิด"));
     public static ModeEntry Sticks { get; } = new(2, "sticks", "Fortune Sticks", "เซียมซี", Theme.Copper, Emblems.Sticks, null);
-    public static ModeEntry Signs { get; } = new(3, "signs", "Swipe Signs", "ป้ายเสี่ยงทาย", Theme.Secondary, Emblems.Signs, null);
+    public static ModeEntry Signs { get; } = new(3, "signs", "Swipe Signs", "ป้ายเสี่ยงทาย", Theme.Secondary, Emblems.Signs,
+        SignsScene.Build,
+        new("Swipe up on the stack, or press Up, to reveal a sign", "ปัดขึ้นที่กองป้าย หรือกดลูกศรขึ้น เพื่อเปิดป้าย"));
     public static ModeEntry Targets { get; } = new(4, "targets", "Target Shooting", "ยิงเป้า", Theme.Danger, Emblems.Targets, null);
     public static ModeEntry Fingers { get; } = new(5, "fingers", "Finger Chooser", "สุ่มนิ้ว", Theme.Success, Emblems.Fingers, null);
     public static ModeEntry Coin { get; } = new(6, "coin", "Coin Flip", "โยนเหรียญ", Theme.Gold, Emblems.Coin, null);

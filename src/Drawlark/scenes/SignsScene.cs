@@ -1,0 +1,118 @@
+namespace Drawlark.scenes;
+
+using System.Numerics;
+using Drawlark.core;
+using Drawlark.drawing;
+using Drawlark.modes.gestures;
+using Drawlark.modes.signs;
+using Drawlark.Platform.Objects;
+using Drawlark.Platform.Rendering;
+using Drawlark.Platform.Scenes;
+using Drawlark.Platform.Stage;
+using Drawlark.shell;
+
+/// <summary>
+/// Builds the sign scene: a stack of blank signs on a table under a camera looking down, the place
+/// revealed signs fly off to, the confetti, the swipe detector, and the draw controller with its
+/// picker and feedback.
+/// </summary>
+public static class SignsScene
+{
+    static readonly Vector3 SignSize = new(0.62f, 0.022f, 0.42f);
+    /// <summary>2.5 m from the stack, 60° up; it looks 12° higher, so the stack sits low on the screen, clear of the lucky list.</summary>
+    static readonly Vector3 CameraAt = new(0, 2.165f, 1.25f), CameraLooksAt = new(0, 0.318f, -0.435f);
+
+    static readonly Color Board = Color.Hex("#F4E9D2"), Face = Color.Hex("#FFB23E"), Ink = Color.Hex("#2A1A00"), Table = Color.Hex("#2B3558");
+
+    public static void Build(Scene scene)
+    {
+        scene.CreateObject("Save").AddComponent<Save_system>();
+        SoundRig.Add(scene);
+        var controller = scene.CreateObject("Init_Random").AddComponent<Init_Random>();
+
+        StageSet(scene);
+        var spawn = scene.CreateObject("newSignPotision");
+        spawn.transform.localPosition = new Vector3(0, SignSize.Y / 2, 0);
+        var respawn = scene.CreateObject("Respawn");
+        respawn.tag = "Respawn";
+        var confetti = scene.CreateObject("Confetti_SpawnPoint");
+        confetti.transform.localPosition = new Vector3(0, 0.6f, 0);
+        var stack = scene.CreateObject("Create_sign").AddComponent<Create_sign>(c =>
+        {
+            c.SignPrefab = SignTemplate();
+            c.newSignPotision = spawn.transform;
+            c.Confetti_SpawnPoint = confetti.transform;
+            c.Confetti = ConfettiTemplate;
+        });
+
+        var frame = ModeFrame.Build(scene, ModeRegistry.Signs, controller, seeThrough: true);
+        CounterPanelUi.BuildUnderMenu(frame.view, controller);
+        scene.CreateObject("SwipeDetector").AddComponent<SwipeDetector>(d => d.Direction = SwipeDirection.up);
+        controller.OnLoadedData.Bind(stack.FristSetup);
+    }
+
+    static void StageSet(Scene scene)
+    {
+        scene.Stage.ambient = new Color(0.42f, 0.42f, 0.48f);
+        var table = scene.CreateObject("Table");
+        table.transform.localPosition = new Vector3(0, -0.05f, 0);
+        table.AddComponent<MeshRenderer>(r => { r.mesh = Mesh.Box(new Vector3(10, 0.1f, 10)); r.material = new Material(Table); });
+
+        var light = scene.CreateObject("Light");
+        light.transform.rotation = Transform.LookRotation(new Vector3(0.4f, -1, -0.5f), Vector3.UnitY);
+        light.AddComponent<DirectionalLight>();
+
+        var camera = scene.CreateObject("Main Camera");
+        camera.tag = Camera.MainTag;
+        camera.transform.position = CameraAt;
+        camera.transform.LookAt(CameraLooksAt);
+        camera.AddComponent<Camera>(c => { c.fieldOfView = 40; c.backgroundColor = Theme.Background; });
+    }
+
+    /// <summary>One blank sign: a board with a coloured face, its text hidden until it is revealed.</summary>
+    static Template SignTemplate()
+    {
+        var board = Mesh.Box(SignSize);
+        var face = Mesh.Box(new Vector3(SignSize.X - 0.06f, 0.002f, SignSize.Z - 0.06f));
+        return new Template("Sign", scene =>
+        {
+            var root = scene.CreateObject("Sign");
+            root.AddComponent<MeshRenderer>(r => { r.mesh = board; r.material = new Material(Board); });
+            var top = scene.CreateObject("Face", root.transform);
+            top.transform.localPosition = new Vector3(0, SignSize.Y / 2 + 0.001f, 0);
+            top.AddComponent<MeshRenderer>(r => { r.mesh = face; r.material = new Material(Face); });
+            var text = scene.CreateObject("txt_name", root.transform);
+            text.transform.localPosition = new Vector3(0, SignSize.Y / 2 + 0.003f, 0);
+            text.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2);
+            text.AddComponent<TextLabel3D>(t => { t.text = "?"; t.size = 0.1f; t.color = Ink; t.bold = true; });
+            text.SetActive(false);
+            root.AddComponent<SignLeave>(l => l.enabled = false);
+            root.AddComponent<Sign_control>(s =>
+            {
+                s.txt_name = text;
+                s.TextSize = 0.075f;
+                s.TextWidth = SignSize.X - 0.12f;
+                s.enabled = false;
+            });
+            return root;
+        });
+    }
+
+    static readonly Template ConfettiTemplate = new("Confetti", scene =>
+    {
+        var go = scene.CreateObject("Confetti");
+        go.AddComponent<ParticleBurst>(p =>
+        {
+            p.style = ParticleStyle.Confetti;
+            p.count = 90;
+            p.speed = 3.2f;
+            p.life = 1.6f;
+            p.size = 0.018f;
+            p.spreadAngle = 50;
+            p.gravity = 3;
+            p.colors = [Theme.Accent, Theme.Secondary, Theme.Success, Theme.Danger, Theme.Gold, Color.white];
+            p.destroyWhenDone = true;
+        });
+        return go;
+    });
+}
