@@ -158,8 +158,7 @@ public sealed class DesktopHost : IDisposable
 
     static void OpenWindow(int width, int height)
     {
-        // The native library crashes instead of failing when X11 has no display to connect to.
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) throw NoDisplay();
+        using var display = OperatingSystem.IsLinux() ? X11Display.Connect() ?? throw NoDisplay() : null;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(width, height, Title);
