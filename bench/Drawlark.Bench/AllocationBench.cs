@@ -5,9 +5,12 @@ using Drawlark.drawing;
 using Drawlark.Platform.Headless;
 using Drawlark.Platform.Text;
 using Drawlark.Platform.UI;
+using Drawlark.Platform.Scenes;
+using Drawlark.Platform.Stage;
 using Drawlark.scenes;
+using Drawlark.StageWindow;
 
-/// <summary>Bytes allocated per frame on the paths a user sits on: the idle menu, the roller before and while names roll, the idle editor on 10,000 items.</summary>
+/// <summary>Bytes allocated per frame on the paths a user sits on: the idle menu, the roller before and while names roll, the idle editor on 10,000 items, a 3D stage in motion.</summary>
 sealed class AllocationBench : IBenchmark
 {
     public string Name => "alloc";
@@ -48,6 +51,25 @@ sealed class AllocationBench : IBenchmark
             host.Step(120);
             Measure.PrintBytes("idle editor on 10,000 items", Measure.BytesPerRun(Frames, () => host.Step()));
         }
+        Stage();
+    }
+
+    /// <summary>The sample stage headless: the stage collected for drawing, a follow rig steering, confetti in the air.</summary>
+    static void Stage()
+    {
+        using var host = new HeadlessHost([new SceneEntry(0, "stage", SampleStage.Build)], new HeadlessOptions { Text = HarfBuzzTextEngine.FromShippedFonts() });
+        var scene = host.Load(0);
+        var ball = scene.RootObjects.First(t => t.gameObject.name == "Ball");
+        scene.CreateObject("follow").AddComponent<FollowRig>(r => r.target = ball);
+        var confetti = scene.FindObjectOfType<ParticleBurst>()!;
+        confetti.life = 100;
+        confetti.Play();
+        host.Step(60);
+        Measure.PrintBytes("3D stage, follow rig, confetti flying", Measure.BytesPerRun(Frames, () =>
+        {
+            ball.localPosition += new System.Numerics.Vector3(0.01f, 0, 0);
+            host.Step();
+        }));
     }
 
     static HeadlessHost Host(string? save = null)

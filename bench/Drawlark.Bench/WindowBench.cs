@@ -24,9 +24,15 @@ sealed class WindowBench : IBenchmark
             return;
         }
         Console.WriteLine($"{"window",-28} {"first frame ms",15} {"frame median ms",16} {"frame p99 ms",13} {"peak MB",9} {"alloc B/frame",14}");
-        foreach (var kind in (string[])[WindowChild.Bare, WindowChild.App])
+        string[] kinds = [WindowChild.Bare, WindowChild.App, WindowChild.Stage];
+        // Interleaved, so a machine that slows down or speeds up mid-run weighs on every kind alike.
+        var byKind = kinds.ToDictionary(k => k, _ => new List<double[]>());
+        for (var run = 0; run < Runs; run++)
+            foreach (var kind in kinds)
+                if (Child(kind) is { } figures) byKind[kind].Add(figures);
+        foreach (var kind in kinds)
         {
-            var runs = Enumerable.Range(0, Runs).Select(_ => Child(kind)).Where(r => r != null).Select(r => r!).ToList();
+            var runs = byKind[kind];
             if (runs.Count == 0) continue;
             // The median run by start-up time, so one cold start does not speak for all.
             var r = runs.OrderBy(x => x[0]).ElementAt(runs.Count / 2);

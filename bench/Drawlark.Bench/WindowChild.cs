@@ -3,7 +3,10 @@ namespace Drawlark.Bench;
 using System.Diagnostics;
 using System.Globalization;
 using Drawlark.Desktop;
+using Drawlark.Platform.Scenes;
+using Drawlark.Platform.Stage;
 using Drawlark.scenes;
+using Drawlark.StageWindow;
 using Raylib_cs;
 
 /// <summary>The measured side of <see cref="WindowBench"/>: opens one window, draws frames and prints its figures.</summary>
@@ -11,15 +14,21 @@ static class WindowChild
 {
     public const string App = "app";
     public const string Bare = "bare";
+    public const string Stage = "stage";
     public const string ResultPrefix = "figures ";
     const int Warmup = 60;
     const int Frames = 600;
 
-    public static string Describe(string kind) => kind == App ? "Drawlark menu" : "bare Raylib-cs window";
+    public static string Describe(string kind) => kind switch
+    {
+        App => "Drawlark menu",
+        Stage => "3D stage, orbiting, confetti",
+        _ => "bare Raylib-cs window",
+    };
 
     public static int Run(string kind)
     {
-        var times = kind == App ? RunApp() : RunBare();
+        var times = kind switch { App => RunApp(), Stage => RunStage(), _ => RunBare() };
         Array.Sort(times.frames);
         var peak = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -40,6 +49,28 @@ static class WindowChild
             {
                 // Unthrottled, like the bare window: the scene asks for 60 frames a second at its start.
                 host.Runtime.Time.targetFrameRate = 0;
+                host.Frame(1f / 60f);
+            });
+        }
+        finally { Directory.Delete(data, recursive: true); }
+    }
+
+    /// <summary>The sample stage (lit meshes, blob shadows, a 3D label) with an orbit rig turning round it and confetti thrown every two seconds.</summary>
+    static (double firstFrame, double[] frames, double allocated) RunStage()
+    {
+        var data = Directory.CreateTempSubdirectory("drawlark-bench-").FullName;
+        try
+        {
+            using var host = new DesktopHost([new SceneEntry(0, "stage", SampleStage.Build)], new DesktopOptions { DataDir = data });
+            var scene = host.Runtime.Scenes.LoadNow(0);
+            var orbit = scene.CreateObject("orbit").AddComponent<OrbitRig>(r => { r.pivot = new(0, 0.6f, 0); r.pitch = 30; r.blendTime = 0; });
+            var confetti = scene.FindObjectOfType<ParticleBurst>()!;
+            var frame = 0;
+            return Time(() =>
+            {
+                host.Runtime.Time.targetFrameRate = 0;
+                orbit.yaw += 0.5f;
+                if (++frame % 120 == 0) confetti.Play();
                 host.Frame(1f / 60f);
             });
         }
