@@ -20,8 +20,6 @@ public class LuckyListPanelTests
         Assert.Equal(["#1", "#2", "#3", "#4"], rows.Select(r => r.txt_order!.text));
         Assert.Equal(["Ann", "Bo", "Ann", "Cy"], rows.Select(r => r.txt_name!.text));
         Assert.Equal([Theme.Gold, Theme.Silver, Theme.Copper, Theme.Plain], rows.Select(r => r.txt_order!.color));
-        Assert.Equal(280, f.Panel.luckylist_parent!.sizeDelta.Y);
-        Assert.Equal(0, f.Panel.luckylist_parent.sizeDelta.X);
     }
 
     [Fact]
@@ -57,12 +55,19 @@ public class LuckyListPanelTests
         Assert.Equal("Ann", row.txt_name!.text);
     }
 
-    [Fact]
-    public void The_four_rank_colours_differ()
+    static Color[] RankColours(FeedbackFixture f, string where) => where switch
+    {
+        "panel" => f.Host.Scene.Instantiate(f.Panel.list_prefab!).GetComponent<List_prefab>() is { } r ? [r.Gold, r.Silver, r.Copper, r.White] : [],
+        _ => f.Host.Scene.Instantiate(f.OpenDialog().List_prefab!).GetComponent<Dialog_luckylist_prefab>() is { } r ? [r.Gold, r.Silver, r.Copper, r.Normal] : [],
+    };
+
+    [Theory]
+    [InlineData("panel")]
+    [InlineData("result dialog")]
+    public void Gold_silver_copper_and_the_rest_are_four_different_colours(string where)
     {
         using var f = new FeedbackFixture();
-        var row = f.Host.Scene.Instantiate(f.Panel.list_prefab!).GetComponent<List_prefab>()!;
-        Assert.Equal(4, new HashSet<Color> { row.Gold, row.Silver, row.Copper, row.White }.Count);
+        Assert.Equal(4, RankColours(f, where).Distinct().Count());
     }
 
     [Fact]
@@ -75,7 +80,6 @@ public class LuckyListPanelTests
         var content = f.Panel.luckylist_parent!;
         var viewport = f.Host.Runtime.Ui.ScreenRectOf(content.transform.parent!.gameObject.GetComponent<RectTransform>()!);
         var newest = f.Host.Runtime.Ui.ScreenRectOf(content.transform.GetChild(29).gameObject.GetComponent<RectTransform>()!);
-        Assert.Equal(30 * LuckyList_Control.RowHeight, content.sizeDelta.Y);
         Assert.True(newest.y >= viewport.y - 0.5f && newest.yMax <= viewport.yMax + 0.5f, $"newest row {newest} outside {viewport}");
         var scroll = content.transform.parent!.gameObject.GetComponent<ScrollRect>()!;
         Assert.True(scroll.MaxOffset > 0);

@@ -52,23 +52,26 @@ public class PopupTests
         Assert.Single(f.Controller.Luckyname_position!.Children);
     }
 
-    [Fact]
-    public void The_pop_up_closes_after_one_second_and_is_removed_at_three_and_a_half()
+    [Theory]
+    [InlineData("pop-up", 3.5f)]
+    [InlineData("notice", 1.5f)]
+    public void It_starts_closing_after_one_second_and_is_gone_at_its_time(string what, float goneAt)
     {
         using var f = new FeedbackFixture();
-        f.Controller.Show_Lucky("Ann");
+        if (what == "pop-up") f.Controller.Show_Lucky("Ann");
+        else f.Controller.Show_Noti("first");
         f.Host.Step();
-        var popup = Popup(f);
-        var animator = popup.GetComponent<Animator>()!;
+        var element = what == "pop-up" ? Popup(f).gameObject : Shown(f.Controller.Notificaltion_position!).Single();
+        var animator = element.GetComponent<Animator>()!;
 
         f.Host.StepSeconds(0.9f);
-        Assert.Null(animator.LastTrigger);
+        Assert.True(animator.LastTrigger == null, what);
         f.Host.StepSeconds(0.2f);
         Assert.Equal("next", animator.LastTrigger);
-        f.Host.StepSeconds(2.3f);
-        Assert.False(popup.gameObject.IsDestroyed);
+        f.Host.StepSeconds(goneAt - 1.2f);
+        Assert.False(element.IsDestroyed, what);
         f.Host.StepSeconds(0.2f);
-        Assert.True(popup.gameObject.IsDestroyed);
+        Assert.True(element.IsDestroyed, what);
     }
 
     [Fact]
@@ -81,38 +84,20 @@ public class PopupTests
         Assert.False(f.Host.Runtime.Ui.IsPointerOverUI(centre));
     }
 
-    [Fact]
-    public void A_notice_asked_for_while_one_shows_is_dropped()
+    [Theory]
+    // Showing, and closing: the place is taken until the notice is gone.
+    [InlineData(0.3f)]
+    [InlineData(1.4f)]
+    public void A_notice_asked_for_while_one_is_on_screen_is_dropped_and_the_next_after_it_shows(float after)
     {
         using var f = new FeedbackFixture();
         var position = f.Controller.Notificaltion_position!;
         f.Controller.Show_Noti("first");
-        f.Host.StepSeconds(0.3f);
-        f.Controller.Show_Noti("second");
-
-        var notice = Shown(position).Single().GetComponent<Notificaltion_Panel>()!;
-        Assert.Equal("first", notice.txt!.text);
-    }
-
-    [Fact]
-    public void A_notice_hides_after_one_second_and_frees_its_place_at_one_and_a_half()
-    {
-        using var f = new FeedbackFixture();
-        var position = f.Controller.Notificaltion_position!;
-        f.Controller.Show_Noti("first");
-        f.Host.Step();
-        var notice = Shown(position).Single();
-        var animator = notice.GetComponent<Animator>()!;
-
-        f.Host.StepSeconds(0.9f);
-        Assert.Null(animator.LastTrigger);
-        f.Host.StepSeconds(0.2f);
-        Assert.Equal("next", animator.LastTrigger);
-        f.Host.StepSeconds(0.3f);
+        f.Host.StepSeconds(after);
         f.Controller.Show_Noti("dropped");
-        f.Host.StepSeconds(0.2f);
-        Assert.True(notice.IsDestroyed);
+        Assert.Equal("first", Shown(position).Single().GetComponent<Notificaltion_Panel>()!.txt!.text);
 
+        f.Host.StepSeconds(1.7f - after);
         f.Controller.Show_Noti("third");
         Assert.Equal("third", Shown(position).Single().GetComponent<Notificaltion_Panel>()!.txt!.text);
     }

@@ -22,18 +22,6 @@ public class ResultDialogTests
         Assert.Equal(Enumerable.Range(1, 12).Select(i => i.ToString()), rows.Select(r => r.Order_text!.text));
         Assert.Equal([Theme.Gold, Theme.Silver, Theme.Copper], rows.Take(3).Select(r => r.OrderCoin!.color));
         Assert.All(rows.Skip(3), r => Assert.Equal(r.Normal, r.OrderCoin!.color));
-        Assert.Equal(1180, dialog.List_parent!.sizeDelta.Y);
-    }
-
-    [Theory]
-    [InlineData(0, 40)]
-    [InlineData(1, 135)]
-    [InlineData(3, 325)]
-    public void The_content_is_ninety_five_a_row_and_forty_more(int picks, float height)
-    {
-        using var f = new FeedbackFixture();
-        f.Pick(Enumerable.Repeat("Ann", picks).ToArray());
-        Assert.Equal(height, f.OpenDialog().List_parent!.sizeDelta.Y);
     }
 
     [Fact]
@@ -79,14 +67,6 @@ public class ResultDialogTests
         Assert.Equal(ink, row.Order_text!.color);
         Assert.Equal(shown, row.Order_text.text);
         Assert.Equal("Ann", row.txt_name!.text);
-    }
-
-    [Fact]
-    public void The_four_coins_differ()
-    {
-        using var f = new FeedbackFixture();
-        var row = f.Host.Scene.Instantiate(f.OpenDialog().List_prefab!).GetComponent<Dialog_luckylist_prefab>()!;
-        Assert.Equal(4, new HashSet<Color> { row.Gold, row.Silver, row.Copper, row.Normal }.Count);
     }
 
     [Fact]

@@ -73,6 +73,21 @@ public class ResultListScrollTests
         Assert.Equal(Enumerable.Range(1, Picks).Select(i => i.ToString()), seen.OrderBy(int.Parse));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(12)]
+    public void A_short_list_shows_from_its_first_row_and_End_shows_its_last_row_whole(int picks)
+    {
+        using var f = new FeedbackFixture();
+        f.Pick(Enumerable.Range(1, picks).Select(i => "P" + i).ToArray());
+        var dialog = f.OpenDialog();
+        Assert.Equal("1", RowsInView(f, dialog).First());
+
+        f.Host.PressKey(Key.End);
+        Assert.Equal(picks.ToString(), RowsInView(f, dialog).Last());
+    }
+
     [Fact]
     public void End_and_home_reach_the_last_and_first_rows_but_not_under_the_share_panel()
     {

@@ -303,36 +303,36 @@ public class ManageListEditingTests
 
 public class ManageListNavigationTests
 {
-    [Fact]
-    public void Escape_ends_typing_and_closes_an_open_dialog_first_and_then_leaves_for_the_menu()
+    /// <summary>Opens <paramref name="what"/> over the editor; the test then says whether it has ended.</summary>
+    static Func<bool> OpenOverTheEditor(EditorFixture f, string what)
     {
-        using var f = new EditorFixture();
-        f.OpenEditor();
-        f.Host.Tap(f.NameInput);
-        f.Host.PressKey(Key.Escape);
-        Assert.False(f.NameInput.isFocused);
-        f.Host.Step(5);
-        Assert.Equal(SceneTable.Editor, f.Host.Scene.buildIndex);
-
-        f.Host.Tap(f.Find<Button>("NewGroup"));
-
-        f.Host.PressKey(Key.Escape);
-        Assert.False(f.GroupDialog.IsOpen);
-        f.Host.Step(5);
-        Assert.Equal(SceneTable.Editor, f.Host.Scene.buildIndex);
-
-        f.Host.PressKey(Key.Escape);
-        Assert.True(f.Host.StepUntil(() => f.Host.Scene.buildIndex == SceneTable.Menu, 10));
+        switch (what)
+        {
+            case "typing":
+                f.Host.Tap(f.NameInput);
+                return () => !f.NameInput.isFocused;
+            case "the new-group dialog":
+                f.Host.Tap(f.Find<Button>("NewGroup"));
+                return () => !f.GroupDialog.IsOpen;
+            default:
+                f.Host.PressKey(Key.Right);
+                return () => RingedRow(f) == null;
+        }
     }
 
-    [Fact]
-    public void Escape_lets_go_of_an_item_chosen_from_the_keyboard_before_it_leaves()
+    [Theory]
+    [InlineData("typing")]
+    [InlineData("the new-group dialog")]
+    [InlineData("an item chosen from the keyboard")]
+    public void Escape_first_ends_what_is_open_over_the_editor_and_only_then_leaves_for_the_menu(string what)
     {
         using var f = new EditorFixture().WithGroups(Group("G", "a", "b"));
         f.OpenEditor();
-        f.Host.PressKey(Key.Right);
+        var ended = OpenOverTheEditor(f, what);
+        Assert.False(ended(), what + " is open");
+
         f.Host.PressKey(Key.Escape);
-        Assert.Null(RingedRow(f));
+        Assert.True(ended(), what);
         f.Host.Step(5);
         Assert.Equal(SceneTable.Editor, f.Host.Scene.buildIndex);
 
