@@ -38,14 +38,15 @@ sealed class KinematicOverlaps(World world, Func<ulong, Collider?> colliderOf, C
             if (other.MotionType == MotionType.Dynamic || colliderOf(theirs.ShapeId) is not { } their) continue;
             if (!mine.isTrigger && !their.isTrigger) continue;
             // A pair of kinematic bodies is met from both sides; the tracker takes it once.
-            if (Overlap(shape, body, theirs, other)) contacts.Overlapped(ContactTracker.ShapePair.Of(shape.ShapeId, theirs.ShapeId));
+            if (Overlaps(shape, body, theirs, other.Orientation, other.Position)) contacts.Overlapped(ContactTracker.ShapePair.Of(shape.ShapeId, theirs.ShapeId));
         }
     }
 
-    static bool Overlap(RigidBodyShape a, EngineBody bodyA, RigidBodyShape b, EngineBody bodyB)
+    /// <summary>Whether a body's shape overlaps <paramref name="other"/> placed in the world at the given pose.</summary>
+    internal static bool Overlaps<T>(RigidBodyShape shape, EngineBody body, T other, JQuaternion orientation, JVector position) where T : ISupportMappable
     {
-        JQuaternion orientationA = bodyA.Orientation, orientationB = bodyB.Orientation;
-        JVector positionA = bodyA.Position, positionB = bodyB.Position;
-        return NarrowPhase.Overlap(in a, in b, in orientationA, in orientationB, in positionA, in positionB);
+        JQuaternion bodyOrientation = body.Orientation;
+        JVector bodyPosition = body.Position;
+        return NarrowPhase.Overlap(in shape, in other, in bodyOrientation, in orientation, in bodyPosition, in position);
     }
 }

@@ -30,6 +30,7 @@ public sealed class PhysicsWorld : IDisposable
     readonly ContactTracker contacts;
     readonly KinematicOverlaps kinematicOverlaps;
     readonly List<Collider> scratch = new();
+    readonly List<IDynamicTreeProxy> candidates = new();
     // Engine callbacks made once, so stepping and casting allocate nothing.
     readonly Func<ulong, Collider?> findCollider;
     readonly Func<ulong, bool> isAwake;
@@ -109,6 +110,30 @@ public sealed class PhysicsWorld : IDisposable
         if (!found || proxy is not RigidBodyShape shape || !colliderOf.TryGetValue(shape.ShapeId, out var collider)) return false;
         hit = new RaycastHit(collider, ray.origin + ray.direction / length * distance, normal.ToNumerics(), distance);
         return true;
+    }
+
+    /// <summary>
+    /// Fills <paramref name="into"/> (cleared first) with the colliders that reach into the ball of
+    /// <paramref name="radius"/> metres around <paramref name="centre"/>, switched-off ones left out and
+    /// triggers too unless <paramref name="hitTriggers"/>; the same scene gives the same order. Returns how many.
+    /// </summary>
+    public int OverlapSphere(Vector3 centre, float radius, List<Collider> into, bool hitTriggers = false)
+    {
+        into.Clear();
+        if (disposed || !(radius > 0f)) return 0;
+        PrepareForQuery();
+        var position = centre.ToEngine();
+        var reach = new JVector(radius);
+        var bounds = new JBoundingBox(position - reach, position + reach);
+        candidates.Clear();
+        world.DynamicTree.Query(candidates, in bounds);
+        var ball = SupportPrimitives.CreateSphere(radius);
+        foreach (var proxy in candidates)
+        {
+            if (proxy is not RigidBodyShape shape || shape.RigidBody is not { } body || !colliderOf.TryGetValue(shape.ShapeId, out var c)) continue;
+            if ((hitTriggers || !c.isTrigger) && KinematicOverlaps.Overlaps(shape, body, ball, JQuaternion.Identity, position)) into.Add(c);
+        }
+        return into.Count;
     }
 
     void PrepareForQuery()

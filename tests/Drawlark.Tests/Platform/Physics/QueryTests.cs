@@ -5,8 +5,8 @@ using Drawlark.Platform.Physics;
 using Drawlark.Platform.Stage;
 using Xunit;
 
-/// <summary>Ray casts find the nearest collider that is switched on, and say where and how far.</summary>
-public class RaycastTests
+/// <summary>Queries: ray casts find the nearest collider that is switched on and say where and how far; ball queries find what reaches in.</summary>
+public class QueryTests
 {
     static readonly Ray Down = new(new Vector3(0, 10, 0), new Vector3(0, -2, 0));
 
@@ -79,5 +79,24 @@ public class RaycastTests
             Assert.True(s.World.Raycast(camera.ScreenPointToRay(new Vector2(screen.X, screen.Y)), out var hit));
             Assert.Equal(name, hit.gameObject.name);
         }
+    }
+
+    [Fact]
+    public void A_ball_query_finds_the_colliders_that_reach_into_it_by_their_shape()
+    {
+        using var s = new PhysicsStage();
+        s.StaticBox("Inside", new Vector3(1, 0, 0));
+        // Its centre is 2.9 m away but its near face only 1.9 m: it reaches in.
+        s.StaticBox("Long", new Vector3(0, 0, 2.9f), new Vector3(1, 1, 2));
+        // Its bounds reach in at the corner, the ball itself does not.
+        s.Ball("Corner", new Vector3(1.9f, 1.9f, 0), 0.5f).useGravity = false;
+        s.StaticBox("Far", new Vector3(5, 0, 0));
+        s.StaticBox("Off", new Vector3(-1, 0, 0)).enabled = false;
+        s.StaticBox("Sensor", new Vector3(0, -1, 0)).isTrigger = true;
+        var found = new List<Collider>();
+        Assert.Equal(2, s.World.OverlapSphere(Vector3.Zero, 2f, found));
+        Assert.Equal(["Inside", "Long"], found.Select(c => c.gameObject.name).Order());
+        s.World.OverlapSphere(Vector3.Zero, 2f, found, hitTriggers: true);
+        Assert.Contains(found, c => c.gameObject.name == "Sensor");
     }
 }
