@@ -1,5 +1,7 @@
 namespace Drawlark.App;
 
+using System.Globalization;
+
 /// <summary>The options of the command line.</summary>
 sealed record CommandLine
 {
@@ -9,6 +11,8 @@ sealed record CommandLine
     public string? Screenshot { get; init; }
     public string? Script { get; init; }
     public int Frames { get; init; } = 120;
+    /// <summary>Seed of the random picks, for a run that repeats; null: a script's fixed seed, else the system's entropy.</summary>
+    public int? Seed { get; init; }
     /// <summary>Window size in points (headless: pixels). Default 540 × 960.</summary>
     public (int Width, int Height) Size { get; init; } = (540, 960);
     public bool Headless { get; init; }
@@ -16,13 +20,14 @@ sealed record CommandLine
     public string? Error { get; init; }
 
     public const string Usage = """
-        usage: drawlark [--scene NAME] [--lang en|th] [--data-dir DIR] [--size WxH] [--screenshot FILE.png --frames N] [--script FILE] [--headless]
+        usage: drawlark [--scene NAME] [--lang en|th] [--data-dir DIR] [--size WxH] [--screenshot FILE.png --frames N] [--script FILE] [--seed N] [--headless]
           --scene NAME       open a scene directly (menu, roller, editor, ...)
           --lang en|th       use English or Thai whatever the system language
           --data-dir DIR     keep the store, cache and log in DIR (also DRAWLARK_DATA_DIR)
           --size WxH         open the window at W x H (default 540x960)
           --screenshot FILE  draw N frames (--frames, default 120), save the window as FILE and exit
           --script FILE      run the steps in FILE at 1/60 s a frame, then exit (shots land beside FILE)
+          --seed N           draw the same picks every run with seed N (a whole number)
           --headless         run without a window and print what happened
         """;
 
@@ -56,6 +61,10 @@ sealed record CommandLine
                 case "--frames":
                     if (!int.TryParse(Next(), out var n) || n < 1) return o with { Error = "--frames takes a positive number" };
                     o = o with { Frames = n };
+                    break;
+                case "--seed":
+                    if (!int.TryParse(Next(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)) return o with { Error = "--seed takes a whole number" };
+                    o = o with { Seed = seed };
                     break;
                 case "--headless": o = o with { Headless = true }; break;
                 case "-h" or "--help": o = o with { Help = true }; break;

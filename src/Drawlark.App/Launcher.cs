@@ -38,6 +38,9 @@ static class Launcher
     /// <summary>Scripted runs draw the same picks every time, as headless runs do.</summary>
     const int ScriptSeed = 1;
 
+    /// <summary>The seed asked for; else a script's, so it repeats; else none: the system's entropy.</summary>
+    static int? SeedOf(CommandLine options, ScriptFile? script) => options.Seed ?? (script != null ? ScriptSeed : null);
+
     static int BuildIndexOf(CommandLine options) => SceneTable.All.First(e => e.Name == options.Scene).BuildIndex;
 
     /// <summary>The culture a --lang choice stands for; null leaves the system's.</summary>
@@ -61,7 +64,7 @@ static class Launcher
             Height = options.Size.Height,
             Input = scripted,
             Paced = script == null,
-            Random = script == null ? null : new SeededRandom(ScriptSeed),
+            Random = new SeededRandom(SeedOf(options, script)),
         };
         try
         {
@@ -143,6 +146,7 @@ static class Launcher
             {
                 DataDir = AppPaths.DataDirAskedFor(options.DataDir),
                 HoldDataFolder = true,
+                Random = new SeededRandom(SeedOf(options, script)),
                 LogToStandardError = true,
                 Culture = CultureOf(options) ?? "en-US",
                 ScreenSize = new Vector2(options.Size.Width, options.Size.Height),

@@ -28,7 +28,7 @@ public sealed record DesktopOptions
     public IInputSource? Input { get; init; }
     /// <summary>Whether each frame waits for the target frame rate; a script's fixed frames need not. Default true.</summary>
     public bool Paced { get; init; } = true;
-    /// <summary>Random source; default one seeded from the clock.</summary>
+    /// <summary>Random source; default one seeded from the operating system's entropy, so no two runs draw alike.</summary>
     public IRandomSource? Random { get; init; }
     /// <summary>
     /// Keep the store and the log in memory and touch no file of the data folder, for a run that must
@@ -85,7 +85,7 @@ public sealed class DesktopHost : IDisposable
         audio = RaylibAudio.Open(log.Log);
         var backends = new HostBackends(renderer, text, input, audio,
             new RaylibClipboard(), new SystemOpener(log), options.Language ?? new SystemLanguage());
-        Runtime = new Runtime(backends, Paths, scenes, log, options.Random ?? new SeededRandom(Environment.TickCount), store);
+        Runtime = new Runtime(backends, Paths, scenes, log, options.Random ?? new SeededRandom(), store);
         faults = new FrameFaults(log);
         paced = options.Paced;
     }

@@ -11,6 +11,11 @@ public interface IRandomSource
     float Range(float minInclusive, float maxInclusive);
 }
 
+/// <summary>
+/// A uniform source that repeats its draws for a given seed, for runs meant to repeat (scripts,
+/// tests, --seed). Without a seed it is seeded from the operating system's entropy, never from
+/// the clock, so sources made in the same instant (two runs started together) draw differently.
+/// </summary>
 public sealed class SeededRandom(int? seed = null) : IRandomSource
 {
     readonly Random random = seed is { } s ? new Random(s) : new Random();

@@ -44,4 +44,18 @@ public class ScriptOptionTests
         Assert.Null(ScriptFile.Read(bad, out problem));
         Assert.StartsWith($"{bad}, line 3: unknown step 'fly'", problem);
     }
+
+    [Theory]
+    [InlineData(new[] { "--seed", "7" }, 7, null)]
+    [InlineData(new[] { "--seed", "-2147483648" }, int.MinValue, null)]
+    [InlineData(new string[0], null, null)]
+    [InlineData(new[] { "--seed" }, null, "--seed takes a whole number")]
+    [InlineData(new[] { "--seed", "1.5" }, null, "--seed takes a whole number")]
+    [InlineData(new[] { "--seed", "99999999999" }, null, "--seed takes a whole number")]
+    public void The_command_line_takes_a_whole_number_seed(string[] args, int? seed, string? error)
+    {
+        var options = CommandLine.Parse(args);
+        Assert.Equal(error, options.Error);
+        Assert.Equal(seed, options.Seed);
+    }
 }
