@@ -28,7 +28,9 @@ public static class ModeRegistry
     public static ModeEntry Signs { get; } = new(3, "signs", "Swipe Signs", "ป้ายเสี่ยงทาย", Theme.Secondary, Emblems.Signs,
         SignsScene.Build,
         new("Swipe up on the stack, or press Up, to reveal a sign", "ปัดขึ้นที่กองป้าย หรือกดลูกศรขึ้น เพื่อเปิดป้าย"));
-    public static ModeEntry Targets { get; } = new(4, "targets", "Target Shooting", "ยิงเป้า", Theme.Danger, Emblems.Targets, null);
+    public static ModeEntry Targets { get; } = new(4, "targets", "Target Shooting", "ยิงเป้า", Theme.Danger, Emblems.Targets,
+        TargetsScene.Build,
+        new("Click a target  ·  arrows aim, Space shoots  ·  Enter more targets  ·  Esc menu", "คลิกที่เป้า  ·  ลูกศรเล็ง Space ยิง  ·  Enter เพิ่มเป้า  ·  Esc เมนู"));
     public static ModeEntry Fingers { get; } = new(5, "fingers", "Finger Chooser", "สุ่มนิ้ว", Theme.Success, Emblems.Fingers, null);
     public static ModeEntry Coin { get; } = new(6, "coin", "Coin Flip", "โยนเหรียญ", Theme.Gold, Emblems.Coin, null);
 

@@ -172,6 +172,22 @@ public static class Kit
         return image;
     }
 
+    /// <summary>A slider the user drags between <paramref name="min"/> and <paramref name="max"/>: a track, its fill and a knob at the fill's end.</summary>
+    public static Slider Slider(Transform parent, string name, float min, float max, float value)
+    {
+        var slider = ProgressBar(parent, name);
+        // The track is thin; the part that takes the pointer is taller, easy to grab.
+        RectOf(Panel(slider.transform, "Hit", Color.clear, 0)).Stretch(-24);
+        var knob = Panel(slider.fill!.transform, "Knob", Theme.Text, 30, blocksPointer: false);
+        knob.circle = true;
+        RectOf(knob).Place(new Vector2(1, 0.5f), new Vector2(60, 60), Vector2.Zero);
+        slider.minValue = min;
+        slider.maxValue = max;
+        slider.interactable = true;
+        slider.value = value;
+        return slider;
+    }
+
     /// <summary>A thin progress bar; its fill follows the value.</summary>
     public static Slider ProgressBar(Transform parent, string name)
     {

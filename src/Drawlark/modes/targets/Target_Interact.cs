@@ -1,0 +1,32 @@
+namespace Drawlark.modes.targets;
+
+using Drawlark.drawing;
+using Drawlark.Platform.Objects;
+using Drawlark.shell;
+
+/// <summary>One wooden target: drifts right each physics step until it leaves the screen, and breaks when shot.</summary>
+public sealed class Target_Interact : Component
+{
+    /// <summary>The broken copy that replaces this target when it is shot.</summary>
+    public Template? BreakTarget;
+
+    protected override void FixedUpdate()
+    {
+        if (Target_Control.instance is not { } control) return;
+        var position = transform.position;
+        if (position.X < control.RightLimit()) transform.position = position with { X = position.X + Time.fixedDeltaTime * control.speed };
+        else Destroy(gameObject);
+    }
+
+    public void Shoot()
+    {
+        var draw = Init_Random.instace;
+        var name = draw?.Randomize();
+        if (BreakTarget != null) Instantiate(BreakTarget, transform.position, transform.rotation);
+        SoundControl.instance?.PlaySound("WoodBreak");
+        Destroy(gameObject);
+        if (name == null) return;
+        draw!.Show_Lucky(name);
+        LuckyList_Control.instance?.Add(name);
+    }
+}

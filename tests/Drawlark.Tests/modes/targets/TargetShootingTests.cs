@@ -1,0 +1,239 @@
+namespace Drawlark.Tests.modes.targets;
+
+using System.Numerics;
+using Drawlark.drawing;
+using Drawlark.modes.targets;
+using Drawlark.Platform.Input;
+using Drawlark.Platform.Objects;
+using Drawlark.Platform.Physics;
+using Drawlark.Platform.Stage;
+using Drawlark.scenes;
+using Drawlark.Tests.drawing;
+using Xunit;
+
+/// <summary>Targets sent, shot and broken, as a player sees them after choosing a group.</summary>
+public sealed class TargetShootingTests : IDisposable
+{
+    static readonly (string, string[])[] Groups = [("PAIR", ["Ann", "Bo"]), ("MANY", ["A", "B", "C", "D", "E", "F", "G", "H"])];
+
+    readonly DrawSceneFixture f = new(Groups, scene: SceneTable.Targets);
+
+    public void Dispose() => f.Dispose();
+
+    Target_Control Control => Target_Control.instance!;
+    Camera Camera => f.Host.Scene.MainCamera!;
+    List<Target_Interact> Targets() => f.Host.Scene.FindObjectsOfType<Target_Interact>().Where(t => t.IsAlive).ToList();
+    List<BreakTarget_control> Broken() => f.Host.Scene.FindObjectsOfType<BreakTarget_control>().Where(t => t.IsAlive).ToList();
+
+    Vector2 OnScreen(GameObject go)
+    {
+        var p = Camera.WorldToScreenPoint(go.transform.position);
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>A spot with no control over it, to start the game from.</summary>
+    static readonly Vector2 Empty = new(60, 640);
+
+    void Play(string group = "MANY", bool noRepeat = false)
+    {
+        f.Confirm(group, noRepeat);
+        f.Host.StepSeconds(1.1f);
+        f.Host.Tap(Empty);
+    }
+
+    void TapOn(Target_Interact target)
+    {
+        f.Host.Input.Press(OnScreen(target.gameObject));
+        f.Host.Step();
+        f.Host.Input.Release();
+        f.Host.Step();
+    }
+
+    [Fact]
+    public void Before_the_unlock_a_touch_sends_nothing_and_after_it_the_first_touch_hides_the_prop_and_sends_a_target_at_once()
+    {
+        // The group dialog takes half a second to close after Done; the unlock comes a second after Done.
+        f.Confirm("MANY");
+        Assert.True(Control.FirstTime);
+        f.Host.Tap(Empty);
+        Assert.Empty(Targets());
+        Assert.True(Control.Prop!.activeSelf);
+
+        f.Host.StepSeconds(0.6f);
+        Assert.False(Control.FirstTime);
+        Assert.Empty(Targets());
+        f.Host.Input.Press(Empty);
+        f.Host.Step();
+        Assert.False(Control.Prop.activeSelf);
+        Assert.True(Control.StartSpawn);
+        var first = Assert.Single(Targets());
+        Assert.Equal(-Target_Control.EnterOffset, OnScreen(first.gameObject).X, 0.5f);
+        f.Host.Input.Release();
+    }
+
+    [Fact]
+    public void Targets_come_in_between_the_height_limits_and_go_a_hundred_pixels_past_the_right_edge()
+    {
+        Control.ChangeTargetSpeed(12);
+        Control.ChangeTargetSpawnDelay(3.5f);
+        Play();
+        var seen = new Dictionary<Target_Interact, (Vector2 first, Vector2 last)>();
+        for (var frame = 0; frame < 60 * 8; frame++)
+        {
+            foreach (var t in Targets())
+            {
+                var at = OnScreen(t.gameObject);
+                seen[t] = seen.TryGetValue(t, out var s) ? (s.first, at) : (at, at);
+            }
+            f.Host.Step();
+        }
+        var height = f.Host.Renderer.ScreenSize.Y;
+        var width = f.Host.Renderer.ScreenSize.X;
+        Assert.True(seen.Count > 10);
+        Assert.All(seen.Values, s =>
+        {
+            Assert.InRange(s.first.Y, Target_Control.BottomMargin - 0.5f, height - Target_Control.TopMargin + 0.5f);
+            // Seen first at the end of the frame it was made in, perhaps a step along.
+            Assert.InRange(s.first.X, -Target_Control.EnterOffset - 0.5f, -Target_Control.EnterOffset + 12 * 0.02f * 30 * 2);
+        });
+        var gone = seen.Where(s => !s.Key.IsAlive).Select(s => s.Value.last.X).ToList();
+        Assert.NotEmpty(gone);
+        // Removed at the first step that finds it past the limit: at most one step (12 units × 0.02 s, 30 px a unit) beyond.
+        Assert.All(gone, x => Assert.InRange(x, width + Target_Control.LeaveOffset - 0.5f, width + Target_Control.LeaveOffset + 12 * 0.02f * 30 + 0.5f));
+    }
+
+    [Fact]
+    public void A_shot_target_breaks_into_flying_pieces_with_its_sound_and_the_pick_shows_and_joins_the_lucky_list()
+    {
+        Play();
+        var target = Assert.Single(Targets());
+        f.Host.StepSeconds(0.5f);
+        TapOn(target);
+        Assert.False(target.IsAlive);
+        Assert.Equal(1, f.Sounds("WoodBreak"));
+        Assert.Equal(1, f.Sounds("LuckyShow"));
+        var pick = Assert.Single(f.LuckyRows);
+        Assert.Contains(pick, Groups[1].Item2);
+
+        var broken = Assert.Single(Broken());
+        var centre = broken.transform.position;
+        var pieces = new List<RigidBody>();
+        broken.gameObject.GetComponentsInChildren(pieces);
+        Assert.Equal(TargetLook.Pieces, pieces.Count);
+        f.Host.StepSeconds(0.3f);
+        Assert.All(pieces, p => Assert.True(Vector3.Distance(p.transform.position, centre) > 0.6f));
+        f.Host.StepSeconds(10);
+        Assert.Empty(Broken());
+    }
+
+    [Fact]
+    public void With_no_repeat_and_two_items_spawning_stops_after_two_shots_and_a_later_target_breaks_drawing_nothing()
+    {
+        Control.ChangeTargetSpeed(0);
+        Control.ChangeTargetSpawnDelay(3.5f);
+        Play("PAIR", noRepeat: true);
+        f.Host.StepSeconds(1.1f);
+        var targets = Targets();
+        Assert.True(targets.Count >= 3);
+        TapOn(targets[0]);
+        TapOn(targets[1]);
+        Assert.Equal(2, f.LuckyRows.Count);
+        Assert.Equal(["Ann", "Bo"], f.LuckyRows.Order());
+        Assert.Equal(2, f.Counter.countdown);
+        var left = Targets().Count;
+        f.Host.StepSeconds(2);
+        Assert.Equal(left, Targets().Count);
+
+        TapOn(Targets()[0]);
+        Assert.Equal(3, f.Sounds("WoodBreak"));
+        Assert.Equal(2, f.LuckyRows.Count);
+        Assert.Equal(2, f.Sounds("LuckyShow"));
+    }
+
+    [Theory]
+    [InlineData(3f, 8)]
+    [InlineData(0f, 2)]
+    public void The_rate_sets_the_seconds_between_targets_of_one_stream(float rate, int inEightSeconds)
+    {
+        Control.ChangeTargetSpeed(0);
+        Control.ChangeTargetSpawnDelay(rate);
+        Play();
+        // The first comes at once, then one every 4 − rate seconds.
+        f.Host.StepSeconds(7.9f);
+        Assert.Equal(inEightSeconds, Targets().Count);
+    }
+
+    [Fact]
+    public void Enter_adds_another_stream_of_targets()
+    {
+        Control.ChangeTargetSpeed(0);
+        Control.ChangeTargetSpawnDelay(2);
+        Play();
+        f.Host.PressKey(Key.Enter);
+        f.Host.StepSeconds(3.9f);
+        Assert.Equal(4, Targets().Count);
+    }
+
+    [Fact]
+    public void A_new_speed_moves_the_targets_already_on_the_screen()
+    {
+        Play();
+        var target = Assert.Single(Targets());
+        Control.ChangeTargetSpeed(0);
+        var still = target.transform.position.X;
+        f.Host.StepSeconds(1);
+        Assert.Equal(still, target.transform.position.X);
+        Control.ChangeTargetSpeed(5);
+        f.Host.StepSeconds(1);
+        Assert.Equal(still + 5, target.transform.position.X, 1);
+    }
+
+    [Fact]
+    public void Only_a_touch_that_begins_on_a_target_shoots_it()
+    {
+        Control.ChangeTargetSpeed(0);
+        Play();
+        var target = Assert.Single(Targets());
+        var on = OnScreen(target.gameObject);
+        f.Host.Input.Press(on + new Vector2(0, 200));
+        f.Host.Step();
+        f.Host.Input.Move(on);
+        f.Host.Step(3);
+        f.Host.Input.Release();
+        f.Host.Step();
+        Assert.True(target.IsAlive);
+        Assert.Empty(f.LuckyRows);
+
+        TapOn(target);
+        Assert.False(target.IsAlive);
+        Assert.Single(f.LuckyRows);
+    }
+
+    [Fact]
+    public void The_arrow_keys_aim_the_sight_and_space_shoots_where_it_points()
+    {
+        Control.ChangeTargetSpawnDelay(0);
+        f.Confirm("MANY");
+        f.Host.StepSeconds(1.1f);
+        // Space starts the game as a touch would.
+        f.Host.PressKey(Key.Space);
+        var target = Assert.Single(Targets());
+        f.Host.StepSeconds(1);
+        Control.ChangeTargetSpeed(0);
+        var sight = Control.crosshair!;
+        var aim = OnScreen(target.gameObject);
+        Steer(Key.Left, () => sight.ScreenPoint.X <= aim.X + 4);
+        Steer(sight.ScreenPoint.Y < aim.Y ? Key.Up : Key.Down, () => Math.Abs(sight.ScreenPoint.Y - aim.Y) <= 4);
+        f.Host.PressKey(Key.Space);
+        Assert.False(target.IsAlive);
+        Assert.Single(f.LuckyRows);
+    }
+
+    void Steer(Key key, Func<bool> there)
+    {
+        f.Host.Input.HoldKey(key);
+        Assert.True(f.Host.StepUntil(there, 120));
+        f.Host.Input.LetGo(key);
+        f.Host.Step();
+    }
+}
