@@ -1,6 +1,7 @@
 namespace Drawlark.drawing;
 
 using System.Numerics;
+using Drawlark.Platform.Objects;
 using Drawlark.Platform.Rendering;
 using Drawlark.Platform.Text;
 using Drawlark.Platform.UI;
@@ -16,12 +17,16 @@ public static class DrawFeedbackUi
     const int OverlayOrder = 100;
 
     /// <summary>Builds the pieces and, with a draw controller, hands it their references.</summary>
-    public static LuckyList_Control Build(RectTransform canvas, Init_Random? controller)
+    public static LuckyList_Control Build(RectTransform canvas, Init_Random? controller) => Build(canvas, controller, out _);
+
+    /// <summary>As <see cref="Build(RectTransform, Init_Random?)"/>, also giving the parent the lucky-name pop-up goes under.</summary>
+    public static LuckyList_Control Build(RectTransform canvas, Init_Random? controller, out Transform luckyNames)
     {
         var panel = BuildPanel(canvas);
 
         var overlay = Kit.Canvas(canvas.gameObject.Scene, "Feedback", OverlayOrder, opaque: false);
         var luckyName = Kit.Rect(overlay.transform, "LuckyNames").Stretch();
+        luckyNames = luckyName.transform;
         var notices = Kit.Rect(overlay.transform, "Notices");
         var dialog = ResultDialogUi.Build(overlay, notices.gameObject.AddComponent<NoticeBoard>(b => b.prefab = FeedbackTemplates.Notice));
         // Notices are built before the dialog but show over it.

@@ -19,14 +19,7 @@ public partial class Init_Random
 
     void ShowLuckyName(string name, Color? textColor)
     {
-        if (Luckyname_position == null || Luckyname_prefab == null) return;
-        // A pop-up still showing gives way at once.
-        Luckyname_position.DestroyChildren();
-        var popup = Instantiate(Luckyname_prefab, Luckyname_position).GetComponent<Show_Luckyname>();
-        if (popup == null) return;
-        if (textColor is { } color && popup.txt_name != null) popup.txt_name.color = color;
-        popup.Set_name(name);
-        SoundControl.instance?.PlaySound("LuckyShow");
+        if (Luckyname_position != null && Luckyname_prefab != null) LuckyNamePopup.Show(Luckyname_position, Luckyname_prefab, name, textColor);
     }
 
     public void Show_Noti(string text)

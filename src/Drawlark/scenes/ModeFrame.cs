@@ -2,6 +2,7 @@ namespace Drawlark.scenes;
 
 using System.Numerics;
 using Drawlark.drawing;
+using Drawlark.Platform.Objects;
 using Drawlark.Platform.Scenes;
 using Drawlark.Platform.UI;
 using Drawlark.shell;
@@ -14,11 +15,13 @@ using Drawlark.shell;
 /// </summary>
 public sealed class ModeFrame
 {
-    ModeFrame(RectTransform canvas, RectTransform view, LuckyList_Control feedback)
+    ModeFrame(RectTransform canvas, RectTransform view, LuckyList_Control feedback, Transform luckyNames, Label? hint)
     {
         this.canvas = canvas;
         this.view = view;
         this.feedback = feedback;
+        this.luckyNames = luckyNames;
+        this.hint = hint;
     }
 
     public RectTransform canvas { get; }
@@ -26,6 +29,10 @@ public sealed class ModeFrame
     public RectTransform view { get; }
     /// <summary>The lucky list panel.</summary>
     public LuckyList_Control feedback { get; }
+    /// <summary>Where the lucky-name pop-up goes, for a mode that shows its picks itself.</summary>
+    public Transform luckyNames { get; }
+    /// <summary>The hint line, if the mode has one.</summary>
+    public Label? hint { get; }
 
     /// <param name="controller">The draw controller of a mode that draws from a group: it gets the feedback and the group picker. Null for a mode without groups.</param>
     /// <param name="seeThrough">The canvas leaves the window clear, so a 3D stage under it shows.</param>
@@ -34,14 +41,15 @@ public sealed class ModeFrame
         var canvas = Kit.Canvas(scene, char.ToUpperInvariant(mode.scene[0]) + mode.scene[1..], opaque: !seeThrough);
         var view = Kit.Rect(canvas.transform, "View").Stretch();
         TitleBar(canvas, scene, mode);
+        Label? line = null;
         if (mode.hint is { } hint)
         {
-            var line = Kit.Label(canvas.transform, "Hint", hint.english, Theme.Small, Theme.TextMuted).Thai(hint.thai);
+            line = Kit.Label(canvas.transform, "Hint", hint.english, Theme.Small, Theme.TextMuted).Thai(hint.thai);
             Kit.RectOf(line).Place(new Vector2(0.5f, 0), new Vector2(1000, 60), new Vector2(0, 96));
         }
-        var feedback = DrawFeedbackUi.Build(canvas, controller);
+        var feedback = DrawFeedbackUi.Build(canvas, controller, out var luckyNames);
         if (controller != null) GroupPickerUi.Build(canvas, controller);
-        return new ModeFrame(canvas, view, feedback);
+        return new ModeFrame(canvas, view, feedback, luckyNames, line);
     }
 
     // The menu button and the title, as on the mode's menu tile.

@@ -31,7 +31,10 @@ public static class ModeRegistry
     public static ModeEntry Targets { get; } = new(4, "targets", "Target Shooting", "ยิงเป้า", Theme.Danger, Emblems.Targets,
         TargetsScene.Build,
         new("Click a target  ·  arrows aim, Space shoots  ·  Enter more targets  ·  Esc menu", "คลิกที่เป้า  ·  ลูกศรเล็ง Space ยิง  ·  Enter เพิ่มเป้า  ·  Esc เมนู"));
-    public static ModeEntry Fingers { get; } = new(5, "fingers", "Finger Chooser", "สุ่มนิ้ว", Theme.Success, Emblems.Fingers, null);
+    public static ModeEntry Fingers { get; } = new(5, "fingers", "Finger Chooser", "สุ่มนิ้ว", Theme.Success, Emblems.Fingers,
+        FingersScene.Build,
+        new("Hold keys or the mouse  ·  Enter names  ·  Esc menu\nMany keyboards sense only a few keys at once",
+            "กดปุ่มหรือเมาส์ค้างไว้  ·  Enter ตั้งชื่อ  ·  Esc เมนู\nแป้นพิมพ์หลายรุ่นรับได้ทีละไม่กี่ปุ่ม"));
     public static ModeEntry Coin { get; } = new(6, "coin", "Coin Flip", "โยนเหรียญ", Theme.Gold, Emblems.Coin, null);
 
     /// <summary>The draw modes in menu order.</summary>

@@ -1,0 +1,77 @@
+namespace Drawlark.modes.fingers;
+
+using System.Numerics;
+using Drawlark.Platform.Objects;
+using Drawlark.Platform.Rendering;
+using Drawlark.Platform.Stage;
+using Drawlark.shell;
+
+/// <summary>
+/// The ring under one finger: its name and number, a soft pulse while it is held, and sparks with a
+/// swell when it is chosen.
+/// </summary>
+public sealed class FIngerCircle : Component
+{
+    /// <summary>Seconds the ring takes to open when the finger lands.</summary>
+    const float OpenSeconds = 0.18f;
+    /// <summary>How much bigger the chosen ring grows.</summary>
+    const float ChosenScale = 1.3f;
+
+    public string _fingername = "";
+    public string _fingerorder = "";
+    public TextLabel3D? txt_name;
+    public TextLabel3D? txt_order;
+    public GameObject? Sparks;
+    /// <summary>The ring itself, in its finger's colour.</summary>
+    public MeshRenderer? ring;
+    /// <summary>The glowing halo behind the ring; it breathes while held and flares when chosen.</summary>
+    public MeshRenderer? glow;
+
+    /// <summary>One colour per finger number, repeating, so neighbours differ.</summary>
+    static readonly Color[] Palette =
+    [
+        Theme.Accent, Theme.Secondary, Theme.Success, Theme.Danger, Color.Hex("#B57BFF"), Color.Hex("#3FD0E0"), Theme.Gold, Color.Hex("#FF8A3D"),
+    ];
+
+    float age;
+    float chosenAt = -1;
+    Color glowColor;
+
+    protected override void Start()
+    {
+        if (txt_name != null) txt_name.text = _fingername;
+        // The number reads in English in every language.
+        if (txt_order != null) txt_order.text = "FINGER " + _fingerorder;
+        var hue = Palette[(int.TryParse(_fingerorder, out var n) ? Math.Max(0, n - 1) : 0) % Palette.Length];
+        if (ring != null) ring.material.color = hue;
+        if (glow != null) glow.material.color = glowColor = hue.WithAlpha(glow.material.color.a);
+        Sparks?.SetActive(false);
+        transform.localScale = Vector3.Zero;
+    }
+
+    public void Spark()
+    {
+        Sparks?.SetActive(true);
+        Sparks?.GetComponent<ParticleBurst>()?.Play();
+        chosenAt = age;
+    }
+
+    public bool IsChosen => chosenAt >= 0;
+
+    protected override void Update()
+    {
+        age += Time.deltaTime;
+        var open = Math.Min(1, age / OpenSeconds);
+        var scale = 1 - (1 - open) * (1 - open);
+        float pulse;
+        if (chosenAt >= 0)
+        {
+            var t = Math.Min(1, (age - chosenAt) / 0.35f);
+            scale *= 1 + (ChosenScale - 1) * t;
+            pulse = 1;
+        }
+        else pulse = 0.55f + 0.25f * MathF.Sin(age * 5);
+        transform.localScale = new Vector3(scale);
+        if (glow != null) glow.material.color = glowColor with { a = glowColor.a * pulse };
+    }
+}

@@ -1,0 +1,55 @@
+namespace Drawlark.modes.fingers;
+
+using Drawlark.Platform.Input;
+using Drawlark.Platform.Objects;
+using Drawlark.Platform.UI;
+
+/// <summary>
+/// The finger chooser's system keys (letters are fingers there): on the screen Enter opens the names;
+/// in the names Tab and Shift+Tab go from one to the next, and Escape takes them and closes.
+/// </summary>
+public sealed class FingerKeys : Component
+{
+    public FingerControl? control;
+    public Animator? dialogAnimator;
+    /// <summary>The names dialog's own layer of keys.</summary>
+    public KeyScope? dialogKeys;
+
+    // The name field last typed in, so Tab goes on from it.
+    InputField? lastField;
+
+    protected override void Update()
+    {
+        if (control == null) return;
+        var screen = Runtime.Ui.Screen;
+        if (screen.GetKeyDown(Key.Enter) && !control.ONUI) control.OpenDialog();
+        else if (dialogKeys?.scope is { } dialog)
+        {
+            if (dialog.GetKeyDown(Key.Escape)) Dismiss();
+            else if (dialog.GetKeyDown(Key.Tab)) NextName(Runtime.Input.shift ? -1 : 1);
+        }
+    }
+
+    protected override void LateUpdate() => lastField = Runtime.Ui.FocusedField ?? lastField;
+
+    /// <summary>Takes the names, closes the dialog and gives the fingers back once it has gone.</summary>
+    public void Dismiss()
+    {
+        if (control == null || control.IsInvoking(nameof(FingerControl.Closing))) return;
+        control.CloseDialog(dialogAnimator);
+        control.Invoke(nameof(FingerControl.DisableonUI), FingerControl.CloseDelay);
+    }
+
+    void NextName(int step)
+    {
+        if (control?.List_Parent is not { } list) return;
+        var fields = new List<InputField>(FingerControl.Slots);
+        foreach (var row in list.Children)
+            if (row.gameObject.activeSelf && row.gameObject.GetComponent<fingername>()?.ipf_fingername is { } f) fields.Add(f);
+        if (fields.Count == 0) return;
+        var at = lastField == null ? -1 : fields.IndexOf(Runtime.Ui.FocusedField ?? lastField);
+        var next = fields[((at < 0 ? -step : at) + step + fields.Count) % fields.Count];
+        next.ActivateInputField();
+        next.SelectAll();
+    }
+}

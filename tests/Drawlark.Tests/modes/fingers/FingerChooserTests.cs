@@ -1,0 +1,239 @@
+namespace Drawlark.Tests.modes.fingers;
+
+using System.Numerics;
+using Drawlark.drawing;
+using Drawlark.modes.fingers;
+using Drawlark.Platform.Input;
+using Drawlark.Platform.UI;
+using Xunit;
+
+/// <summary>Fingers held on the screen, the countdown and the draw, as a group around one computer sees them.</summary>
+public sealed class FingerChooserTests : IDisposable
+{
+    readonly FingersFixture f = new();
+
+    public void Dispose() => f.Dispose();
+
+    [Fact]
+    public void One_finger_gets_a_ring_with_its_name_that_follows_it_but_nothing_is_drawn()
+    {
+        f.Down(0);
+        f.Host.Step(2);
+        var ring = Assert.Single(f.Rings());
+        Assert.Equal("FINGER 1", ring.txt_name!.text);
+        Assert.Equal("FINGER 1", ring.txt_order!.text);
+        Assert.Equal(FingerControl.RingDepth, ring.transform.position.Z);
+        Assert.Equal(FingersFixture.Spot(0), f.OnScreen(ring.gameObject), new Vector2Comparer(0.5f));
+        Assert.Equal(1, f.Sounds("DialogShow"));
+
+        f.Host.Input.Move(1, new Vector2(300, 400));
+        f.Host.Step();
+        Assert.Equal(new Vector2(300, 400), f.OnScreen(ring.gameObject), new Vector2Comparer(0.5f));
+
+        f.Seconds(6);
+        Assert.Empty(f.LuckyRows);
+        Assert.False(f.Control.RandomPanel!.activeSelf);
+        Assert.Equal(FingerControl.CountdownSeconds, f.Control.Countdown);
+    }
+
+    [Fact]
+    public void Two_fingers_held_still_draw_a_little_after_three_seconds_and_the_chosen_ring_stays_sparking()
+    {
+        f.Down(0);
+        f.Down(1);
+        f.Host.Step();
+        Assert.Equal(2, f.Rings().Count);
+        Assert.True(f.Control.RandomPanel!.activeSelf);
+
+        f.Seconds(3);
+        Assert.Empty(f.LuckyRows);
+        Assert.True(f.Host.StepUntil(() => f.LuckyRows.Count > 0, 3));
+
+        var chosen = Assert.Single(f.Rings());
+        Assert.True(chosen.IsChosen);
+        Assert.True(chosen.Sparks!.activeSelf);
+        Assert.Equal(chosen.gameObject, f.Control.LuckyCircleHolder);
+        Assert.Equal([chosen._fingername], f.LuckyRows);
+        Assert.Equal("FINGER " + (f.Control.r + 1), chosen._fingername);
+        Assert.Equal(chosen._fingername, LuckyNameShown());
+        Assert.Equal(1, f.Sounds("Spark"));
+        Assert.Equal(1, f.Sounds("LuckyShow"));
+        f.Host.Step();
+        Assert.False(f.Control.RandomPanel.activeSelf);
+    }
+
+    [Fact]
+    public void After_a_draw_new_fingers_get_no_ring_until_all_have_lifted_and_the_next_finger_takes_the_chosen_ring_away()
+    {
+        f.Down(0);
+        f.Down(1);
+        f.Seconds(3.2f);
+        Assert.Single(f.LuckyRows);
+
+        f.Down(2);
+        f.Seconds(4);
+        Assert.Single(f.Rings());
+        Assert.Single(f.LuckyRows);
+
+        f.Up(0);
+        f.Up(1);
+        f.Up(2);
+        f.Host.Step(2);
+        Assert.True(f.Control.IsRandom);
+        Assert.Single(f.Rings());
+
+        f.Down(3);
+        f.Host.Step(2);
+        var ring = Assert.Single(f.Rings());
+        Assert.False(ring.IsChosen);
+        Assert.Null(f.Control.LuckyCircleHolder);
+    }
+
+    [Fact]
+    public void A_third_finger_at_two_seconds_starts_the_three_seconds_over()
+    {
+        f.Down(0);
+        f.Down(1);
+        f.Seconds(2);
+        f.Down(2);
+        f.Host.Step();
+        Assert.InRange(f.Control.Countdown, FingerControl.CountdownSeconds - 0.02f, FingerControl.CountdownSeconds);
+        f.Seconds(2.9f);
+        Assert.Empty(f.LuckyRows);
+        Assert.True(f.Host.StepUntil(() => f.LuckyRows.Count > 0, 12));
+    }
+
+    [Fact]
+    public void A_finger_lifted_in_the_countdown_loses_its_ring_and_the_countdown_goes_on_while_two_remain()
+    {
+        f.Down(0);
+        f.Down(1);
+        f.Down(2);
+        f.Seconds(1);
+        var left = f.Control.Countdown;
+        f.Up(2);
+        f.Host.Step(2);
+        Assert.Equal(2, f.Rings().Count);
+        Assert.True(f.Control.Countdown < left);
+        Assert.True(f.Host.StepUntil(() => f.LuckyRows.Count > 0, 2 * 60 + 10));
+        Assert.NotEqual("FINGER 3", f.LuckyRows[0]);
+    }
+
+    [Fact]
+    public void A_lift_that_leaves_one_finger_resets_the_countdown_and_hides_the_panel()
+    {
+        f.Down(0);
+        f.Down(1);
+        f.Seconds(2);
+        f.Up(1);
+        f.Host.Step(2);
+        Assert.Equal(FingerControl.CountdownSeconds, f.Control.Countdown);
+        Assert.False(f.Control.RandomPanel!.activeSelf);
+        Assert.Single(f.Rings());
+        f.Seconds(5);
+        Assert.Empty(f.LuckyRows);
+    }
+
+    [Fact]
+    public void With_thirty_touches_no_ring_is_made_moved_or_removed_but_the_countdown_goes_on()
+    {
+        f.Down(0);
+        f.Down(1);
+        f.Host.Step();
+        for (var n = 2; n < 30; n++) f.Down(n);
+        f.Host.Step();
+        Assert.Equal(2, f.Rings().Count);
+        f.Host.Input.Move(1, new Vector2(300, 500));
+        f.Host.Step();
+        Assert.Equal(FingersFixture.Spot(0), f.OnScreen(f.Control.FingerPress[0]!), new Vector2Comparer(0.5f));
+
+        Assert.True(f.Host.StepUntil(() => f.LuckyRows.Count > 0, 4 * 60));
+        Assert.Contains(f.LuckyRows[0], new[] { "FINGER 1", "FINGER 2" });
+    }
+
+    [Fact]
+    public void A_finger_lifted_while_thirty_were_down_does_not_leave_its_ring_behind()
+    {
+        f.Down(0);
+        f.Host.Step();
+        for (var n = 1; n < 30; n++) f.Down(n);
+        f.Host.Step();
+        f.Up(0);
+        f.Host.Step();
+        for (var n = 1; n < 30; n++) f.Up(n);
+        f.Host.Step(2);
+        Assert.Empty(f.Rings());
+    }
+
+    [Fact]
+    public void While_the_name_dialog_is_open_fingers_get_no_ring_and_one_held_through_it_is_never_chosen()
+    {
+        f.Down(0);
+        f.Host.Step();
+        f.Control.OpenDialog();
+        f.Host.Step();
+        Assert.Empty(f.Rings());
+        f.Down(1);
+        f.Seconds(4);
+        Assert.Empty(f.Rings());
+        Assert.Equal(FingerControl.CountdownSeconds, f.Control.Countdown);
+        Assert.Empty(f.LuckyRows);
+
+        f.Host.PressKey(Key.Escape);
+        f.Seconds(1);
+        Assert.False(f.Control.ONUI);
+        Assert.False(f.Control.FingerDialog!.activeSelf);
+        // Both fingers are still down but neither has a ring: nothing counts down.
+        f.Seconds(4);
+        Assert.Empty(f.LuckyRows);
+
+        f.Down(2);
+        f.Down(3);
+        f.Host.Step(2);
+        var ringed = f.Rings().Select(r => r._fingername).ToList();
+        Assert.Equal(2, ringed.Count);
+        Assert.True(f.Host.StepUntil(() => f.LuckyRows.Count > 0, 4 * 60));
+        Assert.Contains(f.LuckyRows[0], ringed);
+    }
+
+    [Fact]
+    public void Held_keys_are_fingers_whose_rings_sit_on_their_keys_and_with_the_mouse_they_choose_one()
+    {
+        var input = f.Host.Input;
+        input.HoldKey(Key.Q);
+        input.HoldKey(Key.P);
+        f.Host.Step(2);
+        Assert.Equal(CapCentre(Key.Q), f.OnScreen(f.Control.FingerPress[0]!), new Vector2Comparer(0.5f));
+        Assert.Equal(CapCentre(Key.P), f.OnScreen(f.Control.FingerPress[1]!), new Vector2Comparer(0.5f));
+        Assert.True(CapOf(Key.Q).color.a > CapOf(Key.W).color.a);
+
+        // The mouse is one more finger; a key let go frees the lowest id for the next.
+        input.Press(FingersFixture.Spot(5));
+        input.LetGo(Key.Q);
+        f.Host.Step();
+        input.HoldKey(Key.S);
+        f.Host.Step(2);
+        Assert.Equal(["FINGER 1", "FINGER 2", "FINGER 3"], f.Rings().Select(r => r.txt_name!.text).Order());
+        Assert.Equal(CapCentre(Key.S), f.OnScreen(f.Control.FingerPress[0]!), new Vector2Comparer(0.5f));
+        Assert.Equal(FingersFixture.Spot(5), f.OnScreen(f.Control.FingerPress[2]!), new Vector2Comparer(0.5f));
+
+        Assert.True(f.Host.StepUntil(() => f.LuckyRows.Count > 0, 4 * 60));
+        Assert.Contains(f.LuckyRows[0], new[] { "FINGER 1", "FINGER 2", "FINGER 3" });
+        // Letters are fingers here: S does not shake.
+        Assert.False(f.Host.Runtime.Shake.active);
+    }
+
+    Image CapOf(Key key) => f.Host.Scene.FindObjectOfType<KeyboardMapView>()!.caps[KeyboardMap.Keys.ToList().FindIndex(k => k.key == key)];
+
+    Vector2 CapCentre(Key key) => f.Host.CentreOf(CapOf(key).GetComponent<RectTransform>()!);
+
+    string? LuckyNameShown() =>
+        f.Control.Luckyname_position!.Children.Select(c => c.gameObject.GetComponent<Show_Luckyname>()).LastOrDefault(p => p != null)?.Get_name();
+}
+
+/// <summary>Compares points to within a tolerance in each axis.</summary>
+sealed class Vector2Comparer(float tolerance) : IEqualityComparer<Vector2>
+{
+    public bool Equals(Vector2 a, Vector2 b) => MathF.Abs(a.X - b.X) <= tolerance && MathF.Abs(a.Y - b.Y) <= tolerance;
+    public int GetHashCode(Vector2 v) => 0;
+}
