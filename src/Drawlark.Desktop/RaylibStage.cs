@@ -44,7 +44,13 @@ sealed unsafe class RaylibStage(GlyphAtlas glyphs) : IDisposable
         Rlgl.EnableDepthTest();
 
         SetLight(stage);
-        foreach (ref readonly var draw in stage.Meshes) DrawMesh(draw);
+        foreach (ref readonly var draw in stage.Meshes)
+            if (draw.material.color.a >= 1f) DrawMesh(draw);
+        // See-through surfaces after the solid ones, without hiding each other.
+        Rlgl.DisableDepthMask();
+        foreach (ref readonly var draw in stage.Meshes)
+            if (draw.material.color.a < 1f) DrawMesh(draw);
+        Rlgl.EnableDepthMask();
         DrawShadows(stage.Shadows);
         DrawParticles(stage.Particles, view.right, view.up);
         DrawTexts(stage.Texts);

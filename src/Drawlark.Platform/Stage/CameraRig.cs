@@ -21,6 +21,9 @@ public abstract class CameraRig : Component
 
     internal Camera? Steered => camera is { IsAlive: true } c ? c : Scene.MainCamera;
 
+    /// <summary>Whether this rig steers its camera now (enabled, and enabled last of the rigs on it).</summary>
+    public bool IsSteering => isActiveAndEnabled && Steered is { } c && Scene.Stage.SteeringRig(c) == this;
+
     /// <summary>Where the rig would put the view now, given where it is shown; <paramref name="dt"/> real seconds since the last frame.</summary>
     protected internal abstract Pose Aim(Pose shown, float dt);
 

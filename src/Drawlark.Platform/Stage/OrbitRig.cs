@@ -42,6 +42,8 @@ public sealed class OrbitRig : CameraRig
 
     protected internal override void Update()
     {
+        // A rig waiting under another leaves the input to the one that steers.
+        if (!IsSteering) { dragging = false; return; }
         var input = Runtime.Input;
         if (dragToTurn && input.TryGetTouch(0, out var touch))
         {

@@ -79,7 +79,7 @@ public sealed class SceneStage
     }
 
     /// <summary>The rig enabled last among those steering <paramref name="camera"/>.</summary>
-    CameraRig? SteeringRig(Camera camera)
+    internal CameraRig? SteeringRig(Camera camera)
     {
         CameraRig? latest = null;
         foreach (var r in rigs)

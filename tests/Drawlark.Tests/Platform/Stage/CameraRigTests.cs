@@ -65,8 +65,10 @@ public class CameraRigTests
         Assert.True(view.position.X < wanted.X, "the view trails behind a moving target");
         Assert.True(Vector3.Dot(view.forward, Vector3.Normalize(ball.position - view.position)) > 0.999f, "the view looks at its target");
 
+        Assert.False(orbit.IsSteering);
         follow.enabled = false;
         f.Host.Step();
+        Assert.True(orbit.IsSteering);
         Assert.Equal(orbit.Pose.position, camera.viewPose.position, new Vector3Near(1e-3f));
     }
 
