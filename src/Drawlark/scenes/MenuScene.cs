@@ -18,9 +18,12 @@ using Drawlark.shell;
 public static class MenuScene
 {
     const float Width = Theme.CanvasWidth - 2 * Theme.Margin;
-    static readonly Vector2 TileSize = new((Width - Theme.Gap) / 2, 352);
     /// <summary>The band between the tagline and the list editor entry that the tiles are centred in, from the top.</summary>
-    const float TilesTop = 408, TilesBottom = 1560;
+    public const float TilesTop = 408, TilesBottom = 1560;
+    /// <summary>Height of a tile while the rows fit the band at it; more rows share the band.</summary>
+    const float TileHeight = 352;
+    /// <summary>The tile's title at its foot, and the room it keeps from the badge above.</summary>
+    const float CaptionHeight = 100, BadgeRoom = TileHeight - 190;
 
     public static void Build(Scene scene)
     {
@@ -41,8 +44,9 @@ public static class MenuScene
         var modes = ModeRegistry.All.Where(m => scene.Runtime.Scenes.Find(m.scene) != null).ToList();
         for (var i = 0; i < modes.Count; i++)
         {
-            var tile = Tile(canvas, modes[i], loading);
-            Kit.RectOf(tile).Place(new Vector2(0, 1), TileSize, TilePosition(i, modes.Count));
+            var (corner, size) = TileSlot(i, modes.Count);
+            var tile = Tile(canvas, modes[i], size, loading);
+            Kit.RectOf(tile).Place(new Vector2(0, 1), size, corner);
             focus.items.Add(tile);
         }
         if (scene.Runtime.Scenes.Find(ModeRegistry.Editor.scene) != null) focus.items.Add(EditorEntry(canvas, loading));
@@ -67,27 +71,35 @@ public static class MenuScene
         return slot;
     }
 
-    /// <summary>Top-left corner of tile <paramref name="index"/> of <paramref name="count"/>: two columns, a lone last tile centred, the rows centred in their band.</summary>
-    static Vector2 TilePosition(int index, int count)
+    /// <summary>
+    /// Where tile <paramref name="index"/> of <paramref name="count"/> goes: its top-left corner (from the
+    /// canvas's top left, y upward) and its size. Two columns, a lone last tile centred, the rows centred
+    /// in their band and sharing it when they would not fit at full height.
+    /// </summary>
+    public static (Vector2 corner, Vector2 size) TileSlot(int index, int count)
     {
         int row = index / 2, column = index % 2, rows = (count + 1) / 2;
+        var band = TilesBottom - TilesTop;
+        var size = new Vector2((Width - Theme.Gap) / 2, Math.Min(TileHeight, (band - (rows - 1) * Theme.Gap) / rows));
         var loneLast = count % 2 == 1 && index == count - 1;
-        var x = loneLast ? (Theme.CanvasWidth - TileSize.X) / 2 : Theme.Margin + column * (TileSize.X + Theme.Gap);
-        var height = rows * TileSize.Y + (rows - 1) * Theme.Gap;
-        var top = TilesTop + (TilesBottom - TilesTop - height) / 2;
-        return new Vector2(x, -top - row * (TileSize.Y + Theme.Gap));
+        var x = loneLast ? (Theme.CanvasWidth - size.X) / 2 : Theme.Margin + column * (size.X + Theme.Gap);
+        var height = rows * size.Y + (rows - 1) * Theme.Gap;
+        var top = TilesTop + (band - height) / 2;
+        return (new Vector2(x, -top - row * (size.Y + Theme.Gap)), size);
     }
 
-    static Button Tile(RectTransform canvas, ModeEntry mode, GameObject loading)
+    /// <summary>A tile of <paramref name="size"/>: the mode's emblem on a round badge, its title under it.</summary>
+    static Button Tile(RectTransform canvas, ModeEntry mode, Vector2 size, GameObject loading)
     {
         var panel = Kit.Panel(canvas.transform, "Tile " + mode.scene, Theme.Surface);
         var badge = Kit.Panel(panel.transform, "Badge", mode.tint.WithAlpha(0.2f), blocksPointer: false);
         badge.circle = true;
-        Kit.RectOf(badge).Place(new Vector2(0.5f, 1), new Vector2(190, 190), new Vector2(0, -Theme.Margin));
+        var across = size.Y - BadgeRoom;
+        Kit.RectOf(badge).Place(new Vector2(0.5f, 1), new Vector2(across, across), new Vector2(0, -Theme.Margin));
         var emblem = Kit.Emblem(badge.transform, "Emblem", mode.emblem, mode.tint);
-        Kit.RectOf(emblem).Stretch(38);
+        Kit.RectOf(emblem).Stretch(across / 5);
         var caption = Kit.Label(panel.transform, "Title", "", Theme.Body, Theme.Text, bold: true);
-        Kit.RectOf(caption).Place(new Vector2(0.5f, 0), new Vector2(TileSize.X - 2 * Theme.Gap, 100), new Vector2(0, Theme.Gap));
+        Kit.RectOf(caption).Place(new Vector2(0.5f, 0), new Vector2(size.X - 2 * Theme.Gap, CaptionHeight), new Vector2(0, Theme.Gap));
         var button = panel.gameObject.AddComponent<Button>();
         return Opens(button, mode, caption, loading);
     }

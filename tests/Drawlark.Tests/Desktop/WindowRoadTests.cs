@@ -170,6 +170,37 @@ public class WindowRoadTests
         Assert.Equal(Bytes(ColorDialogUi.Pages[1][4]), run.Pictures["04-after.png"].At(40, 216));
     }
 
+    [WindowTheory]
+    [InlineData("en")]
+    [InlineData("th")]
+    public void The_menu_of_a_third_start_asks_for_a_rating_on_its_own_sheet_and_takes_a_not_now(string language)
+    {
+        var run = WindowRun.Script("""
+            frames 20
+            shot 01-menu.png
+            until Backdrop 4
+            wait 0.5
+            shot 02-rating-sheet.png
+            key Tab
+            key Tab
+            frames 2
+            shot 03-sheet-focus.png
+            tap NotNow
+            wait 0.3
+            shot 04-menu-again.png
+            """, ["--lang", language], dataDir =>
+        {
+            using var log = new DebugLog();
+            var store = new PreferenceStore(AppPaths.Under(dataDir).PreferencesFile, log);
+            store.SetInt(Save_system.UserLoginKey, 3);
+            store.Save();
+        });
+        AssertRoad(run, 4);
+        Assert.Equal(4, run.Store.GetInt(Save_system.UserLoginKey));
+        Assert.True(run.Store.HasKey(RatingSheetService.QuietUntilKey));
+        Assert.Equal(0, run.Store.GetInt(RatingSheetService.AnswerKey));
+    }
+
     static (byte, byte, byte) Bytes(Color c) => ((byte)MathF.Round(c.r * 255), (byte)MathF.Round(c.g * 255), (byte)MathF.Round(c.b * 255));
 
     /// <summary>Stores the built-in groups and <paramref name="more"/> as the user's groups, through the app's own store.</summary>

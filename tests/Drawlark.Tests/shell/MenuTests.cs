@@ -151,13 +151,17 @@ public class MenuTests
             e => Assert.Contains(e.Name, known));
     }
 
-    [Fact]
-    public void A_full_menu_fits_the_window_without_overlaps()
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(960, 540)]
+    [InlineData(700, 700)]
+    public void A_full_menu_fits_the_window_without_overlaps(int width, int height)
     {
         using var app = new MenuFixture(MenuFixture.Indices.Keys);
+        app.Host.Renderer.ScreenSize = new Vector2(width, height);
         var ui = app.Host.Runtime.Ui;
         var boxes = app.Tiles.Select(t => ui.ScreenRectOf(t.GetComponent<RectTransform>()!)).ToList();
-        foreach (var name in new[] { "SoundSwitches", "ProfileSlot" })
+        foreach (var name in new[] { "SoundSwitches", "ProfileSlot", "RateUs" })
             boxes.Add(ui.ScreenRectOf(app.Host.Scene.FindObjectsOfType<RectTransform>().Single(r => r.gameObject.name == name)));
         var screen = new RectF(0, 0, app.Host.Renderer.ScreenSize.X, app.Host.Renderer.ScreenSize.Y);
 
@@ -165,6 +169,53 @@ public class MenuTests
         {
             Assert.True(screen.Contains(new Vector2(boxes[i].x, boxes[i].y)) && screen.Contains(new Vector2(boxes[i].xMax, boxes[i].yMax)), $"box {i} leaves the window");
             for (var j = i + 1; j < boxes.Count; j++) Assert.False(boxes[i].Overlaps(boxes[j]), $"boxes {i} and {j} overlap");
+        }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    public void Any_number_of_tiles_up_to_eight_lies_in_two_columns_within_the_band(int count)
+    {
+        var slots = Enumerable.Range(0, count).Select(i => MenuScene.TileSlot(i, count))
+            .Select(t => new RectF(t.corner.X, -t.corner.Y, t.size.X, t.size.Y)).ToList();
+
+        foreach (var r in slots)
+        {
+            Assert.InRange(r.y, MenuScene.TilesTop, MenuScene.TilesBottom);
+            Assert.InRange(r.yMax, MenuScene.TilesTop, MenuScene.TilesBottom);
+            Assert.InRange(r.x, Theme.Margin, Theme.CanvasWidth - Theme.Margin);
+            Assert.InRange(r.xMax, Theme.Margin, Theme.CanvasWidth - Theme.Margin);
+            Assert.InRange(r.height, 250, 352);
+        }
+        for (var i = 0; i < count; i++)
+            for (var j = i + 1; j < count; j++) Assert.False(slots[i].Overlaps(slots[j]), $"tiles {i} and {j} overlap");
+        // Centred: as much room above the rows as below, and a lone last tile in the middle.
+        Assert.Equal(slots[0].y - MenuScene.TilesTop, MenuScene.TilesBottom - slots[^1].yMax, 0.01f);
+        if (count % 2 == 1) Assert.Equal(Theme.CanvasWidth / 2, slots[^1].center.X, 0.01f);
+    }
+
+    [Fact]
+    public void The_arrow_keys_walk_the_grid_of_six_tiles()
+    {
+        using var app = new MenuFixture(["roller", "sticks", "signs", "targets", "fingers", "coin"]);
+        string? Focused() => app.Focus.Focused?.GetComponent<Random_list>()?.title;
+
+        app.Host.PressKey(Key.Right);
+        (Key key, string expected)[] walk =
+        [
+            (Key.Right, "Fortune Sticks"), (Key.Down, "Target Shooting"), (Key.Down, "Coin Flip"), (Key.Left, "Finger Chooser"),
+            (Key.Up, "Swipe Signs"), (Key.Right, "Target Shooting"), (Key.Up, "Fortune Sticks"), (Key.Left, "Name Roller"),
+        ];
+        foreach (var (key, expected) in walk)
+        {
+            app.Host.PressKey(key);
+            Assert.Equal(expected, Focused());
         }
     }
 
