@@ -92,9 +92,20 @@ sealed class BodyLink
         if (Body.MotionType == MotionType.Kinematic) { DriveKinematic(rb, dt); return; }
         ApplyDamping(rb, dt);
         var pushes = rb.TakePushes();
-        if (pushes.IsEmpty) return;
-        Body.Velocity = (Body.Velocity.ToNumerics() + pushes.LinearChange(1f / Body.Mass, dt)).ToEngine();
-        Body.AngularVelocity = (Body.AngularVelocity.ToNumerics() + pushes.AngularChange(InverseInertiaWorld(), dt)).ToEngine();
+        if (!pushes.IsEmpty)
+        {
+            Body.Velocity = (Body.Velocity.ToNumerics() + pushes.LinearChange(1f / Body.Mass, dt)).ToEngine();
+            Body.AngularVelocity = (Body.AngularVelocity.ToNumerics() + pushes.AngularChange(InverseInertiaWorld(), dt)).ToEngine();
+        }
+        LimitSpin(rb.maxAngularVelocity);
+    }
+
+    void LimitSpin(float most)
+    {
+        if (float.IsPositiveInfinity(most)) return;
+        var spin = Body.AngularVelocity.ToNumerics();
+        var speed = spin.Length();
+        if (speed > most) Body.AngularVelocity = (spin * (most / speed)).ToEngine();
     }
 
     internal void AfterStep()

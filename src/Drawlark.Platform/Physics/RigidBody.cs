@@ -12,7 +12,7 @@ using Jitter2.Dynamics;
 /// </summary>
 public sealed class RigidBody : Component
 {
-    float massField = 1f, dragField, angularDragField = 0.05f, inertiaScaleField = 1f;
+    float massField = 1f, dragField, angularDragField = 0.05f, inertiaScaleField = 1f, maxAngularVelocityField = float.PositiveInfinity;
     bool kinematic, gravity = true, continuous;
     Vector3 initialVelocity, initialAngularVelocity;
     Pushes pushes;
@@ -61,6 +61,9 @@ public sealed class RigidBody : Component
 
     /// <summary>Share of the spin lost per second (1/s). Default 0.05.</summary>
     public float angularDrag { get => angularDragField; set => angularDragField = MathF.Max(0f, value); }
+
+    /// <summary>Fastest spin kept, in radians per second: a faster one is cut back to it before each step. Default infinity.</summary>
+    public float maxAngularVelocity { get => maxAngularVelocityField; set => maxAngularVelocityField = MathF.Max(0f, value); }
 
     /// <summary>World metres per second.</summary>
     public Vector3 velocity

@@ -81,6 +81,25 @@ public class RigidBodyTests
     }
 
     [Fact]
+    public void A_spin_limit_cuts_a_faster_spin_back_along_its_axis_and_leaves_a_slower_one()
+    {
+        using var s = new PhysicsStage();
+        var limited = s.Box("Limited", new Vector3(0, 10, 0));
+        var slow = s.Box("Slow", new Vector3(5, 10, 0));
+        limited.useGravity = slow.useGravity = false;
+        limited.maxAngularVelocity = slow.maxAngularVelocity = 2f;
+        limited.angularDrag = slow.angularDrag = 0;
+        s.Run(0.05f);
+        // A unit cube of 1 kg turns 6 rad/s per unit of angular impulse.
+        limited.AddTorque(new Vector3(3, 4, 0), ForceMode.Impulse);
+        slow.AddTorque(new Vector3(0, 0.25f, 0), ForceMode.Impulse);
+        s.Run(0.05f);
+        Assert.Equal(2f, limited.angularVelocity.Length(), 3);
+        Assert.Equal(0.8f, limited.angularVelocity.Y / limited.angularVelocity.Length(), 3);
+        Assert.Equal(1.5f, slow.angularVelocity.Y, 2);
+    }
+
+    [Fact]
     public void A_kinematic_body_hangs_still_then_falls_once_switched()
     {
         using var s = new PhysicsStage();
