@@ -2,8 +2,10 @@ using Drawlark.Bench;
 
 // Prints figures; nothing here is a pass/fail check. Run: dotnet run -c Release --project bench/Drawlark.Bench [-- NAME...]
 if (args is [WindowBench.ChildArgument, var kind]) return WindowChild.Run(kind);
+// `coin N` tosses N times instead of 10,000, for a quick look.
+var tosses = args is ["coin", var count] && int.TryParse(count, out var n) ? n : 10_000;
 
-IBenchmark[] all = [new FrameCostBench(), new AllocationBench(), new WindowBench(), new StoreBench(), new SoundBench(), new EditorBench(), new TextLayoutBench(), new FeedbackBench(), new FairnessBench(), new PhysicsBench()];
+IBenchmark[] all = [new FrameCostBench(), new AllocationBench(), new WindowBench(), new StoreBench(), new SoundBench(), new EditorBench(), new TextLayoutBench(), new FeedbackBench(), new FairnessBench(), new PhysicsBench(), new CoinBench(tosses)];
 var chosen = args.Length == 0 ? all : all.Where(b => args.Contains(b.Name)).ToArray();
 foreach (var b in chosen)
 {

@@ -15,7 +15,7 @@ using Drawlark.shell;
 /// </summary>
 public sealed class ModeFrame
 {
-    ModeFrame(RectTransform canvas, RectTransform view, LuckyList_Control feedback, Transform luckyNames, Label? hint)
+    ModeFrame(RectTransform canvas, RectTransform view, LuckyList_Control? feedback, Transform? luckyNames, Label? hint)
     {
         this.canvas = canvas;
         this.view = view;
@@ -27,16 +27,17 @@ public sealed class ModeFrame
     public RectTransform canvas { get; }
     /// <summary>Where the mode builds its controls: the whole canvas, under the bars, the feedback and the picker.</summary>
     public RectTransform view { get; }
-    /// <summary>The lucky list panel.</summary>
-    public LuckyList_Control feedback { get; }
-    /// <summary>Where the lucky-name pop-up goes, for a mode that shows its picks itself.</summary>
-    public Transform luckyNames { get; }
+    /// <summary>The lucky list panel; none for a mode that keeps no lucky list.</summary>
+    public LuckyList_Control? feedback { get; }
+    /// <summary>Where the lucky-name pop-up goes, for a mode that shows its picks itself; none without a lucky list.</summary>
+    public Transform? luckyNames { get; }
     /// <summary>The hint line, if the mode has one.</summary>
     public Label? hint { get; }
 
     /// <param name="controller">The draw controller of a mode that draws from a group: it gets the feedback and the group picker. Null for a mode without groups.</param>
     /// <param name="seeThrough">The canvas leaves the window clear, so a 3D stage under it shows.</param>
-    public static ModeFrame Build(Scene scene, ModeEntry mode, Init_Random? controller = null, bool seeThrough = false)
+    /// <param name="luckyList">False for a mode whose picks go to no lucky list (the coin flip shows only its side).</param>
+    public static ModeFrame Build(Scene scene, ModeEntry mode, Init_Random? controller = null, bool seeThrough = false, bool luckyList = true)
     {
         var canvas = Kit.Canvas(scene, char.ToUpperInvariant(mode.scene[0]) + mode.scene[1..], opaque: !seeThrough);
         var view = Kit.Rect(canvas.transform, "View").Stretch();
@@ -47,7 +48,9 @@ public sealed class ModeFrame
             line = Kit.Label(canvas.transform, "Hint", hint.english, Theme.Small, Theme.TextMuted).Thai(hint.thai);
             Kit.RectOf(line).Place(new Vector2(0.5f, 0), new Vector2(1000, 60), new Vector2(0, 96));
         }
-        var feedback = DrawFeedbackUi.Build(canvas, controller, out var luckyNames);
+        LuckyList_Control? feedback = null;
+        Transform? luckyNames = null;
+        if (luckyList) feedback = DrawFeedbackUi.Build(canvas, controller, out luckyNames);
         if (controller != null) GroupPickerUi.Build(canvas, controller);
         return new ModeFrame(canvas, view, feedback, luckyNames, line);
     }

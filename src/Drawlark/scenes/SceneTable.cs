@@ -10,6 +10,7 @@ public static class SceneTable
     public const int Roller = 1;
     public const int Targets = 4;
     public const int Fingers = 5;
+    public const int Coin = 6;
     public const int Editor = 7;
 
     public static IReadOnlyList<SceneEntry> All { get; } =

@@ -203,6 +203,41 @@ public class WindowRoadTests
 
     static (byte, byte, byte) Bytes(Color c) => ((byte)MathF.Round(c.r * 255), (byte)MathF.Round(c.g * 255), (byte)MathF.Round(c.b * 255));
 
+    [WindowTheory]
+    [InlineData("en")]
+    public void A_coin_tossed_from_the_keyboard_flies_lands_and_shows_its_side_on_the_table(string language)
+    {
+        var run = WindowRun.Script("""
+            frames 20
+            tap Tile coin
+            until UI_side 3
+            wait 0.5
+            shot 01-ready.png
+            key Space
+            frames 25
+            shot 02-in-flight.png
+            wait 12
+            shot 03-at-rest.png
+            tap SlowMotion
+            frames 5
+            tap FlipSide
+            frames 30
+            shot 04-slow-motion.png
+            """, ["--lang", language]);
+        AssertRoad(run, 4);
+        Assert.Contains("Do the coin flip", run.Log);
+        Assert.Contains("Result text from", run.Log);
+        // The table fills the middle of the window: the stage is drawn under the interface, not the bare background.
+        var atRest = run.Pictures["03-at-rest.png"];
+        var background = Bytes(Theme.Background);
+        var middle = 0;
+        var covered = 0;
+        for (var y = 350; y < 650; y += 5)
+            for (var x = 60; x < 480; x += 5, middle++)
+                if (atRest.At(x, y) != background) covered++;
+        Assert.True(covered > middle / 2, $"only {covered} of {middle} pixels in the middle show the stage");
+    }
+
     /// <summary>Stores the built-in groups and <paramref name="more"/> as the user's groups, through the app's own store.</summary>
     static Action<string> StoreGroups(params LuckyList[] more) => dataDir =>
     {

@@ -1,0 +1,52 @@
+namespace Drawlark.modes.coin;
+
+using Drawlark.Platform.Objects;
+
+/// <summary>
+/// A trigger on one face of the coin. Once it has lain on the ground (the object named "Plane")
+/// for <see cref="CountdownTime"/> seconds of game time without a break, it reports its own
+/// object's name as the side shown, once until it is reset.
+/// </summary>
+public class CoinResultDetector : Component
+{
+    /// <summary>The name of the ground, the only object the detectors and the coin's sound know.</summary>
+    public const string Ground = "Plane";
+
+    /// <summary>Seconds of game time the detector must rest on the ground before it reports. Set with the scene; default 0.</summary>
+    public float CountdownTime;
+    float Countdown;
+    /// <summary>The detector overlaps the ground now.</summary>
+    public bool Detect;
+    /// <summary>The detector has reported since its last reset.</summary>
+    public bool HaveResult;
+
+    protected override void Awake() => Countdown = CountdownTime;
+
+    protected override void OnTriggerEnter(GameObject other)
+    {
+        if (other.name == Ground) Detect = true;
+    }
+
+    protected override void OnTriggerExit(GameObject other)
+    {
+        if (other.name == Ground) Detect = false;
+    }
+
+    protected override void Update()
+    {
+        if (!Detect || HaveResult) Countdown = CountdownTime;
+        else if (Countdown <= 0)
+        {
+            CoinFlip.instance?.GetResult(gameObject.name);
+            HaveResult = true;
+        }
+        else Countdown -= Time.deltaTime;
+    }
+
+    /// <summary>Ready to report again, after a full <see cref="CountdownTime"/> on the ground.</summary>
+    public void Reset()
+    {
+        HaveResult = false;
+        Countdown = CountdownTime;
+    }
+}

@@ -1,0 +1,206 @@
+namespace Drawlark.scenes;
+
+using System.Numerics;
+using Drawlark.core;
+using Drawlark.lists;
+using Drawlark.modes.coin;
+using Drawlark.Platform.Input;
+using Drawlark.Platform.Objects;
+using Drawlark.Platform.Physics;
+using Drawlark.Platform.Rendering;
+using Drawlark.Platform.Scenes;
+using Drawlark.Platform.Stage;
+using Drawlark.Platform.UI;
+using Drawlark.shell;
+
+/// <summary>
+/// Builds the coin flip: a walled table whose top is the ground named "Plane", a coin with a
+/// detector on each face, the camera that follows it, and the interface over them (the side shown,
+/// the slow-motion and flip-side buttons, the start texts and the hint line).
+/// </summary>
+public static class CoinScene
+{
+    /// <summary>The coin's size and heft; tuned so a toss is fair (see the fair-coin benchmark).</summary>
+    public const float CoinRadius = 0.5f, CoinThickness = 0.08f, CoinMass = 2f;
+    /// <summary>
+    /// Fastest spin of the coin, radians per second. Every toss's twist reaches it, so a toss turns over
+    /// as often as its flight is long; the flip-side twist stays below it.
+    /// </summary>
+    public const float CoinTopSpin = 30f;
+    /// <summary>Share of a solid disc's inertia the coin has; lighter to turn, so the flip-side twist turns it over.</summary>
+    public const float CoinInertiaScale = 0.5f;
+    /// <summary>Half the width of the table inside its walls.</summary>
+    public const float TableHalf = 10f;
+    /// <summary>Seconds of game time a face must lie on the ground before its side shows.</summary>
+    public const float CountdownTime = 0.5f;
+    /// <summary>Where the camera sits relative to the coin, and where the coin lies at start.</summary>
+    static readonly Vector3 CameraOffset = new(0, 3.2f, 4.6f), CoinStart = new(0, CoinThickness / 2, 0);
+
+    public const Key SlowMotionKey = Key.S, FlipSideKey = Key.F;
+
+    static readonly Color Felt = Color.Hex("#1F5E4A"), Wood = Color.Hex("#5A3A22");
+    static readonly Color HeadGold = Color.Hex("#F2C14E"), TailSilver = Color.Hex("#C9D1DC"), Rim = Color.Hex("#B8892F");
+
+    public static void Build(Scene scene)
+    {
+        scene.CreateObject("Save").AddComponent<Save_system>();
+        // Nothing here is shaken, so S can slow time instead.
+        ShakeShortcut.Of(scene).enabled = false;
+        SoundRig.Add(scene, SoundBank.MenuMusic);
+        Light(scene);
+        Table(scene);
+        var coin = Coin(scene);
+        var camera = MainCamera(scene);
+
+        var canvas = ModeFrame.Build(scene, ModeRegistry.Coin, seeThrough: true, luckyList: false).view;
+        canvas.gameObject.AddComponent<BackToMenu>();
+        var side = Kit.Label(canvas.transform, "UI_side", "HEAD", Theme.Display, Theme.Gold, bold: true);
+        Kit.RectOf(side).Place(new Vector2(0.5f, 1), new Vector2(900, 170), new Vector2(0, -200));
+        var (start1, start2) = StartTexts(canvas);
+
+        var controller = scene.CreateObject("CoinFlip").AddComponent<CoinFlip>(c =>
+        {
+            c.Coin = coin;
+            c.MainCamera = camera.transform;
+            c.UI_side = side;
+            c.Result_text = ResultText;
+            c.StartText1 = start1;
+            c.StartText2 = start2;
+        });
+        var slow = ControlButton(canvas, "SlowMotion", "Slow motion  (S)", "สโลว์โมชัน  (S)", -1);
+        slow.onClick.Bind(() => controller.Slowdown(slow.GetComponent<Image>()!));
+        var flipSide = ControlButton(canvas, "FlipSide", "Flip side  (F)", "พลิกเหรียญ  (F)", 1);
+        flipSide.onClick.Bind(controller.FlipSide);
+        flipSide.gameObject.AddComponent<InteractableWhileReady>(s => s.controller = controller);
+
+
+        controller.gameObject.AddComponent<CoinKeys>(k =>
+        {
+            k.controller = controller;
+            k.slowMotion = slow;
+            k.flipSide = flipSide;
+            k.SlowMotionKey = SlowMotionKey;
+            k.FlipSideKey = FlipSideKey;
+        });
+        coin.AddComponent<CoinKeeper>(k =>
+        {
+            k.GroundHalfSize = new Vector2(TableHalf, TableHalf);
+            k.DropPoint = new Vector3(0, 1.5f, 0);
+        });
+    }
+
+    static void Light(Scene scene)
+    {
+        var sun = scene.CreateObject("Sun");
+        sun.transform.rotation = Transform.LookRotation(new Vector3(-0.3f, -1f, -0.5f), Vector3.UnitY);
+        sun.AddComponent<DirectionalLight>(l => l.intensity = 0.9f);
+    }
+
+    // The ground is the top of a thick slab, so no toss can pass through it; low walls keep the coin on it.
+    static void Table(Scene scene)
+    {
+        var ground = Slab(scene, CoinResultDetector.Ground, new Vector3(2 * TableHalf + 1, 1, 2 * TableHalf + 1), new Vector3(0, -0.5f, 0), Felt);
+        ground.GetComponent<BoxCollider>()!.material = new PhysicsMaterial { friction = 0.6f, bounciness = 0.35f };
+        const float wall = 0.3f, height = 0.6f;
+        var span = 2 * TableHalf + 2 * wall;
+        Slab(scene, "Wall", new Vector3(span, height, wall), new Vector3(0, height / 2, TableHalf + wall / 2), Wood);
+        Slab(scene, "Wall", new Vector3(span, height, wall), new Vector3(0, height / 2, -TableHalf - wall / 2), Wood);
+        Slab(scene, "Wall", new Vector3(wall, height, span), new Vector3(TableHalf + wall / 2, height / 2, 0), Wood);
+        Slab(scene, "Wall", new Vector3(wall, height, span), new Vector3(-TableHalf - wall / 2, height / 2, 0), Wood);
+    }
+
+    static GameObject Slab(Scene scene, string name, Vector3 size, Vector3 at, Color color)
+    {
+        var go = scene.CreateObject(name);
+        go.transform.position = at;
+        go.AddComponent<BoxCollider>(b => b.size = size);
+        go.AddComponent<MeshRenderer>(r => { r.mesh = Mesh.Box(size); r.material = new Material(color); });
+        return go;
+    }
+
+    // A gold head and a silver tail on a brass rim; the detector of each side lies on the opposite face,
+    // the one that touches the ground when that side is up.
+    static GameObject Coin(Scene scene)
+    {
+        var coin = scene.CreateObject("Coin");
+        coin.transform.position = CoinStart;
+        Detector(scene, coin, "HEAD", -1);
+        Detector(scene, coin, "TAIL", 1);
+        coin.AddComponent<CylinderCollider>(c =>
+        {
+            c.radius = CoinRadius;
+            c.height = CoinThickness;
+            c.material = new PhysicsMaterial { friction = 0.5f, bounciness = 0.4f };
+        });
+        coin.AddComponent<RigidBody>(b => { b.mass = CoinMass; b.maxAngularVelocity = CoinTopSpin; b.inertiaScale = CoinInertiaScale; });
+        coin.AddComponent<CoinCollider>();
+        coin.AddComponent<MeshRenderer>(r => { r.mesh = Mesh.Cylinder(CoinRadius, CoinThickness, 48); r.material = new Material(Rim); r.blobShadow = true; });
+        Face(scene, coin, "HeadFace", "HEAD", 1, HeadGold);
+        Face(scene, coin, "TailFace", "TAIL", -1, TailSilver);
+        return coin;
+    }
+
+    static void Detector(Scene scene, GameObject coin, string side, int face)
+    {
+        const float depth = 0.04f;
+        var go = scene.CreateObject(side, coin.transform);
+        // Just outside the face and inside the rim, so a coin on its edge touches the ground with neither.
+        go.transform.localPosition = new Vector3(0, face * (CoinThickness + depth) / 2, 0);
+        go.AddComponent<BoxCollider>(b => { b.size = new Vector3(CoinRadius, depth, CoinRadius); b.isTrigger = true; });
+        go.AddComponent<CoinResultDetector>(d => d.CountdownTime = CountdownTime);
+    }
+
+    // A face: a disc a hair proud of the rim, with its side's name written on it.
+    static void Face(Scene scene, GameObject coin, string name, string label, int face, Color color)
+    {
+        const float proud = 0.004f;
+        var disc = scene.CreateObject(name, coin.transform);
+        disc.transform.localPosition = new Vector3(0, face * (CoinThickness / 2 + proud / 2), 0);
+        disc.AddComponent<MeshRenderer>(r => { r.mesh = Mesh.Cylinder(CoinRadius * 0.9f, proud, 48); r.material = new Material(color); });
+        var text = scene.CreateObject(name + "Label", disc.transform);
+        text.transform.localPosition = new Vector3(0, face * proud, 0);
+        text.transform.localRotation = FaceUp(face);
+        text.AddComponent<TextLabel3D>(t => { t.text = label; t.size = 0.22f; t.color = Color.Hex("#5A4210"); });
+    }
+
+    /// <summary>Lays a text label on a face, seen from along local y (+1 above, −1 below) and reading along +x.</summary>
+    static Quaternion FaceUp(int face) => Quaternion.CreateFromAxisAngle(Vector3.UnitX, -face * MathF.PI / 2);
+
+    static GameObject MainCamera(Scene scene)
+    {
+        var go = scene.CreateObject("Main Camera");
+        go.tag = Camera.MainTag;
+        go.transform.position = CoinStart + CameraOffset;
+        go.transform.rotation = Transform.LookRotation(-CameraOffset, Vector3.UnitY);
+        go.AddComponent<Camera>(c => { c.fieldOfView = 50; c.backgroundColor = Theme.Background; });
+        return go;
+    }
+
+    /// <summary>The side's name lying on the table, sliding out of the coin.</summary>
+    static readonly Template ResultText = new("Result_text", scene =>
+    {
+        var go = scene.CreateObject("Result_text");
+        go.AddComponent<TextLabel3D>(t => { t.size = 0.5f; t.color = Theme.Gold; });
+        go.AddComponent<Result_text>();
+        return go;
+    });
+
+    static (GameObject, GameObject) StartTexts(RectTransform canvas)
+    {
+        var first = Kit.Label(canvas.transform, "StartText1", "Click to toss the coin", Theme.Heading, Theme.Text, bold: true).Thai("คลิกเพื่อโยนเหรียญ");
+        Kit.RectOf(first).Place(new Vector2(0.5f, 0), new Vector2(1000, 90), new Vector2(0, 520));
+        var second = Kit.Label(canvas.transform, "StartText2", "Drag upward to toss it harder", Theme.Caption, Theme.TextMuted).Thai("ลากขึ้นเพื่อโยนให้แรงขึ้น");
+        Kit.RectOf(second).Place(new Vector2(0.5f, 0), new Vector2(1000, 70), new Vector2(0, 440));
+        return (first.gameObject, second.gameObject);
+    }
+
+    // One of the two round-cornered controls at the foot, left (-1) or right (+1) of the centre.
+    static Button ControlButton(RectTransform canvas, string name, string caption, string thaiCaption, int side)
+    {
+        var button = Kit.Button(canvas.transform, name, caption, Kit.ButtonStyle.Secondary, Theme.Caption).Thai(thaiCaption);
+        button.GetComponent<Image>()!.color = CoinFlip.SlowOffColor;
+        Kit.Caption(button).color = Theme.Text;
+        Kit.RectOf(button).Place(new Vector2(0.5f, 0), new Vector2(470, Theme.ButtonHeight), new Vector2(side * 250, 170));
+        return button;
+    }
+}
