@@ -15,6 +15,8 @@ public sealed class OrbitRig : CameraRig
     public Transform? target;
     /// <summary>The point circled without a target, in world space. Default the origin.</summary>
     public Vector3 pivot;
+    /// <summary>Added to the target (or pivot) to give the point circled and looked at, in world units: lifted above the target, the target shows below the middle of the screen. Default none.</summary>
+    public Vector3 offset;
     /// <summary>Turn around the vertical, degrees; 0 looks from +z toward -z. Default 0.</summary>
     public float yaw;
     /// <summary>Height of the view above the target's level, degrees. Default 25.</summary>
@@ -38,7 +40,7 @@ public sealed class OrbitRig : CameraRig
 
     bool dragging;
 
-    public Vector3 Centre => target is { gameObject.IsAlive: true } t ? t.position : pivot;
+    public Vector3 Centre => (target is { gameObject.IsAlive: true } t ? t.position : pivot) + offset;
 
     protected internal override void Update()
     {

@@ -49,6 +49,21 @@ public class CameraRigTests
     }
 
     [Fact]
+    public void An_orbit_offset_above_its_target_shows_the_target_below_the_middle_of_the_screen()
+    {
+        using var f = new RuntimeFixture();
+        var camera = MainCamera(f);
+        var ball = f.Scene.CreateObject("ball").transform;
+        ball.localPosition = new Vector3(3, 0, 0);
+        var rig = f.Scene.CreateObject("rig").AddComponent<OrbitRig>(r => { r.target = ball; r.offset = new Vector3(0, 0.5f, 0); r.pitch = 30; r.distance = 4; r.blendTime = 0; });
+        f.Host.Step(2);
+        Assert.Equal(new Vector3(3, 0.5f, 0), rig.Centre);
+        var onScreen = camera.WorldToScreenPoint(ball.position);
+        Assert.InRange(onScreen.X, 269, 271);
+        Assert.True(onScreen.Y < 400, $"the ball shows at {onScreen}");
+    }
+
+    [Fact]
     public void The_rig_enabled_last_steers_and_a_follow_rig_trails_its_target_looking_at_it()
     {
         using var f = new RuntimeFixture();
