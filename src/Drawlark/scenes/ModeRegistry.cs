@@ -24,7 +24,9 @@ public static class ModeRegistry
     public static ModeEntry Roller { get; } = new(SceneTable.Roller, "roller", "Name Roller", "สุ่มรายชื่อ", Theme.Accent, Emblems.Roller,
         RollerScene.Build,
         new("Enter rolls  ·  R results  ·  C colours  ·  Tab Min/Max  ·  Esc closes", "Enter หรือ Space สุ่ม  ·  R ผลลัพธ์  ·  C สี  ·  Tab สลับช่อง  ·  Esc ปิด"));
-    public static ModeEntry Sticks { get; } = new(2, "sticks", "Fortune Sticks", "เซียมซี", Theme.Copper, Emblems.Sticks, null);
+    public static ModeEntry Sticks { get; } = new(2, "sticks", "Fortune Sticks", "เซียมซี", Theme.Copper, Emblems.Sticks,
+        SticksScene.Build,
+        new("S or shake the mouse  ·  click the table  ·  Enter draws a stick", "S หรือเขย่าเมาส์  ·  คลิกที่โต๊ะ  ·  Enter เสี่ยงเซียมซี"));
     public static ModeEntry Signs { get; } = new(3, "signs", "Swipe Signs", "ป้ายเสี่ยงทาย", Theme.Secondary, Emblems.Signs,
         SignsScene.Build,
         new("Swipe up on the stack, or press Up, to reveal a sign", "ปัดขึ้นที่กองป้าย หรือกดลูกศรขึ้น เพื่อเปิดป้าย"));

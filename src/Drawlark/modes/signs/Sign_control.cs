@@ -65,7 +65,7 @@ public sealed class Sign_control : Component
         if (draw.no_repeat) draw.NR_Count(name);
         yield return Half;
 
-        draw.luckylist_panel_control?.Add(name);
+        LuckyList_Control.instance?.Add(name);
         var stack = Scene.FindObjectOfType<Create_sign>();
         stack?.SpawnConfetti();
         SoundControl.instance?.PlaySound("LuckyShow");

@@ -1,0 +1,167 @@
+namespace Drawlark.modes.sticks;
+
+using System.Collections;
+using Drawlark.drawing;
+using Drawlark.Platform.Input;
+using Drawlark.Platform.Objects;
+using Drawlark.Platform.Stage;
+using Drawlark.Platform.Timing;
+using Drawlark.shell;
+
+/// <summary>
+/// The fortune-stick mode: a shake, a tap on the scene or Enter shakes a fresh cup of labelled
+/// sticks, throws one out, swings a close-up camera onto it and draws the item written on it.
+/// </summary>
+public sealed class FortuneStick_Handler : Component
+{
+    public const string Completed = "RANDOMIZE IS COMPLETED";
+    /// <summary>Name of the cup body among the cup's children; every other child is a stick.</summary>
+    public const string CupBodyName = "Chi-Chi Sticks Cup";
+
+    static readonly Wait ShortShake = Wait.RealSeconds(0.25f), LastShake = Wait.RealSeconds(0.4f),
+        ToShow = Wait.RealSeconds(0.9f), Linger = Wait.RealSeconds(2f);
+
+    bool Firsttime = true;
+    public bool Ready = true;
+    public bool OnDialog = true;
+    bool _TempState;
+    public GameObject? Prop;
+    public GameObject? HandPivot;
+    public Transform? HandPivot_position;
+    public Template? HandPivot_Prefab;
+    public List<GameObject> ChiChiStick = new();
+    public List<string> ChiChiString = new();
+    public Template? CamObject;
+    public Transform? CamPos;
+    OrbitRig? CloseupCamera;
+    List<string> _Temp = new();
+    bool ButtonDetect;
+
+    protected override void Update()
+    {
+        var input = Runtime.Input;
+        if (input.touchCount > 0)
+        {
+            var touch = input.GetTouch(0);
+            if (touch.phase == TouchPhase.Began)
+            {
+                // Noted whatever the state, so a press begun on a button during a draw starts
+                // nothing when it is let go after the draw.
+                ButtonDetect = Runtime.Ui.IsPointerOverUI(touch.position);
+                if (Idle) return;
+            }
+            else if (touch.phase == TouchPhase.Ended && Idle)
+            {
+                if (ButtonDetect) ButtonDetect = false;
+                else StartCoroutine(Randomize());
+            }
+        }
+        // Enter is the screen's: not while a dialog or a text field takes the keys.
+        if (Runtime.Ui.Screen.GetKeyDown(Key.Enter) && Idle) StartCoroutine(Randomize());
+    }
+
+    bool Idle => Ready && !OnDialog;
+
+    public void ShakeDevice()
+    {
+        if (Idle) StartCoroutine(Randomize());
+    }
+
+    public void DialogState(bool state)
+    {
+        _TempState = state;
+        Invoke(nameof(ChangeState), Init_Random.CloseDelay);
+    }
+
+    public void ChangeState() => OnDialog = _TempState;
+
+    public IEnumerator Randomize()
+    {
+        var draw = Init_Random.instace;
+        if (draw == null) yield break;
+        if (draw.ChoosedList.Count == 0)
+        {
+            draw.Show_Noti(Completed);
+            yield break;
+        }
+        Ready = false;
+        Debug.Log("Randomize");
+        if (Firsttime)
+        {
+            if (Prop != null) Destroy(Prop);
+            Firsttime = false;
+        }
+        SpawnAndAnim();
+        StickSetup();
+        if (ChiChiStick.Count == 0)
+        {
+            // A cup without sticks has nothing to throw; the mode stays usable.
+            Ready = true;
+            yield break;
+        }
+        Shake();
+        yield return ShortShake;
+        Shake();
+        yield return ShortShake;
+        Shake();
+        yield return LastShake;
+        if (HandPivot?.GetComponent<CupShake>() is { } shaking) shaking.enabled = false;
+
+        var r = Runtime.Random.Range(0, ChiChiStick.Count);
+        var stick = ChiChiStick[r];
+        stick.GetComponent<FortuneStick>()?.AddForce();
+        GameObject? closeup = null;
+        if (CamObject != null)
+        {
+            closeup = Instantiate(CamObject, CamPos);
+            CloseupCamera = closeup.GetComponent<OrbitRig>();
+            if (CloseupCamera != null) CloseupCamera.target = stick.transform;
+        }
+        yield return ToShow;
+
+        var lucky = ChiChiString[r];
+        draw.Show_Lucky(lucky);
+        LuckyList_Control.instance?.Add(lucky);
+        if (draw.no_repeat) draw.NR_Count(lucky);
+        yield return Linger;
+        if (CloseupCamera != null) CloseupCamera.enabled = false;
+        yield return Linger;
+        if (closeup != null) Destroy(closeup);
+        Ready = true;
+    }
+
+    static void Shake() => SoundControl.instance?.PlaySound("Shake");
+
+    public void SpawnAndAnim()
+    {
+        if (HandPivot != null)
+        {
+            Destroy(HandPivot);
+            ChiChiStick.Clear();
+            ChiChiString.Clear();
+        }
+        if (HandPivot_Prefab == null) return;
+        HandPivot = Instantiate(HandPivot_Prefab, HandPivot_position);
+        HandPivot.GetComponent<CupShake>()?.SetTrigger("next");
+    }
+
+    public void StickSetup()
+    {
+        ChiChiStick.Clear();
+        _Temp = new List<string>();
+        ChiChiString = new List<string>();
+        if (HandPivot == null || Init_Random.instace is not { } draw) return;
+        _Temp.AddRange(draw.ChoosedList);
+        var withoutRepetition = StickLabelling.WithoutRepetition(_Temp.Count);
+        var cup = HandPivot.transform;
+        for (var i = 0; i < cup.childCount; i++)
+        {
+            var child = cup.GetChild(i).gameObject;
+            if (child.name == CupBodyName || child.GetComponent<FortuneStick>() is not { } stick) continue;
+            var item = StickLabelling.Next(_Temp, withoutRepetition, Runtime.Random);
+            stick.Set(item);
+            ChiChiStick.Add(child);
+            ChiChiString.Add(item);
+        }
+    }
+}
