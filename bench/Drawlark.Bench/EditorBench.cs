@@ -45,7 +45,7 @@ sealed class EditorBench : IBenchmark
 
             void PressFirstVisibleRow()
             {
-                var row = panel.transform.GetChild((int)(scroll.offset / Manage_List.NameRowHeight) + 1).gameObject;
+                var row = editor.NameList!.RowAt((int)(scroll.offset / Manage_List.NameRowHeight) + 1)!;
                 host.Input.Press(host.CentreOf(row.GetComponent<RectTransform>()!));
                 host.Step();
                 host.Input.Release();

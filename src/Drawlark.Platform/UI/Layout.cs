@@ -3,11 +3,17 @@ namespace Drawlark.Platform.UI;
 using System.Numerics;
 using Drawlark.Platform.Objects;
 
+/// <summary>A component that places elements before the interface is hit tested and drawn; registered while enabled.</summary>
+interface ILayoutPass
+{
+    void Apply();
+}
+
 /// <summary>
 /// Stacks the active children from the top down, each as high as its own size delta and as wide as
 /// this element less the padding. Applied before the interface is hit tested and drawn.
 /// </summary>
-public sealed class VerticalLayout : Component
+public sealed class VerticalLayout : Component, ILayoutPass
 {
     /// <summary>Units between rows. Default 0.</summary>
     public float spacing;
@@ -19,7 +25,7 @@ public sealed class VerticalLayout : Component
     protected internal override void OnEnable() => Runtime.Ui.Register(this);
     protected internal override void OnDisable() => Runtime.Ui.Unregister(this);
 
-    internal void Apply()
+    void ILayoutPass.Apply()
     {
         var y = -paddingTop;
         var children = transform.Children;
@@ -42,7 +48,7 @@ public sealed class VerticalLayout : Component
 }
 
 /// <summary>Arranges the active children in rows of <see cref="columns"/> cells of <see cref="cellSize"/>, from the top left.</summary>
-public sealed class GridLayout : Component
+public sealed class GridLayout : Component, ILayoutPass
 {
     /// <summary>In units. Default 300 × 300.</summary>
     public Vector2 cellSize = new(300, 300);
@@ -54,7 +60,7 @@ public sealed class GridLayout : Component
     protected internal override void OnEnable() => Runtime.Ui.Register(this);
     protected internal override void OnDisable() => Runtime.Ui.Unregister(this);
 
-    internal void Apply()
+    void ILayoutPass.Apply()
     {
         var self = GetComponent<RectTransform>();
         var width = self?.size.X ?? 0;

@@ -195,12 +195,8 @@ public sealed class UiSystem
 
     internal void ApplyLayouts()
     {
-        foreach (var l in layouts)
-        {
-            if (!l.isActiveAndEnabled) continue;
-            if (l is VerticalLayout v) v.Apply();
-            else if (l is GridLayout g) g.Apply();
-        }
+        for (var i = 0; i < layouts.Count; i++)
+            if (layouts[i].isActiveAndEnabled && layouts[i] is ILayoutPass pass) pass.Apply();
     }
 
     internal void HandleInput(InputState input)

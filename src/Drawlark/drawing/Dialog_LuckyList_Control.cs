@@ -38,7 +38,14 @@ public sealed class Dialog_LuckyList_Control : Component
     public bool isProcessing;
     public bool isFocus;
 
-    protected override void Awake() => current.TrySet(this);
+    protected override void Awake()
+    {
+        current.TrySet(this);
+        if (Rows is { } rows) rows.bind = (row, i) => row.GetComponent<Dialog_luckylist_prefab>()?.set(Rank.Of(i), Dialog_LuckyList[i]);
+    }
+
+    // Only the rows in sight exist; the list behind the content binds them.
+    VirtualList? Rows => List_parent?.transform.parent?.gameObject.GetComponent<VirtualList>();
 
     protected override void OnEnable()
     {
@@ -66,25 +73,19 @@ public sealed class Dialog_LuckyList_Control : Component
         Refresh_LuckyList();
     }
 
+    /// <summary>Shows the list from its first row; the content is a row high per pick and <see cref="ListPadding"/> more.</summary>
     public void Refresh_LuckyList()
     {
-        ClearParent();
-        if (List_parent != null && List_prefab != null)
+        if (Rows is { } rows)
         {
-            for (var i = 0; i < Dialog_LuckyList.Count; i++)
-                Instantiate(List_prefab, List_parent.transform).GetComponent<Dialog_luckylist_prefab>()?.set((i + 1).ToString(), Dialog_LuckyList[i]);
-            List_parent.sizeDelta = new System.Numerics.Vector2(0, Dialog_LuckyList.Count * RowHeight + ListPadding);
-            List_parent.transform.parent?.gameObject.GetComponent<ScrollRect>()?.ScrollToTop();
+            List_parent!.transform.parent!.gameObject.GetComponent<ScrollRect>()!.ScrollToTop();
+            rows.Show(Dialog_LuckyList.Count);
         }
         SetButtonEvent();
     }
 
-    public void ClearParent()
-    {
-        if (List_parent == null) return;
-        List_parent.transform.DestroyChildren();
-        List_parent.sizeDelta = System.Numerics.Vector2.Zero;
-    }
+    /// <summary>Shows no rows.</summary>
+    public void ClearParent() => Rows?.Show(0);
 
     /// <summary>Attaches play-again and menu anew, so reopening the dialog never stacks a second load on one press.</summary>
     public void SetButtonEvent()

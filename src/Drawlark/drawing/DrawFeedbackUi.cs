@@ -63,8 +63,8 @@ public static class DrawFeedbackUi
         var listRect = Kit.RectOf(listPanel).Stretch();
         listRect.sizeDelta = new Vector2(0, -112);
         listRect.anchoredPosition = new Vector2(0, -56);
-        var (scroll, content) = Kit.ScrollList(listPanel.transform, "Rows");
-        var scrollRect = Kit.RectOf(scroll).Stretch();
+        var rows = Kit.RowList(listPanel.transform, "Rows", FeedbackTemplates.PanelRow, LuckyList_Control.RowHeight);
+        var scrollRect = Kit.RectOf(rows).Stretch();
         scrollRect.sizeDelta = new Vector2(-Theme.Gap, -(Theme.ButtonHeight + 3 * Theme.Gap));
         scrollRect.anchoredPosition = new Vector2(0, (Theme.ButtonHeight + Theme.Gap) / 2);
         var hint = Kit.Label(listPanel.transform, "EmptyHint", "Picks show here", Theme.Caption, Theme.TextMuted).Thai("ผลการสุ่มจะแสดงที่นี่");
@@ -74,7 +74,7 @@ public static class DrawFeedbackUi
 
         var control = root.gameObject.AddComponent<LuckyList_Control>(c =>
         {
-            c.luckylist_parent = content;
+            c.luckylist_parent = rows.GetComponent<ScrollRect>()!.content;
             c.list_prefab = FeedbackTemplates.PanelRow;
             c.List_panel = listPanel.gameObject;
             c.UP_Arrow = arrow.gameObject;

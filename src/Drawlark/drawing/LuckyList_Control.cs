@@ -28,7 +28,14 @@ public sealed class LuckyList_Control : Component
     /// <summary>Says where the picks will show while there are none yet.</summary>
     public GameObject? empty_hint;
 
-    protected override void Awake() => current.TrySet(this);
+    protected override void Awake()
+    {
+        current.TrySet(this);
+        if (Rows is { } rows) rows.bind = (row, i) => row.GetComponent<List_prefab>()?.set(Rank.Of(i), LuckyList[i]);
+    }
+
+    // Only the rows in sight exist; the list behind the content binds them.
+    VirtualList? Rows => luckylist_parent?.transform.parent?.gameObject.GetComponent<VirtualList>();
 
     protected override void Start()
     {
@@ -44,27 +51,18 @@ public sealed class LuckyList_Control : Component
         if (Dialog_LuckyList is { activeSelf: true }) Dialog_LuckyList.GetComponent<Dialog_LuckyList_Control>()?.Refresh_LuckyList();
     }
 
+    /// <summary>Rebinds the rows in sight to the picks and scrolls the newest, the last row, into view.</summary>
     public void Refresh_LuckyList()
     {
-        ClearParent();
-        if (luckylist_parent == null || list_prefab == null) return;
-        for (var i = 0; i < LuckyList.Count; i++)
-        {
-            Instantiate(list_prefab, luckylist_parent.transform).GetComponent<List_prefab>()?.set((i + 1).ToString(), LuckyList[i]);
-        }
-        luckylist_parent.sizeDelta = new System.Numerics.Vector2(0, LuckyList.Count * RowHeight);
-        // The newest row is the last one: scroll it into view.
-        luckylist_parent.transform.parent?.gameObject.GetComponent<ScrollRect>()?.ScrollToBottom();
+        if (Rows is not { } rows) return;
+        rows.Show(LuckyList.Count);
+        rows.Reveal(LuckyList.Count - 1);
         btn_done?.SetActive(true);
         empty_hint?.SetActive(false);
     }
 
-    public void ClearParent()
-    {
-        if (luckylist_parent == null) return;
-        luckylist_parent.transform.DestroyChildren();
-        luckylist_parent.sizeDelta = System.Numerics.Vector2.Zero;
-    }
+    /// <summary>Shows no rows and gives the content no height.</summary>
+    public void ClearParent() => Rows?.Show(0);
 
     /// <summary>The panel and its arrow show exactly when <paramref name="state"/> is false (the toggle folds the panel away).</summary>
     public void ToggleList(bool state)

@@ -28,9 +28,10 @@ static class ResultDialogUi
 
         var well = Kit.Panel(card.transform, "Well", Theme.Background.WithAlpha(0.5f), Theme.Radius, blocksPointer: false);
         Kit.RectOf(well).Place(new Vector2(0.5f, 1), new Vector2(Width - 2 * Theme.Margin, Height - ListTop - ButtonsHeight - Theme.Margin), new Vector2(0, -ListTop));
-        var (scroll, content) = Kit.ScrollList(well.transform, "Rows");
-        Kit.RectOf(scroll).Stretch();
-        content.GetComponent<VerticalLayout>()!.paddingTop = Dialog_LuckyList_Control.ListPadding / 2;
+        var rows = Kit.RowList(well.transform, "Rows", FeedbackTemplates.DialogRow, Dialog_LuckyList_Control.RowHeight);
+        rows.paddingTop = rows.paddingBottom = Dialog_LuckyList_Control.ListPadding / 2;
+        Kit.RectOf(rows).Stretch();
+        var scroll = rows.GetComponent<ScrollRect>()!;
 
         var sharePicture = Kit.Button(card.transform, "SharePicture", "Share picture", Kit.ButtonStyle.Secondary).Thai("แชร์รูปภาพ");
         PlaceInRow(Kit.RectOf(sharePicture), row: 1, column: 0);
@@ -47,7 +48,7 @@ static class ResultDialogUi
         var dialog = card.gameObject.AddComponent<Dialog_LuckyList_Control>(d =>
         {
             d.BlackScreen = backdrop.gameObject;
-            d.List_parent = content;
+            d.List_parent = scroll.content;
             d.List_prefab = FeedbackTemplates.DialogRow;
             d.Btn_shareScreen = sharePicture;
             d.Btn_shareList = shareText;

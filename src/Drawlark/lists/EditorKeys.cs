@@ -34,6 +34,7 @@ public sealed class EditorKeys : Component
         var input = Runtime.Input;
         // A press hands the list back to the mouse.
         if (input.touchCount > 0) items?.Leave();
+        items?.Follow();
         if (editor == null) return;
         if (items != null && itemKeys != null) ItemKeys(items, itemKeys);
         var keys = Runtime.Ui.Screen;

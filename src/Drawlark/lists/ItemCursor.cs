@@ -4,7 +4,7 @@ using Drawlark.Platform.UI;
 
 /// <summary>
 /// The item row chosen from the keyboard, marked by a ring, so items can be removed without the mouse.
-/// It follows the rows as they are after each removal; with no items left it lets go.
+/// It follows the rows as they are after each removal; with no items left, or the item scrolled out of sight, it lets go.
 /// </summary>
 sealed class ItemCursor(Manage_List editor, RectTransform ring)
 {
@@ -24,7 +24,7 @@ sealed class ItemCursor(Manage_List editor, RectTransform ring)
 
     public void Remove()
     {
-        editor.NameRowClicked(index!.Value, null);
+        editor.NameRowClicked(index!.Value);
         Show(index.Value);
     }
 
@@ -39,6 +39,8 @@ sealed class ItemCursor(Manage_List editor, RectTransform ring)
         var count = editor.NameRowCount;
         if (count == 0) { Leave(); return; }
         i = Math.Clamp(i, 0, count - 1);
+        // Only rows in sight exist: bring the item's row in first.
+        editor.RevealName(i);
         if (editor.NameRowAt(i)?.background is not { } card) { Leave(); return; }
         index = i;
         ring.transform.SetParent(card.transform, false);
@@ -46,6 +48,11 @@ sealed class ItemCursor(Manage_List editor, RectTransform ring)
         ring.Stretch();
         if (ring.GetComponent<Image>() is { } outline) outline.cornerRadius = card.cornerRadius;
         ring.gameObject.SetActive(true);
-        editor.RevealName(i);
+    }
+
+    /// <summary>Lets go once the chosen item is scrolled out of sight, so the ring never rides a row recycled for another item.</summary>
+    public void Follow()
+    {
+        if (index is { } i && ring.gameObject.activeSelf && editor.NameRowAt(i)?.background?.transform != ring.transform.parent) Leave();
     }
 }

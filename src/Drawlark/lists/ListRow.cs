@@ -3,7 +3,7 @@ namespace Drawlark.lists;
 using Drawlark.Platform.Objects;
 using Drawlark.Platform.UI;
 
-/// <summary>A row of an editor panel, bound anew to an index at every rebuild; its button is wired once, when the row is made.</summary>
+/// <summary>A row of an editor panel, bound anew to an index whenever it comes into sight and at every rebuild; its button is wired once, when the row is made.</summary>
 public abstract class ListRow : Component
 {
     public int index;
@@ -23,10 +23,8 @@ public sealed class GroupRow : ListRow
     public override void Clicked() => owner?.GroupRowClicked(index);
 }
 
-/// <summary>An item row: a tap removes the item. <see cref="groupIndex"/> is set when the row was built for a named group.</summary>
+/// <summary>An item row: a tap removes the item of the selected group it shows.</summary>
 public sealed class NameRow : ListRow
 {
-    public int? groupIndex;
-
-    public override void Clicked() => owner?.NameRowClicked(index, groupIndex);
+    public override void Clicked() => owner?.NameRowClicked(index);
 }

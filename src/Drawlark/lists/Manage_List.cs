@@ -22,10 +22,9 @@ public sealed class Manage_List : Component
     public int SelectedGroupIndex;
     public List<LuckyList> data_list = [];
     string json = "";
-    public Template? GroupTemplate;
-    public Template? NameTemplate;
-    public RectTransform? GroupPanel;
-    public RectTransform? NamePanel;
+    /// <summary>The group rows and the selected group's item rows; only the rows in sight exist.</summary>
+    public VirtualList? GroupList;
+    public VirtualList? NameList;
     public Label? txt_groupname;
     public Button? dialog_done;
     /// <summary>Says what to do when the name panel is empty (no items, or no groups at all).</summary>
@@ -34,20 +33,36 @@ public sealed class Manage_List : Component
     public InputField? name_input;
     public Button? btn_add_name;
 
-    RowPool<GroupRow>? groupRows;
-    RowPool<NameRow>? nameRows;
+    // The group whose items the name panel shows.
+    int namesOf = -1;
 
     /// <summary>The JSON text of the last save.</summary>
     internal string LastSavedJson => json;
 
     bool HasSelection => SelectedGroupIndex >= 0 && SelectedGroupIndex < data_list.Count;
 
+    /// <summary>The content the group rows sit in; its height follows the groups.</summary>
+    public RectTransform? GroupPanel => GroupList?.GetComponent<ScrollRect>()?.content;
+
+    /// <summary>The content the item rows sit in; its height follows the items.</summary>
+    public RectTransform? NamePanel => NameScroll?.content;
+
     protected override void Awake()
     {
         current.TrySet(this);
-        if (GroupTemplate != null && GroupPanel != null) groupRows = new(this, GroupTemplate, GroupPanel, GroupRowHeight);
-        if (NameTemplate != null && NamePanel != null) nameRows = new(this, NameTemplate, NamePanel, NameRowHeight);
+        if (GroupList != null)
+        {
+            GroupList.made = Own;
+            GroupList.bind = BindGroup;
+        }
+        if (NameList != null)
+        {
+            NameList.made = Own;
+            NameList.bind = BindName;
+        }
     }
+
+    void Own(GameObject row) => row.GetComponent<ListRow>()!.owner = this;
 
     protected override void Start()
     {
@@ -74,35 +89,45 @@ public sealed class Manage_List : Component
         data_list = StoredGroups.Read(save) ?? [];
     }
 
-    public void Refresh_group()
+    /// <summary>Rebinds the group rows in sight to the groups as they are now.</summary>
+    public void Refresh_group() => GroupList?.Show(data_list.Count);
+
+    void BindGroup(GameObject go, int i)
     {
-        if (groupRows == null || GroupPanel == null) return;
-        groupRows.Show(data_list.Count);
-        for (var i = 0; i < data_list.Count; i++)
+        var row = go.GetComponent<GroupRow>()!;
+        var group = data_list[i];
+        var selected = i == SelectedGroupIndex;
+        row.index = i;
+        if (row.label != null)
         {
-            var row = groupRows[i];
-            row.index = i;
-            if (row.label != null) row.label.text = DisplayText.ForRow(data_list[i].name);
-            ShowCount(i);
+            row.label.text = DisplayText.ForRow(group.name);
+            row.label.color = selected ? Theme.Accent : Theme.Text;
         }
-        if (data_list.Count > 0) GroupPanel.SetSizeWithCurrentAnchors(RectTransform.Axis.Vertical, data_list.Count * GroupRowHeight);
-        MarkSelectedGroup();
+        if (row.background != null) row.background.color = selected ? Theme.SurfaceRaised : Theme.Surface;
+        if (row.count != null) row.count.text = group.list_name.Count.ToString("N0", System.Globalization.CultureInfo.CurrentCulture);
+    }
+
+    void BindName(GameObject go, int j)
+    {
+        var row = go.GetComponent<NameRow>()!;
+        row.index = j;
+        if (row.label != null) row.label.text = DisplayText.ForRow(data_list[namesOf].list_name[j]);
     }
 
     /// <summary>Scrolls the group panel so group <paramref name="index"/> is in view.</summary>
-    public void RevealGroup(int index) => groupRows?.Reveal(index);
+    public void RevealGroup(int index) => GroupList?.Reveal(index);
 
     /// <summary>Scrolls the name panel so item <paramref name="index"/> is in view.</summary>
-    public void RevealName(int index) => nameRows?.Reveal(index);
+    public void RevealName(int index) => NameList?.Reveal(index);
 
-    /// <summary>How many item rows the name panel shows.</summary>
-    public int NameRowCount => nameRows?.Count ?? 0;
+    /// <summary>How many items the name panel holds, in sight or not.</summary>
+    public int NameRowCount => NameList?.Count ?? 0;
 
-    /// <summary>Item row <paramref name="index"/> as the name panel was last built.</summary>
-    internal NameRow? NameRowAt(int index) => index >= 0 && index < NameRowCount ? nameRows![index] : null;
+    /// <summary>The row showing item <paramref name="index"/>; null while that item is out of sight.</summary>
+    internal NameRow? NameRowAt(int index) => NameList?.RowAt(index)?.GetComponent<NameRow>();
 
     /// <summary>The list the item rows scroll in.</summary>
-    public ScrollRect? NameScroll => nameRows?.Scroll;
+    public ScrollRect? NameScroll => NameList?.GetComponent<ScrollRect>();
 
     internal void GroupRowClicked(int index)
     {
@@ -124,39 +149,28 @@ public sealed class Manage_List : Component
         if (txt_groupname != null) txt_groupname.text = DisplayText.ForRow(data_list[number].name);
         NameScroll?.ScrollToTop();
         Refresh_name(number);
-        MarkSelectedGroup();
+        Refresh_group();
     }
 
-    /// <summary>Rebuilds the name panel for group <paramref name="groupIndex"/>; its rows remember that group.</summary>
-    public void Refresh_name(int groupIndex) => Rebuild(groupIndex, groupIndex);
-
-    /// <summary>Rebuilds the name panel for the selected group; its rows follow the selection at the time of a tap.</summary>
-    public void Refresh_name() => Rebuild(SelectedGroupIndex, null);
-
-    void Rebuild(int groupIndex, int? rowsGroup)
+    /// <summary>Rebinds the name panel's rows in sight to the items of group <paramref name="groupIndex"/>.</summary>
+    public void Refresh_name(int groupIndex)
     {
-        if (nameRows == null || NamePanel == null) return;
-        var items = groupIndex >= 0 && groupIndex < data_list.Count ? data_list[groupIndex].list_name : null;
-        var count = items?.Count ?? 0;
-        nameRows.Show(count);
-        for (var j = 0; j < count; j++)
-        {
-            var row = nameRows[j];
-            row.index = j;
-            row.groupIndex = rowsGroup;
-            if (row.label != null) row.label.text = DisplayText.ForRow(items![j]);
-        }
+        if (NameList == null) return;
+        var hasGroup = groupIndex >= 0 && groupIndex < data_list.Count;
+        var count = hasGroup ? data_list[groupIndex].list_name.Count : 0;
+        namesOf = groupIndex;
         // An empty panel is given no height, so nothing is left to scroll through.
-        NamePanel.SetSizeWithCurrentAnchors(RectTransform.Axis.Vertical, count * NameRowHeight);
-        NameScroll?.ScrollBy(0);
-        ShowState(items != null, count);
+        NameList.Show(count);
+        ShowState(hasGroup, count);
         ShowCount(groupIndex);
     }
 
+    /// <summary>Rebinds the name panel's rows in sight to the items of the selected group.</summary>
+    public void Refresh_name() => Refresh_name(SelectedGroupIndex);
+
     void ShowCount(int groupIndex)
     {
-        if (groupRows == null || groupIndex < 0 || groupIndex >= groupRows.Count || groupRows[groupIndex].count is not { } label) return;
-        label.text = data_list[groupIndex].list_name.Count.ToString("N0", System.Globalization.CultureInfo.CurrentCulture);
+        if (GroupList?.RowAt(groupIndex) is { } row) BindGroup(row, groupIndex);
     }
 
     void ShowState(bool hasGroup, int itemCount)
@@ -171,32 +185,20 @@ public sealed class Manage_List : Component
             : thai ? "ยังไม่มีกลุ่ม กด + กลุ่มใหม่ เพื่อสร้าง" : "No groups yet. Press + New group to make one.";
     }
 
-    void MarkSelectedGroup()
-    {
-        if (groupRows == null) return;
-        for (var i = 0; i < groupRows.Count; i++)
-        {
-            var selected = i == SelectedGroupIndex;
-            var row = groupRows[i];
-            if (row.background != null) row.background.color = selected ? Theme.SurfaceRaised : Theme.Surface;
-            if (row.label != null) row.label.color = selected ? Theme.Accent : Theme.Text;
-        }
-    }
-
-    internal void NameRowClicked(int index, int? groupIndex)
+    internal void NameRowClicked(int index)
     {
         SoundControl.instance?.PlaySound("ButtonClick");
         Remove_name(index);
-        // The tapped row goes back to the pool with the rebuild; nothing of it is left to destroy.
-        if (groupIndex is { } g) Refresh_name(g); else Refresh_name();
     }
 
+    /// <summary>Removes item <paramref name="index"/> of the selected group, rebinds the rows in sight once and stores the groups.</summary>
     public void Remove_name(int index)
     {
         if (!HasSelection) return;
         var items = data_list[SelectedGroupIndex].list_name;
         if (index < 0 || index >= items.Count) return;
         items.RemoveAt(index);
+        // The tapped row stays with the list, bound to the item that moved up.
         Refresh_name();
         Save_Data();
     }

@@ -58,8 +58,8 @@ public static class EditorScene
         var newGroup = Kit.Button(canvas.transform, "NewGroup", "+ New group", Kit.ButtonStyle.Secondary, Theme.Caption);
         newGroup.Thai("+ กลุ่มใหม่");
         Kit.RectOf(newGroup).Place(TopRight, new Vector2(380, 100), new Vector2(-Left, -220));
-        var (groupScroll, groupPanel) = Kit.ScrollList(canvas.transform, "Groups", stacked: false);
-        Kit.RectOf(groupScroll).Place(TopLeft, new Vector2(Width, 3 * Manage_List.GroupRowHeight), new Vector2(Left, -336));
+        var groupList = Kit.RowList(canvas.transform, "Groups", GroupRowTemplate, Manage_List.GroupRowHeight);
+        Kit.RectOf(groupList).Place(TopLeft, new Vector2(Width, 3 * Manage_List.GroupRowHeight), new Vector2(Left, -336));
 
         var groupName = Kit.Label(canvas.transform, "GroupName", "", Theme.Heading, Theme.Accent, bold: true, align: TextAnchor.MiddleLeft, overflow: TextOverflow.Ellipsis);
         Kit.RectOf(groupName).Place(TopLeft, new Vector2(620, 100), new Vector2(Left, -816));
@@ -74,9 +74,9 @@ public static class EditorScene
         var addName = Kit.Button(canvas.transform, "AddName", "Add");
         addName.Thai("เพิ่ม");
         Kit.RectOf(addName).Place(TopRight, new Vector2(160, 120), new Vector2(-Left, -932));
-        var (nameScroll, namePanel) = Kit.ScrollList(canvas.transform, "Names", stacked: false);
-        Kit.RectOf(nameScroll).Place(TopLeft, new Vector2(Width, Theme.CanvasHeight - 1076 - Theme.Margin), new Vector2(Left, -1076));
-        var empty = Kit.Label(nameScroll.transform, "Empty", "", Theme.Body, Theme.TextMuted);
+        var nameList = Kit.RowList(canvas.transform, "Names", NameRowTemplate, Manage_List.NameRowHeight);
+        Kit.RectOf(nameList).Place(TopLeft, new Vector2(Width, Theme.CanvasHeight - 1076 - Theme.Margin), new Vector2(Left, -1076));
+        var empty = Kit.Label(nameList.transform, "Empty", "", Theme.Body, Theme.TextMuted);
         Kit.RectOf(empty).Place(new Vector2(0.5f, 1), new Vector2(Width - 2 * Theme.Margin, 240), new Vector2(0, -Theme.Section));
 
         var dialog = ModalDialog.Build(canvas.transform, "AddGroupDialog", T("New group", "กลุ่มใหม่"), T("Group name", "ชื่อกลุ่ม"), T("Create", "สร้าง"), T("Cancel", "ยกเลิก"));
@@ -84,10 +84,8 @@ public static class EditorScene
 
         var editor = scene.CreateObject("Manage_List").AddComponent<Manage_List>(m =>
         {
-            m.GroupTemplate = GroupRowTemplate;
-            m.NameTemplate = NameRowTemplate;
-            m.GroupPanel = groupPanel;
-            m.NamePanel = namePanel;
+            m.GroupList = groupList;
+            m.NameList = nameList;
             m.txt_groupname = groupName;
             m.dialog_done = dialog.confirm;
             m.txt_empty = empty;

@@ -154,6 +154,21 @@ public static class Kit
         return (scroll, content);
     }
 
+    /// <summary>
+    /// A clipped, scrolling list of any length: only the rows in sight exist, made from
+    /// <paramref name="row"/> and recycled as it scrolls; its owner sets what a row shows (<see cref="VirtualList.bind"/>).
+    /// </summary>
+    public static VirtualList RowList(Transform parent, string name, Template row, float rowHeight, float spacing = 0)
+    {
+        var (scroll, _) = ScrollList(parent, name, stacked: false);
+        return scroll.gameObject.AddComponent<VirtualList>(l =>
+        {
+            l.row = row;
+            l.rowHeight = rowHeight;
+            l.spacing = spacing;
+        });
+    }
+
     /// <summary>The keyboard focus marker for a <see cref="KeyboardFocus"/>: an accent outline, built hidden.</summary>
     public static RectTransform FocusRing(Transform parent)
     {

@@ -54,7 +54,14 @@ sealed class FeedbackFixture : SceneFixture
         return Dialog;
     }
 
-    /// <summary>The rows of a list as shown: children that are not on their way out.</summary>
-    public static List<T> ShownRows<T>(Drawlark.Platform.UI.RectTransform content) where T : class =>
-        content.transform.Children.Where(c => c.gameObject.activeSelf).Select(c => c.gameObject.GetComponent<T>()!).ToList();
+    /// <summary>The rows of a list that exist, those in sight and a spare at each end, in item order; nothing is scrolled.</summary>
+    public static List<T> ShownRows<T>(Drawlark.Platform.UI.RectTransform content) where T : class
+    {
+        var list = ListOf(content);
+        return Enumerable.Range(0, list.Count).Select(list.RowAt).OfType<Drawlark.Platform.Objects.GameObject>().Select(r => r.GetComponent<T>()!).ToList();
+    }
+
+    /// <summary>The virtual list whose rows sit in <paramref name="content"/>.</summary>
+    public static Drawlark.Platform.UI.VirtualList ListOf(Drawlark.Platform.UI.RectTransform content) =>
+        content.transform.parent!.gameObject.GetComponent<Drawlark.Platform.UI.VirtualList>()!;
 }

@@ -79,7 +79,7 @@ public class LuckyListPanelTests
 
         var content = f.Panel.luckylist_parent!;
         var viewport = f.Host.Runtime.Ui.ScreenRectOf(content.transform.parent!.gameObject.GetComponent<RectTransform>()!);
-        var newest = f.Host.Runtime.Ui.ScreenRectOf(content.transform.GetChild(29).gameObject.GetComponent<RectTransform>()!);
+        var newest = f.Host.Runtime.Ui.ScreenRectOf(FeedbackFixture.ListOf(content).RowAt(29)!.GetComponent<RectTransform>()!);
         Assert.True(newest.y >= viewport.y - 0.5f && newest.yMax <= viewport.yMax + 0.5f, $"newest row {newest} outside {viewport}");
         var scroll = content.transform.parent!.gameObject.GetComponent<ScrollRect>()!;
         Assert.True(scroll.MaxOffset > 0);

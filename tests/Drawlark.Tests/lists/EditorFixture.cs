@@ -43,9 +43,30 @@ sealed class EditorFixture(string culture = "en-US", ITextEngine? text = null) :
     public InputField NameInput => Find<InputField>("NameInput");
     public ModalDialog GroupDialog => Find<ModalDialog>("AddGroupDialog");
 
-    /// <summary>The visible rows of a panel, in order.</summary>
-    public static List<T> Rows<T>(RectTransform panel) where T : ListRow =>
-        panel.transform.Children.Select(t => t.gameObject).Where(g => g.activeSelf).Select(g => g.GetComponent<T>()!).ToList();
+    /// <summary>The rows of a panel in item order; only rows in sight exist, so reading row i scrolls it into sight.</summary>
+    public static RevealedRows<T> Rows<T>(RectTransform panel) where T : ListRow =>
+        new(panel.transform.parent!.gameObject.GetComponent<VirtualList>()!);
+
+    public sealed class RevealedRows<T>(VirtualList list) : IReadOnlyList<T> where T : ListRow
+    {
+        public int Count => list.Count;
+
+        public T this[int index]
+        {
+            get
+            {
+                list.Reveal(index);
+                return list.RowAt(index)!.GetComponent<T>()!;
+            }
+        }
+
+        public IEnumerator<T> GetEnumerator()
+        {
+            for (var i = 0; i < Count; i++) yield return this[i];
+        }
+
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
+    }
 
     public static string RowText(ListRow row) => row.label!.text;
 }
