@@ -14,6 +14,7 @@ using Drawlark.Platform.Diagnostics;
 /// A failed flush is logged and named by <see cref="Problem"/>; its changes stay in memory and the
 /// next flush tries again. A file that cannot be read is moved aside, never deleted, and the store
 /// starts empty; when it cannot even be moved the store keeps to memory for this run, so the file is never overwritten.
+/// Members this version does not know are kept on every rewrite, and a file of a newer version is not rewritten at all.
 /// Values come back exactly as set: a string that is not well-formed UTF-16 (a lone surrogate)
 /// has no JSON text form, so the file holds it as the array of its UTF-16 code units.
 /// </summary>
@@ -21,6 +22,11 @@ public sealed class PreferenceStore
 {
     readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
+    /// <summary>The layout this version writes. A file of a higher version is read but never written.</summary>
+    public const int Version = 1;
+
+    // Members of the file this version does not know (a later version's), written back as they were.
+    readonly List<(string Name, JsonElement Value)> unknown = new();
     // Keys set or deleted since the last flush that reached the file.
     readonly HashSet<string> changed = new(StringComparer.Ordinal);
     // The file is ours alone, so text is kept legible (Thai as itself) rather than escaped for a web page.
@@ -120,13 +126,18 @@ public sealed class PreferenceStore
                 using (var writer = new Utf8JsonWriter(stream, WriterOptions))
                 {
                     writer.WriteStartObject();
-                    writer.WriteNumber("version", 1);
+                    writer.WriteNumber("version", Version);
                     writer.WriteStartObject("ints");
                     foreach (var (k, v) in ints) writer.WriteNumber(k, v);
                     writer.WriteEndObject();
                     writer.WriteStartObject("strings");
                     foreach (var (k, v) in strings) WriteString(writer, k, v);
                     writer.WriteEndObject();
+                    foreach (var (name, value) in unknown)
+                    {
+                        writer.WritePropertyName(name);
+                        value.WriteTo(writer);
+                    }
                     writer.WriteEndObject();
                 }
                 stream.Flush(flushToDisk: true);
@@ -147,28 +158,47 @@ public sealed class PreferenceStore
     void Read()
     {
         if (path == null || !File.Exists(path)) return;
+        var version = Version;
         try
         {
             using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
             var root = doc.RootElement;
+            if (root.TryGetProperty("version", out var stored)) version = stored.GetInt32();
+            if (version > Version) KeepNewer(version);
             foreach (var p in root.GetProperty("ints").EnumerateObject()) ints[p.Name] = p.Value.GetInt32();
             foreach (var p in root.GetProperty("strings").EnumerateObject()) strings[p.Name] = ReadString(p.Value);
+            foreach (var member in root.EnumerateObject())
+                if (member.Name is not ("version" or "ints" or "strings")) unknown.Add((member.Name, member.Value.Clone()));
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException or FormatException or IOException or UnauthorizedAccessException)
         {
             ints.Clear();
             strings.Clear();
-            var aside = $"{path}.unreadable-{DateTime.UtcNow:yyyyMMdd-HHmmss-fff}";
-            try
-            {
-                File.Move(path, aside);
-                log.Error($"Preferences in {path} could not be read ({e.Message}); kept as {aside}, starting on defaults");
-            }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
-            {
-                keptAsFound = Problem = $"the store {path} could not be read nor moved aside ({moveError.Message})";
-                log.Error($"Preferences in {path} could not be read ({e.Message}) nor moved aside ({moveError.Message}); starting on defaults, changes are kept only until the app closes");
-            }
+            unknown.Clear();
+            if (version > Version) log.Warning($"Preferences in {path} are of a newer layout this version cannot read ({e.Message}); starting on defaults, the file is left as it is");
+            else SetAside(e);
+        }
+    }
+
+    /// <summary>A store of a newer version is read as far as it goes and never written, so going back to an older build loses nothing.</summary>
+    void KeepNewer(int version)
+    {
+        keptAsFound = Problem = $"the store {path} was written by a newer version of the app (version {version}); this one keeps changes only until it closes";
+        log.Warning($"Preferences in {path} are version {version}, newer than {Version}; the file is left as it is");
+    }
+
+    void SetAside(Exception e)
+    {
+        var aside = $"{path}.unreadable-{DateTime.UtcNow:yyyyMMdd-HHmmss-fff}";
+        try
+        {
+            File.Move(path!, aside);
+            log.Error($"Preferences in {path} could not be read ({e.Message}); kept as {aside}, starting on defaults");
+        }
+        catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+        {
+            keptAsFound = Problem = $"the store {path} could not be read nor moved aside ({moveError.Message})";
+            log.Error($"Preferences in {path} could not be read ({e.Message}) nor moved aside ({moveError.Message}); starting on defaults, changes are kept only until the app closes");
         }
     }
 

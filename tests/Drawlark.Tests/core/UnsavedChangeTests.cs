@@ -69,6 +69,22 @@ public sealed class UnsavedChangeTests : IDisposable
     }
 
     [Fact]
+    public void A_store_of_a_newer_version_is_said_at_start_and_left_as_it_was()
+    {
+        var file = AppPaths.Under(folder.Path).PreferencesFile;
+        File.WriteAllText(file, """{"version":2,"ints":{"USER_LOGIN":5},"strings":{"name":"Ann"},"themes":{}}""");
+        var bytes = File.ReadAllBytes(file);
+        Start(folder.Path);
+        Assert.StartsWith(Save_system.StoreNotWritable, Notice);
+        Assert.Contains("newer version", Notice);
+        Assert.Equal("Ann", Save.Load_profiles());
+
+        Save.Save_profiles("Bo");
+        Assert.Equal("Bo", Save.Load_profiles());
+        Assert.Equal(bytes, File.ReadAllBytes(file));
+    }
+
+    [Fact]
     public void The_notice_comes_again_at_most_once_a_minute_and_goes_by_itself()
     {
         var file = Path.Combine(folder.Path, "not-a-folder");

@@ -183,4 +183,46 @@ public sealed class PreferenceStoreTests : IDisposable
         store.Save();
         Assert.Equal("x", new PreferenceStore(nested, log).GetString("name"));
     }
+
+    public static TheoryData<string, int> NewerStores => new()
+    {
+        { """{"version":2,"ints":{"USER_LOGIN":3},"strings":{"name":"Ann"},"themes":{"dark":true}}""", 3 },
+        { """{"version":7,"records":[{"key":"USER_LOGIN","value":3}]}""", 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(NewerStores))]
+    public void A_store_of_a_newer_version_is_read_as_far_as_it_goes_and_never_rewritten(string content, int userLogin)
+    {
+        File.WriteAllText(StoreFile, content);
+        var bytes = File.ReadAllBytes(StoreFile);
+
+        var store = Open();
+        Assert.Equal(userLogin, store.GetInt("USER_LOGIN"));
+        Assert.Contains("newer version", store.Problem);
+        store.SetInt("USER_LOGIN", 9);
+        store.Save();
+        Assert.Equal(9, store.GetInt("USER_LOGIN"));
+        Assert.Contains("newer version", store.Problem);
+        Assert.Equal(bytes, File.ReadAllBytes(StoreFile));
+        Assert.Empty(KeptAside);
+        Assert.Empty(TempFiles);
+    }
+
+    [Fact]
+    public void Members_this_version_does_not_know_are_kept_on_every_rewrite()
+    {
+        File.WriteAllText(StoreFile, """{"version":1,"ints":{"USER_LOGIN":3},"strings":{},"themes":{"dark":true,"names":["a","ก"]},"note":null}""");
+        var store = Open();
+        store.SetInt("USER_LOGIN", 4);
+        store.Save();
+        store.SetString("name", "Bo");
+        store.Save();
+
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(StoreFile));
+        Assert.Equal("""{"dark":true,"names":["a","ก"]}""", doc.RootElement.GetProperty("themes").GetRawText());
+        Assert.Equal(System.Text.Json.JsonValueKind.Null, doc.RootElement.GetProperty("note").ValueKind);
+        Assert.Equal(4, Open().GetInt("USER_LOGIN"));
+        Assert.Null(store.Problem);
+    }
 }
