@@ -9,8 +9,8 @@ using Drawlark.Platform.Diagnostics;
 /// <summary>
 /// Key-value store of integers and strings, kept in one file. Writes stay in memory until
 /// <see cref="Save"/> (flush), which replaces the file atomically: a temporary file of a name no
-/// other save uses is written, synced and renamed over the old one, so a crash leaves either the
-/// old or the new store. A flush with nothing changed since the last one writes nothing.
+/// other save uses is written, synced and renamed over the old one, and the folder is synced so the
+/// rename itself survives a power cut; a crash leaves either the old or the new store. A flush with nothing changed since the last one writes nothing.
 /// A failed flush is logged and named by <see cref="Problem"/>; its changes stay in memory and the
 /// next flush tries again. A file that cannot be read is moved aside, never deleted, and the store
 /// starts empty; when it cannot even be moved the store keeps to memory for this run, so the file is never overwritten.
@@ -145,6 +145,7 @@ public sealed class PreferenceStore
             File.Move(temp, path, overwrite: true);
             changed.Clear();
             Problem = null;
+            SyncFolder(folder);
         }
         // A file over the size limit comes back as an argument fault, not an I/O one.
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -185,6 +186,13 @@ public sealed class PreferenceStore
     {
         keptAsFound = Problem = $"the store {path} was written by a newer version of the app (version {version}); this one keeps changes only until it closes";
         log.Warning($"Preferences in {path} are version {version}, newer than {Version}; the file is left as it is");
+    }
+
+    // The new store is in place by now; a folder that will not sync leaves only the rename's durability in doubt.
+    void SyncFolder(string folder)
+    {
+        try { FolderSync.Flush(folder); }
+        catch (IOException e) { log.Warning($"Preferences saved, but {e.Message}"); }
     }
 
     void SetAside(Exception e)
