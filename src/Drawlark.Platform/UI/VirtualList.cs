@@ -27,7 +27,7 @@ public sealed class VirtualList : Component, ILayoutPass
     // Row objects by slot; item i is shown by slot i % rows.Count while in sight.
     readonly List<GameObject> rows = new();
     readonly List<int> shows = new();
-    int count;
+    int count, firstBound, endBound;
     float boundOffset = float.NaN, boundView = float.NaN;
 
     /// <summary>How many items the list holds.</summary>
@@ -35,6 +35,9 @@ public sealed class VirtualList : Component, ILayoutPass
 
     /// <summary>The row objects alive: as many as a full viewport needs, whatever the count.</summary>
     public int RowObjects => rows.Count;
+
+    /// <summary>The items whose rows exist now: <c>first</c> up to, not including, <c>end</c>.</summary>
+    public (int first, int end) Bound => (firstBound, endBound);
 
     /// <summary>The content's height for <see cref="Count"/> rows.</summary>
     public float ContentHeight => paddingTop + paddingBottom + count * rowHeight + Math.Max(0, count - 1) * spacing;
@@ -98,6 +101,7 @@ public sealed class VirtualList : Component, ILayoutPass
         var pitch = Math.Max(Pitch, 1e-3f);
         var first = Math.Max(0, (int)MathF.Floor((offset - paddingTop) / pitch) - spare);
         var end = Math.Min(count, (int)MathF.Ceiling((offset + view - paddingTop) / pitch) + spare);
+        (firstBound, endBound) = (first, Math.Max(first, end));
         var needed = (int)MathF.Ceiling(Math.Max(0, view) / pitch) + 1 + 2 * spare;
         if (rows.Count < Math.Min(needed, count)) Grow(Math.Min(needed, count), content);
 

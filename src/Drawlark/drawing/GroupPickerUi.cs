@@ -19,12 +19,10 @@ public static class GroupPickerUi
     public static ChoosedGroupDialog Build(RectTransform canvas, Init_Random controller)
     {
         var dialog = ChoiceDialog(canvas, controller);
-        var (list, listFocus) = GroupList(canvas, controller, dialog);
+        var list = GroupList(canvas, controller, dialog);
         controller.gameObject.AddComponent<GroupPickerKeys>(k =>
         {
             k.controller = controller;
-            k.list = list;
-            k.listFocus = listFocus;
             k.dialogKeys = GroupPickerKeys.Layer(dialog.gameObject, controller, nameof(Init_Random.Diable_cg));
             k.listKeys = GroupPickerKeys.Layer(list.gameObject, controller, nameof(Init_Random.Diable_sg));
         });
@@ -85,16 +83,19 @@ public static class GroupPickerUi
         return dialog;
     }
 
-    static (Select_group, KeyboardFocus) GroupList(RectTransform canvas, Init_Random controller, ChoosedGroupDialog dialog)
+    static Select_group GroupList(RectTransform canvas, Init_Random controller, ChoosedGroupDialog dialog)
     {
         var (box, black) = Dialog(canvas, "Selectgroup_UI", new Vector2(920, 1500), "Groups", "กลุ่ม");
         controller.Selectgroup_UI = box.gameObject;
         controller.sg_black = black.gameObject;
 
-        var (scroll, content) = Kit.ScrollList(box.transform, "List", Theme.Gap);
-        // Any number of groups: the list grows with its buttons and scrolls.
-        content.GetComponent<VerticalLayout>()!.fitHeight = true;
-        var viewport = Kit.RectOf(scroll);
+        // Any number of groups: the list is as tall as its buttons and scrolls, holding only those in sight.
+        Transform? content = null;
+        // Built straight under the list content, where every copy goes.
+        var button = new Template("GroupButton", _ => Kit.Button(content!, "GroupButton", "", Kit.ButtonStyle.Secondary).gameObject);
+        var rows = Kit.RowList(box.transform, "List", button, Theme.ButtonHeight, Theme.Gap);
+        content = rows.GetComponent<ScrollRect>()!.content!.transform;
+        var viewport = Kit.RectOf(rows);
         viewport.Stretch();
         viewport.sizeDelta = new Vector2(-2 * Theme.Margin, -(180 + Theme.ButtonHeight + 2 * Theme.Section));
         viewport.anchoredPosition = new Vector2(0, (Theme.ButtonHeight + Theme.Section - 180) / 2);
@@ -105,23 +106,21 @@ public static class GroupPickerUi
         back.onClick.Bind(controller.Close_Selectgroup_UI);
 
         var hint = NoGroupsHint(box.transform);
-        var focus = box.gameObject.AddComponent<KeyboardFocus>(f => f.ring = Kit.FocusRing(box.transform));
-        focus.items.Add(back);
+        // The groups, the editor button (skipped while hidden), then back.
+        var focus = box.gameObject.AddComponent<KeyboardFocus>(f =>
+        {
+            f.ring = Kit.FocusRing(box.transform);
+            f.rows = rows;
+        });
+        focus.items.AddRange([hint.GetComponentInChildren<Button>()!, back]);
 
         var list = box.gameObject.AddComponent<Select_group>(s =>
         {
-            // Built straight under the list content, where every copy goes.
-            s.btn_template = new Template("GroupButton", _ =>
-            {
-                var b = Kit.Button(content.transform, "GroupButton", "", Kit.ButtonStyle.Secondary);
-                Kit.RectOf(b).sizeDelta = new Vector2(0, Theme.ButtonHeight);
-                return b.gameObject;
-            });
-            s.content = content.transform;
+            s.content = content;
             s.btn_done = dialog;
             s.empty_hint = hint;
         });
-        return (list, focus);
+        return list;
     }
 
     /// <summary>Shown while there are no groups: where to make some, and a button that goes there. Built hidden.</summary>

@@ -4,12 +4,13 @@ using Drawlark.Platform.Objects;
 using Drawlark.Platform.UI;
 using Drawlark.shell;
 
-/// <summary>The group list: one button per stored group, after "Number Generator" where the scene offers it.</summary>
+/// <summary>
+/// The group list: one button per stored group, after "Number Generator" where the scene offers it.
+/// Only the buttons in sight exist, recycled as the list scrolls.
+/// </summary>
 public class Select_group : Component
 {
-    /// <summary>One group button with a label on it or among its children.</summary>
-    public Template? btn_template;
-    /// <summary>The buttons are made under it; its layout arranges them.</summary>
+    /// <summary>The buttons are made under it by the list behind it, which lays them out.</summary>
     public Transform? content;
     /// <summary>The scene's group-choice dialog (named so for the button that confirms it).</summary>
     public ChoosedGroupDialog? btn_done;
@@ -17,6 +18,18 @@ public class Select_group : Component
     public GameObject? empty_hint;
     /// <summary>Entry labels in display order.</summary>
     public List<string> list_name = new();
+
+    VirtualList? Rows => content?.parent?.gameObject.GetComponent<VirtualList>();
+
+    protected override void Awake()
+    {
+        if (Rows is not { } rows) return;
+        rows.made = button => button.GetComponent<Button>()?.onClick.AddListener(() => Choose(rows.IndexOf(button)));
+        rows.bind = (button, entry) =>
+        {
+            if (button.GetComponentInChildren<Label>() is { } caption) caption.text = list_name[entry];
+        };
+    }
 
     // Runs when the list first becomes active, after the controller has read the groups.
     protected override void Start() => LoadGroupNameAndRefreshList();
@@ -41,31 +54,18 @@ public class Select_group : Component
         layout_process();
     }
 
-    public void layout_process()
-    {
-        if (content == null || btn_template == null) return;
-        foreach (var child in content.Children) Destroy(child.gameObject);
-        var shift = NumberGeneratorOffered ? 1 : 0;
-        for (var k = 0; k < list_name.Count; k++)
-        {
-            int index = k - shift;
-            var label = list_name[k];
-            var button = Instantiate(btn_template, content).GetComponent<Button>();
-            if (button == null) continue;
-            if (button.GetComponentInChildren<Label>() is { } caption) caption.text = label;
-            button.onClick.AddListener(() => Choose(index, label));
-        }
-    }
+    /// <summary>Rebinds the buttons in sight to the entries.</summary>
+    public void layout_process() => Rows?.Show(list_name.Count);
 
     static bool NumberGeneratorOffered => Init_Random.instace is { include_randomnumber: true };
 
     // The index goes in first: the dialog's switch check reads it.
-    void Choose(int index, string label)
+    void Choose(int entry)
     {
         var controller = Init_Random.instace;
-        if (controller == null) return;
-        controller.SelectedGroupIndex = index;
-        btn_done?.set_Selected(label);
+        if (controller == null || entry < 0 || entry >= list_name.Count) return;
+        controller.SelectedGroupIndex = entry - (NumberGeneratorOffered ? 1 : 0);
+        btn_done?.set_Selected(list_name[entry]);
         controller.Close_Selectgroup_UI();
         SoundControl.instance?.PlaySound("DialogShow");
     }

@@ -15,8 +15,13 @@ using Drawlark.Platform.UI;
 /// </summary>
 public sealed class KeyboardFocus : Component
 {
-    /// <summary>The controls in Tab order; set with the scene.</summary>
+    /// <summary>The controls in Tab order, after the rows of <see cref="rows"/>; set with the scene.</summary>
     public readonly List<Selectable> items = new();
+    /// <summary>
+    /// A list whose row buttons come first in the order, one per item; optional. Only rows in sight
+    /// exist, so a row is scrolled into sight as the focus reaches it, and a row scrolled away lets go.
+    /// </summary>
+    public VirtualList? rows;
     /// <summary>The focus marker, an outline moved onto the focused control; built hidden.</summary>
     public RectTransform? ring;
     /// <summary>How far the ring stands out around the control, in units. Default 12.</summary>
@@ -27,16 +32,28 @@ public sealed class KeyboardFocus : Component
     /// <summary>Added to the score of a control not in line with the focused one, in pixels: more than any window is wide.</summary>
     const float OutOfLine = 100_000;
 
+    // A place in the order: rows first, then items.
     int current;
     InputScope? keys;
     // The ring was showing when a layer came over it.
     bool steppedAside;
 
-    public Selectable? Focused => ring != null && ring.gameObject.activeSelf && current < items.Count ? items[current] : null;
+    public Selectable? Focused => ring != null && ring.gameObject.activeSelf ? At(current) : null;
+
+    int RowCount => rows?.Count ?? 0;
+
+    int Places => RowCount + items.Count;
+
+    /// <summary>The control at <paramref name="place"/>; a row only while it is in sight.</summary>
+    Selectable? At(int place) =>
+        place < RowCount ? rows!.RowAt(place)?.GetComponent<Selectable>() : place - RowCount < items.Count ? items[place - RowCount] : null;
+
+    // A row out of sight counts as usable: it is scrolled in when reached.
+    bool Usable(int place) => place < RowCount || items[place - RowCount].IsInteractable();
 
     protected override void Update()
     {
-        if (items.Count == 0 || ring == null) return;
+        if (Places == 0 || ring == null) return;
         keys ??= InputScope.Of(this);
         if (!keys.IsOnTop)
         {
@@ -49,7 +66,8 @@ public sealed class KeyboardFocus : Component
             steppedAside = false;
             Show(current);
         }
-        if (Runtime.Input.touchCount > 0)
+        // A touch hands the screen back to the pointer; a focused row scrolled away is recycled for another item.
+        if (Runtime.Input.touchCount > 0 || current < RowCount && ring.gameObject.activeSelf && At(current)?.transform != ring.transform.parent)
         {
             ring.gameObject.SetActive(false);
             return;
@@ -66,8 +84,8 @@ public sealed class KeyboardFocus : Component
     public void ItemsChanged()
     {
         if (ring == null || !ring.gameObject.activeSelf) return;
-        if (items.Count == 0) ring.gameObject.SetActive(false);
-        else Show(Math.Min(current, items.Count - 1));
+        if (Places == 0) ring.gameObject.SetActive(false);
+        else Show(Math.Min(current, Places - 1));
     }
 
     void PressFocused()
@@ -82,33 +100,41 @@ public sealed class KeyboardFocus : Component
     void Step(int by)
     {
         if (Focused == null) { Show(FirstUsable()); return; }
-        for (int i = 1, n = items.Count; i <= n; i++)
+        for (int i = 1, n = Places; i <= n; i++)
         {
             var next = ((current + by * i) % n + n) % n;
-            if (items[next].IsInteractable()) { Show(next); return; }
+            if (Usable(next)) { Show(next); return; }
         }
     }
 
     /// <summary>
     /// Moves to the usable control nearest in <paramref name="direction"/> (window pixels, y down),
-    /// measured between the controls' edges; a sideways gap counts double.
+    /// measured between the controls' edges; a sideways gap counts double. Up and Down from a row go
+    /// to the row above or below, in sight or not.
     /// </summary>
     void Toward(Vector2 direction)
     {
         if (Focused is not { } from) { Show(FirstUsable()); return; }
+        var next = current + (int)direction.Y;
+        if (direction.X == 0 && current < RowCount && next >= 0 && next < RowCount) { Show(next); return; }
         var origin = BoxOf(from);
         var best = -1;
         var bestScore = float.MaxValue;
-        for (var i = 0; i < items.Count; i++)
+        // Of the rows, only those in sight have a place on screen to measure.
+        var (firstRow, endRow) = rows?.Bound ?? (0, 0);
+        for (var place = firstRow; place < endRow; place++) Consider(place);
+        for (var place = RowCount; place < Places; place++) Consider(place);
+        if (best >= 0) Show(best);
+
+        void Consider(int place)
         {
-            if (i == current || !items[i].IsInteractable()) continue;
-            var (along, across) = Gaps(origin, BoxOf(items[i]), direction);
-            if (along < -1) continue;
+            if (place == current || !Usable(place) || At(place) is not { } to) return;
+            var (along, across) = Gaps(origin, BoxOf(to), direction);
+            if (along < -1) return;
             // A control in line with the focused one comes before any beside that line, however near.
             var score = along + 2 * across + (across > 0 ? OutOfLine : 0);
-            if (score < bestScore) { bestScore = score; best = i; }
+            if (score < bestScore) { bestScore = score; best = place; }
         }
-        if (best >= 0) Show(best);
     }
 
     /// <summary>How far <paramref name="to"/> lies ahead of <paramref name="from"/> in <paramref name="direction"/>, and how far beside it.</summary>
@@ -128,16 +154,17 @@ public sealed class KeyboardFocus : Component
 
     int FirstUsable()
     {
-        for (var i = 0; i < items.Count; i++)
-            if (items[i].IsInteractable()) return i;
+        for (var place = 0; place < Places; place++)
+            if (Usable(place)) return place;
         return -1;
     }
 
-    void Show(int index)
+    void Show(int place)
     {
-        if (ring == null || index < 0) return;
-        current = index;
-        var item = items[index];
+        if (ring == null || place < 0) return;
+        if (place < RowCount) rows!.Reveal(place);
+        if (At(place) is not { } item) return;
+        current = place;
         ring.transform.SetParent(item.transform, false);
         ring.Stretch(-ringGap);
         if (ring.GetComponent<Image>() is { } outline && item.GetComponent<Image>() is { } shape) outline.cornerRadius = shape.cornerRadius + ringGap;

@@ -139,7 +139,7 @@ public static class Kit
 
     /// <summary>
     /// A clipped, scrolling list; rows added under the returned content are stacked top down, or, when
-    /// not <paramref name="stacked"/>, placed by their owner (cheaper for very long lists).
+    /// not <paramref name="stacked"/>, placed by their owner (a <see cref="VirtualList"/>: see <see cref="RowList"/>).
     /// </summary>
     public static (ScrollRect scroll, RectTransform content) ScrollList(Transform parent, string name, float spacing = 0, bool stacked = true)
     {

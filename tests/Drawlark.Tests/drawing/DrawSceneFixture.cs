@@ -41,15 +41,10 @@ sealed class DrawSceneFixture : SceneFixture
 
     public void WaitForDialog() => Assert.True(Host.StepUntil(() => Controller.Choosegroup_UI!.activeSelf, 120));
 
-    /// <summary>The group list's buttons in display order, with their captions.</summary>
-    public List<(Button button, string label)> GroupButtons()
-    {
-        var result = new List<(Button, string)>();
-        foreach (var child in List.content!.Children)
-            if (!child.gameObject.IsDestroyed && child.gameObject.GetComponent<Button>() is { } b)
-                result.Add((b, b.GetComponentInChildren<Label>()!.text));
-        return result;
-    }
+    /// <summary>The group list's buttons that exist (those in sight and a spare at each end) in display order, with their captions.</summary>
+    public List<(Button button, string label)> GroupButtons() =>
+        FeedbackFixture.ShownRows<Button>(List.content!.gameObject.GetComponent<RectTransform>()!)
+            .Select(b => (b, b.GetComponentInChildren<Label>()!.text)).ToList();
 
     public void OpenList()
     {

@@ -132,6 +132,31 @@ public class GroupPickerTests
     }
 
     [Fact]
+    public void A_thousand_groups_keep_a_viewport_of_buttons_and_the_keyboard_reaches_one_far_below_the_fold()
+    {
+        var many = Enumerable.Range(1, 1_000).Select(i => ($"G{i}", new[] { "x" })).ToArray();
+        using var f = new DrawSceneFixture(many);
+        f.WaitForDialog();
+        f.OpenList();
+        f.Host.Step();
+        Assert.InRange(f.List.content!.childCount, 5, 12);
+
+        var focus = f.Controller.Selectgroup_UI!.GetComponent<KeyboardFocus>()!;
+        f.Host.PressKey(Key.Tab);
+        for (var i = 0; i < 600; i++) f.Host.PressKey(Key.Down);
+        var focused = focus.Focused!;
+        Assert.Equal("G600", focused.GetComponentInChildren<Label>()!.text);
+        var view = f.Host.Runtime.Ui.ScreenRectOf(Kit.RectOf(f.Controller.Selectgroup_UI.GetComponentInChildren<ScrollRect>()!));
+        var box = f.Host.Runtime.Ui.ScreenRectOf(Kit.RectOf(focused));
+        Assert.True(box.y >= view.y - 0.5f && box.yMax <= view.yMax + 0.5f, $"{box} outside {view}");
+        Assert.InRange(f.List.content.childCount, 5, 12);
+
+        f.Host.PressKey(Key.Enter);
+        Assert.True(f.Host.StepUntil(() => !f.Controller.Selectgroup_UI.activeSelf, 60));
+        Assert.Equal(599, f.Controller.SelectedGroupIndex);
+    }
+
+    [Fact]
     public void A_line_holds_the_place_of_the_no_repeat_switch_until_a_group_is_chosen()
     {
         using var f = new DrawSceneFixture(Three);

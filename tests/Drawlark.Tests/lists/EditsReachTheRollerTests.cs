@@ -32,11 +32,11 @@ public class EditsReachTheRollerTests
         f.Host.Tap(dialog.Selected_group!);
         f.Host.Step();
         var list = controller.Selectgroup_UI!.GetComponent<Select_group>()!;
-        var button = list.content!.Children.Where(t => !t.gameObject.IsDestroyed).Select(t => t.gameObject.GetComponent<Button>())
-            .First(b => b?.GetComponentInChildren<Label>()?.text == "Trip")!;
         // The new group is last, below the fold of the list.
         controller.Selectgroup_UI.GetComponentInChildren<ScrollRect>()!.ScrollToBottom();
         f.Host.Step();
+        var button = list.content!.Children.Where(t => t.gameObject.activeSelf).Select(t => t.gameObject.GetComponent<Button>())
+            .First(b => b?.GetComponentInChildren<Label>()?.text == "Trip")!;
         f.Host.Tap(button);
         Assert.True(f.Host.StepUntil(() => !controller.Selectgroup_UI.activeSelf, 60));
         f.Host.Tap(dialog.btn_done!);
