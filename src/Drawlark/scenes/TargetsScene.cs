@@ -89,6 +89,8 @@ public static class TargetsScene
     {
         var prop = scene.CreateObject("Prop");
         prop.transform.localPosition = new Vector3(0, 1.5f, -Target_Control.Depth);
+        // Waiting for the first shot, it sways gently so the screen is plainly alive.
+        prop.AddComponent<IdleMove>(m => { m.speed = 1.6f; m.Distance = 0.18f; });
         var board = scene.CreateObject("Board", prop.transform);
         board.transform.localRotation = FacingCamera;
         board.transform.localScale = new Vector3(1.6f);

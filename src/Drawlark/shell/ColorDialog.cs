@@ -20,6 +20,9 @@ public sealed class ColorDialog : Component
     public Button? close;
     /// <summary>One dot per page, coloured on the page shown.</summary>
     public readonly List<Image> dots = new();
+    /// <summary>A wave that spreads over the recoloured screen when a swatch is picked, and its place; set with the scene.</summary>
+    public Template? ripple;
+    public Transform? rippleParent;
 
     bool closing;
 
@@ -49,8 +52,13 @@ public sealed class ColorDialog : Component
 
     public void Close() => gameObject.SetActive(false);
 
-    /// <summary>A swatch was picked: the dialog plays its way out and takes no more keys.</summary>
-    public void Picked() => closing = true;
+    /// <summary>A swatch was picked: the dialog plays its way out and takes no more keys, and a wave in the new text colour spreads behind it.</summary>
+    public void Picked(SelectColor swatch)
+    {
+        closing = true;
+        if (ripple == null || rippleParent == null) return;
+        if (Instantiate(ripple, rippleParent).GetComponent<Image>() is { } wave) wave.color = swatch.TextColor.WithAlpha(0.45f);
+    }
 
     /// <summary>Points the focus and the dots at the page now shown.</summary>
     public void ShowPage()

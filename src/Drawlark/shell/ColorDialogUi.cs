@@ -1,6 +1,7 @@
 namespace Drawlark.shell;
 
 using System.Numerics;
+using Drawlark.Platform.Objects;
 using Drawlark.Platform.Rendering;
 using Drawlark.Platform.Text;
 using Drawlark.Platform.UI;
@@ -109,6 +110,8 @@ public static class ColorDialogUi
             d.focus = focus;
             d.perPage = Pages[0].Length;
             d.close = close;
+            d.ripple = Ripple;
+            d.rippleParent = Ripples(background, text);
         });
         for (var page = 0; page < Pages.Length; page++)
             for (var i = 0; i < Pages[page].Length; i++)
@@ -122,6 +125,28 @@ public static class ColorDialogUi
         close.onClick.Bind(dialog.Close);
         backdrop.gameObject.SetActive(false);
         return dialog;
+    }
+
+    /// <summary>Seconds a ripple spreads before it removes itself.</summary>
+    const float RippleSeconds = 0.7f;
+
+    /// <summary>A ring that grows from the middle of the screen it recoloured and fades, then goes.</summary>
+    static readonly Template Ripple = new("Ripple", scene =>
+    {
+        var ring = scene.CreateObject("Ripple").AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(220, 220), Vector2.Zero);
+        ring.gameObject.AddComponent<Image>(i => { i.outline = 10; i.cornerRadius = 110; i.raycastTarget = false; });
+        ring.gameObject.AddComponent<Animator>(a => a.entry = new UiClip(RippleSeconds) { alpha = (1, 0), scale = (new Vector2(0.3f), new Vector2(3.2f)) });
+        ring.gameObject.AddComponent<KillAfterWork>(k => k.KillInSecond = RippleSeconds);
+        return ring.gameObject;
+    });
+
+    /// <summary>The layer of <paramref name="background"/> the ripples spread in: clipped to it, under its text.</summary>
+    static Transform Ripples(Image background, Label text)
+    {
+        background.gameObject.AddComponent<Mask>();
+        var layer = Kit.Rect(background.transform, "Ripples").Stretch();
+        if (text.transform.parent == background.transform) text.transform.SetAsLastSibling();
+        return layer.transform;
     }
 
     static Button Arrow(Image card, string name, int side)
@@ -153,7 +178,7 @@ public static class ColorDialogUi
             s.txt_random = text;
         });
         button.onClick.Bind(swatch.SetColor);
-        button.onClick.Bind(dialog.Picked);
+        button.onClick.Bind(() => dialog.Picked(swatch));
         return swatch;
     }
 

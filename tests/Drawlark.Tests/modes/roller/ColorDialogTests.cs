@@ -53,7 +53,11 @@ public class ColorDialogTests
 
         Assert.Equal((blue.ThisColor, blue.ThisColor, blue.TextColor), (r.Stage.color, r.Chip.color, r.f.Output.color));
         Assert.NotEqual(Theme.Surface, blue.ThisColor);
+        // A ring in the new text colour spreads over the stage, and is gone once it has.
+        var ripple = r.Stage.transform.Find("Ripples")!.GetChild(0).gameObject;
+        Assert.Equal(blue.TextColor.WithAlpha(0.45f), ripple.GetComponent<Image>()!.color);
         Assert.True(r.f.Host.StepUntil(() => !r.Dialog.gameObject.activeSelf, 40));
+        Assert.True(r.f.Host.StepUntil(() => ripple.IsDestroyed, 20));
         // The screen is the user's again.
         r.f.Host.PressKey(Key.Enter);
         Assert.False(r.f.RollButton.interactable);
