@@ -182,6 +182,11 @@ public sealed class InputField : Selectable
 
     int IndexAt(Vector2 pixelsUp) => view?.IndexAt(pixelsUp) ?? textField.Length;
 
+    /// <summary>Whether the field acts on <paramref name="key"/> pressed with Ctrl (the modifier keys count, being part of any shortcut).</summary>
+    internal static bool UsesWithControl(Key key) => key is Key.A or Key.C or Key.X or Key.V or Key.Z
+        or Key.Backspace or Key.Delete or Key.Left or Key.Right or Key.Home or Key.End or Key.Enter
+        or Key.LeftControl or Key.RightControl or Key.LeftShift or Key.RightShift;
+
     internal void HandleKeys(InputState input)
     {
         var ctrl = input.control;

@@ -44,7 +44,10 @@ public sealed class UiSystem
         this.runtime = runtime;
         Screen = new InputScope(this, "screen");
         // A field takes every key but Tab, which moves between fields; Escape too, unless it hands that on.
-        fieldLayer = new InputScope(this, "text field", key => key != Key.Tab && !(key == Key.Escape && FocusedField is { passEscapeOn: true }));
+        // Ctrl shortcuts it has no use for (Ctrl+N, say) go on to the screen and what is open over it.
+        fieldLayer = new InputScope(this, "text field", key => key != Key.Tab
+            && !(key == Key.Escape && FocusedField is { passEscapeOn: true })
+            && !(Input.control && !InputField.UsesWithControl(key)));
     }
 
     /// <summary>The text field that takes the keyboard, if any.</summary>

@@ -97,11 +97,11 @@ public static class EditorScene
         dialog.input!.onValueChanged.AddListener(_ => editor.CheckCharactor(dialog.input));
         dialog.confirm.onClick.Bind(() => editor.Add_group(dialog.input));
         dialog.CloseOnConfirm();
-        // A new group starts empty: the keyboard goes straight to its first item, replacing the input's last text.
+        // A new group starts empty, and so does its item input: the last group's item is not offered to a second Enter.
         dialog.confirm.onClick.Bind(() =>
         {
+            nameInput.text = "";
             nameInput.ActivateInputField();
-            nameInput.SelectAll();
         });
         newGroup.onClick.Bind(dialog.Open);
 

@@ -259,6 +259,33 @@ public class ManageListEditingTests
         Assert.Equal(["a"], f.StoredGroupsFromDisk()[0].list_name);
     }
 
+    [Fact]
+    public void Ctrl_N_right_after_adding_an_item_makes_a_group_whose_input_starts_empty()
+    {
+        using var f = new EditorFixture().WithGroups(Group("G", "a"));
+        f.OpenEditor();
+        f.Host.Tap(f.NameInput);
+        f.Host.Type("Pizza");
+        f.Host.PressKey(Key.Enter);
+        Assert.True(f.NameInput.isFocused);
+
+        f.Host.Input.Control = true;
+        f.Host.PressKey(Key.N);
+        f.Host.Input.Control = false;
+        f.Host.Step();
+        Assert.True(f.GroupDialog.IsOpen);
+        f.Host.Type("Snacks");
+        f.Host.PressKey(Key.Enter);
+        f.Host.Step();
+
+        Assert.True(f.NameInput.isFocused);
+        Assert.Equal("", f.NameInput.text);
+        // A second Enter has nothing to add to the new group.
+        f.Host.PressKey(Key.Enter);
+        Assert.Empty(f.StoredGroupsFromDisk()[1].list_name);
+        Assert.Equal(["a", "Pizza"], f.StoredGroupsFromDisk()[0].list_name);
+    }
+
     [Theory]
     [InlineData("", false)]
     [InlineData("   ", false)]
