@@ -19,6 +19,8 @@ public sealed record UiClip(float duration, Ease ease = Ease.OutCubic)
     public static UiClip FadeOut(float duration) => new(duration, Ease.InCubic) { alpha = (1, 0) };
     public static UiClip FadeIn(float duration) => new(duration) { alpha = (0, 1) };
     public static UiClip PopIn(float duration) => new(duration, Ease.OutBack) { alpha = (0, 1), scale = (new(0.6f), Vector2.One) };
+    /// <summary>Grows in like <see cref="PopIn"/> but opaque from the first frame, so nothing under it shows through.</summary>
+    public static UiClip GrowIn(float duration) => new(duration, Ease.OutBack) { scale = (new(0.6f), Vector2.One) };
     public static UiClip ShrinkOut(float duration) => new(duration, Ease.InCubic) { alpha = (1, 0), scale = (Vector2.One, new(0.7f)) };
     public static UiClip Bump(float duration) => new(duration, Ease.OutCubic) { scale = (new(1.35f), Vector2.One) };
     public static UiClip SlideOut(float duration, Vector2 by) => new(duration, Ease.InCubic) { alpha = (1, 0), offset = (Vector2.Zero, by) };

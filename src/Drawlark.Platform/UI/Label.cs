@@ -32,15 +32,39 @@ public sealed class Label : Graphic
     /// <summary>Default <see cref="TextOverflow.WrapEllipsis"/>: wrapped and cut with "…" when the box is full.</summary>
     public TextOverflow overflow = TextOverflow.WrapEllipsis;
 
+    /// <summary>
+    /// When above 0 and below <see cref="fontSize"/>, a text that does not fit its box at <see cref="fontSize"/>
+    /// (cut, or taller or wider than the box) is set smaller, step by step, down to this size at most. Default 0: never.
+    /// </summary>
+    public float minFontSize;
+
+    /// <summary>Each smaller try is this share of the last size.</summary>
+    const float ShrinkStep = 0.9f;
+
     TextLayout layout = TextLayout.Empty;
+    // The request at the label's own size that the layout was made for; it differs from the layout's own once shrunk.
+    TextRequest laidOutFor;
 
     /// <summary>The layout for a box of <paramref name="boxSize"/> units, made anew only when something changed.</summary>
     public TextLayout LayoutFor(Vector2 boxSize)
     {
         var request = new TextRequest(textField, fontSize, bold, boxSize.X, boxSize.Y, AlignX, overflow);
-        if (layout.Request != request) layout = textField.Length == 0 ? new TextLayout(request, [], 0, 0, 0, false) : Runtime.Text.Layout(request);
+        if (laidOutFor == request) return layout;
+        laidOutFor = request;
+        layout = Make(request);
+        while (minFontSize > 0 && layout.Request.FontSize > minFontSize && !Fits(layout))
+            layout = Make(request with { FontSize = MathF.Max(minFontSize, layout.Request.FontSize * ShrinkStep) });
         return layout;
     }
+
+    TextLayout Make(in TextRequest request) => request.Text.Length == 0 ? new TextLayout(request, [], 0, 0, 0, false) : Runtime.Text.Layout(request);
+
+    // A one-line label may stand taller than its box; only wrapped text must fit its height.
+    static bool Fits(TextLayout l) => !l.Truncated && l.Width <= l.Request.BoxWidth + 0.5f
+        && (l.Request.Overflow is TextOverflow.Ellipsis or TextOverflow.Overflow || l.Height <= l.Request.BoxHeight + 0.5f);
+
+    /// <summary>The size the text is set at in its own rectangle: <see cref="fontSize"/>, or less when shrunk to fit.</summary>
+    public float FittedFontSize => CurrentLayout.Request.FontSize;
 
     /// <summary>The layout in this label's own rectangle (for measuring and tests).</summary>
     public TextLayout CurrentLayout => LayoutFor(GetComponent<RectTransform>()?.size ?? new Vector2(1e6f, 1e6f));

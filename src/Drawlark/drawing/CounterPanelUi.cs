@@ -15,10 +15,11 @@ public static class CounterPanelUi
         var panel = Kit.Panel(canvas.transform, "Norepeat_Panel", Theme.Surface, blocksPointer: false);
         var caption = Kit.Label(panel.transform, "Caption", "Drawn", Theme.Small, Theme.TextMuted).Thai("สุ่มไปแล้ว");
         Kit.RectOf(caption).Place(new Vector2(0.5f, 1), new Vector2(400, 50), new Vector2(0, -10));
-        var drawn = CounterLabel(panel, "Count", TextAnchor.MiddleRight, -105, 160, Theme.Accent);
+        // Up to seven digits each side: wide boxes, and type set smaller rather than cut.
+        var drawn = CounterLabel(panel, "Count", TextAnchor.MiddleRight, -CountOffset, CountWidth, Theme.Accent);
         drawn.gameObject.AddComponent<Animator>().On("next", UiClip.Bump(0.3f));
         CounterLabel(panel, "Slash", TextAnchor.MiddleCenter, 0, 50, Theme.TextMuted).text = "/";
-        var all = CounterLabel(panel, "All", TextAnchor.MiddleLeft, 105, 160, Theme.Text);
+        var all = CounterLabel(panel, "All", TextAnchor.MiddleLeft, CountOffset, CountWidth, Theme.Text);
         panel.gameObject.AddComponent<countdown_control>(c =>
         {
             c.txt_countdown = drawn;
@@ -33,9 +34,12 @@ public static class CounterPanelUi
     public static void BuildUnderMenu(RectTransform canvas, Init_Random controller) =>
         Build(canvas, controller).Place(new Vector2(0, 1), new Vector2(460, 150), new Vector2(Theme.Margin, -220));
 
+    const float CountWidth = 196, CountOffset = CountWidth / 2 + 26;
+
     static Label CounterLabel(Image panel, string name, TextAnchor align, float x, float width, Color color)
     {
         var label = Kit.Label(panel.transform, name, "0", Theme.Heading, color, bold: true, align: align, overflow: TextOverflow.Ellipsis);
+        label.minFontSize = Theme.Small;
         Kit.RectOf(label).Place(new Vector2(0.5f, 0), new Vector2(width, 90), new Vector2(x, 10));
         return label;
     }

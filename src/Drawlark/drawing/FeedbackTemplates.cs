@@ -14,6 +14,8 @@ static class FeedbackTemplates
     /// <summary>Rank text on the gold, silver and copper coins: dark enough to read on the metal.</summary>
     static readonly Color CoinInk = Color.Hex("#2A1A00");
     const float CoinSize = 76;
+    /// <summary>Small enough for two lines in a panel row.</summary>
+    const float TwoLineCaption = 22;
 
     public static readonly Template PanelRow = new("LuckyRow", BuildPanelRow);
     public static readonly Template DialogRow = new("ResultRow", BuildDialogRow);
@@ -37,13 +39,24 @@ static class FeedbackTemplates
         orderRect.pivot = new Vector2(0, 0.5f);
         orderRect.sizeDelta = new Vector2(96, 0);
         orderRect.anchoredPosition = new Vector2(Theme.Gap, 0);
-        var name = Kit.Label(row.transform, "Name", "", Theme.Caption, align: TextAnchor.MiddleLeft, overflow: TextOverflow.Ellipsis);
+        // A long name takes a second line, set smaller, before it is cut.
+        var name = Kit.Label(row.transform, "Name", "", Theme.Caption, align: TextAnchor.MiddleLeft);
+        name.minFontSize = TwoLineCaption;
         InsetLeft(Kit.RectOf(name), 124);
+        // The medal places carry a bar of their metal, so #2 stands apart from a plain row at a glance.
+        var mark = Kit.Panel(row.transform, "RankMark", Theme.Plain, 3, blocksPointer: false);
+        var markRect = Kit.RectOf(mark);
+        markRect.anchorMin = new Vector2(0, 0.5f);
+        markRect.anchorMax = new Vector2(0, 0.5f);
+        markRect.pivot = new Vector2(0, 0.5f);
+        markRect.sizeDelta = new Vector2(6, LuckyList_Control.RowHeight - 2 * Theme.Step);
+        markRect.anchoredPosition = Vector2.Zero;
         row.gameObject.AddComponent<List_prefab>(p =>
         {
             p.txt_order = order;
             p.txt_name = name;
-            (p.Gold, p.Silver, p.Copper, p.White) = (Theme.Gold, Theme.Silver, Theme.Copper, Theme.Plain);
+            p.rank_mark = mark;
+            (p.Gold, p.Silver, p.Copper, p.White) = (Theme.Gold, Theme.Silver, Theme.Copper, Theme.TextMuted);
         });
         return row.gameObject;
     }
@@ -59,7 +72,9 @@ static class FeedbackTemplates
         Kit.RectOf(rim).Stretch(8);
         var order = Kit.Label(coin.transform, "Order", "", Theme.Caption, bold: true, overflow: TextOverflow.Ellipsis);
         Kit.RectOf(order).Stretch();
-        var name = Kit.Label(row.transform, "Name", "", Theme.Body, align: TextAnchor.MiddleLeft, overflow: TextOverflow.Ellipsis);
+        // Each pick shown whole: wrapped, and set smaller while it does not fit.
+        var name = Kit.Label(row.transform, "Name", "", Theme.Body, align: TextAnchor.MiddleLeft);
+        name.minFontSize = Theme.Small - 6;
         InsetLeft(Kit.RectOf(name), Theme.Margin + CoinSize + Theme.Margin);
         row.gameObject.AddComponent<Dialog_luckylist_prefab>(p =>
         {
@@ -81,9 +96,12 @@ static class FeedbackTemplates
         var glow = Kit.Panel(root.transform, "Glow", Theme.Text.WithAlpha(0.55f), 44, blocksPointer: false);
         glow.outline = 6;
         Kit.RectOf(glow).Stretch(Theme.Step);
+        // The one moment a pick must be read whole: a long one wraps and is set smaller until it fits.
         var name = Kit.Label(root.transform, "Name", "", Theme.Display, Theme.AccentText, bold: true);
+        name.minFontSize = Theme.Small;
         Kit.RectOf(name).Stretch(Theme.Section);
-        root.gameObject.AddComponent<Animator>(a => a.entry = UiClip.PopIn(0.35f)).On("next", UiClip.ShrinkOut(0.45f));
+        // Opaque as it grows: a see-through card would show the pick twice, over the stage's own text.
+        root.gameObject.AddComponent<Animator>(a => a.entry = UiClip.GrowIn(0.35f)).On("next", UiClip.ShrinkOut(0.45f));
         root.gameObject.AddComponent<Show_Luckyname>(s => s.txt_name = name);
         return root.gameObject;
     }

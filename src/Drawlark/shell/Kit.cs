@@ -120,6 +120,8 @@ public static class Kit
         box.outline = 0;
         RectOf(box).sizeDelta = new Vector2(800, 120);
         var hintLabel = Label(box.transform, "Hint", hint, Theme.Body, Theme.TextMuted, align: TextAnchor.MiddleLeft, overflow: TextOverflow.Ellipsis);
+        // A hint is read whole: in a narrow field it is set smaller rather than cut.
+        hintLabel.minFontSize = Theme.Small - 6;
         RectOf(hintLabel).Stretch(Theme.Margin);
         var textLabel = Label(box.transform, "Text", "", Theme.Body, Theme.Text, align: TextAnchor.MiddleLeft, overflow: TextOverflow.Ellipsis);
         RectOf(textLabel).Stretch(Theme.Margin);

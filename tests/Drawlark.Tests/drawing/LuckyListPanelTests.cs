@@ -19,7 +19,10 @@ public class LuckyListPanelTests
         var rows = Rows(f.Panel);
         Assert.Equal(["#1", "#2", "#3", "#4"], rows.Select(r => r.txt_order!.text));
         Assert.Equal(["Ann", "Bo", "Ann", "Cy"], rows.Select(r => r.txt_name!.text));
-        Assert.Equal([Theme.Gold, Theme.Silver, Theme.Copper, Theme.Plain], rows.Select(r => r.txt_order!.color));
+        Assert.Equal([Theme.Gold, Theme.Silver, Theme.Copper, Theme.TextMuted], rows.Select(r => r.txt_order!.color));
+        // The medal places carry a bar of their metal; a plain row has none, so #2 is not taken for one.
+        Assert.Equal([true, true, true, false], rows.Select(r => r.rank_mark!.gameObject.activeSelf));
+        Assert.Equal([Theme.Gold, Theme.Silver, Theme.Copper], rows.Take(3).Select(r => r.rank_mark!.color));
     }
 
     [Fact]

@@ -95,9 +95,10 @@ public class RollerScenarioTests
         f.Controller.Notificaltion_position!.Children.Select(c => c.gameObject.GetComponent<Notificaltion_Panel>()).LastOrDefault(n => n != null)?.txt!.text;
 
     [Theory]
-    [InlineData("TRIO", true, 3)]
-    [InlineData("NONE", false, 0)]
-    public void A_press_with_nothing_left_to_draw_greys_the_button_and_says_why(string group, bool noRepeat, int rolls)
+    [InlineData("TRIO", true, 3, NormalRandom_btnRandom.NothingLeft)]
+    [InlineData("NONE", false, 0, NormalRandom_btnRandom.EmptyGroup)]
+    [InlineData("NONE", true, 0, NormalRandom_btnRandom.EmptyGroup)]
+    public void A_press_with_nothing_left_to_draw_greys_the_button_and_says_why(string group, bool noRepeat, int rolls, string why)
     {
         using var f = new DrawSceneFixture([.. Groups, ("NONE", [])]);
         f.Confirm(group, noRepeat);
@@ -108,7 +109,7 @@ public class RollerScenarioTests
         f.Host.Tap(f.RollButton);
         f.Host.Step();
         Assert.False(f.RollButton.interactable);
-        Assert.Equal(NormalRandom_btnRandom.NothingLeft, Notice(f));
+        Assert.Equal(why, Notice(f));
         Assert.Equal(rolls, f.LuckyRows.Count);
     }
 
