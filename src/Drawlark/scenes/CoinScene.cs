@@ -34,7 +34,7 @@ public static class CoinScene
     /// <summary>Seconds of game time a face must lie on the ground before its side shows.</summary>
     public const float CountdownTime = 0.5f;
     /// <summary>Where the camera sits relative to the coin, and where the coin lies at start.</summary>
-    static readonly Vector3 CameraOffset = new(0, 3.2f, 4.6f), CoinStart = new(0, CoinThickness / 2, 0);
+    static readonly Vector3 CameraOffset = new(0, 4.6f, 6.4f), CoinStart = new(0, CoinThickness / 2, 0);
 
     public const Key SlowMotionKey = Key.S, FlipSideKey = Key.F;
 
@@ -52,7 +52,10 @@ public static class CoinScene
         var coin = Coin(scene);
         var camera = MainCamera(scene);
 
-        var canvas = ModeFrame.Build(scene, ModeRegistry.Coin, seeThrough: true, luckyList: false).view;
+        var frame = ModeFrame.Build(scene, ModeRegistry.Coin, seeThrough: true, luckyList: false);
+        var canvas = frame.view;
+        // Two lines: every control is named.
+        if (frame.hint is { } hint) Kit.RectOf(hint).sizeDelta = new Vector2(1040, 100);
         canvas.gameObject.AddComponent<BackToMenu>();
         var side = Kit.Label(canvas.transform, "UI_side", "HEAD", Theme.Display, Theme.Gold, bold: true);
         Kit.RectOf(side).Place(new Vector2(0.5f, 1), new Vector2(900, 170), new Vector2(0, -200));
@@ -64,6 +67,7 @@ public static class CoinScene
             c.MainCamera = camera.transform;
             c.UI_side = side;
             c.Result_text = ResultText;
+            c.Spark = Spark;
             c.StartText1 = start1;
             c.StartText2 = start2;
         });
@@ -160,7 +164,7 @@ public static class CoinScene
         var text = scene.CreateObject(name + "Label", disc.transform);
         text.transform.localPosition = new Vector3(0, face * proud, 0);
         text.transform.localRotation = FaceUp(face);
-        text.AddComponent<TextLabel3D>(t => { t.text = label; t.size = 0.22f; t.color = Color.Hex("#5A4210"); });
+        text.AddComponent<TextLabel3D>(t => { t.text = label; t.size = 0.26f; t.color = Color.Hex("#5A4210"); });
     }
 
     /// <summary>Lays a text label on a face, seen from along local y (+1 above, −1 below) and reading along +x.</summary>
@@ -172,7 +176,7 @@ public static class CoinScene
         go.tag = Camera.MainTag;
         go.transform.position = CoinStart + CameraOffset;
         go.transform.rotation = Transform.LookRotation(-CameraOffset, Vector3.UnitY);
-        go.AddComponent<Camera>(c => { c.fieldOfView = 50; c.backgroundColor = Theme.Background; });
+        go.AddComponent<Camera>(c => { c.fieldOfView = 55; c.backgroundColor = Theme.Background; });
         return go;
     }
 
@@ -180,8 +184,23 @@ public static class CoinScene
     static readonly Template ResultText = new("Result_text", scene =>
     {
         var go = scene.CreateObject("Result_text");
-        go.AddComponent<TextLabel3D>(t => { t.size = 0.5f; t.color = Theme.Gold; });
+        go.AddComponent<TextLabel3D>(t => { t.size = 0.6f; t.color = Theme.Gold; t.bold = true; });
         go.AddComponent<Result_text>();
+        return go;
+    });
+
+    /// <summary>A small gold burst at the coin as it leaves the table, gone with its last spark.</summary>
+    static readonly Template Spark = new("Spark", scene =>
+    {
+        var go = scene.CreateObject("Spark");
+        go.AddComponent<ParticleBurst>(p =>
+        {
+            p.count = 24;
+            p.colors = [Theme.Gold, Theme.Accent, Color.white];
+            p.speed = 2.5f;
+            p.life = 0.5f;
+            p.destroyWhenDone = true;
+        });
         return go;
     });
 
@@ -200,7 +219,7 @@ public static class CoinScene
         var button = Kit.Button(canvas.transform, name, caption, Kit.ButtonStyle.Secondary, Theme.Caption).Thai(thaiCaption);
         button.GetComponent<Image>()!.color = CoinFlip.SlowOffColor;
         Kit.Caption(button).color = Theme.Text;
-        Kit.RectOf(button).Place(new Vector2(0.5f, 0), new Vector2(470, Theme.ButtonHeight), new Vector2(side * 250, 170));
+        Kit.RectOf(button).Place(new Vector2(0.5f, 0), new Vector2(470, Theme.ButtonHeight), new Vector2(side * 250, 230));
         return button;
     }
 }

@@ -39,8 +39,8 @@ public static class ModeRegistry
             "กดปุ่มหรือเมาส์ค้างไว้  ·  Enter ตั้งชื่อ  ·  Esc เมนู\nแป้นพิมพ์หลายรุ่นรับได้ทีละไม่กี่ปุ่ม"));
     public static ModeEntry Coin { get; } = new(SceneTable.Coin, "coin", "Coin Flip", "โยนเหรียญ", Theme.Gold, Emblems.Coin,
         CoinScene.Build,
-        new("Click or Space tosses  ·  drag up tosses harder  ·  S slow motion  ·  F flip side  ·  Esc menu",
-            "คลิกหรือ Space เพื่อโยน  ·  ลากขึ้นเพื่อโยนแรงขึ้น  ·  S สโลว์โมชัน  ·  F พลิกเหรียญ  ·  Esc เมนู"));
+        new("Click or Space tosses  ·  drag up tosses harder\nS slow motion  ·  F flip side  ·  Esc menu",
+            "คลิกหรือ Space เพื่อโยน  ·  ลากขึ้นเพื่อโยนแรงขึ้น\nS สโลว์โมชัน  ·  F พลิกเหรียญ  ·  Esc เมนู"));
 
     /// <summary>The draw modes in menu order.</summary>
     public static IReadOnlyList<ModeEntry> All { get; } = [Roller, Sticks, Signs, Targets, Fingers, Coin];

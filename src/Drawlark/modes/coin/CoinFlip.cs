@@ -6,6 +6,7 @@ using Drawlark.Platform.Input;
 using Drawlark.Platform.Objects;
 using Drawlark.Platform.Physics;
 using Drawlark.Platform.Rendering;
+using Drawlark.Platform.Stage;
 using Drawlark.Platform.Timing;
 using Drawlark.Platform.UI;
 using Drawlark.shell;
@@ -115,7 +116,7 @@ public class CoinFlip : Component
         }
         DestroyStartTexts();
         GlideToCoin();
-        if (Spark != null) Instantiate(Spark, Coin.transform);
+        if (Spark != null) Instantiate(Spark, Coin.transform).GetComponent<ParticleBurst>()?.Play();
         var body = Body;
         body?.AddForce(Vector3.UnitY * Runtime.Random.Range(MinForce, MaxForce), ForceMode.Impulse);
         body?.AddTorque(Vector3.UnitX * Runtime.Random.Range(50, 360), ForceMode.Impulse);
