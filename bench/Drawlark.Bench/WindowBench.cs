@@ -23,20 +23,23 @@ sealed class WindowBench : IBenchmark
             Console.WriteLine("no DISPLAY: run the window figures under a display, e.g. xvfb-run -a dotnet run -c Release --project bench/Drawlark.Bench -- window");
             return;
         }
-        Console.WriteLine($"{"window",-28} {"first frame ms",15} {"frame median ms",16} {"frame p99 ms",13} {"peak MB",9} {"alloc B/frame",14}");
-        string[] kinds = [WindowChild.Bare, WindowChild.App, WindowChild.Stage];
+        Console.WriteLine($"{"window",-28} {"first frame ms",15} {"frame median ms",16} {"x bare",7} {"frame p99 ms",13} {"peak MB",9} {"alloc B/frame",14}");
+        string[] kinds = [WindowChild.Bare, WindowChild.App, WindowChild.Stage, WindowChild.Coin];
         // Interleaved, so a machine that slows down or speeds up mid-run weighs on every kind alike.
         var byKind = kinds.ToDictionary(k => k, _ => new List<double[]>());
         for (var run = 0; run < Runs; run++)
             foreach (var kind in kinds)
                 if (Child(kind) is { } figures) byKind[kind].Add(figures);
+        double? bare = null;
         foreach (var kind in kinds)
         {
             var runs = byKind[kind];
             if (runs.Count == 0) continue;
             // The median run by start-up time, so one cold start does not speak for all.
             var r = runs.OrderBy(x => x[0]).ElementAt(runs.Count / 2);
-            Console.WriteLine($"{WindowChild.Describe(kind),-28} {r[0],15:F1} {r[1],16:F3} {r[2],13:F3} {r[3],9:F1} {r[4],14:F0}");
+            bare ??= kind == WindowChild.Bare ? r[1] : null;
+            var ratio = bare is { } b ? $"{r[1] / b,7:F2}" : $"{"",7}";
+            Console.WriteLine($"{WindowChild.Describe(kind),-28} {r[0],15:F1} {r[1],16:F3} {ratio} {r[2],13:F3} {r[3],9:F1} {r[4],14:F0}");
         }
     }
 

@@ -4,6 +4,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Drawlark.Desktop;
 using Drawlark.Platform.Scenes;
+using Drawlark.modes.coin;
 using Drawlark.Platform.Stage;
 using Drawlark.scenes;
 using Drawlark.StageWindow;
@@ -15,6 +16,7 @@ static class WindowChild
     public const string App = "app";
     public const string Bare = "bare";
     public const string Stage = "stage";
+    public const string Coin = "coin";
     public const string ResultPrefix = "figures ";
     const int Warmup = 60;
     const int Frames = 600;
@@ -23,12 +25,13 @@ static class WindowChild
     {
         App => "Drawlark menu",
         Stage => "3D stage, orbiting, confetti",
+        Coin => "coin flip, tossed on and on",
         _ => "bare Raylib-cs window",
     };
 
     public static int Run(string kind)
     {
-        var times = kind switch { App => RunApp(), Stage => RunStage(), _ => RunBare() };
+        var times = kind switch { App => RunApp(), Stage => RunStage(), Coin => RunCoin(), _ => RunBare() };
         Array.Sort(times.frames);
         var peak = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -71,6 +74,29 @@ static class WindowChild
                 host.Runtime.Time.targetFrameRate = 0;
                 orbit.yaw += 0.5f;
                 if (++frame % 120 == 0) confetti.Play();
+                host.Frame(1f / 60f);
+            });
+        }
+        finally { Directory.Delete(data, recursive: true); }
+    }
+
+    /// <summary>The coin flip scene, the coin tossed again half a second after each result, so nearly every frame is one in flight.</summary>
+    static (double firstFrame, double[] frames, double allocated) RunCoin()
+    {
+        var data = Directory.CreateTempSubdirectory("drawlark-bench-").FullName;
+        try
+        {
+            using var host = new DesktopHost(SceneTable.All, new DesktopOptions { DataDir = data });
+            host.Load(SceneTable.Coin);
+            var still = 0;
+            return Time(() =>
+            {
+                host.Runtime.Time.targetFrameRate = 0;
+                if (CoinFlip.instance is { fliping: false } flip && ++still > 30)
+                {
+                    flip.DoTheFlip(CoinFlip.SwipeMin, CoinFlip.SwipeMax);
+                    still = 0;
+                }
                 host.Frame(1f / 60f);
             });
         }

@@ -30,7 +30,7 @@ public static class CoinScene
     /// <summary>Share of a solid disc's inertia the coin has; lighter to turn, so the flip-side twist turns it over.</summary>
     public const float CoinInertiaScale = 0.5f;
     /// <summary>Half the width of the table inside its walls.</summary>
-    public const float TableHalf = 10f;
+    public const float TableHalf = 20f;
     /// <summary>Seconds of game time a face must lie on the ground before its side shows.</summary>
     public const float CountdownTime = 0.5f;
     /// <summary>Where the camera sits relative to the coin, and where the coin lies at start.</summary>
@@ -104,8 +104,8 @@ public static class CoinScene
     static void Table(Scene scene)
     {
         var ground = Slab(scene, CoinResultDetector.Ground, new Vector3(2 * TableHalf + 1, 1, 2 * TableHalf + 1), new Vector3(0, -0.5f, 0), Felt);
-        ground.GetComponent<BoxCollider>()!.material = new PhysicsMaterial { friction = 0.6f, bounciness = 0.35f };
-        const float wall = 0.3f, height = 0.6f;
+        ground.GetComponent<BoxCollider>()!.material = new PhysicsMaterial { friction = 0.4f, bounciness = 0.2f };
+        const float wall = 0.3f, height = 1.2f;
         var span = 2 * TableHalf + 2 * wall;
         Slab(scene, "Wall", new Vector3(span, height, wall), new Vector3(0, height / 2, TableHalf + wall / 2), Wood);
         Slab(scene, "Wall", new Vector3(span, height, wall), new Vector3(0, height / 2, -TableHalf - wall / 2), Wood);
@@ -134,7 +134,7 @@ public static class CoinScene
         {
             c.radius = CoinRadius;
             c.height = CoinThickness;
-            c.material = new PhysicsMaterial { friction = 0.5f, bounciness = 0.4f };
+            c.material = new PhysicsMaterial { friction = 0.4f, bounciness = 0.2f };
         });
         coin.AddComponent<RigidBody>(b => { b.mass = CoinMass; b.maxAngularVelocity = CoinTopSpin; b.inertiaScale = CoinInertiaScale; });
         coin.AddComponent<CoinCollider>();
