@@ -27,6 +27,8 @@ public static class RollerScene
         var (minmax, inputMin, inputMax) = NumberPanel(canvas, controller);
         Column(CounterPanelUi.Build(canvas, controller), 220, 150);
         var roll = RollButton(canvas, minmax, output);
+        // Enter in a bound field confirms the number and rolls, as the button would.
+        foreach (var field in (InputField[])[inputMin, inputMax]) field.onSubmit.AddListener(_ => roll.Press());
 
         controller.gameObject.AddComponent<RollerKeys>(k =>
         {

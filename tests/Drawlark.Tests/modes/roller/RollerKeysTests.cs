@@ -104,7 +104,7 @@ public class RollerKeysTests
     }
 
     [Fact]
-    public void Tab_moves_between_the_bounds_and_keys_in_a_field_do_not_roll_until_it_is_left()
+    public void Tab_moves_between_the_bounds_typing_in_a_field_does_not_roll_and_Enter_there_rolls_once()
     {
         using var f = new DrawSceneFixture(Groups);
         f.Confirm("Number Generator");
@@ -121,12 +121,8 @@ public class RollerKeysTests
 
         f.Host.PressKey(Key.Enter);
         Assert.False(f.MinMax.input_max.isFocused);
-        f.Host.Step(3);
-        Assert.True(f.RollButton.interactable);
-        Assert.Empty(f.LuckyRows);
-
-        f.Host.PressKey(Key.Enter);
         AwaitRoll(f);
+        f.Host.Step(3);
         Assert.InRange(int.Parse(f.LuckyRows.Single()), 1, 100);
     }
 }
