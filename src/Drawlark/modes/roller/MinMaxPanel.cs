@@ -39,9 +39,17 @@ public class MinMaxPanel : Component
         StartCoroutine(RollNumber(controller));
     }
 
-    /// <summary>A decimal 32-bit integer with an optional sign and white space around it.</summary>
-    public static bool TryParseBound(string text, out int value) =>
-        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
+    /// <summary>
+    /// A decimal 32-bit integer with an optional sign and white space around it, white space being
+    /// whatever Unicode classes so (as for names). A NUL anywhere is no number, though the system's
+    /// own parser lets trailing ones pass.
+    /// </summary>
+    public static bool TryParseBound(string text, out int value)
+    {
+        value = 0;
+        return !text.Contains('\0')
+            && int.TryParse(text.AsSpan().Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
+    }
 
     static bool TryReadBound(InputField? field, out int value)
     {

@@ -126,6 +126,13 @@ public class NumberGeneratorTests
     [InlineData("+2147483647", true, int.MaxValue)]
     [InlineData("-2147483649", false, 0)]
     [InlineData("١٢", false, 0)]
+    [InlineData("12\0", false, 0)]
+    [InlineData("\0 12", false, 0)]
+    [InlineData("1\02", false, 0)]
+    [InlineData("\u00A012\u3000", true, 12)]
+    [InlineData("\u2028-7\u2029\u0085", true, -7)]
+    [InlineData("\u200B12", false, 0)]
+    [InlineData("- 12", false, 0)]
     public void Bounds_parse_as_plain_decimal_32_bit_integers(string text, bool ok, int value)
     {
         Assert.Equal(ok, MinMaxPanel.TryParseBound(text, out var parsed));
