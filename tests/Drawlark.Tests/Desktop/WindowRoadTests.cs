@@ -205,7 +205,7 @@ public class WindowRoadTests
 
     [WindowTheory]
     [InlineData("en")]
-    public void A_coin_tossed_from_the_keyboard_flies_lands_and_shows_its_side_on_the_table(string language)
+    public void A_coin_tossed_by_a_click_flies_lands_and_shows_its_side_on_the_table(string language)
     {
         var run = WindowRun.Script("""
             frames 20
@@ -213,7 +213,7 @@ public class WindowRoadTests
             until UI_side 3
             wait 0.5
             shot 01-ready.png
-            key Space
+            press 270 560
             frames 25
             shot 02-in-flight.png
             wait 12

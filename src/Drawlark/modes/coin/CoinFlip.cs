@@ -80,7 +80,8 @@ public class CoinFlip : Component
         {
             case TouchPhase.Began:
                 StartTouch = at;
-                if (Runtime.Ui.IsPointerOverUI(touch.position)) ButtonDetect = true;
+                // Set afresh at each touch: a button touch whose release fell in flight must not swallow the next toss.
+                ButtonDetect = Runtime.Ui.IsPointerOverUI(touch.position);
                 break;
             case TouchPhase.Ended:
                 LastTouch = at;

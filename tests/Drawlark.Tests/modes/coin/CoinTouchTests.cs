@@ -50,6 +50,20 @@ public class CoinTouchTests
     }
 
     [Fact]
+    public void A_button_touched_while_the_camera_glides_and_let_go_in_flight_does_not_swallow_the_next_toss()
+    {
+        using var f = new CoinFixture();
+        f.Host.Tap(CoinFixture.OverTable);
+        f.Host.Input.Press(f.Host.CentreOf(Drawlark.shell.Kit.RectOf(f.Button("SlowMotion"))));
+        f.Host.Step();
+        Assert.True(f.Host.StepUntil(() => f.Controller.fliping, 12));
+        f.Host.Input.Release();
+        f.WaitForResult();
+        f.Host.Tap(CoinFixture.OverTable);
+        Assert.Equal(2, f.Tosses);
+    }
+
+    [Fact]
     public void A_second_release_while_the_camera_glides_to_the_coin_tosses_again()
     {
         using var f = new CoinFixture();
