@@ -1,6 +1,7 @@
 namespace Drawlark.Bench;
 
 using Drawlark.drawing;
+using Drawlark.modes.fingers;
 using Drawlark.modes.sticks;
 using Drawlark.Platform.Headless;
 using Drawlark.Platform.Services;
@@ -9,7 +10,9 @@ using Drawlark.scenes;
 /// <summary>
 /// Whether picks are uniform over a group's items: a million sticks labelled and thrown (the
 /// labelling and the pick, not the animation), and a million draws through the draw controller as the
-/// signs make them, for groups of 3, 14, 15 and 44. Prints χ² against the uniform count and its p-value.
+/// signs make them and as a shot target makes them (Randomize), for groups of 3, 14, 15 and 44; and
+/// 100,000 draws of the finger chooser with 2, 3, 5 and 10 fingers held, through its per-frame handling
+/// in the headless host. Prints χ² against the uniform count and its p-value.
 /// </summary>
 sealed class FairnessBench : IBenchmark
 {
@@ -35,6 +38,49 @@ sealed class FairnessBench : IBenchmark
             for (var i = 0; i < Draws; i++) counts[IndexOf(draw.getRandomName()!)]++;
             Print("signs (getRandomName)", size, counts);
         }
+
+        host.Load(SceneTable.Targets);
+        host.Step();
+        draw = Init_Random.instace!;
+        foreach (var size in Groups)
+        {
+            draw.ChoosedList = [.. Items(size)];
+            var counts = new long[size];
+            for (var i = 0; i < Draws; i++) counts[IndexOf(draw.Randomize()!)]++;
+            Print("targets (Randomize)", size, counts);
+        }
+
+        host.Load(SceneTable.Fingers);
+        host.Step();
+        foreach (var k in Fingers) Print("fingers (held, drawn)", k, FingerDraws(host, k), FingerDrawCount, "fingers");
+    }
+
+    const int FingerDrawCount = 100_000;
+    static readonly int[] Fingers = [2, 3, 5, 10];
+
+    /// <summary>
+    /// Holds <paramref name="k"/> fingers, lets the countdown run out and lets go, again and again; counts
+    /// the chosen finger ids. The three seconds are skipped by setting the countdown below zero: the draw
+    /// itself is the chooser's own, in its own frame.
+    /// </summary>
+    static long[] FingerDraws(HeadlessHost host, int k)
+    {
+        var control = FingerControl.instance!;
+        var panel = LuckyList_Control.instance!;
+        var counts = new long[k];
+        for (var i = 0; i < FingerDrawCount; i++)
+        {
+            for (var f = 0; f < k; f++) host.Input.Hold(f + 1, new System.Numerics.Vector2(40 + 48 * f, 200));
+            host.Step();
+            control.Countdown = -1;
+            host.Step();
+            counts[control.r]++;
+            for (var f = 0; f < k; f++) host.Input.Lift(f + 1);
+            host.Step(2);
+            // The lucky list is rebuilt whole on each pick; kept short, a hundred thousand picks stay quick.
+            panel.LuckyList.Clear();
+        }
+        return counts;
     }
 
     /// <summary>Labels a cup of sticks from the items as the mode does, then throws one of them, a million times.</summary>
@@ -58,12 +104,12 @@ sealed class FairnessBench : IBenchmark
 
     static int IndexOf(string item) => int.Parse(item, System.Globalization.CultureInfo.InvariantCulture);
 
-    static void Print(string what, int size, long[] counts)
+    static void Print(string what, int size, long[] counts, int draws = Draws, string unit = "items")
     {
-        var expected = (double)Draws / size;
+        var expected = (double)draws / size;
         var chi2 = counts.Sum(c => (c - expected) * (c - expected) / expected);
         var df = size - 1;
-        Console.WriteLine($"{what,-24} {size,3} items  χ² {chi2,8:F2}  df {df,3}  p {ChiSquare.UpperTail(chi2, df),6:F3}  (fewest {counts.Min():N0}, most {counts.Max():N0} of {expected:N0} each)");
+        Console.WriteLine($"{what,-24} {size,3} {unit,-7} χ² {chi2,8:F2}  df {df,3}  p {ChiSquare.UpperTail(chi2, df),6:F3}  (fewest {counts.Min():N0}, most {counts.Max():N0} of {expected:N0} each)");
     }
 }
 

@@ -24,7 +24,7 @@ sealed class WindowBench : IBenchmark
             return;
         }
         Console.WriteLine($"{"window",-28} {"first frame ms",15} {"frame median ms",16} {"x bare",7} {"frame p99 ms",13} {"peak MB",9} {"alloc B/frame",14}");
-        string[] kinds = [WindowChild.Bare, WindowChild.App, WindowChild.Stage, WindowChild.Coin];
+        string[] kinds = [WindowChild.Bare, WindowChild.App, WindowChild.Stage, WindowChild.Coin, WindowChild.Targets, WindowChild.Fingers];
         // Interleaved, so a machine that slows down or speeds up mid-run weighs on every kind alike.
         var byKind = kinds.ToDictionary(k => k, _ => new List<double[]>());
         for (var run = 0; run < Runs; run++)

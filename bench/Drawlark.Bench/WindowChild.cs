@@ -2,9 +2,15 @@ namespace Drawlark.Bench;
 
 using System.Diagnostics;
 using System.Globalization;
+using Drawlark.core;
 using Drawlark.Desktop;
-using Drawlark.Platform.Scenes;
+using Drawlark.drawing;
 using Drawlark.modes.coin;
+using Drawlark.modes.fingers;
+using Drawlark.modes.targets;
+using Drawlark.Platform.Headless;
+using Drawlark.Platform.Input;
+using Drawlark.Platform.Scenes;
 using Drawlark.Platform.Stage;
 using Drawlark.scenes;
 using Drawlark.StageWindow;
@@ -17,6 +23,8 @@ static class WindowChild
     public const string Bare = "bare";
     public const string Stage = "stage";
     public const string Coin = "coin";
+    public const string Targets = "targets";
+    public const string Fingers = "fingers";
     public const string ResultPrefix = "figures ";
     const int Warmup = 60;
     const int Frames = 600;
@@ -26,12 +34,14 @@ static class WindowChild
         App => "Drawlark menu",
         Stage => "3D stage, orbiting, confetti",
         Coin => "coin flip, tossed on and on",
+        Targets => "targets: 3 streams, 10 broken",
+        Fingers => "finger chooser: 10 rings",
         _ => "bare Raylib-cs window",
     };
 
     public static int Run(string kind)
     {
-        var times = kind switch { App => RunApp(), Stage => RunStage(), Coin => RunCoin(), _ => RunBare() };
+        var times = kind switch { App => RunApp(), Stage => RunStage(), Coin => RunCoin(), Targets => RunTargets(), Fingers => RunFingers(), _ => RunBare() };
         Array.Sort(times.frames);
         var peak = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -97,6 +107,68 @@ static class WindowChild
                     flip.DoTheFlip(CoinFlip.SwipeMin, CoinFlip.SwipeMax);
                     still = 0;
                 }
+                host.Frame(1f / 60f);
+            });
+        }
+        finally { Directory.Delete(data, recursive: true); }
+    }
+
+    /// <summary>Target shooting on a chosen group with three spawn streams, a target shot whenever fewer than ten broken ones are in flight.</summary>
+    static (double firstFrame, double[] frames, double allocated) RunTargets()
+    {
+        var data = Directory.CreateTempSubdirectory("drawlark-bench-").FullName;
+        try
+        {
+            using var host = new DesktopHost(SceneTable.All, new DesktopOptions { DataDir = data });
+            host.Runtime.Prefs.SetString(Save_system.SaveKey, RecordJson.Write(new SaveData { list_test = BuiltInGroups.Create() }));
+            var scene = host.Runtime.Scenes.LoadNow(SceneTable.Targets);
+            host.Frame(1f / 60f);
+            var draw = Init_Random.instace!;
+            draw.SelectedGroupIndex = 0;
+            draw.LoadChooseData();
+            draw.Diable_cg();
+            var control = Target_Control.instance!;
+            control.Prop!.SetActive(false);
+            control.ChangeTargetSpawnDelay(3.5f);
+            for (var i = 0; i < 3; i++) control.StartGame();
+            // When each of the last ten shots was fired: a broken target lives 600 frames.
+            var shots = new int[10];
+            Array.Fill(shots, -1000);
+            var frame = 0;
+            return Time(() =>
+            {
+                host.Runtime.Time.targetFrameRate = 0;
+                frame++;
+                var oldest = frame % shots.Length;
+                if (frame - shots[oldest] >= 600 && scene.FindObjectOfType<Target_Interact>() is { } target)
+                {
+                    target.Shoot();
+                    shots[oldest] = frame;
+                }
+                host.Frame(1f / 60f);
+            });
+        }
+        finally { Directory.Delete(data, recursive: true); }
+    }
+
+    /// <summary>The finger chooser with ten keys held (ten rings), before the draw.</summary>
+    static (double firstFrame, double[] frames, double allocated) RunFingers()
+    {
+        var data = Directory.CreateTempSubdirectory("drawlark-bench-").FullName;
+        try
+        {
+            var input = new ScriptedInput();
+            using var host = new DesktopHost(SceneTable.All, new DesktopOptions { DataDir = data, Input = input });
+            host.Runtime.Scenes.LoadNow(SceneTable.Fingers);
+            host.Frame(1f / 60f);
+            foreach (var key in KeyboardMap.Keys.Take(10)) input.HoldKey(key.key);
+            host.Frame(1f / 60f);
+            var control = FingerControl.instance!;
+            return Time(() =>
+            {
+                host.Runtime.Time.targetFrameRate = 0;
+                // Held rings, counting down but never drawing, so every measured frame has ten.
+                control.Countdown = FingerControl.CountdownSeconds;
                 host.Frame(1f / 60f);
             });
         }
