@@ -3,6 +3,7 @@ namespace Drawlark.shell;
 using Drawlark.Platform.Hosting;
 using Drawlark.Platform.Services;
 using Drawlark.Platform.Storage;
+using Drawlark.scenes;
 
 /// <summary>
 /// The desktop's review service: a small rating sheet of the app's own. It asks as a considerate
@@ -20,9 +21,6 @@ public sealed class RatingSheetService(Runtime runtime, Func<DateTime>? clock = 
     public const int QuietDays = 60;
 
     public enum Answer { Later = 0, Rated = 1, Never = 2 }
-
-    /// <summary>The scene the sheet may show over: the home screen.</summary>
-    public const int HomeScene = 0;
 
     readonly Func<DateTime> now = clock ?? (() => DateTime.UtcNow);
     readonly HashSet<ReviewInfo> issued = new();
@@ -67,7 +65,7 @@ public sealed class RatingSheetService(Runtime runtime, Func<DateTime>? clock = 
     bool ScreenIsQuiet()
     {
         var ui = runtime.Ui;
-        return runtime.Scenes.ActiveScene is { buildIndex: HomeScene }
+        return runtime.Scenes.ActiveScene is { buildIndex: SceneTable.Menu }
             && showing is not { IsAlive: true }
             && ui.Screen.IsOnTop && ui.FocusedField == null && runtime.Input.touchCount == 0;
     }
