@@ -36,6 +36,9 @@ public static class CoinScene
     /// <summary>Where the camera sits relative to the coin, and where the coin lies at start.</summary>
     static readonly Vector3 CameraOffset = new(0, 4.6f, 6.4f), CoinStart = new(0, CoinThickness / 2, 0);
 
+    /// <summary>How the coin and the felt meet: a soft bounce that lets the coin settle within a few hops.</summary>
+    static readonly PhysicsMaterial Surface = new() { friction = 0.4f, bounciness = 0.2f };
+
     public const Key SlowMotionKey = Key.S, FlipSideKey = Key.F;
 
     static readonly Color Felt = Color.Hex("#1F5E4A"), Wood = Color.Hex("#5A3A22");
@@ -77,7 +80,6 @@ public static class CoinScene
         flipSide.onClick.Bind(controller.FlipSide);
         flipSide.gameObject.AddComponent<InteractableWhileReady>(s => s.controller = controller);
 
-
         controller.gameObject.AddComponent<CoinKeys>(k =>
         {
             k.controller = controller;
@@ -100,11 +102,11 @@ public static class CoinScene
         sun.AddComponent<DirectionalLight>(l => l.intensity = 0.9f);
     }
 
-    // The ground is the top of a thick slab, so no toss can pass through it; low walls keep the coin on it.
+    // The ground is the top of a thick slab, so no toss can pass through it; walls a little higher than the coin is wide keep it on the table.
     static void Table(Scene scene)
     {
         var ground = Slab(scene, CoinResultDetector.Ground, new Vector3(2 * TableHalf + 1, 1, 2 * TableHalf + 1), new Vector3(0, -0.5f, 0), Felt);
-        ground.GetComponent<BoxCollider>()!.material = new PhysicsMaterial { friction = 0.4f, bounciness = 0.2f };
+        ground.GetComponent<BoxCollider>()!.material = Surface;
         const float wall = 0.3f, height = 1.2f;
         var span = 2 * TableHalf + 2 * wall;
         Slab(scene, "Wall", new Vector3(span, height, wall), new Vector3(0, height / 2, TableHalf + wall / 2), Wood);
@@ -134,7 +136,7 @@ public static class CoinScene
         {
             c.radius = CoinRadius;
             c.height = CoinThickness;
-            c.material = new PhysicsMaterial { friction = 0.4f, bounciness = 0.2f };
+            c.material = Surface;
         });
         coin.AddComponent<RigidBody>(b => { b.mass = CoinMass; b.maxAngularVelocity = CoinTopSpin; b.inertiaScale = CoinInertiaScale; });
         coin.AddComponent<CoinCollider>();
