@@ -163,7 +163,7 @@ public class WindowRoadTests
             tap Swatch 2.5
             wait 0.8
             shot 04-after.png
-            """, ["--scene", "roller", "--lang", language], StoreGroups());
+            """, ["--scene", "roller", "--lang", language], StoreGroups(), $"colour-dialog-{language}");
         AssertRoad(run, 4);
         // A corner of the stage, clear of its text: the theme's card before, the swatch's blue after.
         Assert.Equal(Bytes(Theme.Surface), run.Pictures["01-before.png"].At(40, 216));
@@ -194,7 +194,7 @@ public class WindowRoadTests
             var store = new PreferenceStore(AppPaths.Under(dataDir).PreferencesFile, log);
             store.SetInt(Save_system.UserLoginKey, 3);
             store.Save();
-        });
+        }, $"rating-sheet-{language}");
         AssertRoad(run, 4);
         Assert.Equal(4, run.Store.GetInt(Save_system.UserLoginKey));
         Assert.True(run.Store.HasKey(RatingSheetService.QuietUntilKey));
