@@ -6,7 +6,7 @@ using Drawlark.Platform.Headless;
 using Drawlark.Platform.Scenes;
 using Drawlark.Platform.Storage;
 
-/// <summary>Cost of saving and reading one group of 10,000 items through the facade and the store file.</summary>
+/// <summary>Cost of saving and reading one group of 10,000 and of 100,000 items through the facade and the store file.</summary>
 sealed class StoreBench : IBenchmark
 {
     public string Name => "store";
@@ -20,17 +20,18 @@ sealed class StoreBench : IBenchmark
                 new HeadlessOptions { DataDir = dir });
             host.Load(0);
             var save = Save_system.instance!;
-            List<LuckyList> groups = [new() { name = "BIG", list_name = Enumerable.Range(1, 10_000).Select(i => $"item {i} รายการที่ {i}").ToList() }];
             var log = new DebugLog();
-
-            Measure.Print("serialise only, 10,000 items", Measure.Runs(10, 200, () => RecordJson.Write(new SaveData { list_test = groups })));
-            var written = Measure.Runs(10, 200, () => StoredGroups.Write(save, groups));
-            Measure.Print("serialise + store + flush, 10,000 items", written);
-            Measure.Print("open the store file from disk", Measure.Runs(10, 200, () => new PreferenceStore(host.Paths.PreferencesFile, log)));
-            Measure.Print("read + parse, 10,000 items", Measure.Runs(10, 200, () => StoredGroups.Read(save)));
-
-            var allocated = Measure.BytesPerRun(1, () => StoredGroups.Write(save, groups));
-            Console.WriteLine($"{"",-52} text {save.Load_list().Length:N0} chars, file {new FileInfo(host.Paths.PreferencesFile).Length:N0} bytes, {allocated:N0} bytes allocated per save");
+            foreach (var items in new[] { 10_000, 100_000 })
+            {
+                List<LuckyList> groups = [new() { name = "BIG", list_name = Enumerable.Range(1, items).Select(i => $"item {i} รายการที่ {i}").ToList() }];
+                var runs = items > 10_000 ? 40 : 200;
+                Measure.Print($"serialise only, {items:N0} items", Measure.Runs(5, runs, () => RecordJson.Write(new SaveData { list_test = groups })));
+                Measure.Print($"serialise + store + flush, {items:N0} items", Measure.Runs(5, runs, () => StoredGroups.Write(save, groups)));
+                Measure.Print($"open the store file from disk, {items:N0} items", Measure.Runs(5, runs, () => new PreferenceStore(host.Paths.PreferencesFile, log)));
+                Measure.Print($"read + parse, {items:N0} items", Measure.Runs(5, runs, () => StoredGroups.Read(save)));
+                var allocated = Measure.BytesPerRun(1, () => StoredGroups.Write(save, groups));
+                Console.WriteLine($"{"",-52} text {save.Load_list().Length:N0} chars, file {new FileInfo(host.Paths.PreferencesFile).Length:N0} bytes, {allocated:N0} bytes allocated per save");
+            }
         }
         finally
         {

@@ -67,6 +67,52 @@ public class RecordJsonTests
         Assert.Equal("""{"list_test":[{"name":"a�b","list_name":[]}]}""", text);
     }
 
+    // Built in code: attribute data cannot hold half a surrogate pair.
+    public static TheoryData<string, string> Halves => new()
+    {
+        { "\uDC00 low half first", "\uFFFD low half first" },
+        { "high half last \uD83C", "high half last \uFFFD" },
+        { "\uDFB2\uD83C reversed", "\uFFFD\uFFFD reversed" },
+        { "\uD83C\uD83C\uDFB2 two highs", "\uFFFD🎲 two highs" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Halves))]
+    public void Halves_without_their_pair_become_the_replacement_character_and_pairs_stay_whole(string item, string read)
+    {
+        var text = RecordJson.Write(Groups(Group("G", item)));
+        Assert.Equal(read, System.Text.Json.JsonDocument.Parse(text).RootElement.GetProperty("list_test")[0].GetProperty("list_name")[0].GetString());
+    }
+
+    [Fact]
+    public void Every_ascii_character_reads_back_through_a_standard_reader()
+    {
+        var all = new string(Enumerable.Range(0, 0x80).Select(c => (char)c).ToArray());
+        var text = RecordJson.Write(Groups(Group(all, all)));
+        var group = System.Text.Json.JsonDocument.Parse(text).RootElement.GetProperty("list_test")[0];
+        Assert.Equal(all, group.GetProperty("name").GetString());
+        Assert.Equal(all, group.GetProperty("list_name")[0].GetString());
+    }
+
+    public static TheoryData<string> Nulls => new() { "group name", "item", "group", "item list", "group list" };
+
+    [Theory]
+    [MemberData(nameof(Nulls))]
+    public void A_record_holding_a_null_is_not_written(string where)
+    {
+        var group = Group("G", "a");
+        var record = Groups(group);
+        switch (where)
+        {
+            case "group name": group.name = null!; break;
+            case "item": group.list_name.Add(null!); break;
+            case "group": record.list_test.Add(null!); break;
+            case "item list": group.list_name = null!; break;
+            default: record.list_test = null!; break;
+        }
+        Assert.Throws<System.Text.Json.JsonException>(() => RecordJson.Write(record));
+    }
+
     [Theory]
     [InlineData(@"\""", "\"")]
     [InlineData(@"\\", "\\")]
