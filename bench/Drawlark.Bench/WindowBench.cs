@@ -5,14 +5,24 @@ using System.Globalization;
 using System.Reflection;
 
 /// <summary>
-/// The app's window next to a bare window that only clears and draws one line of text: time from
-/// process start to the first frame shown, frame time over 600 unthrottled frames, peak memory and allocation per frame. Each
-/// runs in a child process of this program, on the current display.
+/// Each window kind against the bare Raylib-cs window without flags, in pairs run one after the
+/// other (A, B, A, B), so a machine that slows down or speeds up mid-run weighs on both alike: time
+/// from process start to the first frame shown, the median and 99th percentile frame over 600
+/// unthrottled frames, peak memory and allocation per frame; the medians over the pairs, and the
+/// kind's ratio to the bare window of its own pairs. Each run is a child process of this program,
+/// on the current display. Name kinds after <c>window</c> to run only those (see <see cref="WindowChild"/>).
 /// </summary>
 sealed class WindowBench : IBenchmark
 {
     public const string ChildArgument = "--window-child";
-    const int Runs = 3;
+    const int Pairs = 5;
+
+    static readonly string[] Kinds =
+    [
+        "menu", "menu" + WindowChild.Multisampled, WindowChild.Stage,
+        "roller", "sticks", "signs", "targets", "fingers", "coin", "editor",
+        "editor:100", "editor:10000", "editor:100000", "groups:10000",
+    ];
 
     public string Name => "window";
 
@@ -23,24 +33,32 @@ sealed class WindowBench : IBenchmark
             Console.WriteLine("no DISPLAY: run the window figures under a display, e.g. xvfb-run -a dotnet run -c Release --project bench/Drawlark.Bench -- window");
             return;
         }
-        Console.WriteLine($"{"window",-28} {"first frame ms",15} {"frame median ms",16} {"x bare",7} {"frame p99 ms",13} {"peak MB",9} {"alloc B/frame",14}");
-        string[] kinds = [WindowChild.Bare, WindowChild.App, WindowChild.Stage, WindowChild.Coin, WindowChild.Targets, WindowChild.Fingers];
-        // Interleaved, so a machine that slows down or speeds up mid-run weighs on every kind alike.
-        var byKind = kinds.ToDictionary(k => k, _ => new List<double[]>());
-        for (var run = 0; run < Runs; run++)
-            foreach (var kind in kinds)
-                if (Child(kind) is { } figures) byKind[kind].Add(figures);
-        double? bare = null;
+        var asked = Environment.GetCommandLineArgs().SkipWhile(a => a != Name).Skip(1).ToArray();
+        var kinds = asked.Length > 0 ? asked : Kinds;
+        Console.WriteLine($"{Pairs} interleaved pairs each; medians, and x = the kind's median over the bare window's of the same pairs");
+        Console.WriteLine($"{"window",-40} {"first frame ms",15} {"x",6} {"frame ms",9} {"x",6} {"p99 ms",8} {"peak MB",8} {"x",6} {"B/frame",8}");
         foreach (var kind in kinds)
         {
-            var runs = byKind[kind];
-            if (runs.Count == 0) continue;
-            // The median run by start-up time, so one cold start does not speak for all.
-            var r = runs.OrderBy(x => x[0]).ElementAt(runs.Count / 2);
-            bare ??= kind == WindowChild.Bare ? r[1] : null;
-            var ratio = bare is { } b ? $"{r[1] / b,7:F2}" : $"{"",7}";
-            Console.WriteLine($"{WindowChild.Describe(kind),-28} {r[0],15:F1} {r[1],16:F3} {ratio} {r[2],13:F3} {r[3],9:F1} {r[4],14:F0}");
+            var bare = new List<double[]>();
+            var app = new List<double[]>();
+            for (var pair = 0; pair < Pairs; pair++)
+            {
+                if (Child(WindowChild.Bare) is { } a) bare.Add(a);
+                if (Child(kind) is { } b) app.Add(b);
+            }
+            if (bare.Count == 0 || app.Count == 0) continue;
+            double M(List<double[]> runs, int figure) => Median(runs.Select(r => r[figure]));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{WindowChild.Describe(kind),-40} {M(app, 0),15:F0} {M(app, 0) / M(bare, 0),6:F2} {M(app, 1),9:F3} {M(app, 1) / M(bare, 1),6:F2} {M(app, 2),8:F3} {M(app, 3),8:F0} {M(app, 3) / M(bare, 3),6:F2} {M(app, 4),8:F0}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{"  bare window, same pairs",-40} {M(bare, 0),15:F0} {"",6} {M(bare, 1),9:F3} {"",6} {M(bare, 2),8:F3} {M(bare, 3),8:F0}"));
         }
+    }
+
+    static double Median(IEnumerable<double> values)
+    {
+        var sorted = values.Order().ToArray();
+        return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
     }
 
     static double[]? Child(string kind)

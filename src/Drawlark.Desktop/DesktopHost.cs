@@ -35,6 +35,11 @@ public sealed record DesktopOptions
     /// not use it (another run holds it). Default false: the folder is held for as long as the window is open.
     /// </summary>
     public bool MemoryOnly { get; init; }
+    /// <summary>
+    /// Smooths every edge of the window by 4× multisampling. Default false: on a software renderer it
+    /// costs several times the frame, and the shapes soften their own edges instead.
+    /// </summary>
+    public bool Multisample { get; init; }
 }
 
 /// <summary>
@@ -67,7 +72,7 @@ public sealed class DesktopHost : IDisposable
         folder = options.MemoryOnly ? null : DataFolderLock.Take(Paths.ConfigDir);
         try
         {
-            OpenWindow(options.Width, options.Height);
+            OpenWindow(options.Width, options.Height, options.Multisample);
         }
         catch
         {
@@ -156,11 +161,11 @@ public sealed class DesktopHost : IDisposable
         quitAsked = true;
     }
 
-    static void OpenWindow(int width, int height)
+    static void OpenWindow(int width, int height, bool multisample)
     {
         using var display = OperatingSystem.IsLinux() ? X11Display.Connect() ?? throw NoDisplay() : null;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | (multisample ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady()) throw NoDisplay();
         // The app handles Escape itself (closing dialogs); the window closes from its close button.

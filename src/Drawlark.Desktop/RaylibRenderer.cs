@@ -60,8 +60,14 @@ public sealed class RaylibRenderer(GlyphAtlas glyphs) : IRenderer, IDisposable
 
     public void FillRect(RectF rect, Color color, float cornerRadius = 0f)
     {
-        if (cornerRadius <= 0) Raylib.DrawRectangleRec(rect.ToRaylib(), color.ToRaylib());
-        else Raylib.DrawRectangleRounded(rect.ToRaylib(), Roundness(rect, cornerRadius), 0, color.ToRaylib());
+        if (cornerRadius <= 0)
+        {
+            Raylib.DrawRectangleRec(rect.ToRaylib(), color.ToRaylib());
+            return;
+        }
+        var roundness = Roundness(rect, cornerRadius);
+        Raylib.DrawRectangleRounded(rect.ToRaylib(), roundness, 0, color.ToRaylib());
+        Raylib.DrawRectangleRoundedLinesEx(rect.ToRaylib(), roundness, 0, Feather, Soft(color));
     }
 
     public void StrokeRect(RectF rect, Color color, float thickness, float cornerRadius = 0f)
@@ -71,8 +77,19 @@ public sealed class RaylibRenderer(GlyphAtlas glyphs) : IRenderer, IDisposable
     }
 
     // Segment count 0 lets the library pick enough segments for the radius.
-    public void FillCircle(Vector2 center, float radius, Color color) =>
+    public void FillCircle(Vector2 center, float radius, Color color)
+    {
         Raylib.DrawCircleSector(center, radius, 0, 360, 0, color.ToRaylib());
+        Raylib.DrawRing(center, radius, radius + Feather, 0, 360, 0, Soft(color));
+    }
+
+    /// <summary>
+    /// Pixels of the half-strength band laid just outside a curved edge: it halves the steps of the
+    /// edge for far less than multisampling the whole window costs a software renderer.
+    /// </summary>
+    const float Feather = 1f;
+
+    static Raylib_cs.Color Soft(Color color) => (color with { a = color.a * 0.45f }).ToRaylib();
 
     public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) =>
         Raylib.DrawLineEx(from, to, thickness, color.ToRaylib());

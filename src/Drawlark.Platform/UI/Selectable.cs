@@ -56,6 +56,8 @@ public abstract class Selectable : Component
     {
         var target = StateColor;
         target = new Color(target.r * colors.colorMultiplier, target.g * colors.colorMultiplier, target.b * colors.colorMultiplier, target.a);
+        // Settled: an idle frame leaves the control alone.
+        if (currentTint == target && targetGraphic?.tint == target) return;
         var t = colors.fadeDuration <= 0 ? 1f : Math.Min(1f, realDelta / colors.fadeDuration);
         currentTint = Color.Lerp(currentTint, target, t);
         if (targetGraphic != null) targetGraphic.tint = currentTint;
