@@ -38,9 +38,9 @@ public sealed class RaylibRenderer(GlyphAtlas glyphs) : IRenderer, IDisposable
         Rlgl.LoadIdentity();
     }
 
-    public void DrawStage(StageDrawList list)
+    public void DrawStage(StageDrawList stage)
     {
-        stage.Draw(list);
+        this.stage.Draw(stage);
         UseFlatProjection();
     }
 
@@ -145,7 +145,7 @@ public sealed class RaylibRenderer(GlyphAtlas glyphs) : IRenderer, IDisposable
         return new RgbImage(w, h, rgb);
     }
 
-    void Scissor(RectF clip)
+    static void Scissor(RectF clip)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableScissorTest();

@@ -40,7 +40,7 @@ sealed partial class X11Display : IDisposable
 
     public void Dispose()
     {
-        if (display != 0) XCloseDisplay(display);
+        if (display != 0) _ = XCloseDisplay(display);
         display = 0;
     }
 }

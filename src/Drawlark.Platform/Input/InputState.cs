@@ -12,6 +12,8 @@ public readonly record struct Touch(int fingerId, TouchPhase phase, Vector2 posi
 /// editing and movement keys, function keys, letters, the digit row, punctuation, lock and system
 /// keys, modifiers and the numeric keypad. The keypad's Enter is <see cref="Enter"/>.
 /// </summary>
+// Each key is named for its place on the keyboard, which says all a comment would.
+#pragma warning disable CS1591
 public enum Key
 {
     None, Enter, Escape, Tab, Space, Backspace, Delete, Left, Right, Up, Down, Home, End, PageUp, PageDown, Insert,
@@ -24,6 +26,7 @@ public enum Key
     Keypad0, Keypad1, Keypad2, Keypad3, Keypad4, Keypad5, Keypad6, Keypad7, Keypad8, Keypad9,
     KeypadDecimal, KeypadDivide, KeypadMultiply, KeypadSubtract, KeypadAdd, KeypadEquals,
 }
+#pragma warning restore CS1591
 
 /// <summary>
 /// The input of one frame, a snapshot the host fills before the frame runs: touches, keys, typed

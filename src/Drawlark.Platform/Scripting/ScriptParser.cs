@@ -39,7 +39,7 @@ public static class ScriptParser
 
     static ScriptStep ParseLine(int line, string source)
     {
-        var space = source.IndexOf(' ');
+        var space = source.IndexOf(' ', StringComparison.Ordinal);
         var word = space < 0 ? source.TrimEnd() : source[..space];
         // Typed text is kept as written, inner and trailing spaces included.
         var rest = space < 0 ? "" : source[(space + 1)..];

@@ -11,7 +11,7 @@ public sealed class MemoryClipboard : IClipboard
 {
     string text = "";
     public string GetText() => text;
-    public void SetText(string value) => text = value;
+    public void SetText(string text) => this.text = text;
 }
 
 /// <summary>Opens a link or a folder with the system's own handler, passing it as one argument (never through a shell string).</summary>

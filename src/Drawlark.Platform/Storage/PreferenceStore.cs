@@ -117,7 +117,7 @@ public sealed class PreferenceStore
             return;
         }
         var folder = Path.GetDirectoryName(path)!;
-        var temp = Path.Combine(folder, TemporaryPattern.Replace("*", Guid.NewGuid().ToString("N")));
+        var temp = Path.Combine(folder, TemporaryPattern.Replace("*", Guid.NewGuid().ToString("N"), StringComparison.Ordinal));
         try
         {
             Directory.CreateDirectory(folder);
@@ -197,7 +197,7 @@ public sealed class PreferenceStore
 
     void SetAside(Exception e)
     {
-        var aside = $"{path}.unreadable-{DateTime.UtcNow:yyyyMMdd-HHmmss-fff}";
+        var aside = KeptAsideName.For(path!, DateTime.UtcNow);
         try
         {
             File.Move(path!, aside);

@@ -11,21 +11,21 @@ public sealed class FixedAdvanceTextEngine : ITextEngine
 
     public float LineHeight(float fontSize) => fontSize * 1.25f;
 
-    public TextLayout Layout(in TextRequest r)
+    public TextLayout Layout(in TextRequest request)
     {
-        var advance = r.FontSize * AdvanceRatio;
-        var lineH = LineHeight(r.FontSize);
-        var wrap = r.Overflow is TextOverflow.Wrap or TextOverflow.WrapEllipsis;
-        var perLine = wrap || r.Overflow == TextOverflow.Ellipsis ? Math.Max(1, (int)(r.BoxWidth / advance)) : int.MaxValue;
-        var maxLines = r.Overflow switch
+        var advance = request.FontSize * AdvanceRatio;
+        var lineH = LineHeight(request.FontSize);
+        var wrap = request.Overflow is TextOverflow.Wrap or TextOverflow.WrapEllipsis;
+        var perLine = wrap || request.Overflow == TextOverflow.Ellipsis ? Math.Max(1, (int)(request.BoxWidth / advance)) : int.MaxValue;
+        var maxLines = request.Overflow switch
         {
             TextOverflow.Ellipsis => 1,
-            TextOverflow.WrapEllipsis => Math.Max(1, (int)(r.BoxHeight / lineH)),
+            TextOverflow.WrapEllipsis => Math.Max(1, (int)(request.BoxHeight / lineH)),
             _ => int.MaxValue,
         };
         var lines = new List<(int Start, string Text)>();
         var paragraphStart = 0;
-        foreach (var paragraph in r.Text.Split('\n'))
+        foreach (var paragraph in request.Text.Split('\n'))
         {
             var start = 0;
             do
@@ -33,11 +33,11 @@ public sealed class FixedAdvanceTextEngine : ITextEngine
                 var length = Math.Min(perLine, paragraph.Length - start);
                 lines.Add((paragraphStart + start, paragraph.Substring(start, length)));
                 start += length;
-            } while (start < paragraph.Length && (wrap || r.Overflow == TextOverflow.Overflow));
+            } while (start < paragraph.Length && (wrap || request.Overflow == TextOverflow.Overflow));
             paragraphStart += paragraph.Length + 1;
         }
         var truncated = false;
-        if (lines.Count > maxLines || (r.Overflow == TextOverflow.Ellipsis && r.Text.Length > perLine))
+        if (lines.Count > maxLines || (request.Overflow == TextOverflow.Ellipsis && request.Text.Length > perLine))
         {
             lines.RemoveRange(maxLines, lines.Count - maxLines);
             var (lastStart, last) = lines[^1];
@@ -52,14 +52,14 @@ public sealed class FixedAdvanceTextEngine : ITextEngine
             var (lineStart, line) = lines[li];
             var w = line.Length * advance;
             width = Math.Max(width, w);
-            var x0 = (r.BoxWidth - w) * r.AlignX;
+            var x0 = (request.BoxWidth - w) * request.AlignX;
             for (var i = 0; i < line.Length; i++)
             {
-                glyphs.Add(new PlacedGlyph(0, line[i], x0 + i * advance, li * lineH + r.FontSize, lineStart + i));
+                glyphs.Add(new PlacedGlyph(0, line[i], x0 + i * advance, li * lineH + request.FontSize, lineStart + i));
                 carets.Add(new CaretStop(lineStart + i, x0 + i * advance, li));
             }
             carets.Add(new CaretStop(lineStart + line.Length, x0 + w, li));
         }
-        return new TextLayout(r, [.. glyphs], width, lines.Count * lineH, lines.Count, truncated, [.. carets]);
+        return new TextLayout(request, [.. glyphs], width, lines.Count * lineH, lines.Count, truncated, [.. carets]);
     }
 }

@@ -41,22 +41,22 @@ public sealed class HarfBuzzTextEngine : ITextEngine, IDisposable
 
     public float LineHeight(float fontSize) => fontSize * (shaper.Ascent + shaper.Descent + shaper.LineGap);
 
-    public TextLayout Layout(in TextRequest r)
+    public TextLayout Layout(in TextRequest request)
     {
         glyphs.Clear(); units.Clear(); lines.Clear(); placed.Clear(); carets.Clear();
-        var text = r.Text ?? "";
+        var text = request.Text ?? "";
         currentText = text;
-        var lineH = LineHeight(r.FontSize);
-        var maxWidth = r.BoxWidth > 0 && r.Overflow is TextOverflow.Wrap or TextOverflow.WrapEllipsis ? r.BoxWidth : float.PositiveInfinity;
-        var maxLines = r.Overflow switch
+        var lineH = LineHeight(request.FontSize);
+        var maxWidth = request.BoxWidth > 0 && request.Overflow is TextOverflow.Wrap or TextOverflow.WrapEllipsis ? request.BoxWidth : float.PositiveInfinity;
+        var maxLines = request.Overflow switch
         {
             TextOverflow.Ellipsis => 1,
-            TextOverflow.WrapEllipsis => Math.Max(1, (int)((r.BoxHeight + 0.01f) / lineH)),
+            TextOverflow.WrapEllipsis => Math.Max(1, (int)((request.BoxHeight + 0.01f) / lineH)),
             _ => int.MaxValue,
         };
         // Cut text only needs as much as could possibly show; a long paste must not be shaped whole.
-        var budget = maxLines == int.MaxValue || r.BoxWidth <= 0 ? int.MaxValue
-            : (int)Math.Min(int.MaxValue / 2, maxLines * (r.BoxWidth / (0.05f * r.FontSize) + 16));
+        var budget = maxLines == int.MaxValue || request.BoxWidth <= 0 ? int.MaxValue
+            : (int)Math.Min(int.MaxValue / 2, maxLines * (request.BoxWidth / (0.05f * request.FontSize) + 16));
 
         var truncated = false;
         for (var p = 0; p <= text.Length;)
@@ -67,22 +67,22 @@ public sealed class HarfBuzzTextEngine : ITextEngine, IDisposable
             if (contentEnd - p > budget) { contentEnd = GraphemeBoundaryAtOrBefore(text, p, p + budget); truncated = true; }
             budget -= contentEnd - p;
             var firstUnit = units.Count;
-            AppendParagraph(text, p, contentEnd, r.Bold, r.FontSize);
+            AppendParagraph(text, p, contentEnd, request.Bold, request.FontSize);
             BreakLines(firstUnit, maxWidth, p);
             if (lines.Count > maxLines || truncated) break;
             p = end + 1;
         }
         if (lines.Count > maxLines) { lines.RemoveRange(maxLines, lines.Count - maxLines); truncated = true; }
-        if (r.Overflow == TextOverflow.Ellipsis && r.BoxWidth > 0 && TrimmedWidth(lines[0]) > r.BoxWidth) truncated = true;
+        if (request.Overflow == TextOverflow.Ellipsis && request.BoxWidth > 0 && TrimmedWidth(lines[0]) > request.BoxWidth) truncated = true;
 
         var width = 0f;
         for (var li = 0; li < lines.Count; li++)
         {
             var cut = truncated && li == lines.Count - 1;
-            width = Math.Max(width, Place(r, lines[li], li, r.FontSize * shaper.Ascent + li * lineH, cut));
+            width = Math.Max(width, Place(request, lines[li], li, request.FontSize * shaper.Ascent + li * lineH, cut));
         }
         currentText = "";
-        return new TextLayout(r, [.. placed], width, lines.Count * lineH, lines.Count, truncated, [.. carets]);
+        return new TextLayout(request, [.. placed], width, lines.Count * lineH, lines.Count, truncated, [.. carets]);
     }
 
     /// <summary>Splits a paragraph into runs of one face, shapes them, and groups the glyphs into units the line breaker never splits.</summary>

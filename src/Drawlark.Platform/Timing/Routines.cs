@@ -87,7 +87,7 @@ public sealed class Routines
     static string StepName(IEnumerator step)
     {
         var name = step.GetType().Name;
-        var end = name.IndexOf('>');
+        var end = name.IndexOf('>', StringComparison.Ordinal);
         return name.StartsWith('<') && end > 1 ? name[1..end] : name;
     }
 

@@ -50,11 +50,11 @@ public sealed class Image : Graphic
 public sealed class Shape : Graphic
 {
     /// <summary>Draws with the renderer, the element's pixel rectangle, pixels per unit and the final colour.</summary>
-    public Action<IRenderer, RectF, float, Color>? draw;
+    public Action<IRenderer, RectF, float, Color>? paint;
 
     internal override void Draw(IRenderer renderer, RectF screen, System.Numerics.Vector2 units, float scale, float opacity)
     {
         var c = Final(opacity);
-        if (c.a > 0) draw?.Invoke(renderer, screen, scale, c);
+        if (c.a > 0) paint?.Invoke(renderer, screen, scale, c);
     }
 }

@@ -17,6 +17,7 @@ public sealed class InputScope
     readonly Func<Key, bool>? takes;
     readonly Func<bool>? openWhile;
 
+    /// <param name="ui">The interface whose stack the layer goes on.</param>
     /// <param name="name">What the layer is, for reading a stack while debugging.</param>
     /// <param name="takes">The keys the layer takes whether or not it acts on them; null takes every key, as a dialog over the screen should.</param>
     /// <param name="openWhile">While this says no, the layer takes no keys even though it is open (a dialog playing its closing animation); null: always.</param>
@@ -25,10 +26,10 @@ public sealed class InputScope
         this.ui = ui;
         this.takes = takes;
         this.openWhile = openWhile;
-        this.name = name;
+        Name = name;
     }
 
-    public string name { get; }
+    public string Name { get; }
 
     /// <summary>Whether the layer is on the stack (it may still be resting, see <c>openWhile</c>).</summary>
     public bool IsOpen => ui.IsOnStack(this);
@@ -52,7 +53,7 @@ public sealed class InputScope
 
     internal bool Resting => openWhile != null && !openWhile();
 
-    public override string ToString() => name;
+    public override string ToString() => Name;
 
     /// <summary>The layer <paramref name="component"/> belongs to: the nearest <see cref="KeyScope"/> on its object or above, else the screen.</summary>
     public static InputScope Of(Component component)

@@ -93,7 +93,7 @@ static class TextEditing
     /// </summary>
     public static string ForOneLineView(string s)
     {
-        if (!s.AsSpan().ContainsAnyInRange('\0', '\u001F') && !s.Contains('\u007F')) return s;
+        if (!s.AsSpan().ContainsAnyInRange('\0', '\u001F') && !s.Contains('\u007F', StringComparison.Ordinal)) return s;
         return string.Create(s.Length, s, static (span, source) =>
         {
             for (var i = 0; i < source.Length; i++)

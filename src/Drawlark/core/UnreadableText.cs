@@ -1,7 +1,7 @@
 namespace Drawlark.core;
 
-using System.Globalization;
 using Drawlark.Platform.Diagnostics;
+using Drawlark.Platform.Storage;
 
 /// <summary>
 /// Keeps stored text that could not be read in a file of its own, so a later save over the key
@@ -11,14 +11,14 @@ static class UnreadableText
 {
     public static void KeepAside(string folder, string key, string text, string? problem, DebugLog log)
     {
-        var prefix = SafeFileName(key) + ".unreadable-";
+        var name = SafeFileName(key);
         try
         {
             Directory.CreateDirectory(folder);
-            var kept = Directory.EnumerateFiles(folder, prefix + "*.json").FirstOrDefault(f => SameText(f, text));
+            var kept = Directory.EnumerateFiles(folder, KeptAsideName.Pattern(name, ".json")).FirstOrDefault(f => SameText(f, text));
             if (kept == null)
             {
-                kept = Path.Combine(folder, prefix + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".json");
+                kept = Path.Combine(folder, KeptAsideName.For(name, DateTime.UtcNow, ".json"));
                 using var file = new StreamWriter(new FileStream(kept, FileMode.CreateNew, FileAccess.Write));
                 file.Write(text);
             }

@@ -1,5 +1,6 @@
 namespace Drawlark.drawing;
 
+using System.Globalization;
 using System.Collections;
 using Drawlark.Platform.Input;
 using Drawlark.Platform.Objects;

@@ -1,5 +1,6 @@
 namespace Drawlark.drawing;
 
+using System.Globalization;
 using Drawlark.Platform.Objects;
 using Drawlark.Platform.UI;
 using Drawlark.shell;

@@ -6,7 +6,7 @@ using Drawlark.Platform.UI;
 using Drawlark.shell;
 
 /// <summary>
-/// Builds the profile name control: a button in <paramref name="slot"/> that shows the stored name
+/// Builds the profile name control: a button in the slot it is given that shows the stored name
 /// and opens the name entry, a dialog on its own canvas above the rest of the scene.
 /// </summary>
 public static class ProfileNameEntry

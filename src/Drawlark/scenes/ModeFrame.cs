@@ -34,6 +34,8 @@ public sealed class ModeFrame
     /// <summary>The hint line, if the mode has one.</summary>
     public Label? hint { get; }
 
+    /// <param name="scene">The mode's scene, being built.</param>
+    /// <param name="mode">The mode's registry entry: its title and hint line.</param>
     /// <param name="controller">The draw controller of a mode that draws from a group: it gets the feedback and the group picker. Null for a mode without groups.</param>
     /// <param name="seeThrough">The canvas leaves the window clear, so a 3D stage under it shows.</param>
     /// <param name="luckyList">False for a mode whose picks go to no lucky list (the coin flip shows only its side).</param>

@@ -82,7 +82,7 @@ public static class Kit
     public static Shape Emblem(Transform parent, string name, Action<IRenderer, RectF, float, Color> draw, Color color)
     {
         var rt = Rect(parent, name);
-        return rt.gameObject.AddComponent<Shape>(s => { s.draw = draw; s.color = color; s.raycastTarget = false; });
+        return rt.gameObject.AddComponent<Shape>(s => { s.paint = draw; s.color = color; s.raycastTarget = false; });
     }
 
     /// <summary>A rounded button with a centred caption (its first label).</summary>

@@ -1,5 +1,6 @@
 namespace Drawlark.Tests.Platform.Storage;
 
+using System.Globalization;
 using Drawlark.Platform.Diagnostics;
 using Drawlark.Platform.Storage;
 using Xunit;
@@ -150,6 +151,22 @@ public sealed class PreferenceStoreTests : IDisposable
         store.Save();
         Assert.Equal(1, Open().GetInt("USER_LOGIN"));
         Assert.Equal(bytes, File.ReadAllBytes(Assert.Single(KeptAside)));
+    }
+
+    [Theory]
+    [InlineData("th-TH")]
+    [InlineData("ar-SA")]
+    [InlineData("en-US")]
+    public void A_store_kept_aside_is_named_with_the_same_calendar_and_digits_on_every_system(string culture)
+    {
+        File.WriteAllText(StoreFile, "not json");
+        var before = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = new CultureInfo(culture);
+        try { Open(); }
+        finally { CultureInfo.CurrentCulture = before; }
+
+        var name = Path.GetFileName(Assert.Single(KeptAside));
+        Assert.Matches($@"^preferences\.json\.unreadable-{DateTime.UtcNow.Year}\d{{4}}-\d{{6}}-\d{{3}}$", name);
     }
 
     [Fact]
