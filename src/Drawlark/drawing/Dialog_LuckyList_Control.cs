@@ -1,6 +1,5 @@
 namespace Drawlark.drawing;
 
-using System.Globalization;
 using System.Collections;
 using Drawlark.Platform.Input;
 using Drawlark.Platform.Objects;

@@ -1,6 +1,5 @@
 namespace Drawlark.drawing;
 
-using System.Globalization;
 using Drawlark.Platform.Objects;
 using Drawlark.Platform.UI;
 using Drawlark.shell;
