@@ -67,6 +67,9 @@ public sealed class PreferenceStore
     /// </summary>
     public string? Problem { get; private set; }
 
+    /// <summary>Where this run's reading moved a store file it could not read; null when it read the file or found none.</summary>
+    public string? SetAsideFile { get; private set; }
+
     /// <summary>
     /// <see cref="Problem"/> when the user should hear of it at <paramref name="now"/> (real seconds):
     /// not again within <paramref name="quiet"/> seconds of the last time it was handed out. Kept
@@ -201,6 +204,7 @@ public sealed class PreferenceStore
         try
         {
             File.Move(path!, aside);
+            SetAsideFile = aside;
             log.Error($"Preferences in {path} could not be read ({e.Message}); kept as {aside}, starting on defaults");
         }
         catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)

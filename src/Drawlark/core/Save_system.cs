@@ -127,14 +127,21 @@ public class Save_system : Component
     /// The record stored under <paramref name="KeyToLoad"/>; null when the key is absent or empty, and
     /// null when its text is not a whole record, in which case the text is kept aside in a file first.
     /// </summary>
-    public T? Load<T>(string KeyToLoad) where T : class
+    public T? Load<T>(string KeyToLoad) where T : class => Load<T>(KeyToLoad, out _);
+
+    /// <summary>As <see cref="Load{T}(string)"/>; <paramref name="keptAt"/> names the file an unreadable text was kept in.</summary>
+    public T? Load<T>(string KeyToLoad, out string? keptAt) where T : class
     {
+        keptAt = null;
         var text = Prefs.GetString(KeyToLoad);
         if (text.Length == 0) return null;
         var record = RecordJson.Read<T>(text, out var problem);
-        if (record == null) UnreadableText.KeepAside(Runtime.Paths.ConfigDir, KeyToLoad, text, problem, Debug);
+        if (record == null) keptAt = UnreadableText.KeepAside(Runtime.Paths.ConfigDir, KeyToLoad, text, problem, Debug);
         return record;
     }
+
+    /// <summary>Where groups that could not be read were kept this run: their own text, or the whole store file set aside; null when nothing was lost from view.</summary>
+    public string? UnreadableGroupsKeptAt(string? groupsKeptAt) => groupsKeptAt ?? (HasKey(SaveKey) ? null : Prefs.SetAsideFile);
 
     /// <param name="state">The switch shows the muted state: on stores 0.</param>
     public void Save_SoundEffect(bool state)

@@ -7,8 +7,16 @@ namespace Drawlark.core;
 /// </summary>
 public static class StoredGroups
 {
-    public static List<LuckyList>? Read(Save_system save) =>
-        save.HasKey(Save_system.SaveKey) ? save.Load<SaveData>(Save_system.SaveKey)?.list_test ?? [] : null;
+    public static List<LuckyList>? Read(Save_system save) => Read(save, out _);
+
+    /// <summary>As <see cref="Read(Save_system)"/>; <paramref name="keptAt"/> names where groups that could not be read were kept, if any were.</summary>
+    public static List<LuckyList>? Read(Save_system save, out string? keptAt)
+    {
+        string? own = null;
+        var groups = save.HasKey(Save_system.SaveKey) ? save.Load<SaveData>(Save_system.SaveKey, out own)?.list_test ?? [] : null;
+        keptAt = save.UnreadableGroupsKeptAt(own);
+        return groups;
+    }
 
     /// <summary>Stores <paramref name="groups"/> (wrapped, not copied) and returns the stored text.</summary>
     public static string Write(Save_system save, List<LuckyList> groups)

@@ -9,7 +9,8 @@ using Drawlark.Platform.Storage;
 /// </summary>
 static class UnreadableText
 {
-    public static void KeepAside(string folder, string key, string text, string? problem, DebugLog log)
+    /// <summary>Returns the file that holds the text, or null when it could not be kept.</summary>
+    public static string? KeepAside(string folder, string key, string text, string? problem, DebugLog log)
     {
         var name = SafeFileName(key);
         try
@@ -23,10 +24,12 @@ static class UnreadableText
                 file.Write(text);
             }
             log.Error($"Stored '{key}' could not be read ({problem}); its text is kept in {kept}");
+            return kept;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Error($"Stored '{key}' could not be read ({problem}) nor kept aside ({e.Message}); its text was: {text}");
+            return null;
         }
     }
 

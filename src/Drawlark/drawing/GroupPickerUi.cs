@@ -119,6 +119,8 @@ public static class GroupPickerUi
             s.content = content;
             s.btn_done = dialog;
             s.empty_hint = hint;
+            s.no_groups_text = hint.transform.Find("Text")!.gameObject;
+            s.not_read = hint.transform.Find("NotRead")!.gameObject.GetComponent<Label>();
         });
         return list;
     }
@@ -131,6 +133,10 @@ public static class GroupPickerUi
         var text = Kit.Label(hint.transform, "Text", "No groups yet.\nMake some in Edit Lists.", Theme.Body, Theme.TextMuted)
             .Thai("ยังไม่มีกลุ่ม\nสร้างกลุ่มได้ที่ แก้ไขรายการ");
         Kit.RectOf(text).Place(new Vector2(0.5f, 1), new Vector2(800, 180), Vector2.Zero);
+        var notRead = Kit.Label(hint.transform, "NotRead", "", Theme.Caption, Theme.Danger);
+        notRead.minFontSize = Theme.Small - 8;
+        Kit.RectOf(notRead).Place(new Vector2(0.5f, 1), new Vector2(800, 200), new Vector2(0, 10));
+        notRead.gameObject.SetActive(false);
         var editor = ModeRegistry.Editor;
         var edit = Kit.Button(hint.transform, "EditLists", editor.title).Thai(editor.ThaiTitle);
         Kit.RectOf(edit).Place(new Vector2(0.5f, 0), new Vector2(560, Theme.ButtonHeight), Vector2.Zero);

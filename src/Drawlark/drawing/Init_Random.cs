@@ -57,9 +57,14 @@ public partial class Init_Random : Component
 
     protected override void Start() => Invoke(nameof(Show_Choosegroup_UI), CloseDelay);
 
+    /// <summary>Where the user's groups were kept when they could not be read; null when they were read (or never stored).</summary>
+    public string? GroupsKeptAt;
+
     public void Load_Data()
     {
-        if (Save_system.instance is { } save && StoredGroups.Read(save) is { } groups) LoadedList = groups;
+        List<LuckyList>? groups = null;
+        if (Save_system.instance is { } save) groups = StoredGroups.Read(save, out GroupsKeptAt);
+        if (groups != null) LoadedList = groups;
         else Debug.Log("You not have save to load...");
     }
 

@@ -1,5 +1,6 @@
 namespace Drawlark.drawing;
 
+using Drawlark.core;
 using Drawlark.Platform.Objects;
 using Drawlark.Platform.UI;
 using Drawlark.shell;
@@ -16,6 +17,9 @@ public class Select_group : Component
     public ChoosedGroupDialog? btn_done;
     /// <summary>Shown while there are no stored groups, so the list is never a dead end; optional.</summary>
     public GameObject? empty_hint;
+    /// <summary>Within the hint: the words for no groups at all, and in their place those for groups that could not be read; optional.</summary>
+    public GameObject? no_groups_text;
+    public Label? not_read;
     /// <summary>Entry labels in display order.</summary>
     public List<string> list_name = new();
 
@@ -46,6 +50,12 @@ public class Select_group : Component
         if (Init_Random.instace is not { } controller) return;
         foreach (var group in controller.LoadedList) list_name.Add(group.name);
         empty_hint?.SetActive(list_name.Count == 0);
+        // Groups that could not be read are not "no groups yet": say so, and where they were kept.
+        var kept = list_name.Count == 0 ? controller.GroupsKeptAt : null;
+        no_groups_text?.SetActive(kept == null);
+        if (not_read == null) return;
+        not_read.gameObject.SetActive(kept != null);
+        if (kept != null) not_read.text = UnreadableGroups.Message(kept, Language.IsThai(Runtime));
     }
 
     public void RefreshList()

@@ -78,6 +78,8 @@ public sealed class Manage_List : Component
         if (save == null) { Debug.Error("The list editor has no preference facade in its scene"); return; }
         if (!save.HasKey(Save_system.SaveKey))
         {
+            // A whole store set aside is not a first start: the built-in groups come back, and the user hears where theirs went.
+            if (save.UnreadableGroupsKeptAt(null) is { } aside) StoreNotice.Show(gameObject.Scene, UnreadableGroups.Message(aside, Language.IsThai(Runtime)));
             data_list = BuiltInGroups.Create();
             Save_Data();
             Debug.Log(save.Load_list());
@@ -86,8 +88,11 @@ public sealed class Manage_List : Component
         }
         Debug.Log("Has key");
         Debug.Log(save.Load_list());
-        data_list = StoredGroups.Read(save) ?? [];
+        data_list = StoredGroups.Read(save, out groupsKeptAt) ?? [];
     }
+
+    // Where the stored groups were kept when they could not be read.
+    string? groupsKeptAt;
 
     /// <summary>Rebinds the group rows in sight to the groups as they are now.</summary>
     public void Refresh_group() => GroupList?.Show(data_list.Count);
@@ -182,6 +187,7 @@ public sealed class Manage_List : Component
         var thai = Language.IsThai(Runtime);
         txt_empty.text = hasGroup
             ? thai ? "ยังไม่มีรายการ พิมพ์ด้านบนแล้วกด Enter" : "No items yet. Type one above and press Enter."
+            : groupsKeptAt != null ? UnreadableGroups.Message(groupsKeptAt, thai)
             : thai ? "ยังไม่มีกลุ่ม กด + กลุ่มใหม่ เพื่อสร้าง" : "No groups yet. Press + New group to make one.";
     }
 

@@ -146,6 +146,8 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.False(store.HasKey("s"));
         Assert.True(log.HasErrors);
         Assert.Equal(bytes, File.ReadAllBytes(Assert.Single(KeptAside)));
+        // The app can tell the user where.
+        Assert.Equal(Assert.Single(KeptAside), store.SetAsideFile);
 
         store.SetInt("USER_LOGIN", 1);
         store.Save();
