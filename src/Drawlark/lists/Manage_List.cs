@@ -187,7 +187,7 @@ public sealed class Manage_List : Component
         var thai = Language.IsThai(Runtime);
         txt_empty.text = hasGroup
             ? thai ? "ยังไม่มีรายการ พิมพ์ด้านบนแล้วกด Enter" : "No items yet. Type one above and press Enter."
-            : groupsKeptAt != null ? UnreadableGroups.Message(groupsKeptAt, thai)
+            : groupsKeptAt != null ? UnreadableGroups.Message(groupsKeptAt, thai) + (thai ? "\nกด + กลุ่มใหม่ เพื่อเริ่มใหม่" : "\nPress + New group to start again.")
             : thai ? "ยังไม่มีกลุ่ม กด + กลุ่มใหม่ เพื่อสร้าง" : "No groups yet. Press + New group to make one.";
     }
 

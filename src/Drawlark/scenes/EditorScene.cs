@@ -77,6 +77,8 @@ public static class EditorScene
         var nameList = Kit.RowList(canvas.transform, "Names", NameRowTemplate, Manage_List.NameRowHeight);
         Kit.RectOf(nameList).Place(TopLeft, new Vector2(Width, Theme.CanvasHeight - 1076 - Theme.Margin), new Vector2(Left, -1076));
         var empty = Kit.Label(nameList.transform, "Empty", "", Theme.Body, Theme.TextMuted);
+        // A long folder path in the text is set smaller rather than cut.
+        empty.minFontSize = Theme.Small - 6;
         Kit.RectOf(empty).Place(new Vector2(0.5f, 1), new Vector2(Width - 2 * Theme.Margin, 240), new Vector2(0, -Theme.Section));
 
         var dialog = ModalDialog.Build(canvas.transform, "AddGroupDialog", T("New group", "กลุ่มใหม่"), T("Group name", "ชื่อกลุ่ม"), T("Create", "สร้าง"), T("Cancel", "ยกเลิก"));

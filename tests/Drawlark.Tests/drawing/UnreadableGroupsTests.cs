@@ -43,7 +43,7 @@ public class UnreadableGroupsTests
         var editor = f.OpenEditor();
 
         Assert.Empty(editor.data_list);
-        Assert.Equal(UnreadableGroups.Message(KeptFile(f), thai: false), editor.txt_empty!.text);
+        Assert.StartsWith(UnreadableGroups.Message(KeptFile(f), thai: false), editor.txt_empty!.text);
         Assert.Equal(Broken, File.ReadAllText(KeptFile(f)));
     }
 
