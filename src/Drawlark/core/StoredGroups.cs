@@ -1,7 +1,7 @@
 namespace Drawlark.core;
 
 /// <summary>
-/// The one way to read and write the user's groups under "Save". <see cref="Read"/> gives null when
+/// The one way to read and write the user's groups under "Save". <see cref="Read(Save_system)"/> gives null when
 /// the key is absent (the caller decides: built-in groups or "You not have save to load..."), and an
 /// empty list when the stored text is unreadable, after keeping that text aside.
 /// </summary>
