@@ -7,29 +7,33 @@ using Drawlark.Platform.Text;
 using Drawlark.Platform.UI;
 using Drawlark.scenes;
 
-/// <summary>The list editor on a group of 10,000 items: a frame while the list scrolls, and a tap on an item up to the frame that shows it gone.</summary>
+/// <summary>
+/// The list editor, headless with shaped text (the app's own code only), on one group of 100, 10,000
+/// and 100,000 items and on 10,000 groups: opening it, an idle frame, a frame while the list scrolls,
+/// a tap on an item up to the frame that shows it gone (its store write included), and the managed
+/// memory the open editor holds.
+/// </summary>
 sealed class EditorBench : IBenchmark
 {
     public string Name => "editor";
 
-    const int Items = 10_000;
-
     public void Run()
     {
-        foreach (var (engine, text) in new (string, Func<ITextEngine>)[] { ("fixed-advance text", () => new FixedAdvanceTextEngine()), ("shaped text", HarfBuzzTextEngine.FromShippedFonts) })
+        foreach (var (items, groups) in new[] { (100, 1), (10_000, 1), (100_000, 1), (1, 10_000) })
         {
-            using var host = new HeadlessHost(SceneTable.All, new HeadlessOptions { Text = text() });
-            var group = new LuckyList { name = "Big", list_name = [.. Enumerable.Range(0, Items).Select(i => $"Item number {i}")] };
-            host.Runtime.Prefs.SetString(Save_system.SaveKey, RecordJson.Write(new SaveData { list_test = [group] }));
-            var opened = Measure.Runs(0, 1, () => { host.Load(SceneTable.Editor); host.Step(2); });
-            Measure.Print($"open the editor on {Items:N0} items, {engine}", opened);
+            var what = groups > 1 ? $"{groups:N0} groups" : $"{items:N0} items";
+            using var host = new HeadlessHost(SceneTable.All, new HeadlessOptions { Text = HarfBuzzTextEngine.FromShippedFonts() });
+            var stored = Enumerable.Range(0, groups).Select(g => new LuckyList { name = $"Group number {g}", list_name = [.. Enumerable.Range(0, items).Select(i => $"Item number {i}")] }).ToList();
+            host.Runtime.Prefs.SetString(Save_system.SaveKey, RecordJson.Write(new SaveData { list_test = stored }));
+            stored = null;
+            var before = GC.GetTotalMemory(forceFullCollection: true);
+            Measure.Print($"open the editor on {what}", Measure.Runs(0, 1, () => { host.Load(SceneTable.Editor); host.Step(2); }));
+            var held = GC.GetTotalMemory(forceFullCollection: true) - before;
 
             var editor = Manage_List.instance!;
-            var panel = editor.NamePanel!;
-            var scroll = panel.transform.parent!.gameObject.GetComponent<ScrollRect>()!;
+            var scroll = groups > 1 ? editor.GroupList!.GetComponent<ScrollRect>()! : editor.NameScroll!;
             host.Input.Pointer = host.CentreOf(scroll.GetComponent<RectTransform>()!);
-            var idle = Measure.Runs(60, 1000, () => host.Step());
-            Measure.Print($"idle frame, {engine}", idle);
+            Measure.Print($"idle frame, {what}", Measure.Runs(60, 1000, () => host.Step()));
             Measure.PrintBytes("", Measure.BytesPerRun(500, () => host.Step()), "idle frame");
 
             var down = true;
@@ -39,20 +43,29 @@ sealed class EditorBench : IBenchmark
                 else if (scroll.offset <= 0) down = true;
                 host.Input.Wheel(down ? -3 : 3);
             }
-            var scrolling = Measure.Runs(120, 2000, () => host.Step(), Wheel);
-            Measure.Print($"frame while scrolling, {engine}", scrolling);
+            Measure.Print($"frame while scrolling, {what}", Measure.Runs(120, 2000, () => host.Step(), Wheel));
             Measure.PrintBytes("", Measure.BytesPerRun(1000, () => { Wheel(); host.Step(); }), "frame (text of rows coming into view)");
 
-            void PressFirstVisibleRow()
+            if (groups == 1)
             {
-                var row = editor.NameList!.RowAt((int)(scroll.offset / Manage_List.NameRowHeight) + 1)!;
-                host.Input.Press(host.CentreOf(row.GetComponent<RectTransform>()!));
-                host.Step();
-                host.Input.Release();
+                var names = editor.data_list[0].list_name;
+                void PressFirstVisibleRow()
+                {
+                    // The warm-up alone would empty a small group: it is filled again, untimed.
+                    if (names.Count < items / 2)
+                    {
+                        names.AddRange(Enumerable.Range(names.Count, items - names.Count).Select(i => $"Item number {i}"));
+                        editor.Refresh_name();
+                        host.Step();
+                    }
+                    var row = editor.NameList!.RowAt((int)(scroll.offset / Manage_List.NameRowHeight) + 1)!;
+                    host.Input.Press(host.CentreOf(row.GetComponent<RectTransform>()!));
+                    host.Step();
+                    host.Input.Release();
+                }
+                Measure.Print($"tap on an item to the next frame drawn, {what}", Measure.Runs(5, 50, () => host.Step(), PressFirstVisibleRow));
             }
-            var tap = Measure.Runs(20, 500, () => host.Step(), PressFirstVisibleRow);
-            Measure.Print($"tap on an item to the next frame drawn, {engine}", tap);
-            Console.WriteLine($"{"",-52} {editor.data_list[0].list_name.Count:N0} items left");
+            Console.WriteLine($"{"",-52} the open editor holds {held / 1048576.0:F1} MB of managed memory, {editor.NameList!.RowObjects + editor.GroupList!.RowObjects} row objects");
         }
     }
 }

@@ -17,6 +17,7 @@ using Drawlark.Platform.Stage;
 using Drawlark.Platform.Storage;
 using Drawlark.Platform.UI;
 using Drawlark.scenes;
+using Drawlark.shell;
 using Drawlark.StageWindow;
 using Raylib_cs;
 
@@ -75,6 +76,8 @@ static class WindowChild
         var data = Directory.CreateTempSubdirectory("drawlark-bench-").FullName;
         try
         {
+            // As the app starts: the sounds are made while the window opens.
+            SoundBank.MakeInBackground();
             var setup = Prepare(kind, data);
             using var host = new DesktopHost(setup.Scenes, new DesktopOptions { DataDir = data, Multisample = multisample, Input = setup.Input });
             host.Load(setup.Index);

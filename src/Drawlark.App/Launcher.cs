@@ -66,6 +66,8 @@ static class Launcher
             Paced = script == null,
             Random = new SeededRandom(SeedOf(options, script)),
         };
+        // Sound synthesis needs no window: it runs while the window opens.
+        SoundBank.MakeInBackground();
         try
         {
             host = new DesktopHost(SceneTable.All, window);

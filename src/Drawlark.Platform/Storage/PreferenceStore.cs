@@ -4,6 +4,7 @@ using System.Buffers;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Unicode;
 using Drawlark.Platform.Diagnostics;
 
 /// <summary>
@@ -134,7 +135,8 @@ public sealed class PreferenceStore
                     foreach (var (k, v) in ints) writer.WriteNumber(k, v);
                     writer.WriteEndObject();
                     writer.WriteStartObject("strings");
-                    foreach (var (k, v) in strings) WriteString(writer, k, v);
+                    var scratch = new ArrayBufferWriter<byte>();
+                    foreach (var (k, v) in strings) WriteString(writer, k, v, scratch);
                     writer.WriteEndObject();
                     foreach (var (name, value) in unknown)
                     {
@@ -214,16 +216,58 @@ public sealed class PreferenceStore
         }
     }
 
-    static void WriteString(Utf8JsonWriter writer, string key, string value)
+    static void WriteString(Utf8JsonWriter writer, string key, string value, ArrayBufferWriter<byte> scratch)
     {
-        if (IsWellFormed(value))
+        scratch.ResetWrittenCount();
+        if (TryQuote(value, scratch))
         {
-            writer.WriteString(key, value);
+            writer.WritePropertyName(key);
+            writer.WriteRawValue(scratch.WrittenSpan, skipInputValidation: true);
             return;
         }
         writer.WriteStartArray(key);
         foreach (var unit in value) writer.WriteNumberValue(unit);
         writer.WriteEndArray();
+    }
+
+    // What JSON text may not hold as it is. In UTF-8 these bytes are never part of a longer character.
+    static readonly SearchValues<byte> MustEscape = SearchValues.Create([.. Enumerable.Range(0, 0x20).Select(b => (byte)b), (byte)'"', (byte)'\\']);
+
+    /// <summary>
+    /// <paramref name="value"/> as a quoted JSON string in UTF-8, escaping only what JSON requires; false
+    /// for a text that is not well-formed UTF-16. Done here because the writer's own escaping of a
+    /// long text (the stored groups, thousands of quotes) costs several times the rest of a save.
+    /// </summary>
+    static bool TryQuote(string value, ArrayBufferWriter<byte> into)
+    {
+        var utf8 = ArrayPool<byte>.Shared.Rent(Encoding.UTF8.GetMaxByteCount(value.Length));
+        try
+        {
+            if (Utf8.FromUtf16(value, utf8, out _, out var length, replaceInvalidSequences: false) != OperationStatus.Done) return false;
+            into.Write("\""u8);
+            var rest = utf8.AsSpan(0, length);
+            for (var next = rest.IndexOfAny(MustEscape); next >= 0; next = rest.IndexOfAny(MustEscape))
+            {
+                into.Write(rest[..next]);
+                into.Write(rest[next] switch
+                {
+                    (byte)'"' => "\\\""u8,
+                    (byte)'\\' => "\\\\"u8,
+                    (byte)'\n' => "\\n"u8,
+                    (byte)'\r' => "\\r"u8,
+                    (byte)'\t' => "\\t"u8,
+                    _ => Encoding.ASCII.GetBytes($"\\u{rest[next]:x4}"),
+                });
+                rest = rest[(next + 1)..];
+            }
+            into.Write(rest);
+            into.Write("\""u8);
+            return true;
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(utf8);
+        }
     }
 
     static string ReadString(JsonElement value)
@@ -233,17 +277,6 @@ public sealed class PreferenceStore
         var i = 0;
         foreach (var unit in value.EnumerateArray()) units[i++] = (char)unit.GetUInt16();
         return new string(units);
-    }
-
-    static bool IsWellFormed(string value)
-    {
-        var rest = value.AsSpan();
-        while (!rest.IsEmpty)
-        {
-            if (Rune.DecodeFromUtf16(rest, out _, out var used) != OperationStatus.Done) return false;
-            rest = rest[used..];
-        }
-        return true;
     }
 
     void RemoveLeftovers()

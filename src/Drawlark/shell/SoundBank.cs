@@ -13,6 +13,12 @@ public static class SoundBank
 
     static readonly Lazy<AudioClip[]> clips = new(Make);
 
+    /// <summary>
+    /// Starts making the clips on a worker thread, so the first scene finds them made instead of
+    /// waiting for them while the window opens. Asking for them before they are done waits for the rest.
+    /// </summary>
+    public static void MakeInBackground() => ThreadPool.QueueUserWorkItem(static _ => _ = clips.Value);
+
     /// <summary>Every clip, effects first. Callers get their own array, so a scene can reorder or extend it.</summary>
     public static AudioClip[] Clips() => [.. clips.Value];
 

@@ -42,6 +42,8 @@ public sealed class PreferenceStoreTests : IDisposable
         "x\uD83D",
         "\uDE00\uD83D",
         new string('ก', 100_000),
+        new string([.. Enumerable.Range(0, 0x80).Select(c => (char)c)]),
+        string.Concat(Enumerable.Repeat("{\"name\":\"ก\\\"x\"}", 10_000)),
     ];
 
     [Theory]
