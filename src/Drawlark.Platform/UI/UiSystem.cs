@@ -26,6 +26,7 @@ public sealed class UiSystem
 
     Selectable? pressTarget;
     ScrollRect? dragTarget;
+    Scrollbar? barTarget;
     Slider? slideTarget;
     Vector2 pressStart;
     bool dragging;
@@ -239,10 +240,14 @@ public sealed class UiSystem
                 pressTarget = hit == null ? null : FindUp<Selectable>(hit);
                 dragTarget = hit == null ? null : FindUp<ScrollRect>(hit);
                 slideTarget = hit == null ? null : FindUp<Slider>(hit);
+                // A press on a scroll bar moves its list by the bar, not by dragging the rows.
+                barTarget = hit == null ? null : FindUp<Scrollbar>(hit);
+                if (barTarget != null) { dragTarget = null; pressTarget = null; }
                 if (pressTarget != null) pressTarget.pressed = true;
                 if (FocusedField != null && pressTarget != FocusedField) runtime.Faults.Call(FocusedField, static editing => editing.DeactivateInputField(), "end edit");
                 if (pressTarget is InputField field) runtime.Faults.Call(field, (f.position, shift), static (pressed, at) => pressed.PointerDown(at.position, at.shift), "press");
                 Slide(f.position);
+                Bar(f.position, began: true);
                 break;
             case TouchPhase.Moved or TouchPhase.Stationary:
                 // A drag that starts on a text field selects text rather than scrolling the list around it.
@@ -259,12 +264,14 @@ public sealed class UiSystem
                     dragTarget.ScrollBy(f.deltaPosition.Y / k);
                 }
                 Slide(f.position);
+                Bar(f.position, began: false);
                 break;
             case TouchPhase.Ended or TouchPhase.Canceled:
                 var target = pressTarget;
                 pressTarget = null;
                 dragTarget = null;
                 slideTarget = null;
+                barTarget = null;
                 if (target == null) break;
                 target.pressed = false;
                 var over = hit != null && FindUp<Selectable>(hit) == target;
@@ -280,6 +287,14 @@ public sealed class UiSystem
         if (rt == null) return;
         var r = ScreenRectOf(rt);
         if (r.width > 0) runtime.Faults.Call(slideTarget, (pixelsUp.X - r.x) / r.width, static (s, fraction) => s.SetFromPointer(fraction), "slide");
+    }
+
+    void Bar(Vector2 pixelsUp, bool began)
+    {
+        if (barTarget == null || barTarget.GetComponent<RectTransform>() is not { } rt) return;
+        var r = ScreenRectOf(rt);
+        var down = WindowRect.height - pixelsUp.Y;
+        if (r.height > 0) runtime.Faults.Call(barTarget, ((down - r.y) / r.height, began), static (bar, at) => bar.PointerAt(at.Item1, at.Item2), "scroll bar");
     }
 
     static Canvas? CanvasOf(Component c)

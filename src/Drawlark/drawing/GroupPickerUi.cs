@@ -95,6 +95,11 @@ public static class GroupPickerUi
         var button = new Template("GroupButton", _ => Kit.Button(content!, "GroupButton", "", Kit.ButtonStyle.Secondary).gameObject);
         var rows = Kit.RowList(box.transform, "List", button, Theme.ButtonHeight, Theme.Gap);
         content = rows.GetComponent<ScrollRect>()!.content!.transform;
+        box.gameObject.AddComponent<ListScrollKeys>(k =>
+        {
+            k.list = rows.GetComponent<ScrollRect>();
+            k.rowHeight = Theme.ButtonHeight + Theme.Gap;
+        });
         var viewport = Kit.RectOf(rows);
         viewport.Stretch();
         viewport.sizeDelta = new Vector2(-2 * Theme.Margin, -(180 + Theme.ButtonHeight + 2 * Theme.Section));

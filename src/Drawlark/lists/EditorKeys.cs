@@ -5,8 +5,8 @@ using Drawlark.Platform.Objects;
 using Drawlark.Platform.UI;
 
 /// <summary>
-/// The editor from the keyboard: Up and Down choose the group above or below, Page Up and Page Down
-/// scroll its items, Tab goes to the item input (Enter there adds the item), Ctrl+N asks for a new
+/// The editor from the keyboard: Up and Down choose the group above or below (Page Up, Page Down,
+/// Home and End scroll its items, on a <see cref="shell.ListScrollKeys"/> of the scene), Tab goes to the item input (Enter there adds the item), Ctrl+N asks for a new
 /// group. Right moves into the items, where Up and Down choose one, Delete removes it and Left or
 /// Escape go back to the groups: a chosen item is a layer of its own over the screen, taking those keys.
 /// </summary>
@@ -41,8 +41,6 @@ public sealed class EditorKeys : Component
         if (keys.GetKeyDown(Key.Right)) items?.Enter();
         else if (keys.GetKeyDown(Key.Up)) Choose(editor.SelectedGroupIndex - 1);
         else if (keys.GetKeyDown(Key.Down)) Choose(editor.SelectedGroupIndex + 1);
-        else if (keys.GetKeyDown(Key.PageUp)) Page(-1);
-        else if (keys.GetKeyDown(Key.PageDown)) Page(1);
         // Tab passes a focused field by; in the item input itself it has nowhere to go.
         else if (keys.GetKeyDown(Key.Tab) && nameInput is { isFocused: false })
         {
@@ -69,11 +67,5 @@ public sealed class EditorKeys : Component
         items?.Leave();
         editor.Choose_Group(index);
         editor.RevealGroup(index);
-    }
-
-    void Page(int direction)
-    {
-        if (editor!.NameScroll is { } scroll && scroll.GetComponent<RectTransform>() is { } viewport)
-            scroll.ScrollBy(direction * (viewport.size.Y - Manage_List.NameRowHeight));
     }
 }

@@ -17,6 +17,9 @@ public static class EditorScene
 {
     const float Left = Theme.Margin;
     const float Width = Theme.CanvasWidth - 2 * Theme.Margin;
+    const float GroupRowsShown = 3.5f;
+    /// <summary>How far the items' half sits below where three whole group rows would leave it.</summary>
+    const float ItemsLower = (GroupRowsShown - 3) * Manage_List.GroupRowHeight;
     static readonly Vector2 TopLeft = new(0, 1);
     static readonly Vector2 TopRight = new(1, 1);
 
@@ -59,23 +62,24 @@ public static class EditorScene
         newGroup.Thai("+ กลุ่มใหม่");
         Kit.RectOf(newGroup).Place(TopRight, new Vector2(380, 100), new Vector2(-Left, -220));
         var groupList = Kit.RowList(canvas.transform, "Groups", GroupRowTemplate, Manage_List.GroupRowHeight);
-        Kit.RectOf(groupList).Place(TopLeft, new Vector2(Width, 3 * Manage_List.GroupRowHeight), new Vector2(Left, -336));
+        // Three and a half rows: the half row cut at the foot, with the bar, says more groups lie below.
+        Kit.RectOf(groupList).Place(TopLeft, new Vector2(Width, GroupRowsShown * Manage_List.GroupRowHeight), new Vector2(Left, -336));
 
         var groupName = Kit.Label(canvas.transform, "GroupName", "", Theme.Heading, Theme.Accent, bold: true, align: TextAnchor.MiddleLeft, overflow: TextOverflow.Ellipsis);
-        Kit.RectOf(groupName).Place(TopLeft, new Vector2(620, 100), new Vector2(Left, -816));
+        Kit.RectOf(groupName).Place(TopLeft, new Vector2(620, 100), new Vector2(Left, -816 - ItemsLower));
         var removeHint = Kit.Label(canvas.transform, "RemoveHint", "Tap an item to remove it", Theme.Small, Theme.TextMuted, align: TextAnchor.MiddleRight, overflow: TextOverflow.Ellipsis)
             .Thai("แตะรายการเพื่อลบ");
-        Kit.RectOf(removeHint).Place(TopRight, new Vector2(360, 100), new Vector2(-Left, -816));
+        Kit.RectOf(removeHint).Place(TopRight, new Vector2(360, 100), new Vector2(-Left, -816 - ItemsLower));
         var nameInput = Kit.Field(canvas.transform, "NameInput", "New item");
         nameInput.placeholder!.Thai("รายการใหม่");
         // Items come one after another: the field stays with the keyboard, its last entry selected.
         nameInput.keepFocusOnSubmit = true;
-        Kit.RectOf(nameInput).Place(TopLeft, new Vector2(Width - 176, 120), new Vector2(Left, -932));
+        Kit.RectOf(nameInput).Place(TopLeft, new Vector2(Width - 176, 120), new Vector2(Left, -932 - ItemsLower));
         var addName = Kit.Button(canvas.transform, "AddName", "Add");
         addName.Thai("เพิ่ม");
-        Kit.RectOf(addName).Place(TopRight, new Vector2(160, 120), new Vector2(-Left, -932));
+        Kit.RectOf(addName).Place(TopRight, new Vector2(160, 120), new Vector2(-Left, -932 - ItemsLower));
         var nameList = Kit.RowList(canvas.transform, "Names", NameRowTemplate, Manage_List.NameRowHeight);
-        Kit.RectOf(nameList).Place(TopLeft, new Vector2(Width, Theme.CanvasHeight - 1076 - Theme.Margin), new Vector2(Left, -1076));
+        Kit.RectOf(nameList).Place(TopLeft, new Vector2(Width, Theme.CanvasHeight - 1076 - ItemsLower - Theme.Margin), new Vector2(Left, -1076 - ItemsLower));
         var empty = Kit.Label(nameList.transform, "Empty", "", Theme.Body, Theme.TextMuted);
         // A long folder path in the text is set smaller rather than cut.
         empty.minFontSize = Theme.Small - 6;
@@ -110,6 +114,11 @@ public static class EditorScene
         var itemRing = Kit.FocusRing(canvas.transform);
         itemRing.gameObject.AddComponent<KeyScope>(k => k.takes = EditorKeys.IsItemKey);
         canvas.gameObject.AddComponent<EditorKeys>(k => { k.editor = editor; k.nameInput = nameInput; k.newGroup = newGroup; k.itemRing = itemRing; });
+        canvas.gameObject.AddComponent<ListScrollKeys>(k =>
+        {
+            k.list = nameList.GetComponent<ScrollRect>();
+            k.rowHeight = Manage_List.NameRowHeight;
+        });
         var leave = canvas.gameObject.AddComponent<BackToMenu>();
         back.onClick.Bind(leave.Go);
     }

@@ -153,7 +153,28 @@ public static class Kit
         content.sizeDelta = Vector2.Zero;
         if (stacked) content.gameObject.AddComponent<VerticalLayout>(v => v.spacing = spacing);
         var scroll = viewport.gameObject.AddComponent<ScrollRect>(s => s.content = content);
+        ScrollBar(scroll);
         return (scroll, content);
+    }
+
+    /// <summary>Units across a scroll bar: enough to take hold of with the mouse.</summary>
+    public const float ScrollBarWidth = 20;
+
+    /// <summary>The bar at the right edge of <paramref name="scroll"/>'s viewport, over its rows; shown only while the list is longer than its viewport.</summary>
+    static void ScrollBar(ScrollRect scroll)
+    {
+        var track = Panel(scroll.transform, "Scrollbar", Theme.Text.WithAlpha(0.08f), ScrollBarWidth / 2);
+        var rt = RectOf(track);
+        rt.anchorMin = new Vector2(1, 0);
+        rt.anchorMax = new Vector2(1, 1);
+        rt.pivot = new Vector2(1, 0.5f);
+        rt.sizeDelta = new Vector2(ScrollBarWidth, 0);
+        rt.anchoredPosition = Vector2.Zero;
+        var thumb = RectOf(Panel(track.transform, "Thumb", Theme.TextMuted.WithAlpha(0.8f), ScrollBarWidth / 2));
+        thumb.anchorMin = new Vector2(0, 1);
+        thumb.anchorMax = new Vector2(1, 1);
+        thumb.pivot = new Vector2(0.5f, 1);
+        track.gameObject.AddComponent<Scrollbar>(b => { b.scroll = scroll; b.thumb = thumb; });
     }
 
     /// <summary>
@@ -163,6 +184,8 @@ public static class Kit
     public static VirtualList RowList(Transform parent, string name, Template row, float rowHeight, float spacing = 0)
     {
         var (scroll, _) = ScrollList(parent, name, stacked: false);
+        // About three rows a wheel notch.
+        scroll.wheelStep = 3 * (rowHeight + spacing);
         return scroll.gameObject.AddComponent<VirtualList>(l =>
         {
             l.row = row;

@@ -387,8 +387,8 @@ public class ManageListNavigationTests
         for (var i = 0; i < 5; i++) f.Host.PressKey(Key.Down);
         Assert.Equal(5, editor.SelectedGroupIndex);
         Assert.Equal("5.0", RowText(Rows<NameRow>(editor.NamePanel!)[0]));
-        // Rows 3 to 5 fill the three-row viewport.
-        Assert.Equal(3 * 150, groupScroll.offset);
+        // Row 5 sits wholly at the foot of the viewport of three and a half rows.
+        Assert.Equal(6 * 150 - 3.5f * 150, groupScroll.offset);
 
         f.Host.PressKey(Key.Up);
         Assert.Equal(4, editor.SelectedGroupIndex);

@@ -1,4 +1,4 @@
-namespace Drawlark.drawing;
+namespace Drawlark.shell;
 
 using Drawlark.Platform.Input;
 using Drawlark.Platform.Objects;
