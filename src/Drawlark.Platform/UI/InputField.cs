@@ -51,6 +51,11 @@ public sealed class InputField : Selectable
     public bool keepFocusOnSubmit;
     /// <summary>Escape goes on to the layer the field is in (a dialog that closes on it) instead of only ending the editing. Default false.</summary>
     public bool passEscapeOn;
+    /// <summary>
+    /// Sees pasted text first; returning true takes it, and the field inserts nothing (the owner may
+    /// offer to split many lines, say). Null (default): every paste is inserted.
+    /// </summary>
+    public Func<string, bool>? pasteTaken;
     /// <summary>Shown only while the field has the keyboard (a focus outline, say); optional.</summary>
     public GameObject? focusMarker;
 
@@ -194,7 +199,7 @@ public sealed class InputField : Selectable
         if (ctrl && input.GetKeyDown(Key.A)) { SelectAll(); shortcut = true; }
         if (ctrl && input.GetKeyDown(Key.C)) { Copy(); shortcut = true; }
         if (ctrl && input.GetKeyDown(Key.X)) { Copy(); Erase(caret); shortcut = true; }
-        if (ctrl && input.GetKeyDown(Key.V)) { Insert(Runtime.Clipboard.GetText()); shortcut = true; }
+        if (ctrl && input.GetKeyDown(Key.V)) { Paste(Runtime.Clipboard.GetText()); shortcut = true; }
         if (ctrl && input.GetKeyDown(Key.Z)) { Restore(input.shift); shortcut = true; }
         if (!shortcut && input.typed.Length > 0) Replace(SelectionStart, SelectionEnd, input.typed, EditKind.Typing);
 
@@ -238,6 +243,12 @@ public sealed class InputField : Selectable
         SetSelection(state.Anchor, state.Caret);
         Refresh();
         onValueChanged.Invoke(textField);
+    }
+
+    void Paste(string s)
+    {
+        if (s.Length > 0 && pasteTaken?.Invoke(s) == true) return;
+        Insert(s);
     }
 
     void Copy()

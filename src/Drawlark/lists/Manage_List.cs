@@ -39,7 +39,7 @@ public sealed class Manage_List : Component
     /// <summary>The JSON text of the last save.</summary>
     internal string LastSavedJson => json;
 
-    bool HasSelection => SelectedGroupIndex >= 0 && SelectedGroupIndex < data_list.Count;
+    public bool HasSelection => SelectedGroupIndex >= 0 && SelectedGroupIndex < data_list.Count;
 
     /// <summary>The content the group rows sit in; its height follows the groups.</summary>
     public RectTransform? GroupPanel => GroupList?.GetComponent<ScrollRect>()?.content;
@@ -212,10 +212,22 @@ public sealed class Manage_List : Component
     public void Add_name(InputField inputField)
     {
         var text = inputField?.text;
-        if (!UsableText.Is(text) || !HasSelection) return;
-        data_list[SelectedGroupIndex].list_name.Add(text!);
+        if (UsableText.Is(text)) Append([text!]);
+    }
+
+    /// <summary>Appends <paramref name="items"/> to the selected group in order, with one rebuild and one store write.</summary>
+    public void Add_names(IReadOnlyList<string> items)
+    {
+        if (items.Count > 0) Append(items);
+    }
+
+    void Append(IReadOnlyList<string> items)
+    {
+        if (!HasSelection) return;
+        var list = data_list[SelectedGroupIndex].list_name;
+        list.AddRange(items);
         Refresh_name();
-        RevealName(data_list[SelectedGroupIndex].list_name.Count - 1);
+        RevealName(list.Count - 1);
         Save_Data();
     }
 

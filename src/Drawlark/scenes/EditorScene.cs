@@ -110,6 +110,7 @@ public static class EditorScene
             nameInput.ActivateInputField();
         });
         newGroup.onClick.Bind(dialog.Open);
+        PasteMany.Wire(nameInput, editor, ChoiceDialog.Build(canvas.transform, "PasteDialog"), thai);
 
         var itemRing = Kit.FocusRing(canvas.transform);
         itemRing.gameObject.AddComponent<KeyScope>(k => k.takes = EditorKeys.IsItemKey);

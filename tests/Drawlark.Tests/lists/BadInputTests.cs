@@ -29,6 +29,9 @@ public class BadInputTests
         f.Host.Input.Control = true;
         f.Host.PressKey(Key.V);
         f.Host.Input.Control = false;
+        // Several lines in the item input are offered as many items; these tests keep them as one.
+        f.Host.Step();
+        if (f.Find<ChoiceDialog>("PasteDialog") is { IsOpen: true } many) f.Host.Tap(many.other!);
     }
 
     static void AssertReadable(string shown)
