@@ -67,7 +67,7 @@ public static class FingersScene
             k.dialogKeys = dialogKeys;
         });
         control.gameObject.AddComponent<BackToMenu>();
-        names.onClick.Bind(control.OpenDialog);
+        names.onClick.Bind(keys.Open);
         done.onClick.Bind(keys.Dismiss);
         howTo.gameObject.AddComponent<ShownWith>(h => { h.other = panel; h.whenShown = false; });
     }

@@ -238,6 +238,87 @@ public class WindowRoadTests
         Assert.True(covered > middle / 2, $"only {covered} of {middle} pixels in the middle show the stage");
     }
 
+    [WindowTheory]
+    [InlineData("en")]
+    public void Targets_drift_in_and_break_when_clicked_or_shot_with_the_sight(string language)
+    {
+        // The runs repeat frame for frame, so the second target passes where the sight was raised to.
+        var run = WindowRun.Script("""
+            frames 20
+            tap Tile targets
+            until Choosegroup_UI 3
+            wait 0.5
+            tap Selected_group
+            until Selectgroup_UI
+            wait 0.4
+            tap GroupButton[1]
+            wait 0.6
+            tap Done
+            wait 1.5
+            shot 01-ready.png
+            press 60 250
+            wait 2
+            shot 02-targets.png
+            press 134 290
+            wait 0.3
+            shot 03-clicked.png
+            hold Up
+            wait 0.1
+            lift Up
+            wait 2.3
+            shot 04-aimed.png
+            key Space
+            wait 0.3
+            shot 05-shot-with-space.png
+            """, ["--lang", language], StoreGroups());
+        AssertRoad(run, 5);
+        // Each shot drew an item: the lucky-name card shows over the middle of the window.
+        Assert.Equal(Bytes(Theme.Accent), run.Pictures["03-clicked.png"].At(45, 330));
+        Assert.Equal(Bytes(Theme.Accent), run.Pictures["05-shot-with-space.png"].At(45, 330));
+    }
+
+    [WindowTheory]
+    [InlineData("en")]
+    public void Three_held_keys_and_the_mouse_choose_a_finger_and_the_names_typed_in_show_on_the_rings(string language)
+    {
+        var run = WindowRun.Script("""
+            frames 20
+            tap Tile fingers
+            until KeyboardMap 3
+            wait 0.5
+            shot 01-ready.png
+            hold Q
+            hold P
+            hold V
+            hold 0 150 420
+            wait 1.2
+            shot 02-counting.png
+            wait 2.2
+            shot 03-drawn.png
+            lift Q
+            lift P
+            lift V
+            lift 0
+            wait 0.5
+            key Enter
+            wait 0.5
+            shot 04-names.png
+            type Nok
+            key Tab
+            type Bee
+            frames 2
+            shot 05-typed.png
+            key Escape
+            wait 0.8
+            hold W
+            hold I
+            wait 0.4
+            shot 06-named-rings.png
+            """, ["--lang", language]);
+        AssertRoad(run, 6);
+        Assert.StartsWith("""{"finger_name":["Nok","Bee","FINGER 3",""", run.Store.GetString(Save_system.FingerSparkKey));
+    }
+
     /// <summary>Stores the built-in groups and <paramref name="more"/> as the user's groups, through the app's own store.</summary>
     static Action<string> StoreGroups(params LuckyList[] more) => dataDir =>
     {

@@ -6,7 +6,8 @@ using Drawlark.Platform.UI;
 
 /// <summary>
 /// The finger chooser's system keys (letters are fingers there): on the screen Enter opens the names;
-/// in the names Tab and Shift+Tab go from one to the next, and Escape takes them and closes.
+/// the names open with the first ready for typing, Tab and Shift+Tab go from one to the next, and
+/// Escape takes them and closes.
 /// </summary>
 public sealed class FingerKeys : Component
 {
@@ -22,7 +23,7 @@ public sealed class FingerKeys : Component
     {
         if (control == null) return;
         var screen = Runtime.Ui.Screen;
-        if (screen.GetKeyDown(Key.Enter) && !control.ONUI) control.OpenDialog();
+        if (screen.GetKeyDown(Key.Enter) && !control.ONUI) Open();
         else if (dialogKeys?.scope is { } dialog)
         {
             if (dialog.GetKeyDown(Key.Escape)) Dismiss();
@@ -31,6 +32,15 @@ public sealed class FingerKeys : Component
     }
 
     protected override void LateUpdate() => lastField = Runtime.Ui.FocusedField ?? lastField;
+
+    /// <summary>Opens the names with the first one ready for typing.</summary>
+    public void Open()
+    {
+        if (control == null) return;
+        control.OpenDialog();
+        lastField = null;
+        NextName(1);
+    }
 
     /// <summary>Takes the names, closes the dialog and gives the fingers back once it has gone.</summary>
     public void Dismiss()
