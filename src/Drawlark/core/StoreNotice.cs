@@ -32,7 +32,7 @@ public sealed class StoreNotice : Component
         // Above every dialog and sheet a scene may open.
         var canvas = Kit.Canvas(scene, nameof(StoreNotice), sortOrder: 1000, opaque: false);
         var banner = Kit.Panel(canvas.transform, "Banner", Theme.Danger);
-        Kit.RectOf(banner).Place(new Vector2(0.5f, 1), new Vector2(1080 - 2 * Theme.Margin, 240), new Vector2(0, -Theme.Margin));
+        Kit.RectOf(banner).Place(new Vector2(0.5f, 1), new Vector2(Theme.CanvasWidth - 2 * Theme.Margin, 240), new Vector2(0, -Theme.Margin));
         var label = Kit.Label(banner.transform, "Text", "", Theme.Caption, Theme.AccentText, bold: true);
         Kit.RectOf(label).Stretch(Theme.Margin);
         var notice = canvas.gameObject.AddComponent<StoreNotice>(n => n.txt = label);

@@ -72,7 +72,7 @@ public static class FingersScene
         howTo.gameObject.AddComponent<ShownWith>(h => { h.other = panel; h.whenShown = false; });
     }
 
-    const float ColumnWidth = 1080 - 380 - 3 * Theme.Margin;
+    const float ColumnWidth = ModeFrame.ColumnWidth;
 
     static void AddCamera(Scene scene)
     {
@@ -111,7 +111,7 @@ public static class FingersScene
     static void KeyboardMapUi(RectTransform canvas)
     {
         var map = Kit.Rect(canvas.transform, "KeyboardMap");
-        map.Place(new Vector2(0.5f, 1), new Vector2(1080 - 2 * Theme.Gap, MapHeight), new Vector2(0, -MapTop));
+        map.Place(new Vector2(0.5f, 1), new Vector2(Theme.CanvasWidth - 2 * Theme.Gap, MapHeight), new Vector2(0, -MapTop));
         var keys = KeyboardMap.Keys;
         var caps = new Image[keys.Count];
         var size = KeyboardMap.KeySize;

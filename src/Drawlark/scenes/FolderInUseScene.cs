@@ -28,7 +28,7 @@ public static class FolderInUseScene
     static void Build(Scene scene, string folder)
     {
         var canvas = Kit.Canvas(scene, "FolderInUse");
-        const float width = 1080 - 2 * Theme.Margin;
+        const float width = Theme.CanvasWidth - 2 * Theme.Margin;
         var heading = Kit.Label(canvas.transform, "Heading", Heading, Theme.Heading, Theme.Accent, bold: true).Thai(ThaiHeading);
         Kit.RectOf(heading).Place(new Vector2(0.5f, 0.5f), new Vector2(width, 120), new Vector2(0, 360));
         var message = Kit.Label(canvas.transform, "Message", Message(folder), Theme.Body, Theme.Text).Thai(ThaiMessage(folder));

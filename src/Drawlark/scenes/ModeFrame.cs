@@ -24,6 +24,9 @@ public sealed class ModeFrame
         this.hint = hint;
     }
 
+    /// <summary>The width of a mode's column left of the lucky list, between the margins, in units.</summary>
+    public const float ColumnWidth = Theme.CanvasWidth - Theme.LuckyListWidth - 3 * Theme.Margin;
+
     public RectTransform canvas { get; }
     /// <summary>Where the mode builds its controls: the whole canvas, under the bars, the feedback and the picker.</summary>
     public RectTransform view { get; }

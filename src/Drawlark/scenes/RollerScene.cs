@@ -64,7 +64,7 @@ public static class RollerScene
     }
 
     // The left column beside the lucky list: a block whose top edge is <paramref name="top"/> units below the canvas top.
-    const float ColumnWidth = Theme.CanvasWidth - Theme.LuckyListWidth - 3 * Theme.Margin;
+    const float ColumnWidth = ModeFrame.ColumnWidth;
 
     static void Column(RectTransform block, float top, float height) =>
         block.Place(new Vector2(0, 1), new Vector2(ColumnWidth, height), new Vector2(Theme.Margin, -top));

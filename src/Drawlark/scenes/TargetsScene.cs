@@ -181,11 +181,11 @@ public static class TargetsScene
     static Slider SliderRow(RectTransform canvas, string name, string caption, string thaiCaption, float min, float max, float value, float y)
     {
         var row = Kit.Rect(canvas.transform, name + "Row");
-        row.Place(new Vector2(0.5f, 0), new Vector2(1080 - 2 * Theme.Margin, 90), new Vector2(0, y));
+        row.Place(new Vector2(0.5f, 0), new Vector2(Theme.CanvasWidth - 2 * Theme.Margin, 90), new Vector2(0, y));
         var label = Kit.Label(row.transform, "Caption", caption, Theme.Caption, Theme.TextMuted, align: TextAnchor.MiddleLeft).Thai(thaiCaption);
         Kit.RectOf(label).Place(new Vector2(0, 0.5f), new Vector2(260, 90), Vector2.Zero);
         var slider = Kit.Slider(row.transform, name, min, max, value);
-        Kit.RectOf(slider).Place(new Vector2(1, 0.5f), new Vector2(1080 - 2 * Theme.Margin - 300, 28), new Vector2(-30, 0));
+        Kit.RectOf(slider).Place(new Vector2(1, 0.5f), new Vector2(Theme.CanvasWidth - 2 * Theme.Margin - 300, 28), new Vector2(-30, 0));
         return slider;
     }
 }

@@ -9,7 +9,7 @@ using Drawlark.Platform.UI;
 public static class RatingSheetUi
 {
     const int SortOrder = 200;
-    const float Width = 1080 - 2 * Theme.Margin, Inner = Width - 2 * Theme.Margin;
+    const float Width = Theme.CanvasWidth - 2 * Theme.Margin, Inner = Width - 2 * Theme.Margin;
 
     public static RatingSheet Build(Scene scene, RatingSheetService service, ReviewOperation launch)
     {

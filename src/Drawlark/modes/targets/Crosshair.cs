@@ -4,6 +4,7 @@ using System.Numerics;
 using Drawlark.Platform.Input;
 using Drawlark.Platform.Objects;
 using Drawlark.Platform.UI;
+using Drawlark.shell;
 
 /// <summary>The keyboard's gun sight: the arrow keys move it over the screen and Space fires where it points.</summary>
 public sealed class Crosshair : Component
@@ -34,7 +35,7 @@ public sealed class Crosshair : Component
         if (keys.GetKey(Key.Down)) move.Y -= 1;
         if (move == Vector2.Zero || GetComponent<RectTransform>() is not { } rect) return;
         // Kept inside the picture; the anchor is the picture's centre.
-        var half = new Vector2(1080, 1920) / 2;
+        var half = new Vector2(Theme.CanvasWidth, Theme.CanvasHeight) / 2;
         rect.anchoredPosition = Vector2.Clamp(rect.anchoredPosition + move * speed * Time.unscaledDeltaTime, -half, half);
     }
 }
