@@ -32,7 +32,7 @@ public static class ModeRegistry
         new("Swipe up on the stack, or press Up, to reveal a sign", "ปัดขึ้นที่กองป้าย หรือกดลูกศรขึ้น เพื่อเปิดป้าย"));
     public static ModeEntry Targets { get; } = new(4, "targets", "Target Shooting", "ยิงเป้า", Theme.Danger, Emblems.Targets,
         TargetsScene.Build,
-        new("Click a target  ·  arrows aim, Space shoots  ·  Enter more targets  ·  Esc menu", "คลิกที่เป้า  ·  ลูกศรเล็ง Space ยิง  ·  Enter เพิ่มเป้า  ·  Esc เมนู"));
+        new("Click a target  ·  arrows aim, Space shoots  ·  Enter more  ·  P pause  ·  Esc menu", "คลิกที่เป้า  ·  ลูกศรเล็ง Space ยิง  ·  Enter เพิ่มเป้า  ·  P หยุด  ·  Esc เมนู"));
     public static ModeEntry Fingers { get; } = new(5, "fingers", "Finger Chooser", "สุ่มนิ้ว", Theme.Success, Emblems.Fingers,
         FingersScene.Build,
         new("Hold keys or the mouse  ·  Enter names  ·  Esc menu\nMany keyboards sense only a few keys at once",

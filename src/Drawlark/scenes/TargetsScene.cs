@@ -54,6 +54,7 @@ public static class TargetsScene
             c.spawnDelay = 4 - Rate;
         });
         control.gameObject.AddComponent<BackToMenu>();
+        PauseButton(canvas, control);
         controller.OnLoadedData.AddListener(control.AllowToTouch);
         speed.onValueChanged.AddListener(control.ChangeTargetSpeed);
         rate.onValueChanged.AddListener(control.ChangeTargetSpawnDelay);
@@ -143,6 +144,19 @@ public static class TargetsScene
         root.AddComponent<Target_Interact>(t => t.BreakTarget = BrokenTarget);
         return root;
     });
+
+    // Stops the targets, or sends them without a click.
+    static void PauseButton(RectTransform canvas, Target_Control control)
+    {
+        var button = Kit.Button(canvas.transform, "Pause", "Send targets", Kit.ButtonStyle.Secondary, Theme.Caption);
+        Kit.RectOf(button).Place(new Vector2(0, 0), new Vector2(360, 110), new Vector2(Theme.Margin, 410));
+        var spawn = button.gameObject.AddComponent<SpawnSwitch>(s =>
+        {
+            s.control = control;
+            s.caption = Kit.Caption(button);
+        });
+        button.onClick.Bind(spawn.Press);
+    }
 
     static Crosshair Sight(RectTransform canvas)
     {

@@ -31,6 +31,12 @@ public sealed class FingerKeys : Component
         }
     }
 
+    // Keys let go while the window was away are never reported released: their rings go with the focus.
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (!hasFocus) control?.ClearAllFinger();
+    }
+
     protected override void LateUpdate() => lastField = Runtime.Ui.FocusedField ?? lastField;
 
     /// <summary>Opens the names with the first one ready for typing.</summary>

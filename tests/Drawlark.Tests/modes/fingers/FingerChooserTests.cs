@@ -223,6 +223,20 @@ public sealed class FingerChooserTests : IDisposable
         Assert.False(f.Host.Runtime.Shake.active);
     }
 
+    [Fact]
+    public void Rings_go_when_the_window_loses_the_focus_and_fingers_held_through_it_are_not_counted()
+    {
+        f.Down(0);
+        f.Down(1);
+        f.Seconds(1);
+        f.Host.Input.HasFocus = false;
+        f.Host.Step();
+        Assert.Empty(f.Rings());
+        f.Host.Input.HasFocus = true;
+        f.Seconds(4);
+        Assert.Empty(f.LuckyRows);
+    }
+
     Image CapOf(Key key) => f.Host.Scene.FindObjectOfType<KeyboardMapView>()!.caps[KeyboardMap.Keys.ToList().FindIndex(k => k.key == key)];
 
     Vector2 CapCentre(Key key) => f.Host.CentreOf(CapOf(key).GetComponent<RectTransform>()!);

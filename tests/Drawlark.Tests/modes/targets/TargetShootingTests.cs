@@ -31,8 +31,8 @@ public sealed class TargetShootingTests : IDisposable
         return new Vector2(p.X, p.Y);
     }
 
-    /// <summary>A spot with no control over it, to start the game from.</summary>
-    static readonly Vector2 Empty = new(60, 640);
+    /// <summary>A spot with no control over it and above where targets fly, to start the game from.</summary>
+    static readonly Vector2 Empty = new(60, 800);
 
     void Play(string group = "MANY", bool noRepeat = false)
     {
@@ -172,6 +172,41 @@ public sealed class TargetShootingTests : IDisposable
         f.Host.PressKey(Key.Enter);
         f.Host.StepSeconds(3.9f);
         Assert.Equal(4, Targets().Count);
+    }
+
+    [Fact]
+    public void The_pause_button_stops_the_targets_and_shots_and_sends_them_again_without_a_click()
+    {
+        Control.ChangeTargetSpeed(4);
+        Control.ChangeTargetSpawnDelay(3);
+        f.Confirm("MANY");
+        var pause = f.Host.Scene.FindObjectOfType<SpawnSwitch>()!;
+        // Before any click the button starts the game; the prop stays until the first click.
+        f.Host.Tap(pause.GetComponent<Drawlark.Platform.UI.Button>()!);
+        Assert.True(Control.StartSpawn);
+        Assert.Single(Targets());
+        Assert.True(Control.Prop!.activeSelf);
+        Assert.Equal("Pause", pause.caption!.text);
+
+        f.Host.StepSeconds(1.1f);
+        f.Host.Tap(Empty);
+        Assert.False(Control.Prop.activeSelf);
+        f.Host.PressKey(Key.P);
+        Control.ChangeTargetSpeed(0);
+        Assert.False(Control.StartSpawn);
+        Assert.Equal("Send targets", pause.caption.text);
+        f.Host.StepSeconds(1.1f);
+        var sent = Targets();
+        f.Host.StepSeconds(3);
+        Assert.Equal(sent.Count, Targets().Count);
+        TapOn(sent[0]);
+        Assert.True(sent[0].IsAlive);
+        Assert.Empty(f.LuckyRows);
+
+        f.Host.PressKey(Key.P);
+        TapOn(sent[0]);
+        Assert.False(sent[0].IsAlive);
+        Assert.Single(f.LuckyRows);
     }
 
     [Fact]
