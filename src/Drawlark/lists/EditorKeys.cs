@@ -7,7 +7,8 @@ using Drawlark.Platform.UI;
 /// <summary>
 /// The editor from the keyboard: Up and Down choose the group above or below (Page Up, Page Down,
 /// Home and End scroll its items, on a <see cref="shell.ListScrollKeys"/> of the scene), Tab goes to the item input (Enter there adds the item), Ctrl+N asks for a new
-/// group. Right moves into the items, where Up and Down choose one, Delete removes it and Left or
+/// group, F2 renames the selected group and Ctrl+Delete deletes it (after asking), Ctrl+Z takes back
+/// the last removal. Right moves into the items, where Up and Down choose one, Delete removes it and Left or
 /// Escape go back to the groups: a chosen item is a layer of its own over the screen, taking those keys.
 /// </summary>
 public sealed class EditorKeys : Component
@@ -16,6 +17,8 @@ public sealed class EditorKeys : Component
     public InputField? nameInput;
     /// <summary>Opens the new-group dialog.</summary>
     public Button? newGroup;
+    /// <summary>Rename (F2) and Delete (Ctrl+Delete) the selected group.</summary>
+    public Button? rename, delete;
     /// <summary>Marks the item chosen from the keyboard; built hidden.</summary>
     public RectTransform? itemRing;
 
@@ -48,6 +51,10 @@ public sealed class EditorKeys : Component
             nameInput.ActivateInputField();
         }
         else if (input.control && keys.GetKeyDown(Key.N)) newGroup?.Press();
+        else if (keys.GetKeyDown(Key.F2)) rename?.Press();
+        else if (input.control && keys.GetKeyDown(Key.Delete)) delete?.Press();
+        // While typing, Ctrl+Z undoes the typing; here it takes back the last removal.
+        else if (input.control && keys.GetKeyDown(Key.Z)) editor.Undo();
     }
 
     /// <summary>The keys a chosen item's layer takes.</summary>

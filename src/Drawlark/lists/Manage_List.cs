@@ -9,7 +9,7 @@ using Drawlark.shell;
 /// The list editor: a panel of group rows, a panel of the selected group's items, the selected group's
 /// name, adding groups and items and removing items. Every change is stored at once, whole.
 /// </summary>
-public sealed class Manage_List : Component
+public sealed partial class Manage_List : Component
 {
     public const float GroupRowHeight = 150;
     public const float NameRowHeight = 140;
@@ -203,7 +203,9 @@ public sealed class Manage_List : Component
         if (!HasSelection) return;
         var items = data_list[SelectedGroupIndex].list_name;
         if (index < 0 || index >= items.Count) return;
+        var item = items[index];
         items.RemoveAt(index);
+        Removed(new Removal(data_list[SelectedGroupIndex], SelectedGroupIndex, item, index));
         // The tapped row stays with the list, bound to the item that moved up.
         Refresh_name();
         Save_Data();

@@ -28,6 +28,15 @@ public sealed class ModalDialog : Component
         input?.SelectAll();
     }
 
+    /// <summary>Opens with <paramref name="text"/> in the input, selected, so typing replaces it and the arrows edit it.</summary>
+    public void OpenWith(string text)
+    {
+        Open();
+        if (input == null) return;
+        input.text = text;
+        input.SelectAll();
+    }
+
     public void Close() => gameObject.SetActive(false);
 
     /// <summary>Enter in the input: the same as pressing confirm, if it may be pressed.</summary>

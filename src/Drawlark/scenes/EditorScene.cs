@@ -57,10 +57,10 @@ public static class EditorScene
         Kit.RectOf(profile).Place(new Vector2(0.5f, 1), new Vector2(480, 50), new Vector2(0, -136));
 
         var groupsCaption = Kit.Label(canvas.transform, "GroupsCaption", "GROUPS", Theme.Caption, Theme.TextMuted, bold: true, align: TextAnchor.MiddleLeft).Thai("กลุ่ม");
-        Kit.RectOf(groupsCaption).Place(TopLeft, new Vector2(500, 100), new Vector2(Left, -220));
+        Kit.RectOf(groupsCaption).Place(TopLeft, new Vector2(230, 100), new Vector2(Left, -220));
         var newGroup = Kit.Button(canvas.transform, "NewGroup", "+ New group", Kit.ButtonStyle.Secondary, Theme.Caption);
         newGroup.Thai("+ กลุ่มใหม่");
-        Kit.RectOf(newGroup).Place(TopRight, new Vector2(380, 100), new Vector2(-Left, -220));
+        Kit.RectOf(newGroup).Place(TopRight, new Vector2(NewGroupWidth, 100), new Vector2(-Left, -220));
         var groupList = Kit.RowList(canvas.transform, "Groups", GroupRowTemplate, Manage_List.GroupRowHeight);
         // Three and a half rows: the half row cut at the foot, with the bar, says more groups lie below.
         Kit.RectOf(groupList).Place(TopLeft, new Vector2(Width, GroupRowsShown * Manage_List.GroupRowHeight), new Vector2(Left, -336));
@@ -111,10 +111,11 @@ public static class EditorScene
         });
         newGroup.onClick.Bind(dialog.Open);
         PasteMany.Wire(nameInput, editor, ChoiceDialog.Build(canvas.transform, "PasteDialog"), thai);
+        var (rename, delete) = GroupActions(canvas, editor, T);
 
         var itemRing = Kit.FocusRing(canvas.transform);
         itemRing.gameObject.AddComponent<KeyScope>(k => k.takes = EditorKeys.IsItemKey);
-        canvas.gameObject.AddComponent<EditorKeys>(k => { k.editor = editor; k.nameInput = nameInput; k.newGroup = newGroup; k.itemRing = itemRing; });
+        canvas.gameObject.AddComponent<EditorKeys>(k => { k.editor = editor; k.nameInput = nameInput; k.newGroup = newGroup; k.itemRing = itemRing; k.rename = rename; k.delete = delete; });
         canvas.gameObject.AddComponent<ListScrollKeys>(k =>
         {
             k.list = nameList.GetComponent<ScrollRect>();
@@ -122,6 +123,45 @@ public static class EditorScene
         });
         var leave = canvas.gameObject.AddComponent<BackToMenu>();
         back.onClick.Bind(leave.Go);
+    }
+
+    const float NewGroupWidth = 320, ActionWidth = 200;
+
+    /// <summary>
+    /// Rename and Delete beside "+ New group", for the selected group: a dialog to rename it under the
+    /// rule a new name follows, a question before deleting, and the bar that takes a removal back.
+    /// </summary>
+    static (Button rename, Button delete) GroupActions(RectTransform canvas, Manage_List editor, Func<string, string, string> T)
+    {
+        var delete = Kit.Button(canvas.transform, "DeleteGroup", T("Delete", "ลบกลุ่ม"), Kit.ButtonStyle.Secondary, Theme.Caption);
+        Kit.RectOf(delete).Place(TopRight, new Vector2(ActionWidth, 100), new Vector2(-Left - NewGroupWidth - Theme.Step, -220));
+        var rename = Kit.Button(canvas.transform, "RenameGroup", T("Rename", "เปลี่ยนชื่อ"), Kit.ButtonStyle.Secondary, Theme.Caption);
+        Kit.RectOf(rename).Place(TopRight, new Vector2(ActionWidth, 100), new Vector2(-Left - NewGroupWidth - ActionWidth - 2 * Theme.Step, -220));
+
+        var renameDialog = ModalDialog.Build(canvas.transform, "RenameDialog", T("Rename group", "เปลี่ยนชื่อกลุ่ม"), T("Group name", "ชื่อกลุ่ม"), T("Rename", "เปลี่ยนชื่อ"), T("Cancel", "ยกเลิก"));
+        renameDialog.input!.onValueChanged.AddListener(text => renameDialog.confirm!.interactable = UsableText.Is(text));
+        renameDialog.confirm!.onClick.Bind(() => editor.Rename_group(editor.SelectedGroupIndex, renameDialog.input.text));
+        renameDialog.CloseOnConfirm();
+        rename.onClick.Bind(() =>
+        {
+            if (editor.HasSelection) renameDialog.OpenWith(editor.data_list[editor.SelectedGroupIndex].name);
+        });
+
+        var confirmDelete = ChoiceDialog.Build(canvas.transform, "DeleteDialog", Kit.ButtonStyle.Danger);
+        delete.onClick.Bind(() =>
+        {
+            if (!editor.HasSelection) return;
+            var index = editor.SelectedGroupIndex;
+            var group = editor.data_list[index];
+            var count = group.list_name.Count.ToString("N0", System.Globalization.CultureInfo.CurrentCulture);
+            var name = DisplayText.Short(group.name, 30);
+            confirmDelete.Open(T($"Delete “{name}”?", $"ลบ “{name}” ไหม"),
+                T($"Its {count} items go with it. Undo brings it back right after.", $"รายการ {count} รายการในกลุ่มจะถูกลบไปด้วย กดเลิกทำเพื่อนำกลับมาได้ทันที"),
+                T("Delete", "ลบ"), T("Cancel", "ยกเลิก"), () => editor.Remove_group(index));
+        });
+
+        editor.undo_notice = UndoNotice.Build(canvas.transform, T("Undo", "เลิกทำ"), editor.Undo);
+        return (rename, delete);
     }
 
     /// <summary>A row of <paramref name="name"/>: the row is the button, over a rounded card holding the text; <paramref name="rightInset"/> units at the right are left for the row's own marks.</summary>
