@@ -12,8 +12,12 @@ public static class StageLabel
     /// <summary>Characters from which a text is worth two lines.</summary>
     const int TwoLinesFrom = 14;
 
+    /// <param name="label">The face's label.</param>
+    /// <param name="item">The drawn item, cut to <paramref name="maxCharacters"/> as read.</param>
+    /// <param name="maxCharacters">Most characters shown.</param>
     /// <param name="size">Line height wanted, in world units; a wide text gets less.</param>
     /// <param name="width">Width of the face, in world units.</param>
+    /// <param name="twoLines">The face has room for a long text on two lines.</param>
     public static void Write(TextLabel3D label, string item, int maxCharacters, float size, float width, bool twoLines = false)
     {
         var text = DisplayText.Short(item, maxCharacters);

@@ -47,7 +47,7 @@ public class MinMaxPanel : Component
     public static bool TryParseBound(string text, out int value)
     {
         value = 0;
-        return !text.Contains('\0')
+        return !text.Contains('\0', StringComparison.Ordinal)
             && int.TryParse(text.AsSpan().Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
     }
 
