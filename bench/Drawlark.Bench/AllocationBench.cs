@@ -10,7 +10,7 @@ using Drawlark.Platform.Stage;
 using Drawlark.scenes;
 using Drawlark.StageWindow;
 
-/// <summary>Bytes allocated per frame on the paths a user sits on: the idle menu, the roller before and while names roll, the idle editor on 10,000 items, a 3D stage in motion.</summary>
+/// <summary>Bytes allocated per frame on the paths a user sits on: the idle menu, the roller before and while names roll, the idle editor on 10,000 items, target shooting and the finger chooser waiting, a 3D stage in motion.</summary>
 sealed class AllocationBench : IBenchmark
 {
     public string Name => "alloc";
@@ -50,6 +50,30 @@ sealed class AllocationBench : IBenchmark
             host.Load(SceneTable.Editor);
             host.Step(120);
             Measure.PrintBytes("idle editor on 10,000 items", Measure.BytesPerRun(Frames, () => host.Step()));
+        }
+        using (var host = Host(Stored(new LuckyList { name = "Week", list_name = ["Mo", "Tu", "We", "Th", "Fr", "Sa", "Su"] })))
+        {
+            host.Load(SceneTable.Targets);
+            host.Step();
+            var draw = Init_Random.instace!;
+            draw.SelectedGroupIndex = 0;
+            draw.LoadChooseData();
+            draw.Diable_cg();
+            host.Step(120);
+            Measure.PrintBytes("targets, unlocked, waiting for the click", Measure.BytesPerRun(Frames, () => host.Step()));
+            var control = modes.targets.Target_Control.instance!;
+            control.ChangeTargetSpeed(0);
+            control.StartGame();
+            host.Step(30);
+            control.setStartSpawn();
+            host.Step(30);
+            Measure.PrintBytes("targets, halted, one standing", Measure.BytesPerRun(Frames, () => host.Step()));
+        }
+        using (var host = Host())
+        {
+            host.Load(SceneTable.Fingers);
+            host.Step(120);
+            Measure.PrintBytes("finger chooser, no finger", Measure.BytesPerRun(Frames, () => host.Step()));
         }
         Stage();
     }
