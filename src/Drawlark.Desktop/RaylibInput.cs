@@ -72,6 +72,7 @@ public sealed class RaylibInput : IInputSource
             typed.Append(utf16[..new Rune(c).EncodeToUtf16(utf16)]);
         }
         if (typed.Length > 0) state.typed = typed.ToString();
+        if (Raylib.IsFileDropped()) state.dropped = Raylib.GetDroppedFiles();
     }
 
     /// <summary>Framebuffer pixels per window point: above 1 on a high-density display.</summary>

@@ -25,6 +25,7 @@ public sealed class ScriptedInput : IInputSource
     // Kept to let go of keys without allocating each frame.
     readonly List<Key> letGo = new();
     string typed = "";
+    readonly List<string> drops = new();
     float wheel;
 
     public Vector3 Accelerometer { get; set; } = new(0, -1, 0);
@@ -65,6 +66,9 @@ public sealed class ScriptedInput : IInputSource
     public void Release() => Lift(0);
 
     public void Type(string text) => typed += text;
+
+    /// <summary>Drops the file at <paramref name="path"/> onto the window in the next frame.</summary>
+    public void Drop(string path) => drops.Add(path);
     /// <summary>Presses a key for the next frame, and lets go of it in the frame after.</summary>
     public void Key(Key key) => keysNext.Add(key);
     /// <summary>Holds a key down from the next frame until <see cref="LetGo"/>.</summary>
@@ -113,6 +117,11 @@ public sealed class ScriptedInput : IInputSource
 
         state.typed = typed;
         typed = "";
+        if (drops.Count > 0)
+        {
+            state.dropped = [.. drops];
+            drops.Clear();
+        }
         state.wheel = wheel;
         wheel = 0;
         state.acceleration = Accelerometer;

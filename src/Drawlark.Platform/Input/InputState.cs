@@ -59,6 +59,8 @@ public sealed class InputState
     public float wheel { get; set; }
     /// <summary>Text typed this frame, in order.</summary>
     public string typed { get; set; } = "";
+    /// <summary>Paths of the files dropped onto the window this frame, in order; empty most frames.</summary>
+    public IReadOnlyList<string> dropped { get; set; } = [];
     /// <summary>A Control key is held.</summary>
     public bool control { get; set; }
     /// <summary>A Shift key is held.</summary>
@@ -80,6 +82,7 @@ public sealed class InputState
         released.Clear();
         wheel = 0;
         typed = "";
+        if (dropped.Count > 0) dropped = [];
     }
 
     public void AddTouch(Touch t) => touches.Add(t);

@@ -10,10 +10,17 @@ public sealed record AppPaths(string ConfigDir, string CacheDir, string LogFile)
 
     public string PreferencesFile => Path.Combine(ConfigDir, "preferences.json");
 
+    /// <summary>Where files the user asks for (exported lists) are written: the user's documents folder, or "documents" under a data folder.</summary>
+    public string DocumentsDir { get; init; } = SystemDocuments();
+
+    static string SystemDocuments() =>
+        Environment.GetFolderPath(Environment.SpecialFolder.MyDocuments) is { Length: > 0 } documents ? documents
+        : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+
     public static AppPaths Under(string dataDir)
     {
         var root = Path.GetFullPath(dataDir);
-        return new AppPaths(root, Path.Combine(root, "cache"), Path.Combine(root, "drawlark.log"));
+        return new AppPaths(root, Path.Combine(root, "cache"), Path.Combine(root, "drawlark.log")) { DocumentsDir = Path.Combine(root, "documents") };
     }
 
     /// <summary>The data folder asked for: the option, else the environment variable; null when neither names one.</summary>

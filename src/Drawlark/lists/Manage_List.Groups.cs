@@ -7,7 +7,7 @@ using Drawlark.shell;
 public sealed partial class Manage_List
 {
     /// <summary>Says what was removed and offers to take it back; optional.</summary>
-    public UndoNotice? undo_notice;
+    public EditorNotice? notice;
 
     /// <summary>An item (with <see cref="Item"/>) or a whole group removed, and where it stood.</summary>
     readonly record struct Removal(LuckyList Group, int GroupIndex, string? Item, int ItemIndex);
@@ -56,17 +56,18 @@ public sealed partial class Manage_List
             if (last.Item != null) RevealName(last.ItemIndex);
         }
         Save_Data();
-        undo_notice?.Hide();
+        notice?.Hide();
     }
 
     void Removed(Removal removal)
     {
         removals.Push(removal);
-        if (undo_notice == null) return;
+        if (notice == null) return;
         var thai = Language.IsThai(Runtime);
         var what = DisplayText.Short(removal.Item ?? removal.Group.name, 40);
-        undo_notice.Show(removal.Item != null
+        notice.Show(removal.Item != null
             ? thai ? $"ลบ “{what}” แล้ว" : $"Removed “{what}”"
-            : thai ? $"ลบกลุ่ม “{what}” แล้ว" : $"Deleted group “{what}”");
+            : thai ? $"ลบกลุ่ม “{what}” แล้ว" : $"Deleted group “{what}”",
+            thai ? "เลิกทำ" : "Undo", Undo);
     }
 }

@@ -237,13 +237,19 @@ public sealed partial class Manage_List : Component
     {
         var text = inputField?.text;
         if (string.IsNullOrEmpty(text)) return;
-        data_list.Add(new LuckyList { name = text, list_name = [] });
+        Add_group(text, []);
+        inputField!.text = "";
+    }
+
+    /// <summary>Appends a group named <paramref name="name"/> holding <paramref name="items"/> (taken, not copied), selects it and stores the groups once.</summary>
+    public void Add_group(string name, List<string> items)
+    {
+        data_list.Add(new LuckyList { name = name, list_name = items });
         SelectedGroupIndex = data_list.Count - 1;
-        if (txt_groupname != null) txt_groupname.text = DisplayText.ForRow(text);
+        if (txt_groupname != null) txt_groupname.text = DisplayText.ForRow(name);
         Refresh_group();
         RevealGroup(SelectedGroupIndex);
         Refresh_name();
-        inputField!.text = "";
         Save_Data();
     }
 

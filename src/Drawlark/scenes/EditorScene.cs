@@ -66,10 +66,13 @@ public static class EditorScene
         Kit.RectOf(groupList).Place(TopLeft, new Vector2(Width, GroupRowsShown * Manage_List.GroupRowHeight), new Vector2(Left, -336));
 
         var groupName = Kit.Label(canvas.transform, "GroupName", "", Theme.Heading, Theme.Accent, bold: true, align: TextAnchor.MiddleLeft, overflow: TextOverflow.Ellipsis);
-        Kit.RectOf(groupName).Place(TopLeft, new Vector2(620, 100), new Vector2(Left, -816 - ItemsLower));
-        var removeHint = Kit.Label(canvas.transform, "RemoveHint", "Tap an item to remove it", Theme.Small, Theme.TextMuted, align: TextAnchor.MiddleRight, overflow: TextOverflow.Ellipsis)
+        Kit.RectOf(groupName).Place(TopLeft, new Vector2(530, 100), new Vector2(Left, -816 - ItemsLower));
+        var removeHint = Kit.Label(canvas.transform, "RemoveHint", "Tap an item to remove it", Theme.Small, Theme.TextMuted, align: TextAnchor.MiddleRight)
             .Thai("แตะรายการเพื่อลบ");
-        Kit.RectOf(removeHint).Place(TopRight, new Vector2(360, 100), new Vector2(-Left, -816 - ItemsLower));
+        removeHint.minFontSize = Theme.Small - 6;
+        Kit.RectOf(removeHint).Place(TopRight, new Vector2(230, 100), new Vector2(-Left - ActionWidth - Theme.Step, -816 - ItemsLower));
+        var export = Kit.Button(canvas.transform, "ExportGroup", T("Export", "ส่งออก"), Kit.ButtonStyle.Secondary, Theme.Caption);
+        Kit.RectOf(export).Place(TopRight, new Vector2(ActionWidth, 90), new Vector2(-Left, -821 - ItemsLower));
         var nameInput = Kit.Field(canvas.transform, "NameInput", "New item");
         nameInput.placeholder!.Thai("รายการใหม่");
         // Items come one after another: the field stays with the keyboard, its last entry selected.
@@ -97,6 +100,7 @@ public static class EditorScene
             m.txt_empty = empty;
             m.name_input = nameInput;
             m.btn_add_name = addName;
+            m.notice = EditorNotice.Build(canvas.transform);
         });
         nameInput.onSubmit.AddListener(_ => editor.Add_name(nameInput));
         addName.onClick.Bind(() => editor.Add_name(nameInput));
@@ -112,6 +116,12 @@ public static class EditorScene
         newGroup.onClick.Bind(dialog.Open);
         PasteMany.Wire(nameInput, editor, ChoiceDialog.Build(canvas.transform, "PasteDialog"), thai);
         var (rename, delete) = GroupActions(canvas, editor, T);
+        var importDialog = ModalDialog.Build(canvas.transform, "ImportDialog", T("Import a list", "นำเข้ารายการ"), T("Path of a .txt or .csv file", "ที่อยู่ไฟล์ .txt หรือ .csv"), T("Import", "นำเข้า"), T("Cancel", "ยกเลิก"));
+        importDialog.input!.onValueChanged.AddListener(text => importDialog.confirm!.interactable = UsableText.Is(text));
+        var files = canvas.gameObject.AddComponent<ListFiles>(l => { l.editor = editor; l.importDialog = importDialog; });
+        importDialog.confirm!.onClick.Bind(() => files.Import(importDialog.input.text));
+        importDialog.CloseOnConfirm();
+        export.onClick.Bind(files.Export);
 
         var itemRing = Kit.FocusRing(canvas.transform);
         itemRing.gameObject.AddComponent<KeyScope>(k => k.takes = EditorKeys.IsItemKey);
@@ -160,7 +170,6 @@ public static class EditorScene
                 T("Delete", "ลบ"), T("Cancel", "ยกเลิก"), () => editor.Remove_group(index));
         });
 
-        editor.undo_notice = UndoNotice.Build(canvas.transform, T("Undo", "เลิกทำ"), editor.Undo);
         return (rename, delete);
     }
 

@@ -73,11 +73,11 @@ public class GroupEditTests
         f.Host.Step();
         Assert.Equal(["A", "C"], f.StoredGroupsFromDisk().Select(g => g.name));
         Assert.Equal("C", editor.txt_groupname!.text);
-        var notice = f.Find<UndoNotice>("UndoNotice");
+        var notice = f.Find<EditorNotice>("EditorNotice");
         Assert.True(notice.gameObject.activeSelf);
         Assert.Equal("Deleted group “B”", notice.txt!.text);
 
-        f.Host.Tap(notice.undo!);
+        f.Host.Tap(notice.action!);
         f.Host.Step();
         var back = f.StoredGroupsFromDisk();
         Assert.Equal(["A", "B", "C"], back.Select(g => g.name));
