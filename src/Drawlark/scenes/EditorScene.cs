@@ -61,6 +61,10 @@ public static class EditorScene
         var newGroup = Kit.Button(canvas.transform, "NewGroup", "+ New group", Kit.ButtonStyle.Secondary, Theme.Caption);
         newGroup.Thai("+ กลุ่มใหม่");
         Kit.RectOf(newGroup).Place(TopRight, new Vector2(NewGroupWidth, 100), new Vector2(-Left, -220));
+        var delete = Kit.Button(canvas.transform, "DeleteGroup", T("Delete", "ลบกลุ่ม"), Kit.ButtonStyle.Secondary, Theme.Caption);
+        Kit.RectOf(delete).Place(TopRight, new Vector2(ActionWidth, 100), new Vector2(-Left - NewGroupWidth - Theme.Step, -220));
+        var rename = Kit.Button(canvas.transform, "RenameGroup", T("Rename", "เปลี่ยนชื่อ"), Kit.ButtonStyle.Secondary, Theme.Caption);
+        Kit.RectOf(rename).Place(TopRight, new Vector2(ActionWidth, 100), new Vector2(-Left - NewGroupWidth - ActionWidth - 2 * Theme.Step, -220));
         var groupList = Kit.RowList(canvas.transform, "Groups", GroupRowTemplate, Manage_List.GroupRowHeight);
         // Three and a half rows: the half row cut at the foot, with the bar, says more groups lie below.
         Kit.RectOf(groupList).Place(TopLeft, new Vector2(Width, GroupRowsShown * Manage_List.GroupRowHeight), new Vector2(Left, -336));
@@ -88,6 +92,8 @@ public static class EditorScene
         empty.minFontSize = Theme.Small - 6;
         Kit.RectOf(empty).Place(new Vector2(0.5f, 1), new Vector2(Width - 2 * Theme.Margin, 240), new Vector2(0, -Theme.Section));
 
+        // The notice and every dialog come after the screen's controls, so a dialog's backdrop covers them all.
+        var notice = EditorNotice.Build(canvas.transform);
         var dialog = ModalDialog.Build(canvas.transform, "AddGroupDialog", T("New group", "กลุ่มใหม่"), T("Group name", "ชื่อกลุ่ม"), T("Create", "สร้าง"), T("Cancel", "ยกเลิก"));
         dialog.confirm!.interactable = false;
 
@@ -100,7 +106,7 @@ public static class EditorScene
             m.txt_empty = empty;
             m.name_input = nameInput;
             m.btn_add_name = addName;
-            m.notice = EditorNotice.Build(canvas.transform);
+            m.notice = notice;
         });
         nameInput.onSubmit.AddListener(_ => editor.Add_name(nameInput));
         addName.onClick.Bind(() => editor.Add_name(nameInput));
@@ -114,8 +120,8 @@ public static class EditorScene
             nameInput.ActivateInputField();
         });
         newGroup.onClick.Bind(dialog.Open);
+        GroupActions(canvas, editor, rename, delete, T);
         PasteMany.Wire(nameInput, editor, ChoiceDialog.Build(canvas.transform, "PasteDialog"), thai);
-        var (rename, delete) = GroupActions(canvas, editor, T);
         var importDialog = ModalDialog.Build(canvas.transform, "ImportDialog", T("Import a list", "นำเข้ารายการ"), T("Path of a .txt or .csv file", "ที่อยู่ไฟล์ .txt หรือ .csv"), T("Import", "นำเข้า"), T("Cancel", "ยกเลิก"));
         importDialog.input!.onValueChanged.AddListener(text => importDialog.confirm!.interactable = UsableText.Is(text));
         var files = canvas.gameObject.AddComponent<ListFiles>(l => { l.editor = editor; l.importDialog = importDialog; });
@@ -138,16 +144,11 @@ public static class EditorScene
     const float NewGroupWidth = 320, ActionWidth = 200;
 
     /// <summary>
-    /// Rename and Delete beside "+ New group", for the selected group: a dialog to rename it under the
+    /// What Rename and Delete beside "+ New group" do for the selected group: a dialog to rename it under the
     /// rule a new name follows, a question before deleting, and the bar that takes a removal back.
     /// </summary>
-    static (Button rename, Button delete) GroupActions(RectTransform canvas, Manage_List editor, Func<string, string, string> T)
+    static void GroupActions(RectTransform canvas, Manage_List editor, Button rename, Button delete, Func<string, string, string> T)
     {
-        var delete = Kit.Button(canvas.transform, "DeleteGroup", T("Delete", "ลบกลุ่ม"), Kit.ButtonStyle.Secondary, Theme.Caption);
-        Kit.RectOf(delete).Place(TopRight, new Vector2(ActionWidth, 100), new Vector2(-Left - NewGroupWidth - Theme.Step, -220));
-        var rename = Kit.Button(canvas.transform, "RenameGroup", T("Rename", "เปลี่ยนชื่อ"), Kit.ButtonStyle.Secondary, Theme.Caption);
-        Kit.RectOf(rename).Place(TopRight, new Vector2(ActionWidth, 100), new Vector2(-Left - NewGroupWidth - ActionWidth - 2 * Theme.Step, -220));
-
         var renameDialog = ModalDialog.Build(canvas.transform, "RenameDialog", T("Rename group", "เปลี่ยนชื่อกลุ่ม"), T("Group name", "ชื่อกลุ่ม"), T("Rename", "เปลี่ยนชื่อ"), T("Cancel", "ยกเลิก"));
         renameDialog.input!.onValueChanged.AddListener(text => renameDialog.confirm!.interactable = UsableText.Is(text));
         renameDialog.confirm!.onClick.Bind(() => editor.Rename_group(editor.SelectedGroupIndex, renameDialog.input.text));
@@ -170,7 +171,6 @@ public static class EditorScene
                 T("Delete", "ลบ"), T("Cancel", "ยกเลิก"), () => editor.Remove_group(index));
         });
 
-        return (rename, delete);
     }
 
     /// <summary>A row of <paramref name="name"/>: the row is the button, over a rounded card holding the text; <paramref name="rightInset"/> units at the right are left for the row's own marks.</summary>
