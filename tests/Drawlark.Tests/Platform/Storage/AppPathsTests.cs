@@ -19,10 +19,10 @@ public sealed class AppPathsTests : IDisposable
         foreach (var (v, value) in saved) Environment.SetEnvironmentVariable(v, value);
     }
 
-    static AppPaths Under(string root) => new(root, Path.Combine(root, "cache"), Path.Combine(root, "drawlark.log"));
+    static AppPaths Under(string root) => new(root, Path.Combine(root, "cache"), Path.Combine(root, "drawlark.log")) { DocumentsDir = Path.Combine(root, "documents") };
 
     [Fact]
-    public void A_data_folder_holds_the_store_the_cache_and_the_log()
+    public void A_data_folder_holds_the_store_the_cache_the_log_and_the_exported_lists()
     {
         var paths = AppPaths.Resolve("Drawlark", "/srv/drawlark");
         Assert.Equal(Under("/srv/drawlark"), paths);
