@@ -47,6 +47,7 @@ public static class EditorScene
         string T(string english, string thaiText) => thai ? thaiText : english;
 
         var canvas = Kit.Canvas(scene, "Editor");
+        SceneFade.In(scene);
         var back = Kit.Button(canvas.transform, "Back", "‹ Menu", Kit.ButtonStyle.Secondary);
         back.Thai("‹ เมนู");
         Kit.RectOf(back).Place(TopLeft, new Vector2(260, 112), new Vector2(Left, -Theme.Margin));

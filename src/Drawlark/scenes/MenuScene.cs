@@ -31,6 +31,7 @@ public static class MenuScene
         scene.CreateObject("InAppReview").AddComponent<InAppReview>();
         var sound = SoundRig.Add(scene, SoundBank.MenuMusic);
         var canvas = Kit.Canvas(scene, "Menu");
+        SceneFade.In(scene);
         var loading = BuildLoadingScreen(scene);
         var focus = canvas.gameObject.AddComponent<KeyboardFocus>();
 

@@ -45,6 +45,7 @@ public sealed class ModeFrame
     public static ModeFrame Build(Scene scene, ModeEntry mode, Init_Random? controller = null, bool seeThrough = false, bool luckyList = true)
     {
         var canvas = Kit.Canvas(scene, char.ToUpperInvariant(mode.scene[0]) + mode.scene[1..], opaque: !seeThrough);
+        SceneFade.In(scene);
         var view = Kit.Rect(canvas.transform, "View").Stretch();
         TitleBar(canvas, scene, mode);
         Label? line = null;
