@@ -67,7 +67,13 @@ public sealed class RaylibRenderer(GlyphAtlas glyphs) : IRenderer, IDisposable
         }
         var roundness = Roundness(rect, cornerRadius);
         Raylib.DrawRectangleRounded(rect.ToRaylib(), roundness, 0, color.ToRaylib());
-        Raylib.DrawRectangleRoundedLinesEx(rect.ToRaylib(), roundness, 0, Feather, Soft(color));
+        // Only the corners: the straight edges lie on pixel rows and columns.
+        var r = roundness * Math.Min(rect.width, rect.height) / 2;
+        var soft = Soft(color);
+        Raylib.DrawRing(new Vector2(rect.x + r, rect.y + r), r, r + Feather, 180, 270, 0, soft);
+        Raylib.DrawRing(new Vector2(rect.xMax - r, rect.y + r), r, r + Feather, 270, 360, 0, soft);
+        Raylib.DrawRing(new Vector2(rect.xMax - r, rect.yMax - r), r, r + Feather, 0, 90, 0, soft);
+        Raylib.DrawRing(new Vector2(rect.x + r, rect.yMax - r), r, r + Feather, 90, 180, 0, soft);
     }
 
     public void StrokeRect(RectF rect, Color color, float thickness, float cornerRadius = 0f)
@@ -85,7 +91,8 @@ public sealed class RaylibRenderer(GlyphAtlas glyphs) : IRenderer, IDisposable
 
     /// <summary>
     /// Pixels of the half-strength band laid just outside a curved edge: it halves the steps of the
-    /// edge for far less than multisampling the whole window costs a software renderer.
+    /// edge for far less than multisampling the whole window costs a software renderer (the menu's
+    /// frame: about 10 % more than with no smoothing, against twice as long with MSAA 4×).
     /// </summary>
     const float Feather = 1f;
 
