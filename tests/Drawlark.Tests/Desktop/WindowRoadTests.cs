@@ -319,6 +319,82 @@ public class WindowRoadTests
         Assert.StartsWith("""{"finger_name":["Nok","Bee","FINGER 3",""", run.Store.GetString(Save_system.FingerSparkKey));
     }
 
+    [WindowTheory]
+    [InlineData("en")]
+    public void A_shaken_cup_throws_a_stick_the_close_up_follows_and_its_item_joins_the_lucky_list(string language)
+    {
+        var run = WindowRun.Script("""
+            until Choosegroup_UI 3
+            wait 0.5
+            tap Selected_group
+            until Selectgroup_UI
+            wait 0.4
+            # FOOD: more than fifteen items, so every stick shows another.
+            tap GroupButton[1]
+            wait 0.6
+            tap Done
+            wait 1.0
+            shot 01-cup.png
+            key S
+            wait 0.3
+            shot 02-shaking.png
+            wait 0.75
+            shot 03-thrown.png
+            wait 0.85
+            shot 04-close-up.png
+            wait 1.6
+            shot 05-lucky-row.png
+            wait 2.5
+            shot 06-view-back.png
+            press 120 700
+            wait 1.9
+            shot 07-second-close-up.png
+            wait 4.2
+            tap Results
+            wait 0.6
+            shot 08-result-dialog.png
+            """, ["--scene", "sticks", "--lang", language], StoreGroups());
+        AssertRoad(run, 8);
+        Assert.Equal(2, run.Log.Split('\n').Count(l => l.EndsWith("Randomize", StringComparison.Ordinal)));
+    }
+
+    [WindowTheory]
+    [InlineData("th")]
+    public void Swipes_reveal_signs_of_a_Thai_group_until_the_used_up_group_opens_the_results(string language)
+    {
+        var fruit = new LuckyList { name = "ผลไม้", list_name = ["มะม่วง", "ทุเรียน", "มังคุดหวานฉ่ำจากสวนของคุณยายที่จันทบุรี"] };
+        var run = WindowRun.Script("""
+            until Choosegroup_UI 3
+            wait 0.5
+            tap Selected_group
+            until Selectgroup_UI
+            wait 0.4
+            # The group after the six built-in ones.
+            tap GroupButton[7]
+            wait 0.6
+            tap no_repeat/Toggle
+            tap Done
+            wait 1.0
+            shot 01-stack.png
+            drag 200 750 200 450
+            frames 15
+            shot 02-revealed.png
+            wait 0.7
+            shot 03-confetti.png
+            wait 1.0
+            key Up
+            frames 15
+            shot 04-second.png
+            wait 1.6
+            drag 150 800 160 500
+            frames 15
+            shot 05-third.png
+            wait 1.8
+            shot 06-results.png
+            """, ["--scene", "signs", "--lang", language], StoreGroups(fruit));
+        AssertRoad(run, 6);
+    }
+
     /// <summary>Stores the built-in groups and <paramref name="more"/> as the user's groups, through the app's own store.</summary>
     static Action<string> StoreGroups(params LuckyList[] more) => dataDir =>
     {

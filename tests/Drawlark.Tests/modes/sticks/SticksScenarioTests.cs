@@ -248,6 +248,16 @@ public class SticksScenarioTests
     }
 
     [Fact]
+    public void A_group_of_one_puts_it_on_every_stick_and_draws_it_every_time()
+    {
+        using var s = new Sticks("1");
+        s.Draw();
+        s.Draw();
+        Assert.All(s.Labels, l => Assert.Equal("Only", l));
+        Assert.Equal(["Only", "Only"], s.F.LuckyRows);
+    }
+
+    [Fact]
     public void The_same_seed_throws_the_same_sticks()
     {
         static List<string> Picks()
