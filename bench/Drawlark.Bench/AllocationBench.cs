@@ -76,6 +76,52 @@ sealed class AllocationBench : IBenchmark
             Measure.PrintBytes("finger chooser, no finger", Measure.BytesPerRun(Frames, () => host.Step()));
         }
         Stage();
+        SticksAndSigns();
+    }
+
+    /// <summary>The fortune sticks and the signs on FOOD: idle before the first draw, during draws (informational), and idle after.</summary>
+    static void SticksAndSigns()
+    {
+        var food = Stored(BuiltInGroups.Create()[0]);
+        using (var host = Host(food))
+        {
+            host.Load(ModeRegistry.Sticks.buildIndex);
+            Confirm(host);
+            Measure.PrintBytes("sticks, idle before the first draw", Measure.BytesPerRun(Frames, () => host.Step()));
+            var handler = host.Scene.FindObjectOfType<Drawlark.modes.sticks.FortuneStick_Handler>()!;
+            Measure.PrintBytes("sticks, during a draw (shake to ready)", Measure.BytesPerRun(1, () =>
+            {
+                handler.ShakeDevice();
+                host.StepUntil(() => handler.Ready, 600);
+            }) / (5.8 * 60), "frame");
+            host.Step(60);
+            Measure.PrintBytes("sticks, idle after a draw", Measure.BytesPerRun(Frames, () => host.Step()));
+        }
+        using (var host = Host(food))
+        {
+            host.Load(ModeRegistry.Signs.buildIndex);
+            Confirm(host);
+            var swipes = Drawlark.modes.gestures.SwipeDetector.instance!;
+            Measure.PrintBytes("signs, idle stack", Measure.BytesPerRun(Frames, () => host.Step()));
+            Measure.PrintBytes("signs, during a reveal (swipe to ready)", Measure.BytesPerRun(1, () =>
+            {
+                swipes.Swiped();
+                host.StepUntil(() => swipes.Activate, 600);
+            }) / (1.6 * 60), "frame");
+            host.Step(120);
+            Measure.PrintBytes("signs, idle after a reveal", Measure.BytesPerRun(Frames, () => host.Step()));
+        }
+    }
+
+    /// <summary>Confirms the first stored group in the group dialog once it is open, and lets the dialog close.</summary>
+    static void Confirm(HeadlessHost host)
+    {
+        host.StepUntil(() => Init_Random.instace!.Choosegroup_UI!.activeSelf, 120);
+        var draw = Init_Random.instace!;
+        draw.SelectedGroupIndex = 0;
+        draw.LoadChooseData();
+        draw.Close_Choosegroup_UI();
+        host.Step(120);
     }
 
     /// <summary>The sample stage headless: the stage collected for drawing, a follow rig steering, confetti in the air.</summary>
@@ -108,11 +154,7 @@ sealed class AllocationBench : IBenchmark
     /// <summary>Confirms the first stored group in the open group dialog, as the user would, and returns the roll button.</summary>
     static Button StartRoller(HeadlessHost host)
     {
-        var draw = Init_Random.instace!;
-        draw.SelectedGroupIndex = 0;
-        draw.LoadChooseData();
-        draw.Close_Choosegroup_UI();
-        host.Step(60);
+        Confirm(host);
         return host.Scene.FindWithTag("btn_random")!.GetComponent<Button>()!;
     }
 }

@@ -24,8 +24,8 @@ using Raylib_cs;
 /// <summary>
 /// The measured side of <see cref="WindowBench"/>: opens one window, draws frames and prints its
 /// figures. A kind is <c>bare</c> (a Raylib-cs window with no flags that clears and draws one line
-/// of text), <c>stage</c> (the sample 3D stage, orbiting, with confetti), <c>coin</c>, <c>targets</c>
-/// and <c>fingers</c> (those modes at work), another scene's command-line name (the scene as it
+/// of text), <c>stage</c> (the sample 3D stage, orbiting, with confetti), <c>coin</c>, <c>targets</c>,
+/// <c>fingers</c>, <c>sticks</c> and <c>signs</c> (those modes at work), another scene's command-line name (the scene as it
 /// opens), <c>editor:N</c> (the editor scrolling a group of N items), <c>groups:N</c> (the editor
 /// scrolling N groups); <c>+msaa</c> after any app kind opens its window with 4× multisampling.
 /// </summary>
@@ -36,6 +36,8 @@ static class WindowChild
     public const string Coin = "coin";
     public const string Targets = "targets";
     public const string Fingers = "fingers";
+    public const string Sticks = "sticks";
+    public const string Signs = "signs";
     public const string Multisampled = "+msaa";
     public const string ResultPrefix = "figures ";
     const int Warmup = 60;
@@ -48,6 +50,8 @@ static class WindowChild
         Coin => "coin flip, tossed on and on",
         Targets => "targets: 3 streams, 10 broken",
         Fingers => "finger chooser: 10 rings",
+        Sticks => "fortune sticks, drawing on and on",
+        Signs => "signs, revealing on and on",
         _ when kind.EndsWith(Multisampled, StringComparison.Ordinal) => Describe(kind[..^Multisampled.Length]) + ", MSAA 4x",
         _ when kind.StartsWith("editor:", StringComparison.Ordinal) => $"editor scrolling {int.Parse(kind[7..], CultureInfo.InvariantCulture):N0} items",
         _ when kind.StartsWith("groups:", StringComparison.Ordinal) => $"editor scrolling {int.Parse(kind[7..], CultureInfo.InvariantCulture):N0} groups",
@@ -105,6 +109,23 @@ static class WindowChild
             case Fingers:
                 var input = new ScriptedInput();
                 return new(SceneTable.All, SceneTable.Fingers, host => TenRings(host, input), input);
+            case Sticks:
+                Store(data, BuiltInGroups.Create());
+                return new(SceneTable.All, ModeRegistry.Sticks.buildIndex, host =>
+                {
+                    ConfirmFirstGroup(host);
+                    var handler = host.Runtime.Scenes.ActiveScene!.FindObjectOfType<Drawlark.modes.sticks.FortuneStick_Handler>()!;
+                    // A new draw as soon as the last one is over: one is always under way.
+                    return handler.ShakeDevice;
+                });
+            case Signs:
+                Store(data, BuiltInGroups.Create());
+                return new(SceneTable.All, ModeRegistry.Signs.buildIndex, host =>
+                {
+                    ConfirmFirstGroup(host);
+                    var swipes = Drawlark.modes.gestures.SwipeDetector.instance!;
+                    return () => { if (swipes.Activate) swipes.Swiped(); };
+                });
         }
         var parts = kind.Split(':');
         if (parts.Length != 2) return new(SceneTable.All, SceneTable.All.Single(s => s.Name == kind).BuildIndex);
@@ -192,6 +213,17 @@ static class WindowChild
                 shots[oldest] = frame;
             }
         };
+    }
+
+    /// <summary>Confirms the first stored group once the group dialog is up, and lets the dialog close.</summary>
+    static void ConfirmFirstGroup(DesktopHost host)
+    {
+        for (var i = 0; i < 60; i++) host.Frame(1f / 60f);
+        var draw = Init_Random.instace!;
+        draw.SelectedGroupIndex = 0;
+        draw.LoadChooseData();
+        draw.Close_Choosegroup_UI();
+        for (var i = 0; i < 90; i++) host.Frame(1f / 60f);
     }
 
     /// <summary>The finger chooser with ten keys held (ten rings), counting down but never drawing, so every measured frame has ten.</summary>
