@@ -81,8 +81,10 @@ public sealed class DesktopHost : IDisposable
         }
         var log = new DebugLog(options.MemoryOnly ? null : Paths.LogFile, options.LogToStandardError);
         var store = folder == null ? new PreferenceStore(log) : new PreferenceStore(Paths.PreferencesFile, log, folder);
-        var fonts = FontSet.FromDirectory(FontSet.DefaultDirectory);
-        if (fonts.Faces.Count == 0) log.Error($"No fonts in {FontSet.DefaultDirectory}; text is laid out without them and not drawn");
+        var shipped = FontSet.FromDirectory(FontSet.DefaultDirectory);
+        if (shipped.Faces.Count == 0) log.Error($"No fonts in {FontSet.DefaultDirectory}; text is laid out without them and not drawn");
+        // Names in other scripts, and emoji, are drawn from the user's own fonts where the shipped ones lack them.
+        var fonts = shipped.Faces.Count == 0 ? shipped : shipped.WithSystemFallback();
         glyphs = new GlyphAtlas(fonts);
         text = HarfBuzzTextEngine.Create(fonts);
         renderer = new RaylibRenderer(glyphs);

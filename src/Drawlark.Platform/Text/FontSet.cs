@@ -1,7 +1,10 @@
 namespace Drawlark.Platform.Text;
 
-/// <summary>One font file's bytes. <see cref="Bold"/> picks it for bold requests first.</summary>
-public sealed record FontFace(string Name, bool Bold, byte[] Data);
+/// <summary>
+/// One font file's bytes. <see cref="Bold"/> picks it for bold requests first. A <see cref="Fallback"/>
+/// face (one of the user's system fonts) only lends characters the others lack; it never sets line height.
+/// </summary>
+public sealed record FontFace(string Name, bool Bold, byte[] Data, bool Fallback = false);
 
 /// <summary>
 /// The faces text may use, by index (the index a <see cref="PlacedGlyph.Font"/> refers to). Order is
@@ -35,6 +38,51 @@ public sealed class FontSet
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
         return new FontSet(faces);
+    }
+
+    /// <summary>
+    /// These faces, then the system's fonts known to cover what the shipped ones lack (Hebrew, Arabic,
+    /// Greek and Cyrillic beyond Latin, CJK, symbols and emoji), each once, as fallbacks; a font that
+    /// cannot be read is left out. <paramref name="folders"/> null: the system's usual font folders.
+    /// </summary>
+    public FontSet WithSystemFallback(IEnumerable<string>? folders = null)
+    {
+        var faces = new List<FontFace>(Faces);
+        var seen = new HashSet<string>(Faces.Select(f => f.Name), StringComparer.OrdinalIgnoreCase);
+        var found = (folders ?? SystemFontFolders()).Where(Directory.Exists)
+            .SelectMany(d => SafeFiles(d)).Where(IsFontFile).ToList();
+        foreach (var wanted in FallbackNames)
+            foreach (var path in found.Where(p => string.Equals(Path.GetFileNameWithoutExtension(p), wanted, StringComparison.OrdinalIgnoreCase)))
+            {
+                if (!seen.Add(wanted)) break;
+                try { faces.Add(new FontFace(wanted, wanted.Contains("Bold", StringComparison.OrdinalIgnoreCase), File.ReadAllBytes(path), Fallback: true)); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { seen.Remove(wanted); }
+                break;
+            }
+        return new FontSet(faces);
+    }
+
+    // Fonts common on Linux, Windows and macOS, widest coverage first within each script; colour-bitmap emoji fonts are left out (the glyph rasteriser draws outlines only).
+    static readonly string[] FallbackNames =
+    [
+        "NotoSans-Regular", "NotoSansHebrew-Regular", "NotoSansArabic-Regular", "NotoNaskhArabic-Regular",
+        "DejaVuSans", "DejaVuSans-Bold", "segoeui", "segoeuib", "arial", "arialbd", "Arial Unicode",
+        "NotoSansCJK-Regular", "NotoSansCJKsc-Regular", "DroidSansFallbackFull", "DroidSansFallback", "msyh", "YuGothR",
+        "NotoEmoji-Regular", "seguisym", "seguiemj", "Symbola",
+    ];
+
+    static IEnumerable<string> SystemFontFolders()
+    {
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (OperatingSystem.IsWindows()) return [Environment.GetFolderPath(Environment.SpecialFolder.Fonts)];
+        if (OperatingSystem.IsMacOS()) return ["/System/Library/Fonts", "/Library/Fonts", Path.Combine(home, "Library", "Fonts")];
+        return ["/usr/share/fonts", "/usr/local/share/fonts", Path.Combine(home, ".local", "share", "fonts"), Path.Combine(home, ".fonts")];
+    }
+
+    static IEnumerable<string> SafeFiles(string folder)
+    {
+        try { return Directory.EnumerateFiles(folder, "*", new EnumerationOptions { RecurseSubdirectories = true, IgnoreInaccessible = true, MaxRecursionDepth = 4 }).ToList(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return []; }
     }
 
     static bool IsFontFile(string path) =>

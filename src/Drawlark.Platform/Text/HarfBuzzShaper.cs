@@ -43,6 +43,8 @@ sealed class HarfBuzzShaper : IDisposable
             faces[i] = new Face(blobs[i], 0);
             fonts[i] = new HbFont(faces[i]);
             unitsPerEm[i] = Math.Max(1, faces[i].UnitsPerEm);
+            // A fallback lends characters, not line height: lines stay as the app's own fonts set them.
+            if (set.Faces[i].Fallback) continue;
             fonts[i].TryGetHorizontalFontExtents(out var e);
             Ascent = Math.Max(Ascent, e.Ascender / unitsPerEm[i]);
             Descent = Math.Max(Descent, -e.Descender / unitsPerEm[i]);
@@ -103,7 +105,8 @@ sealed class HarfBuzzShaper : IDisposable
             i += used;
         }
         buffer.GuessSegmentProperties();
-        buffer.Direction = Direction.LeftToRight;
+        // Hebrew and Arabic read right to left within their run (glyphs come back in the order drawn); all else left to right.
+        if (buffer.Direction != Direction.RightToLeft) buffer.Direction = Direction.LeftToRight;
         font.Shape(buffer);
         var infos = buffer.GetGlyphInfoSpan();
         var positions = buffer.GetGlyphPositionSpan();
