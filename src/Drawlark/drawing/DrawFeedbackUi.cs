@@ -46,13 +46,22 @@ public static class DrawFeedbackUi
         return panel;
     }
 
+    const float HeaderHeight = 96, BodyTop = HeaderHeight + 16;
+    const float ButtonBand = Theme.ButtonHeight + 3 * Theme.Gap;
+    const float HintHeight = 96;
+    /// <summary>The tallest the lucky list panel grows, in units; a mode may keep it shorter.</summary>
+    public const float MaxHeight = 980;
+    /// <summary>Units from the canvas top to the panel's top.</summary>
+    public const float PanelTop = 220;
+
     static LuckyList_Control BuildPanel(RectTransform canvas)
     {
         var root = Kit.Rect(canvas.transform, "LuckyList");
-        root.Place(new Vector2(1, 1), new Vector2(Theme.LuckyListWidth, 980), new Vector2(-Theme.Margin, -220));
+        // Its height follows its rows; this is the tallest it grows.
+        root.Place(new Vector2(1, 1), new Vector2(Theme.LuckyListWidth, MaxHeight), new Vector2(-Theme.Margin, -PanelTop));
 
         var header = Kit.Panel(root.transform, "ListToggle", Theme.SurfaceRaised, 48);
-        Kit.RectOf(header).Place(new Vector2(0.5f, 1), new Vector2(Theme.LuckyListWidth, 96), Vector2.Zero);
+        Kit.RectOf(header).Place(new Vector2(0.5f, 1), new Vector2(Theme.LuckyListWidth, HeaderHeight), Vector2.Zero);
         var title = Kit.Label(header.transform, "Title", "Lucky list", Theme.Caption, Theme.Text, bold: true, align: TextAnchor.MiddleLeft, overflow: TextOverflow.Ellipsis)
             .Thai("รายชื่อผู้โชคดี");
         Kit.RectOf(title).Stretch(Theme.Margin);
@@ -61,14 +70,16 @@ public static class DrawFeedbackUi
 
         var listPanel = Kit.Panel(root.transform, "Panel", Theme.Surface);
         var listRect = Kit.RectOf(listPanel).Stretch();
-        listRect.sizeDelta = new Vector2(0, -112);
-        listRect.anchoredPosition = new Vector2(0, -56);
+        listRect.sizeDelta = new Vector2(0, -BodyTop);
+        listRect.anchoredPosition = new Vector2(0, -BodyTop / 2);
         var rows = Kit.RowList(listPanel.transform, "Rows", FeedbackTemplates.PanelRow, LuckyList_Control.RowHeight);
         var scrollRect = Kit.RectOf(rows).Stretch();
-        scrollRect.sizeDelta = new Vector2(-Theme.Gap, -(Theme.ButtonHeight + 3 * Theme.Gap));
+        scrollRect.sizeDelta = new Vector2(-Theme.Gap, -ButtonBand);
         scrollRect.anchoredPosition = new Vector2(0, (Theme.ButtonHeight + Theme.Gap) / 2);
-        var hint = Kit.Label(listPanel.transform, "EmptyHint", "Picks show here", Theme.Caption, Theme.TextMuted).Thai("ผลการสุ่มจะแสดงที่นี่");
-        Kit.RectOf(hint).Stretch(Theme.Margin);
+        var hint = Kit.Label(listPanel.transform, "EmptyHint", "Picks show here", Theme.Caption, Theme.TextMuted, overflow: TextOverflow.Ellipsis).Thai("ผลการสุ่มจะแสดงที่นี่");
+        // One line, read whole: set smaller rather than cut.
+        hint.minFontSize = Theme.Small - 8;
+        Kit.RectOf(hint).Stretch(Theme.Gap);
         var done = Kit.Button(listPanel.transform, "Results", "Results", size: Theme.Caption).Thai("ดูผลลัพธ์");
         Kit.RectOf(done).Place(new Vector2(0.5f, 0), new Vector2(Theme.LuckyListWidth - 2 * Theme.Gap, Theme.ButtonHeight), new Vector2(0, Theme.Gap));
 
@@ -80,6 +91,10 @@ public static class DrawFeedbackUi
             c.UP_Arrow = arrow.gameObject;
             c.btn_done = done.gameObject;
             c.empty_hint = hint.gameObject;
+            c.header_height = BodyTop;
+            c.footer_height = ButtonBand;
+            c.hint_height = HintHeight;
+            c.max_height = MaxHeight;
         });
         toggle.onValueChanged.AddListener(control.ToggleList);
         done.onClick.Bind(control.ShowLuckyDialog);

@@ -28,6 +28,17 @@ public sealed class LuckyList_Control : Component
     /// <summary>Says where the picks will show while there are none yet.</summary>
     public GameObject? empty_hint;
 
+    // The panel costs only what it shows: its header, then the hint line or the rows and the
+    // Results button under them, up to max_height with the rows scrolling beyond that.
+    /// <summary>Units of the header and the gap under it.</summary>
+    public float header_height;
+    /// <summary>Units under the rows: the Results button and its gaps.</summary>
+    public float footer_height;
+    /// <summary>Units of the body while there are no picks: the hint line.</summary>
+    public float hint_height;
+    /// <summary>The tallest the panel grows, in units.</summary>
+    public float max_height = float.MaxValue;
+
     protected override void Awake()
     {
         current.TrySet(this);
@@ -55,6 +66,7 @@ public sealed class LuckyList_Control : Component
     public void Refresh_LuckyList()
     {
         if (Rows is not { } rows) return;
+        Fit(rows, LuckyList.Count);
         rows.Show(LuckyList.Count);
         rows.Reveal(LuckyList.Count - 1);
         btn_done?.SetActive(true);
@@ -62,7 +74,21 @@ public sealed class LuckyList_Control : Component
     }
 
     /// <summary>Shows no rows and gives the content no height.</summary>
-    public void ClearParent() => Rows?.Show(0);
+    public void ClearParent()
+    {
+        if (Rows is not { } rows) return;
+        Fit(rows, 0);
+        rows.Show(0);
+    }
+
+    // Before the rows are shown, so they are bound for the viewport they get.
+    void Fit(VirtualList rows, int picks)
+    {
+        // With no rows the list gets no room, and a list with no room would offer to scroll.
+        rows.gameObject.SetActive(picks > 0);
+        var body = picks == 0 ? hint_height : footer_height + picks * rows.rowHeight + (picks - 1) * rows.spacing;
+        GetComponent<RectTransform>()?.SetSizeWithCurrentAnchors(RectTransform.Axis.Vertical, Math.Min(max_height, header_height + body));
+    }
 
     /// <summary>The panel and its arrow show exactly when <paramref name="state"/> is false (the toggle folds the panel away).</summary>
     public void ToggleList(bool state)

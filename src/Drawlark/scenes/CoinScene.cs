@@ -57,8 +57,6 @@ public static class CoinScene
 
         var frame = ModeFrame.Build(scene, ModeRegistry.Coin, seeThrough: true, luckyList: false);
         var canvas = frame.view;
-        // Two lines: every control is named.
-        if (frame.hint is { } hint) Kit.RectOf(hint).sizeDelta = new Vector2(1040, 100);
         canvas.gameObject.AddComponent<BackToMenu>();
         var side = Kit.Label(canvas.transform, "UI_side", "HEAD", Theme.Display, Theme.Gold, bold: true);
         Kit.RectOf(side).Place(new Vector2(0.5f, 1), new Vector2(900, 170), new Vector2(0, -200));

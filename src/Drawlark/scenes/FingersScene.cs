@@ -26,6 +26,8 @@ public static class FingersScene
     const float CameraDistance = 100;
     /// <summary>The keyboard map's band, canvas units from the top.</summary>
     const float MapTop = 1150, MapHeight = 520;
+    // Just above the keyboard's number row, clear of it.
+    const float NamesTop = MapTop - Theme.ButtonHeight - Theme.Gap;
 
     public static void Build(Scene scene)
     {
@@ -37,14 +39,14 @@ public static class FingersScene
 
         var frame = ModeFrame.Build(scene, ModeRegistry.Fingers, seeThrough: true);
         var canvas = frame.view;
-        // Two lines: the second says why a key may get no ring.
-        if (frame.hint is { } hint) Kit.RectOf(hint).sizeDelta = new Vector2(1040, 100);
+        // However many picks, the lucky list ends above the keyboard.
+        frame.feedback!.max_height = MapTop - Theme.Gap - DrawFeedbackUi.PanelTop;
         var howTo = Kit.Label(canvas.transform, "HowTo", "Everyone holds a key\n(or the mouse button).\nHold still for 3 seconds…", Theme.Body, Theme.Text)
             .Thai("ทุกคนกดปุ่มค้างไว้คนละปุ่ม\n(หรือปุ่มเมาส์)\nนิ่งไว้ 3 วินาที…");
         Kit.RectOf(howTo).Place(new Vector2(0, 1), new Vector2(ColumnWidth, 420), new Vector2(Theme.Margin, -300));
         var panel = CountdownPanel(canvas);
         var names = Kit.Button(canvas.transform, "FingerNames", "Finger names", Kit.ButtonStyle.Secondary, Theme.Caption).Thai("ตั้งชื่อนิ้ว");
-        Kit.RectOf(names).Place(new Vector2(0, 1), new Vector2(ColumnWidth, Theme.ButtonHeight), new Vector2(Theme.Margin, -1040));
+        Kit.RectOf(names).Place(new Vector2(0, 1), new Vector2(ColumnWidth, Theme.ButtonHeight), new Vector2(Theme.Margin, -NamesTop));
         KeyboardMapUi(canvas);
 
         var (dialog, list, dialogAnimator, done) = NameDialog(scene);

@@ -52,7 +52,9 @@ public sealed class ModeFrame
         if (mode.hint is { } hint)
         {
             line = Kit.Label(canvas.transform, "Hint", hint.english, Theme.Small, Theme.TextMuted).Thai(hint.thai);
-            Kit.RectOf(line).Place(new Vector2(0.5f, 0), new Vector2(1000, 60), new Vector2(0, 96));
+            // Two lines, and set smaller before anything is cut: every key it names stays readable.
+            line.minFontSize = Theme.Small - 8;
+            Kit.RectOf(line).Place(new Vector2(0.5f, 0), new Vector2(1040, 100), new Vector2(0, 96));
         }
         LuckyList_Control? feedback = null;
         Transform? luckyNames = null;
