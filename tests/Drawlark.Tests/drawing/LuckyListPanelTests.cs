@@ -1,6 +1,7 @@
 namespace Drawlark.Tests.drawing;
 
 using Drawlark.drawing;
+using Drawlark.Platform.Objects;
 using Drawlark.Platform.Rendering;
 using Drawlark.Platform.UI;
 using Drawlark.shell;
@@ -87,6 +88,31 @@ public class LuckyListPanelTests
         var scroll = content.transform.parent!.gameObject.GetComponent<ScrollRect>()!;
         Assert.True(scroll.MaxOffset > 0);
         Assert.Equal(scroll.MaxOffset, scroll.offset);
+    }
+
+    [Fact]
+    public void The_panel_is_as_tall_as_what_it_shows_up_to_its_tallest()
+    {
+        using var f = new FeedbackFixture();
+        var panel = f.Panel.GetComponent<RectTransform>()!;
+        var rows = f.Panel.luckylist_parent!.transform.parent!.gameObject;
+        RectF OnScreen(GameObject o) => f.Host.Runtime.Ui.ScreenRectOf(o.GetComponent<RectTransform>()!);
+        bool Inside(GameObject o) => OnScreen(o).Intersect(OnScreen(panel.gameObject)) == OnScreen(o);
+
+        var empty = panel.size.Y;
+        Assert.False(rows.activeSelf);
+        Assert.True(Inside(f.Panel.empty_hint!));
+
+        f.Pick("Ann");
+        var one = panel.size.Y;
+        Assert.True(one > empty);
+        Assert.True(Inside(f.Panel.btn_done!) && Inside(rows));
+        f.Pick("Bo");
+        Assert.Equal(LuckyList_Control.RowHeight, panel.size.Y - one, 0.01);
+
+        f.Pick([.. Enumerable.Range(1, 30).Select(i => "Name " + i)]);
+        Assert.Equal(DrawFeedbackUi.MaxHeight, panel.size.Y, 0.01);
+        Assert.True(Inside(f.Panel.btn_done!) && Inside(rows));
     }
 
     [Fact]

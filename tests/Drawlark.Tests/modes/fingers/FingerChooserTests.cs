@@ -4,6 +4,8 @@ using System.Numerics;
 using Drawlark.drawing;
 using Drawlark.modes.fingers;
 using Drawlark.Platform.Input;
+using Drawlark.Platform.Objects;
+using Drawlark.Platform.Rendering;
 using Drawlark.Platform.UI;
 using Xunit;
 
@@ -236,6 +238,20 @@ public sealed class FingerChooserTests : IDisposable
         f.Seconds(4);
         Assert.Empty(f.LuckyRows);
     }
+
+    [Fact]
+    public void Neither_the_names_button_nor_a_long_lucky_list_covers_a_key_of_the_drawn_keyboard()
+    {
+        var panel = LuckyList_Control.instance!;
+        for (var i = 0; i < 30; i++) panel.Add("Name " + i);
+        f.Host.Step();
+        var names = f.Host.Scene.FindObjectsOfType<Button>().Single(b => b.gameObject.name == "FingerNames");
+        var covers = new[] { OnScreen(names), OnScreen(panel) };
+        foreach (var cap in f.Host.Scene.FindObjectOfType<KeyboardMapView>()!.caps)
+            Assert.DoesNotContain(covers, c => c.Overlaps(OnScreen(cap)));
+    }
+
+    RectF OnScreen(Component c) => f.Host.Runtime.Ui.ScreenRectOf(c.GetComponent<RectTransform>()!);
 
     Image CapOf(Key key) => f.Host.Scene.FindObjectOfType<KeyboardMapView>()!.caps[KeyboardMap.Keys.ToList().FindIndex(k => k.key == key)];
 
