@@ -95,7 +95,7 @@ sealed class BodyLink
         if (!pushes.IsEmpty)
         {
             Body.Velocity = (Body.Velocity.ToNumerics() + pushes.LinearChange(1f / Body.Mass, dt)).ToEngine();
-            Body.AngularVelocity = (Body.AngularVelocity.ToNumerics() + pushes.AngularChange(InverseInertiaWorld(), dt)).ToEngine();
+            Body.AngularVelocity = (Body.AngularVelocity.ToNumerics() + pushes.AngularChange(Body.Data.InverseInertiaWorld, dt)).ToEngine();
         }
         LimitSpin(rb.maxAngularVelocity);
     }
@@ -125,7 +125,7 @@ sealed class BodyLink
         var t = Owner.transform;
         var (position, rotation, moved) = rb.TakeMoveTarget(t.position, t.rotation);
         followsMoveTarget = moved;
-        var centre = position + Vector3.Transform(centreOfMass, rotation);
+        var centre = position + rotation.Rotate(centreOfMass);
         Body.Velocity = ((centre - Body.Position.ToNumerics()) / dt).ToEngine();
         Body.AngularVelocity = EngineMath.AngularVelocityBetween(Body.Orientation.ToNumerics(), rotation, dt).ToEngine();
     }
@@ -134,7 +134,7 @@ sealed class BodyLink
     {
         var t = Owner.transform;
         var rotation = Quaternion.Normalize(Body.Orientation.ToNumerics());
-        t.position = Body.Position.ToNumerics() - Vector3.Transform(centreOfMass, rotation);
+        t.position = Body.Position.ToNumerics() - rotation.Rotate(centreOfMass);
         t.rotation = rotation;
         // Read back what the transform holds, so rounding through a parent is not taken for a move by code.
         syncedPosition = t.position;
@@ -144,7 +144,7 @@ sealed class BodyLink
     void Place(Vector3 position, Quaternion rotation)
     {
         var unit = Quaternion.Normalize(rotation);
-        Body.Position = (position + Vector3.Transform(centreOfMass, unit)).ToEngine();
+        Body.Position = (position + unit.Rotate(centreOfMass)).ToEngine();
         Body.Orientation = unit.ToEngine();
         // Kept as the transform holds them, so a rotation that is not quite unit length is not taken for a move every step.
         syncedPosition = position;
@@ -187,9 +187,9 @@ sealed class BodyLink
     {
         var ct = c.transform;
         var inverseOwner = Quaternion.Conjugate(Quaternion.Normalize(Owner.transform.rotation));
-        rotation = c.gameObject == Owner ? Quaternion.Identity : Quaternion.Normalize(inverseOwner * ct.rotation);
-        var offset = c.gameObject == Owner ? Vector3.Zero : Vector3.Transform(ct.position - Owner.transform.position, inverseOwner);
-        return offset + Vector3.Transform(c.center * ct.lossyScale, rotation);
+        rotation = c.gameObject == Owner ? Quaternion.Identity : Quaternion.Normalize(EngineMath.Multiply(inverseOwner, ct.rotation));
+        var offset = c.gameObject == Owner ? Vector3.Zero : inverseOwner.Rotate(ct.position - Owner.transform.position);
+        return offset + rotation.Rotate(c.center * ct.lossyScale);
     }
 
     /// <summary>The centre of mass of the solid parts at unit density; triggers weigh nothing.</summary>
@@ -201,7 +201,7 @@ sealed class BodyLink
         {
             if (c.isTrigger) continue;
             shape.CalculateMassInertia(out _, out var centre, out var mass);
-            sum += (offset + Vector3.Transform(centre.ToNumerics(), rotation)) * mass;
+            sum += (offset + rotation.Rotate(centre.ToNumerics())) * mass;
             total += mass;
         }
         return total > 0f ? sum / total : Vector3.Zero;
@@ -253,14 +253,5 @@ sealed class BodyLink
         // Drag is a loss per second; the engine takes a share lost per step.
         static float PerStep(float drag, float dt) => Math.Clamp(1f - 1f / (1f + MathF.Max(0f, drag) * dt), 0f, 1f);
         Body.Damping = (PerStep(rb.drag, dt), PerStep(rb.angularDrag, dt));
-    }
-
-    /// <summary>The inverse inertia in world axes, for the row vectors System.Numerics uses.</summary>
-    internal Matrix4x4 InverseInertiaWorld()
-    {
-        var l = Body.InverseInertia;
-        var local = new Matrix4x4(l.M11, l.M12, l.M13, 0, l.M12, l.M22, l.M23, 0, l.M13, l.M23, l.M33, 0, 0, 0, 0, 1);
-        var r = Matrix4x4.CreateFromQuaternion(Body.Orientation.ToNumerics());
-        return Matrix4x4.Transpose(r) * local * r;
     }
 }

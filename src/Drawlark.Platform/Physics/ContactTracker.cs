@@ -5,8 +5,10 @@ using Drawlark.Platform.Objects;
 
 /// <summary>
 /// Turns the engine's shape contacts into enter and exit hooks, once per pair of objects however many
-/// of their shapes touch. Hooks are queued while the engine steps and called after it, in the order
-/// the contacts began and ended, on every enabled component of both objects.
+/// of their shapes touch. Hooks are queued while the engine steps and called after it, on every enabled
+/// component of both objects: step by step in the order the contacts began and ended, and within one
+/// step in the order of the shapes' ids. The engine meets pairs in an order that changes from one
+/// process to the next, so what it reports is sorted before it is counted.
 /// </summary>
 sealed class ContactTracker(Func<ulong, Collider?> colliderOf, HookFaults faults)
 {
@@ -41,10 +43,30 @@ sealed class ContactTracker(Func<ulong, Collider?> colliderOf, HookFaults faults
     readonly HashSet<ShapePair> touching = new(), overlapping = new(), overlappedThisStep = new();
     readonly Dictionary<ObjectPair, int> pairCounts = new();
     readonly List<(GameObject a, GameObject b, Kind kind)> pending = new();
-    readonly List<ShapePair> scratch = new();
+    readonly List<ShapePair> scratch = new(), beginning = new();
+    /// <summary>Touches begun and ended since they were last settled, numbered as the engine reported them.</summary>
+    readonly List<(ShapePair pair, bool began, int order)> reported = new();
 
-    internal void Touched(ShapePair pair) => Begin(pair, trigger: false);
-    internal void Parted(ShapePair pair) => End(pair, trigger: false);
+    static readonly Comparison<ShapePair> byIds = static (x, y) => x.first != y.first ? x.first.CompareTo(y.first) : x.second.CompareTo(y.second);
+    // A pair that began and ended within one step keeps that order.
+    static readonly Comparison<(ShapePair pair, bool began, int order)> byPairThenOrder =
+        static (x, y) => byIds(x.pair, y.pair) is var c && c != 0 ? c : x.order.CompareTo(y.order);
+
+    internal void Touched(ShapePair pair) => reported.Add((pair, true, reported.Count));
+    internal void Parted(ShapePair pair) => reported.Add((pair, false, reported.Count));
+
+    /// <summary>Counts the touches reported since the last call; after each step, and before hooks are called.</summary>
+    internal void SettleTouches()
+    {
+        if (reported.Count == 0) return;
+        reported.Sort(byPairThenOrder);
+        foreach (var (pair, began, _) in reported)
+        {
+            if (began) Begin(pair, trigger: false);
+            else End(pair, trigger: false);
+        }
+        reported.Clear();
+    }
 
     /// <summary>A trigger overlap seen in this step; overlaps not seen again end after the step.</summary>
     internal void Overlapped(ShapePair pair) => overlappedThisStep.Add(pair);
@@ -55,8 +77,12 @@ sealed class ContactTracker(Func<ulong, Collider?> colliderOf, HookFaults faults
         scratch.Clear();
         foreach (var p in overlapping)
             if (!overlappedThisStep.Contains(p) && (isAwake(p.first) || isAwake(p.second))) scratch.Add(p);
+        scratch.Sort(byIds);
         foreach (var p in scratch) End(p, trigger: true);
-        foreach (var p in overlappedThisStep) Begin(p, trigger: true);
+        beginning.Clear();
+        beginning.AddRange(overlappedThisStep);
+        beginning.Sort(byIds);
+        foreach (var p in beginning) Begin(p, trigger: true);
         overlappedThisStep.Clear();
     }
 
@@ -106,6 +132,7 @@ sealed class ContactTracker(Func<ulong, Collider?> colliderOf, HookFaults faults
     /// <summary>Calls the queued hooks; hooks that end more contacts add to the queue and are called in turn.</summary>
     internal void Dispatch()
     {
+        SettleTouches();
         for (var i = 0; i < pending.Count; i++)
         {
             var (a, b, kind) = pending[i];
@@ -134,5 +161,6 @@ sealed class ContactTracker(Func<ulong, Collider?> colliderOf, HookFaults faults
         overlappedThisStep.Clear();
         pairCounts.Clear();
         pending.Clear();
+        reported.Clear();
     }
 }

@@ -23,7 +23,9 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Longest step the engine is given at once (seconds); longer fixed steps are split evenly.</summary>
     const float LongestSubstep = 1f / 60f;
 
-    readonly World world = new();
+    // The engine finds touching pairs in an order that changes from one process to the next (its pair
+    // set hashes with the process's random seed); solving them in a fixed order keeps a toss repeatable.
+    readonly World world = new() { SolveMode = SolveMode.Deterministic };
     readonly List<BodyLink> links = new();
     readonly Dictionary<GameObject, BodyLink> linkOf = new();
     readonly Dictionary<ulong, Collider> colliderOf = new();
@@ -82,6 +84,7 @@ public sealed class PhysicsWorld : IDisposable
         }
         for (var i = 0; i < links.Count; i++) links[i].BeforeStep(dt);
         world.Step(dt, multiThread: false);
+        contacts.SettleTouches();
         for (var i = 0; i < links.Count; i++) links[i].AfterStep();
         kinematicOverlaps.Find(links);
         contacts.SettleOverlaps(isAwake);

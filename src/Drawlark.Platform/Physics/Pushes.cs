@@ -1,6 +1,7 @@
 namespace Drawlark.Platform.Physics;
 
 using System.Numerics;
+using Jitter2.LinearMath;
 
 /// <summary>
 /// Forces and torques asked for between two steps, kept by mode so the next step can turn them into
@@ -42,6 +43,6 @@ struct Pushes
     public readonly Vector3 LinearChange(float inverseMass, float dt) => linear.Momentum(dt) * inverseMass + linear.Velocity(dt);
 
     /// <summary>The angular velocity change, through the world-space inverse inertia.</summary>
-    public readonly Vector3 AngularChange(in Matrix4x4 inverseInertiaWorld, float dt) =>
-        Vector3.TransformNormal(angular.Momentum(dt), inverseInertiaWorld) + angular.Velocity(dt);
+    public readonly Vector3 AngularChange(in JSymmetricMatrix inverseInertiaWorld, float dt) =>
+        JVector.Transform(angular.Momentum(dt).ToEngine(), inverseInertiaWorld).ToNumerics() + angular.Velocity(dt);
 }

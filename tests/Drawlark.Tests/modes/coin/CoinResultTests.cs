@@ -151,11 +151,11 @@ public class CoinResultTests
     [Fact]
     public void The_same_seed_gives_the_same_tosses_and_resting_places()
     {
-        static List<(string, Vector3)> Run()
+        static List<(string, Vector3, Quaternion)> Run()
         {
             using var f = new CoinFixture(seed: 7);
-            var results = new List<(string, Vector3)>();
-            for (var i = 0; i < 3; i++) results.Add((f.Toss(), f.CoinAt));
+            var results = new List<(string, Vector3, Quaternion)>();
+            for (var i = 0; i < 3; i++) results.Add((f.Toss(), f.CoinAt, f.Controller.Coin!.transform.rotation));
             return results;
         }
         Assert.Equal(Run(), Run());
