@@ -2,6 +2,7 @@ namespace Drawlark.Bench;
 
 using Drawlark.core;
 using Drawlark.drawing;
+using Drawlark.modes.coin;
 using Drawlark.Platform.Headless;
 using Drawlark.Platform.Text;
 using Drawlark.Platform.UI;
@@ -10,7 +11,7 @@ using Drawlark.Platform.Stage;
 using Drawlark.scenes;
 using Drawlark.StageWindow;
 
-/// <summary>Bytes allocated per frame on the paths a user sits on: the idle menu, the roller before and while names roll, the idle editor on 10,000 items, target shooting and the finger chooser waiting, a 3D stage in motion.</summary>
+/// <summary>Bytes allocated per frame on the paths a user sits on: the idle menu, the roller before and while names roll, the idle editor on 10,000 items, target shooting and the finger chooser waiting, a 3D stage in motion, the coin in flight.</summary>
 sealed class AllocationBench : IBenchmark
 {
     public string Name => "alloc";
@@ -77,6 +78,7 @@ sealed class AllocationBench : IBenchmark
         }
         Stage();
         SticksAndSigns();
+        Coin();
     }
 
     /// <summary>The fortune sticks and the signs on FOOD: idle before the first draw, during draws (informational), and idle after.</summary>
@@ -122,6 +124,37 @@ sealed class AllocationBench : IBenchmark
         draw.LoadChooseData();
         draw.Close_Choosegroup_UI();
         host.Step(120);
+    }
+
+    /// <summary>
+    /// The coin flip tossed on and on: bytes per frame while the coin flies (its bounces included), and
+    /// per toss from the tap to the frame its side shows, where the toss and the result make their objects.
+    /// </summary>
+    static void Coin()
+    {
+        using var host = Host();
+        host.Load(SceneTable.Coin);
+        host.Step(60);
+        var flip = CoinFlip.instance!;
+        const int Warmup = 20, Tosses = 300;
+        long flying = 0, flyingFrames = 0, tosses = 0;
+        for (var i = 0; i < Warmup + Tosses; i++)
+        {
+            var start = GC.GetAllocatedBytesForCurrentThread();
+            host.Tap(new System.Numerics.Vector2(270, 520));
+            host.StepUntil(() => flip.fliping, 30);
+            while (flip.fliping)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                host.Step();
+                // The frame the side shows belongs to the toss.
+                if (i >= Warmup && flip.fliping) { flying += GC.GetAllocatedBytesForCurrentThread() - before; flyingFrames++; }
+            }
+            if (i >= Warmup) tosses += GC.GetAllocatedBytesForCurrentThread() - start;
+            host.Step(30);
+        }
+        Measure.PrintBytes("coin flip, frames in flight", flying / (double)flyingFrames);
+        Measure.PrintBytes("coin flip, a whole toss from tap to result", tosses / (double)Tosses, "toss");
     }
 
     /// <summary>The sample stage headless: the stage collected for drawing, a follow rig steering, confetti in the air.</summary>

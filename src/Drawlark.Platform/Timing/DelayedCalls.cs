@@ -37,10 +37,22 @@ public sealed class DelayedCalls
         pending.Add(new Pending(target, methodName, time.time + Math.Max(0f, delaySeconds)));
     }
 
-    public void Cancel(Component target) => pending.RemoveAll(p => p.target == target);
+    public void Cancel(Component target) => Drop(target, null);
 
     /// <summary>Drops the target's pending calls of <paramref name="methodName"/>; its other calls stay.</summary>
-    public void Cancel(Component target, string methodName) => pending.RemoveAll(p => p.target == target && p.method == methodName);
+    public void Cancel(Component target, string methodName) => Drop(target, methodName);
+
+    // A plain walk: every component destroyed cancels its calls, and a captured predicate would allocate each time.
+    void Drop(Component target, string? methodName)
+    {
+        var kept = 0;
+        for (var i = 0; i < pending.Count; i++)
+        {
+            var p = pending[i];
+            if (p.target != target || (methodName != null && p.method != methodName)) pending[kept++] = p;
+        }
+        pending.RemoveRange(kept, pending.Count - kept);
+    }
 
     public bool IsPending(Component target, string methodName)
     {

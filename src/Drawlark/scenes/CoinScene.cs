@@ -189,7 +189,7 @@ public static class CoinScene
         return go;
     });
 
-    /// <summary>A small gold burst at the coin as it leaves the table, gone with its last spark.</summary>
+    /// <summary>A small gold burst at the coin as it leaves the table; one object, kept on the coin and played at every toss.</summary>
     static readonly Template Spark = new("Spark", scene =>
     {
         var go = scene.CreateObject("Spark");
@@ -199,7 +199,6 @@ public static class CoinScene
             p.colors = [Theme.Gold, Theme.Accent, Color.white];
             p.speed = 2.5f;
             p.life = 0.5f;
-            p.destroyWhenDone = true;
         });
         return go;
     });

@@ -37,8 +37,9 @@ public class CoinFlip : Component
     public GameObject? Coin;
     /// <summary>The result text, with a <see cref="coin.Result_text"/> component and a 3D text label.</summary>
     public Template? Result_text;
-    /// <summary>The burst made on the coin at each toss.</summary>
+    /// <summary>The burst on the coin, made at the first toss and played again at each.</summary>
     public Template? Spark;
+    ParticleBurst? spark;
     GameObject? StoreText;
     bool slowdown_value;
     Vector3 CameraOffset;
@@ -117,7 +118,7 @@ public class CoinFlip : Component
         }
         DestroyStartTexts();
         GlideToCoin();
-        if (Spark != null) Instantiate(Spark, Coin.transform).GetComponent<ParticleBurst>()?.Play();
+        if (Spark != null) (spark ??= Instantiate(Spark, Coin.transform).GetComponent<ParticleBurst>())?.Play();
         var body = Body;
         body?.AddForce(Vector3.UnitY * Runtime.Random.Range(MinForce, MaxForce), ForceMode.Impulse);
         body?.AddTorque(Vector3.UnitX * Runtime.Random.Range(50, 360), ForceMode.Impulse);
