@@ -18,6 +18,7 @@ public static class EditorScene
     const float Left = Theme.Margin;
     const float Width = Theme.CanvasWidth - 2 * Theme.Margin;
     const float GroupRowsShown = 3.5f;
+    const float HintHeight = 64;
     /// <summary>How far the items' half sits below where three whole group rows would leave it.</summary>
     const float ItemsLower = (GroupRowsShown - 3) * Manage_List.GroupRowHeight;
     static readonly Vector2 TopLeft = new(0, 1);
@@ -87,7 +88,12 @@ public static class EditorScene
         addName.Thai("เพิ่ม");
         Kit.RectOf(addName).Place(TopRight, new Vector2(160, 120), new Vector2(-Left, -932 - ItemsLower));
         var nameList = Kit.RowList(canvas.transform, "Names", NameRowTemplate, Manage_List.NameRowHeight);
-        Kit.RectOf(nameList).Place(TopLeft, new Vector2(Width, Theme.CanvasHeight - 1076 - ItemsLower - Theme.Margin), new Vector2(Left, -1076 - ItemsLower));
+        Kit.RectOf(nameList).Place(TopLeft, new Vector2(Width, Theme.CanvasHeight - 1076 - ItemsLower - HintHeight - Theme.Margin), new Vector2(Left, -1076 - ItemsLower));
+        // The keys, where the user looks for them: under the list.
+        var keys = Kit.Label(canvas.transform, "Hint", "Ctrl+N new · F2 rename · Ctrl+Del delete · Ctrl+Z undo · Ctrl+E export · drop .txt/.csv",
+            Theme.Small, Theme.TextMuted).Thai("Ctrl+N ใหม่ · F2 เปลี่ยนชื่อ · Ctrl+Del ลบ · Ctrl+Z เลิกทำ · Ctrl+E ส่งออก · วางไฟล์ .txt/.csv");
+        keys.minFontSize = Theme.Small - 10;
+        Kit.RectOf(keys).Place(new Vector2(0.5f, 0), new Vector2(Width, HintHeight), new Vector2(0, Theme.Step));
         var empty = Kit.Label(nameList.transform, "Empty", "", Theme.Body, Theme.TextMuted);
         // A long folder path in the text is set smaller rather than cut.
         empty.minFontSize = Theme.Small - 6;
