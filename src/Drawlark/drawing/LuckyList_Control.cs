@@ -81,6 +81,9 @@ public sealed class LuckyList_Control : Component
         rows.Show(0);
     }
 
+    /// <summary>Keeps the panel no taller than <paramref name="rows"/> rows need; more scroll.</summary>
+    public void ShowAtMostRows(int rows) => max_height = Math.Min(max_height, header_height + footer_height + rows * RowHeight);
+
     // Before the rows are shown, so they are bound for the viewport they get.
     void Fit(VirtualList rows, int picks)
     {

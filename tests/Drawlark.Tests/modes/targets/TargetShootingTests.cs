@@ -7,6 +7,7 @@ using Drawlark.Platform.Input;
 using Drawlark.Platform.Objects;
 using Drawlark.Platform.Physics;
 using Drawlark.Platform.Stage;
+using Drawlark.Platform.UI;
 using Drawlark.scenes;
 using Drawlark.Tests.drawing;
 using Xunit;
@@ -47,6 +48,19 @@ public sealed class TargetShootingTests : IDisposable
         f.Host.Step();
         f.Host.Input.Release();
         f.Host.Step();
+    }
+
+    [Fact]
+    public void A_long_lucky_list_stays_in_the_top_part_of_the_screen_where_targets_leave()
+    {
+        Play();
+        var panel = f.Controller.luckylist_panel_control!;
+        for (var i = 0; i < 12; i++) panel.Add("Name " + i);
+        f.Host.Step();
+
+        var shown = f.Host.Runtime.Ui.ScreenRectOf(panel.GetComponent<RectTransform>()!);
+        Assert.True(shown.yMax < 0.4f * Camera.pixelRect.height, $"the panel reaches down to {shown.yMax}");
+        Assert.NotNull(FeedbackFixture.ListOf(panel.luckylist_parent!).RowAt(11));
     }
 
     [Fact]
