@@ -18,7 +18,7 @@ static class TargetLook
     public const int Pieces = 2 * Wedges;
     /// <summary>Where the inner and outer pieces split, as a share of the radius.</summary>
     const float Split = 0.5f;
-    const int ArcSteps = 5;
+    const int ArcSteps = 3;
 
     static readonly Color Red = Color.Hex("#D8392B");
     static readonly Color Cream = Color.Hex("#F3E6C8");
