@@ -31,7 +31,8 @@ public static class FolderSync
         }
         finally
         {
-            close(fd);
+            // Nothing was written through this descriptor, so a failed close loses nothing.
+            _ = close(fd);
         }
     }
 }
