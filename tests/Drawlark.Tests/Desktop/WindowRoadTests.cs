@@ -63,14 +63,8 @@ public class WindowRoadTests
     [InlineData("en")]
     public void The_number_generator_takes_typed_bounds_and_rolls(string language)
     {
-        var run = WindowRun.Script("""
-            until Choosegroup_UI 3
-            wait 0.5
-            tap Selected_group
-            until Selectgroup_UI
-            wait 0.4
-            tap GroupButton
-            wait 0.6
+        var run = WindowRun.Script($"""
+            {PickGroup("GroupButton")}
             shot 01-number-generator-chosen.png
             tap Done
             wait 0.8
@@ -138,14 +132,8 @@ public class WindowRoadTests
     [InlineData("th")]
     public void The_colour_dialog_pages_to_a_swatch_that_recolours_the_stage(string language)
     {
-        var run = WindowRun.Script("""
-            until Choosegroup_UI 3
-            wait 0.5
-            tap Selected_group
-            until Selectgroup_UI
-            wait 0.4
-            tap GroupButton[2]
-            wait 0.6
+        var run = WindowRun.Script($"""
+            {PickGroup("GroupButton[2]")}
             tap Done
             wait 0.8
             tap Roll
@@ -243,16 +231,10 @@ public class WindowRoadTests
     public void Targets_drift_in_and_break_when_clicked_or_shot_with_the_sight(string language)
     {
         // The runs repeat frame for frame, so the second target passes where the sight was raised to.
-        var run = WindowRun.Script("""
+        var run = WindowRun.Script($"""
             frames 20
             tap Tile targets
-            until Choosegroup_UI 3
-            wait 0.5
-            tap Selected_group
-            until Selectgroup_UI
-            wait 0.4
-            tap GroupButton[1]
-            wait 0.6
+            {PickGroup("GroupButton[1]")}
             tap Done
             wait 1.5
             shot 01-ready.png
@@ -323,15 +305,9 @@ public class WindowRoadTests
     [InlineData("en")]
     public void A_shaken_cup_throws_a_stick_the_close_up_follows_and_its_item_joins_the_lucky_list(string language)
     {
-        var run = WindowRun.Script("""
-            until Choosegroup_UI 3
-            wait 0.5
-            tap Selected_group
-            until Selectgroup_UI
-            wait 0.4
+        var run = WindowRun.Script($"""
             # FOOD: more than fifteen items, so every stick shows another.
-            tap GroupButton[1]
-            wait 0.6
+            {PickGroup("GroupButton[1]")}
             tap Done
             wait 1.0
             shot 01-cup.png
@@ -363,15 +339,9 @@ public class WindowRoadTests
     public void Swipes_reveal_signs_of_a_Thai_group_until_the_used_up_group_opens_the_results(string language)
     {
         var fruit = new LuckyList { name = "ผลไม้", list_name = ["มะม่วง", "ทุเรียน", "มังคุดหวานฉ่ำจากสวนของคุณยายที่จันทบุรี"] };
-        var run = WindowRun.Script("""
-            until Choosegroup_UI 3
-            wait 0.5
-            tap Selected_group
-            until Selectgroup_UI
-            wait 0.4
+        var run = WindowRun.Script($"""
             # The group after the six built-in ones.
-            tap GroupButton[7]
-            wait 0.6
+            {PickGroup("GroupButton[7]")}
             tap no_repeat/Toggle
             tap Done
             wait 1.0
@@ -396,6 +366,10 @@ public class WindowRoadTests
     }
 
     /// <summary>Stores the built-in groups and <paramref name="more"/> as the user's groups, through the app's own store.</summary>
+    // The group dialog, its list, and the group pressed there, as every road through a draw begins.
+    static string PickGroup(string button) =>
+        $"until Choosegroup_UI 3\nwait 0.5\ntap Selected_group\nuntil Selectgroup_UI\nwait 0.4\ntap {button}\nwait 0.6";
+
     static Action<string> StoreGroups(params LuckyList[] more) => dataDir =>
     {
         using var log = new DebugLog();

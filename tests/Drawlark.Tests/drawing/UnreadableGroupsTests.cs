@@ -20,12 +20,7 @@ public class UnreadableGroupsTests
     {
         using var f = new EditorFixture(culture);
         f.Host.Runtime.Prefs.SetString(Save_system.SaveKey, Broken);
-        f.Host.Load(SceneTable.Roller);
-        f.Host.Step();
-        var controller = Drawlark.drawing.Init_Random.instace!;
-        Assert.True(f.Host.StepUntil(() => controller.Choosegroup_UI!.activeSelf, 120));
-        f.Host.Tap(controller.Choosegroup_UI!.GetComponent<Drawlark.drawing.ChoosedGroupDialog>()!.Selected_group!);
-        f.Host.Step(2);
+        OpenGroupList(f);
 
         var said = f.Find<Label>("NotRead");
         Assert.True(said.gameObject.activeInHierarchy);
@@ -51,13 +46,20 @@ public class UnreadableGroupsTests
     public void With_no_groups_ever_stored_the_picker_still_says_there_are_none_yet()
     {
         using var f = new EditorFixture();
+        var controller = OpenGroupList(f);
+        Assert.Null(controller.GroupsKeptAt);
+        Assert.False(f.Find<Label>("NotRead").gameObject.activeSelf);
+    }
+
+    // The roller's group dialog, then its list of groups, as a user opens them.
+    static Drawlark.drawing.Init_Random OpenGroupList(EditorFixture f)
+    {
         f.Host.Load(SceneTable.Roller);
         f.Host.Step();
         var controller = Drawlark.drawing.Init_Random.instace!;
         Assert.True(f.Host.StepUntil(() => controller.Choosegroup_UI!.activeSelf, 120));
         f.Host.Tap(controller.Choosegroup_UI!.GetComponent<Drawlark.drawing.ChoosedGroupDialog>()!.Selected_group!);
         f.Host.Step(2);
-        Assert.Null(controller.GroupsKeptAt);
-        Assert.False(f.Find<Label>("NotRead").gameObject.activeSelf);
+        return controller;
     }
 }
