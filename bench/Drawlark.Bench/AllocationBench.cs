@@ -2,12 +2,16 @@ namespace Drawlark.Bench;
 
 using Drawlark.core;
 using Drawlark.drawing;
+using Drawlark.kit;
 using Drawlark.modes.coin;
+using Drawlark.modes.gestures;
+using Drawlark.modes.sticks;
+using Drawlark.modes.targets;
 using Drawlark.Platform.Headless;
-using Drawlark.Platform.Text;
-using Drawlark.Platform.UI;
 using Drawlark.Platform.Scenes;
 using Drawlark.Platform.Stage;
+using Drawlark.Platform.Text;
+using Drawlark.Platform.UI;
 using Drawlark.scenes;
 using Drawlark.StageWindow;
 
@@ -22,13 +26,13 @@ sealed class AllocationBench : IBenchmark
     {
         using (var host = Host())
         {
-            host.Load(SceneTable.Menu);
+            host.Load(SceneIndex.Menu);
             host.Step(120);
             Measure.PrintBytes("idle menu", Measure.BytesPerRun(Frames, () => host.Step()));
         }
         using (var host = Host(Stored(new LuckyList { name = "Week", list_name = ["Mo", "Tu", "We", "Th", "Fr", "Sa", "Su"] })))
         {
-            host.Load(SceneTable.Roller);
+            host.Load(SceneIndex.Roller);
             host.StepUntil(() => Init_Random.instace!.Choosegroup_UI!.activeSelf, 120);
             host.Step(60);
             Measure.PrintBytes("roller, group dialog open", Measure.BytesPerRun(Frames, () => host.Step()));
@@ -48,13 +52,13 @@ sealed class AllocationBench : IBenchmark
         }
         using (var host = Host(Stored(new LuckyList { name = "Big", list_name = [.. Enumerable.Range(0, 10_000).Select(i => $"Item number {i}")] })))
         {
-            host.Load(SceneTable.Editor);
+            host.Load(SceneIndex.Editor);
             host.Step(120);
             Measure.PrintBytes("idle editor on 10,000 items", Measure.BytesPerRun(Frames, () => host.Step()));
         }
         using (var host = Host(Stored(new LuckyList { name = "Week", list_name = ["Mo", "Tu", "We", "Th", "Fr", "Sa", "Su"] })))
         {
-            host.Load(SceneTable.Targets);
+            host.Load(SceneIndex.Targets);
             host.Step();
             var draw = Init_Random.instace!;
             draw.SelectedGroupIndex = 0;
@@ -72,7 +76,7 @@ sealed class AllocationBench : IBenchmark
         }
         using (var host = Host())
         {
-            host.Load(SceneTable.Fingers);
+            host.Load(SceneIndex.Fingers);
             host.Step(120);
             Measure.PrintBytes("finger chooser, no finger", Measure.BytesPerRun(Frames, () => host.Step()));
         }
@@ -87,7 +91,7 @@ sealed class AllocationBench : IBenchmark
         var food = Stored(BuiltInGroups.Create()[0]);
         using (var host = Host(food))
         {
-            host.Load(ModeRegistry.Sticks.buildIndex);
+            host.Load(SceneIndex.Sticks);
             Confirm(host);
             Measure.PrintBytes("sticks, idle before the first draw", Measure.BytesPerRun(Frames, () => host.Step()));
             var handler = host.Scene.FindObjectOfType<Drawlark.modes.sticks.FortuneStick_Handler>()!;
@@ -101,7 +105,7 @@ sealed class AllocationBench : IBenchmark
         }
         using (var host = Host(food))
         {
-            host.Load(ModeRegistry.Signs.buildIndex);
+            host.Load(SceneIndex.Signs);
             Confirm(host);
             var swipes = Drawlark.modes.gestures.SwipeDetector.instance!;
             Measure.PrintBytes("signs, idle stack", Measure.BytesPerRun(Frames, () => host.Step()));
@@ -133,7 +137,7 @@ sealed class AllocationBench : IBenchmark
     static void Coin()
     {
         using var host = Host();
-        host.Load(SceneTable.Coin);
+        host.Load(SceneIndex.Coin);
         host.Step(60);
         var flip = CoinFlip.instance!;
         const int Warmup = 20, Tosses = 300;

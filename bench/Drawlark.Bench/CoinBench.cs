@@ -2,6 +2,7 @@ namespace Drawlark.Bench;
 
 using System.Diagnostics;
 using System.Numerics;
+using Drawlark.kit;
 using Drawlark.modes.coin;
 using Drawlark.Platform.Headless;
 using Drawlark.scenes;
@@ -26,7 +27,7 @@ sealed class CoinBench(int tosses = 10_000) : IBenchmark
         try
         {
             using var host = new HeadlessHost(SceneTable.All, new HeadlessOptions { DataDir = data, Seed = 2026 });
-            host.Load(SceneTable.Coin);
+            host.Load(SceneIndex.Coin);
             host.Step(60);
             var flip = CoinFlip.instance!;
             var keeper = flip.Coin!.GetComponent<CoinKeeper>()!;

@@ -1,6 +1,7 @@
 namespace Drawlark.Bench;
 
 using Drawlark.core;
+using Drawlark.kit;
 using Drawlark.lists;
 using Drawlark.Platform.Headless;
 using Drawlark.Platform.Text;
@@ -27,7 +28,7 @@ sealed class EditorBench : IBenchmark
             host.Runtime.Prefs.SetString(Save_system.SaveKey, RecordJson.Write(new SaveData { list_test = stored }));
             stored = null;
             var before = GC.GetTotalMemory(forceFullCollection: true);
-            Measure.Print($"open the editor on {what}", Measure.Runs(0, 1, () => { host.Load(SceneTable.Editor); host.Step(2); }));
+            Measure.Print($"open the editor on {what}", Measure.Runs(0, 1, () => { host.Load(SceneIndex.Editor); host.Step(2); }));
             var held = GC.GetTotalMemory(forceFullCollection: true) - before;
 
             var editor = Manage_List.instance!;

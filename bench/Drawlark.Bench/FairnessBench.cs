@@ -1,6 +1,8 @@
 namespace Drawlark.Bench;
 
+using Drawlark.core;
 using Drawlark.drawing;
+using Drawlark.kit;
 using Drawlark.modes.fingers;
 using Drawlark.modes.sticks;
 using Drawlark.Platform.Headless;
@@ -27,7 +29,7 @@ sealed class FairnessBench : IBenchmark
         foreach (var size in Groups) Print("sticks", size, Sticks(Items(size), random));
 
         using var host = new HeadlessHost(SceneTable.All, new HeadlessOptions { Random = random });
-        host.Load(SceneTable.Roller);
+        host.Load(SceneIndex.Roller);
         host.Step();
         var draw = Init_Random.instace!;
         foreach (var size in Groups)
@@ -39,7 +41,7 @@ sealed class FairnessBench : IBenchmark
             Print("signs (getRandomName)", size, counts);
         }
 
-        host.Load(SceneTable.Targets);
+        host.Load(SceneIndex.Targets);
         host.Step();
         draw = Init_Random.instace!;
         foreach (var size in Groups)
@@ -50,7 +52,7 @@ sealed class FairnessBench : IBenchmark
             Print("targets (Randomize)", size, counts);
         }
 
-        host.Load(SceneTable.Fingers);
+        host.Load(SceneIndex.Fingers);
         host.Step();
         foreach (var k in Fingers) Print("fingers (held, drawn)", k, FingerDraws(host, k), FingerDrawCount, "fingers");
     }

@@ -1,5 +1,6 @@
 namespace Drawlark.Bench;
 
+using Drawlark.core;
 using Drawlark.drawing;
 using Drawlark.Platform.Headless;
 using Drawlark.Platform.Text;

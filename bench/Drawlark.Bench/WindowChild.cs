@@ -5,9 +5,12 @@ using System.Globalization;
 using Drawlark.core;
 using Drawlark.Desktop;
 using Drawlark.drawing;
+using Drawlark.kit;
 using Drawlark.lists;
 using Drawlark.modes.coin;
 using Drawlark.modes.fingers;
+using Drawlark.modes.gestures;
+using Drawlark.modes.sticks;
 using Drawlark.modes.targets;
 using Drawlark.Platform.Diagnostics;
 using Drawlark.Platform.Headless;
@@ -102,16 +105,16 @@ static class WindowChild
         switch (kind)
         {
             case Stage: return new([new SceneEntry(0, "stage", SampleStage.Build)], 0, OrbitWithConfetti);
-            case Coin: return new(SceneTable.All, SceneTable.Coin, _ => TossOnAndOn());
+            case Coin: return new(SceneTable.All, SceneIndex.Coin, _ => TossOnAndOn());
             case Targets:
                 Store(data, BuiltInGroups.Create());
-                return new(SceneTable.All, SceneTable.Targets, ShootingStreams);
+                return new(SceneTable.All, SceneIndex.Targets, ShootingStreams);
             case Fingers:
                 var input = new ScriptedInput();
-                return new(SceneTable.All, SceneTable.Fingers, host => TenRings(host, input), input);
+                return new(SceneTable.All, SceneIndex.Fingers, host => TenRings(host, input), input);
             case Sticks:
                 Store(data, BuiltInGroups.Create());
-                return new(SceneTable.All, ModeRegistry.Sticks.buildIndex, host =>
+                return new(SceneTable.All, SceneIndex.Sticks, host =>
                 {
                     ConfirmFirstGroup(host);
                     var handler = host.Runtime.Scenes.ActiveScene!.FindObjectOfType<Drawlark.modes.sticks.FortuneStick_Handler>()!;
@@ -120,7 +123,7 @@ static class WindowChild
                 });
             case Signs:
                 Store(data, BuiltInGroups.Create());
-                return new(SceneTable.All, ModeRegistry.Signs.buildIndex, host =>
+                return new(SceneTable.All, SceneIndex.Signs, host =>
                 {
                     ConfirmFirstGroup(host);
                     var swipes = Drawlark.modes.gestures.SwipeDetector.instance!;
@@ -134,7 +137,7 @@ static class WindowChild
         Store(data, groups
             ? [.. Enumerable.Range(0, n).Select(i => new LuckyList { name = $"Group number {i}", list_name = ["x"] })]
             : [new LuckyList { name = "Big", list_name = [.. Enumerable.Range(0, n).Select(i => $"Item number {i}")] }]);
-        return new(SceneTable.All, SceneTable.Editor, _ => Scrolling(groups));
+        return new(SceneTable.All, SceneIndex.Editor, _ => Scrolling(groups));
     }
 
     static void Store(string data, List<LuckyList> groups)

@@ -1,6 +1,8 @@
 namespace Drawlark.App;
 
 using System.Globalization;
+using Drawlark.kit;
+using Drawlark.scenes;
 
 /// <summary>The options of the command line.</summary>
 sealed record CommandLine

@@ -2,6 +2,7 @@ namespace Drawlark.App;
 
 using System.Numerics;
 using Drawlark.Desktop;
+using Drawlark.kit;
 using Drawlark.Platform.Headless;
 using Drawlark.Platform.Rendering;
 using Drawlark.Platform.Services;

@@ -1,8 +1,9 @@
 namespace Drawlark.core;
 
+using Drawlark.kit;
+using Drawlark.Platform.Events;
 using Drawlark.Platform.Objects;
 using Drawlark.Platform.Storage;
-using Drawlark.shell;
 
 /// <summary>
 /// The preference facade: the one place that knows the store's keys, their types and first-start
@@ -35,6 +36,9 @@ public class Save_system : Component
 
     /// <summary>The facade of the loaded scene; null once its scene is gone.</summary>
     public static Save_system? instance => current.Value;
+
+    /// <summary>Raised when a sound switch's flag is written, before the flush, so the sound follows at once.</summary>
+    public readonly SceneEvent SoundSettingsChanged = new();
 
     PreferenceStore Prefs => Runtime.Prefs;
 
@@ -147,7 +151,7 @@ public class Save_system : Component
     public void Save_SoundEffect(bool state)
     {
         Prefs.SetInt(SoundEffectKey, state ? 0 : 1);
-        SoundControl.instance?.LoadSoundState();
+        SoundSettingsChanged.Invoke();
         Flush();
     }
 
@@ -157,7 +161,7 @@ public class Save_system : Component
     public void Save_Music(bool state)
     {
         Prefs.SetInt(MusicKey, state ? 0 : 1);
-        SoundControl.instance?.LoadSoundState();
+        SoundSettingsChanged.Invoke();
         Flush();
     }
 

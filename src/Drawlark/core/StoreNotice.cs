@@ -1,10 +1,10 @@
 namespace Drawlark.core;
 
 using System.Numerics;
+using Drawlark.kit;
 using Drawlark.Platform.Objects;
 using Drawlark.Platform.Scenes;
 using Drawlark.Platform.UI;
-using Drawlark.shell;
 
 /// <summary>
 /// A banner across the top of the window saying that changes are not being stored, and why. It stays

@@ -1,12 +1,12 @@
 namespace Drawlark.drawing;
 
 using System.Collections;
+using Drawlark.core;
+using Drawlark.kit;
 using Drawlark.Platform.Input;
 using Drawlark.Platform.Objects;
 using Drawlark.Platform.Timing;
 using Drawlark.Platform.UI;
-using Drawlark.scenes;
-using Drawlark.shell;
 
 /// <summary>
 /// The result dialog: the lucky list ranked on coins, and the ways on from it: share a screenshot,
@@ -104,7 +104,7 @@ public sealed class Dialog_LuckyList_Control : Component
 
     void PlayAgain() => SceneExit.Of(Scene).Go(Scene.buildIndex);
 
-    void MainMenu() => SceneExit.Of(Scene).Go(SceneTable.Menu);
+    void MainMenu() => SceneExit.Of(Scene).Go(SceneIndex.Menu);
 
     /// <summary>Closes the dialog and stays in the scene.</summary>
     public void Close() => gameObject.SetActive(false);

@@ -1,6 +1,7 @@
 namespace Drawlark.drawing;
 
 using System.Numerics;
+using Drawlark.kit;
 using Drawlark.Platform.Objects;
 using Drawlark.Platform.Rendering;
 using Drawlark.Platform.Text;

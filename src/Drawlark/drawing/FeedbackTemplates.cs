@@ -1,12 +1,12 @@
 namespace Drawlark.drawing;
 
 using System.Numerics;
+using Drawlark.kit;
 using Drawlark.Platform.Objects;
 using Drawlark.Platform.Rendering;
 using Drawlark.Platform.Scenes;
 using Drawlark.Platform.Text;
 using Drawlark.Platform.UI;
-using Drawlark.shell;
 
 /// <summary>The object templates of the feedback pieces: rows, the lucky-name pop-up and the notice.</summary>
 static class FeedbackTemplates

@@ -1,10 +1,9 @@
 namespace Drawlark.drawing;
 
+using Drawlark.kit;
 using Drawlark.Platform.Input;
 using Drawlark.Platform.Objects;
 using Drawlark.Platform.UI;
-using Drawlark.scenes;
-using Drawlark.shell;
 
 /// <summary>
 /// Keyboard of the group picker. The dialog and the list each take the keys while they are open
@@ -20,7 +19,7 @@ public class GroupPickerKeys : Component
     {
         if (controller == null) return;
         if (listKeys?.scope.GetKeyDown(Key.Escape) == true) controller.Close_Selectgroup_UI();
-        else if (dialogKeys?.scope.GetKeyDown(Key.Escape) == true) SceneExit.Of(Scene).Go(SceneTable.Menu);
+        else if (dialogKeys?.scope.GetKeyDown(Key.Escape) == true) SceneExit.Of(Scene).Go(SceneIndex.Menu);
     }
 
     /// <summary>Makes <paramref name="dialog"/> a layer that takes keys while shown and not playing its closing animation (<paramref name="hide"/> pending).</summary>

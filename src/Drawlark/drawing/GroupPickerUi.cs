@@ -1,10 +1,11 @@
 namespace Drawlark.drawing;
 
 using System.Numerics;
+using Drawlark.kit;
+using Drawlark.lists;
 using Drawlark.Platform.Objects;
 using Drawlark.Platform.Rendering;
 using Drawlark.Platform.UI;
-using Drawlark.scenes;
 using Drawlark.shell;
 
 /// <summary>
@@ -142,10 +143,10 @@ public static class GroupPickerUi
         notRead.minFontSize = Theme.Small - 8;
         Kit.RectOf(notRead).Place(new Vector2(0.5f, 1), new Vector2(800, 200), new Vector2(0, 10));
         notRead.gameObject.SetActive(false);
-        var editor = ModeRegistry.Editor;
+        var editor = ModeFaces.Editor;
         var edit = Kit.Button(hint.transform, "EditLists", editor.title).Thai(editor.ThaiTitle);
         Kit.RectOf(edit).Place(new Vector2(0.5f, 0), new Vector2(560, Theme.ButtonHeight), Vector2.Zero);
-        edit.onClick.Bind(() => SceneExit.Of(edit.Scene).Go(SceneTable.Editor));
+        edit.onClick.Bind(() => SceneExit.Of(edit.Scene).Go(SceneIndex.Editor));
         hint.gameObject.SetActive(false);
         return hint.gameObject;
     }

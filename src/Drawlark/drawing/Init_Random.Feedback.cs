@@ -2,7 +2,6 @@ namespace Drawlark.drawing;
 
 using Drawlark.Platform.Objects;
 using Drawlark.Platform.Rendering;
-using Drawlark.shell;
 
 // The feedback half: showing a pick or a notice and opening the result dialog.
 public partial class Init_Random

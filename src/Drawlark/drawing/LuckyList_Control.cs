@@ -1,5 +1,6 @@
 namespace Drawlark.drawing;
 
+using Drawlark.core;
 using Drawlark.Platform.Objects;
 using Drawlark.Platform.UI;
 using Drawlark.shell;

@@ -1,10 +1,10 @@
 namespace Drawlark.drawing;
 
+using Drawlark.kit;
 using Drawlark.Platform.Objects;
-using Drawlark.shell;
 
 /// <summary>The place where notices appear, for the pieces that post them without the draw controller.</summary>
-public sealed class NoticeBoard : Component
+public sealed class NoticeBoard : Component, INotices
 {
     public Template? prefab;
 

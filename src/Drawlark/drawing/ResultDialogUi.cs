@@ -1,6 +1,7 @@
 namespace Drawlark.drawing;
 
 using System.Numerics;
+using Drawlark.kit;
 using Drawlark.Platform.Text;
 using Drawlark.Platform.UI;
 using Drawlark.shell;

@@ -1,6 +1,7 @@
 namespace Drawlark.drawing;
 
 using Drawlark.core;
+using Drawlark.kit;
 using Drawlark.Platform.Objects;
 using Drawlark.Platform.UI;
 using Drawlark.shell;

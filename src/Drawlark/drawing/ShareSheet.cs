@@ -3,7 +3,6 @@ namespace Drawlark.drawing;
 using Drawlark.Platform.Input;
 using Drawlark.Platform.Objects;
 using Drawlark.Platform.UI;
-using Drawlark.shell;
 
 /// <summary>How a share ended, as the share panel reports it.</summary>
 public enum ShareResult { Completed, Dismissed, Failed }

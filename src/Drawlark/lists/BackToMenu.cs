@@ -1,9 +1,8 @@
 namespace Drawlark.lists;
 
+using Drawlark.kit;
 using Drawlark.Platform.Input;
 using Drawlark.Platform.Objects;
-using Drawlark.scenes;
-using Drawlark.shell;
 
 /// <summary>
 /// Leaves for the menu from the back button or Escape, when Escape is the screen's: one that ends
@@ -11,7 +10,7 @@ using Drawlark.shell;
 /// </summary>
 public sealed class BackToMenu : Component
 {
-    public void Go() => SceneExit.Of(Scene).Go(SceneTable.Menu);
+    public void Go() => SceneExit.Of(Scene).Go(SceneIndex.Menu);
 
     protected override void Update()
     {

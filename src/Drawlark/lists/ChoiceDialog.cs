@@ -1,10 +1,10 @@
 namespace Drawlark.lists;
 
 using System.Numerics;
+using Drawlark.kit;
 using Drawlark.Platform.Input;
 using Drawlark.Platform.Objects;
 using Drawlark.Platform.UI;
-using Drawlark.shell;
 
 /// <summary>
 /// A question over the screen with two answers: confirm (also Enter) and another (by default a plain

@@ -1,9 +1,9 @@
 namespace Drawlark.lists;
 
 using System.Numerics;
+using Drawlark.kit;
 using Drawlark.Platform.Objects;
 using Drawlark.Platform.UI;
-using Drawlark.shell;
 
 /// <summary>
 /// A bar at the foot of the editor saying what just happened, with one button to act on it ("Undo"

@@ -1,5 +1,6 @@
 namespace Drawlark.lists;
 
+using Drawlark.kit;
 using Drawlark.Platform.Input;
 using Drawlark.Platform.Objects;
 using Drawlark.shell;

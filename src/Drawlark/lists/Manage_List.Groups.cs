@@ -1,7 +1,7 @@
 namespace Drawlark.lists;
 
 using Drawlark.core;
-using Drawlark.shell;
+using Drawlark.kit;
 
 // Renaming and deleting groups, and taking back what was removed.
 public sealed partial class Manage_List

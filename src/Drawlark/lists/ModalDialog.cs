@@ -1,10 +1,10 @@
 namespace Drawlark.lists;
 
 using System.Numerics;
+using Drawlark.kit;
 using Drawlark.Platform.Input;
 using Drawlark.Platform.Objects;
 using Drawlark.Platform.UI;
-using Drawlark.shell;
 
 /// <summary>
 /// A dialog over the screen with one text input, a confirm and a cancel button. Enter confirms when the

@@ -1,9 +1,9 @@
 namespace Drawlark.lists;
 
 using System.Numerics;
+using Drawlark.kit;
 using Drawlark.Platform.Rendering;
 using Drawlark.Platform.UI;
-using Drawlark.shell;
 
 /// <summary>
 /// Builds the profile name control: a button in the slot it is given that shows the stored name

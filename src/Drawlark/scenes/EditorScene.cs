@@ -2,6 +2,7 @@ namespace Drawlark.scenes;
 
 using System.Numerics;
 using Drawlark.core;
+using Drawlark.kit;
 using Drawlark.lists;
 using Drawlark.Platform.Objects;
 using Drawlark.Platform.Scenes;

@@ -1,6 +1,7 @@
 namespace Drawlark.scenes;
 
 using System.Numerics;
+using Drawlark.kit;
 using Drawlark.Platform.Input;
 using Drawlark.Platform.Objects;
 using Drawlark.Platform.Scenes;

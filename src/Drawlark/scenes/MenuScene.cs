@@ -3,6 +3,7 @@ namespace Drawlark.scenes;
 using System.Numerics;
 using Drawlark.core;
 using Drawlark.drawing;
+using Drawlark.kit;
 using Drawlark.lists;
 using Drawlark.Platform.Objects;
 using Drawlark.Platform.Rendering;
@@ -42,7 +43,7 @@ public static class MenuScene
             .Thai("ใครก่อนดี? ให้ดวงตัดสิน");
         Kit.RectOf(tagline).Place(new Vector2(0.5f, 1), new Vector2(Width, 60), new Vector2(0, -336));
 
-        var modes = ModeRegistry.All.Where(m => scene.Runtime.Scenes.Find(m.scene) != null).ToList();
+        var modes = ModeRegistry.All.Select(m => m.face).Where(m => scene.Runtime.Scenes.Find(m.scene) != null).ToList();
         for (var i = 0; i < modes.Count; i++)
         {
             var (corner, size) = TileSlot(i, modes.Count);
@@ -50,7 +51,7 @@ public static class MenuScene
             Kit.RectOf(tile).Place(new Vector2(0, 1), size, corner);
             focus.items.Add(tile);
         }
-        if (scene.Runtime.Scenes.Find(ModeRegistry.Editor.scene) != null) focus.items.Add(EditorEntry(canvas, loading));
+        if (scene.Runtime.Scenes.Find(ModeFaces.Editor.scene) != null) focus.items.Add(EditorEntry(canvas, loading));
         focus.items.Add(RateUsButton(canvas, Notices(scene)));
         var (music, effects) = SoundSwitches(canvas);
         SoundRig.BindSwitches(sound, music, effects);
@@ -90,7 +91,7 @@ public static class MenuScene
     }
 
     /// <summary>A tile of <paramref name="size"/>: the mode's emblem on a round badge, its title under it.</summary>
-    static Button Tile(RectTransform canvas, ModeEntry mode, Vector2 size, GameObject loading)
+    static Button Tile(RectTransform canvas, ModeFace mode, Vector2 size, GameObject loading)
     {
         var panel = Kit.Panel(canvas.transform, "Tile " + mode.scene, Theme.Surface);
         var badge = Kit.Panel(panel.transform, "Badge", mode.tint.WithAlpha(0.2f), blocksPointer: false);
@@ -109,9 +110,9 @@ public static class MenuScene
     {
         var button = Kit.Button(canvas.transform, "EditLists", "", Kit.ButtonStyle.Secondary);
         Kit.RectOf(button).Place(Vector2.Zero, new Vector2(Width - RateWidth - Theme.Gap, Theme.ButtonHeight), new Vector2(Theme.Margin, FootRow));
-        var icon = Kit.Emblem(button.transform, "Icon", ModeRegistry.Editor.emblem, ModeRegistry.Editor.tint);
+        var icon = Kit.Emblem(button.transform, "Icon", ModeFaces.Editor.emblem, ModeFaces.Editor.tint);
         Kit.RectOf(icon).Place(new Vector2(0, 0.5f), new Vector2(60, 60), new Vector2(Theme.Margin + 30, 0));
-        return Opens(button, ModeRegistry.Editor, Kit.Caption(button), loading);
+        return Opens(button, ModeFaces.Editor, Kit.Caption(button), loading);
     }
 
     const float RateWidth = 330;
@@ -144,7 +145,7 @@ public static class MenuScene
     }
 
     /// <summary>Makes <paramref name="button"/> a tile that fades out and opens <paramref name="entry"/>'s scene.</summary>
-    static Button Opens(Button button, ModeEntry entry, Label caption, GameObject loading)
+    static Button Opens(Button button, ModeFace entry, Label caption, GameObject loading)
     {
         var host = button.gameObject;
         host.AddComponent<Animator>(a =>

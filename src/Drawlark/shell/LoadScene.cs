@@ -1,6 +1,7 @@
 namespace Drawlark.shell;
 
 using System.Collections;
+using Drawlark.kit;
 using Drawlark.Platform.Objects;
 using Drawlark.Platform.Scenes;
 using Drawlark.Platform.UI;

@@ -1,13 +1,13 @@
 namespace Drawlark.shell;
 
-using Drawlark.drawing;
+using Drawlark.kit;
 using Drawlark.Platform.Objects;
 
 /// <summary>The "Rate us" control's action: opens the app's page in the browser, or says it could not.</summary>
 public sealed class Rateus : Component
 {
     /// <summary>Where a failure is told; set with the scene.</summary>
-    public NoticeBoard? notices;
+    public INotices? notices;
 
     public void RateUs()
     {

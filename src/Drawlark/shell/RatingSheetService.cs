@@ -1,9 +1,9 @@
 namespace Drawlark.shell;
 
+using Drawlark.kit;
 using Drawlark.Platform.Hosting;
 using Drawlark.Platform.Services;
 using Drawlark.Platform.Storage;
-using Drawlark.scenes;
 
 /// <summary>
 /// The desktop's review service: a small rating sheet of the app's own. It asks as a considerate
@@ -65,7 +65,7 @@ public sealed class RatingSheetService(Runtime runtime, Func<DateTime>? clock = 
     bool ScreenIsQuiet()
     {
         var ui = runtime.Ui;
-        return runtime.Scenes.ActiveScene is { buildIndex: SceneTable.Menu }
+        return runtime.Scenes.ActiveScene is { buildIndex: SceneIndex.Menu }
             && showing is not { IsAlive: true }
             && ui.Screen.IsOnTop && ui.FocusedField == null && runtime.Input.touchCount == 0;
     }

@@ -1,6 +1,7 @@
 namespace Drawlark.shell;
 
 using System.Numerics;
+using Drawlark.kit;
 using Drawlark.Platform.Scenes;
 using Drawlark.Platform.Services;
 using Drawlark.Platform.UI;

@@ -38,6 +38,7 @@ public class SoundControl : Component
 
     protected override void Start()
     {
+        Save_system.instance?.SoundSettingsChanged.AddListener(LoadSoundState);
         LoadSoundState();
         if (Tog_music != null && Tog_SFX != null)
         {
@@ -47,6 +48,8 @@ public class SoundControl : Component
         }
         if (StartMusic != null) PlayMusic(StartMusic);
     }
+
+    protected override void OnDestroy() => Save_system.instance?.SoundSettingsChanged.RemoveListener(LoadSoundState);
 
     /// <summary>Re-reads both flags from the store and mutes or unmutes the music at once.</summary>
     public void LoadSoundState()

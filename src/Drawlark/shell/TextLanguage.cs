@@ -1,5 +1,6 @@
 namespace Drawlark.shell;
 
+using Drawlark.kit;
 using Drawlark.Platform.Objects;
 using Drawlark.Platform.UI;
 

@@ -1,10 +1,11 @@
 namespace Drawlark.Tests.Desktop;
 
 using Drawlark.core;
-using Drawlark.Platform.Rendering;
-using Drawlark.shell;
+using Drawlark.kit;
 using Drawlark.Platform.Diagnostics;
+using Drawlark.Platform.Rendering;
 using Drawlark.Platform.Storage;
+using Drawlark.shell;
 using Xunit;
 
 /// <summary>Whole roads through the app in a real window, driven by a script, with a screenshot at each step.</summary>

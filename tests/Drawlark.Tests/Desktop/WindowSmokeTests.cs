@@ -1,11 +1,11 @@
 namespace Drawlark.Tests.Desktop;
 
+using Drawlark.kit;
 using Drawlark.Platform.Headless;
 using Drawlark.Platform.Rendering;
 using Drawlark.Platform.Text;
 using Drawlark.Platform.UI;
 using Drawlark.scenes;
-using Drawlark.shell;
 using Xunit;
 
 /// <summary>Opens each scene in a real window in Thai, saves a screenshot and looks at it.</summary>

@@ -2,8 +2,8 @@ namespace Drawlark.Tests.Platform;
 
 using System.Collections;
 using System.Numerics;
+using Drawlark.kit;
 using Drawlark.Platform.Timing;
-using Drawlark.shell;
 using Xunit;
 
 /// <summary>Code of one component that throws is reported and skipped; the frame and the other components go on.</summary>

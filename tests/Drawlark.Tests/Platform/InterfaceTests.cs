@@ -1,8 +1,8 @@
 namespace Drawlark.Tests.Platform;
 
 using System.Numerics;
+using Drawlark.kit;
 using Drawlark.Platform.UI;
-using Drawlark.shell;
 using Xunit;
 
 public class InterfaceTests

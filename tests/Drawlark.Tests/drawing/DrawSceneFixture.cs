@@ -2,11 +2,11 @@ namespace Drawlark.Tests.drawing;
 
 using Drawlark.core;
 using Drawlark.drawing;
+using Drawlark.kit;
 using Drawlark.modes.roller;
 using Drawlark.Platform.Headless;
 using Drawlark.Platform.Services;
 using Drawlark.Platform.UI;
-using Drawlark.scenes;
 using Drawlark.Tests.Platform;
 using Xunit;
 
@@ -18,7 +18,7 @@ using Xunit;
 sealed class DrawSceneFixture : SceneFixture
 {
     /// <summary>Groups as (name, items); null leaves the store without "Save".</summary>
-    public DrawSceneFixture((string name, string[] items)[]? groups, IRandomSource? random = null, int scene = SceneTable.Roller, Drawlark.Platform.Text.ITextEngine? text = null)
+    public DrawSceneFixture((string name, string[] items)[]? groups, IRandomSource? random = null, int scene = SceneIndex.Roller, Drawlark.Platform.Text.ITextEngine? text = null)
         : base(random: random, text: text)
     {
         if (groups != null) Host.Runtime.Prefs.SetString(Save_system.SaveKey, Json(groups));

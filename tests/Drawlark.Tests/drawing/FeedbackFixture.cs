@@ -1,6 +1,7 @@
 namespace Drawlark.Tests.drawing;
 
 using Drawlark.drawing;
+using Drawlark.kit;
 using Drawlark.Platform.Headless;
 using Drawlark.Platform.Scenes;
 using Drawlark.shell;

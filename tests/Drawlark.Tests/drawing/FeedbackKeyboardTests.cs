@@ -1,9 +1,9 @@
 namespace Drawlark.Tests.drawing;
 
 using Drawlark.drawing;
+using Drawlark.kit;
 using Drawlark.Platform.Input;
 using Drawlark.Platform.UI;
-using Drawlark.shell;
 using Xunit;
 
 public class FeedbackKeyboardTests

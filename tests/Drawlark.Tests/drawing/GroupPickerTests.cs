@@ -1,10 +1,9 @@
 namespace Drawlark.Tests.drawing;
 
 using Drawlark.drawing;
+using Drawlark.kit;
 using Drawlark.Platform.Input;
 using Drawlark.Platform.UI;
-using Drawlark.scenes;
-using Drawlark.shell;
 using Xunit;
 
 public class GroupPickerTests
@@ -56,9 +55,9 @@ public class GroupPickerTests
         Assert.Same(edit, focus.Focused);
         f.Host.PressKey(Key.Enter);
         edit.Press();
-        Assert.True(f.Host.StepUntil(() => f.Host.Scene.buildIndex == SceneTable.Editor, 30));
+        Assert.True(f.Host.StepUntil(() => f.Host.Scene.buildIndex == SceneIndex.Editor, 30));
         f.Host.Step(5);
-        Assert.Equal(1, f.Builds(SceneTable.Editor));
+        Assert.Equal(1, f.Builds(SceneIndex.Editor));
     }
 
     [Fact]

@@ -1,10 +1,11 @@
 namespace Drawlark.Tests.drawing;
 
+using Drawlark.core;
 using Drawlark.drawing;
+using Drawlark.kit;
 using Drawlark.Platform.Objects;
 using Drawlark.Platform.Rendering;
 using Drawlark.Platform.UI;
-using Drawlark.shell;
 using Xunit;
 
 public class LuckyListPanelTests

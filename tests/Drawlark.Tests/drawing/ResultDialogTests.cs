@@ -1,9 +1,10 @@
 namespace Drawlark.Tests.drawing;
 
+using Drawlark.core;
 using Drawlark.drawing;
+using Drawlark.kit;
 using Drawlark.Platform.Input;
 using Drawlark.Platform.Rendering;
-using Drawlark.shell;
 using Xunit;
 
 public class ResultDialogTests

@@ -1,8 +1,9 @@
 namespace Drawlark.Tests.drawing;
 
 using Drawlark.core;
+using Drawlark.drawing;
+using Drawlark.kit;
 using Drawlark.Platform.UI;
-using Drawlark.scenes;
 using Drawlark.Tests.lists;
 using Xunit;
 
@@ -54,7 +55,7 @@ public class UnreadableGroupsTests
     // The roller's group dialog, then its list of groups, as a user opens them.
     static Drawlark.drawing.Init_Random OpenGroupList(EditorFixture f)
     {
-        f.Host.Load(SceneTable.Roller);
+        f.Host.Load(SceneIndex.Roller);
         f.Host.Step();
         var controller = Drawlark.drawing.Init_Random.instace!;
         Assert.True(f.Host.StepUntil(() => controller.Choosegroup_UI!.activeSelf, 120));

@@ -1,9 +1,9 @@
 namespace Drawlark.Tests.lists;
 
+using Drawlark.kit;
 using Drawlark.lists;
 using Drawlark.Platform.Input;
 using Drawlark.Platform.UI;
-using Drawlark.scenes;
 using Xunit;
 
 public class DialogTests
@@ -19,8 +19,8 @@ public class DialogTests
     }
 
     [Theory]
-    [InlineData(SceneTable.Editor, "NewGroup", "AddGroupDialog")]
-    [InlineData(SceneTable.Menu, "ProfileName", "NameDialog")]
+    [InlineData(SceneIndex.Editor, "NewGroup", "AddGroupDialog")]
+    [InlineData(SceneIndex.Menu, "ProfileName", "NameDialog")]
     public void Enter_on_a_text_that_may_not_be_confirmed_leaves_the_keyboard_in_the_field_to_go_on_typing(int scene, string opener, string name)
     {
         using var f = new EditorFixture();
@@ -45,7 +45,7 @@ public class DialogTests
     public void A_new_group_dialog_left_without_creating_opens_empty_the_next_time(Key? leaveWith)
     {
         using var f = new EditorFixture();
-        var dialog = Open(f, SceneTable.Editor, "NewGroup", "AddGroupDialog");
+        var dialog = Open(f, SceneIndex.Editor, "NewGroup", "AddGroupDialog");
         f.Host.Type("Half typed");
         if (leaveWith is { } key) f.Host.PressKey(key);
         else f.Host.Tap(dialog.transform.Find("Card/Cancel")!.gameObject.GetComponent<Button>()!);

@@ -1,11 +1,11 @@
 namespace Drawlark.Tests.lists;
 
 using Drawlark.core;
+using Drawlark.kit;
 using Drawlark.lists;
 using Drawlark.Platform.Headless;
 using Drawlark.Platform.Text;
 using Drawlark.Platform.UI;
-using Drawlark.scenes;
 using Drawlark.Tests.Platform;
 
 /// <summary>The app's scenes in a headless host over a store of its own; the editor opened on demand.</summary>
@@ -23,7 +23,7 @@ sealed class EditorFixture(string culture = "en-US", ITextEngine? text = null) :
     /// <summary>Loads the editor and runs it through its start.</summary>
     public Manage_List OpenEditor()
     {
-        Host.Load(SceneTable.Editor);
+        Host.Load(SceneIndex.Editor);
         Host.Step(2);
         return Manage_List.instance!;
     }

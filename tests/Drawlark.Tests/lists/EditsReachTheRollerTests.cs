@@ -1,9 +1,10 @@
 namespace Drawlark.Tests.lists;
 
+using Drawlark.core;
 using Drawlark.drawing;
+using Drawlark.kit;
 using Drawlark.Platform.Input;
 using Drawlark.Platform.UI;
-using Drawlark.scenes;
 using Xunit;
 
 public class EditsReachTheRollerTests
@@ -21,7 +22,7 @@ public class EditsReachTheRollerTests
         f.Host.PressKey(Key.Enter);
 
         f.Restart();
-        f.Host.Load(SceneTable.Roller);
+        f.Host.Load(SceneIndex.Roller);
         Assert.True(f.Host.StepUntil(() => Init_Random.instace?.Choosegroup_UI?.activeSelf == true, 120));
         var controller = Init_Random.instace!;
         var trip = controller.LoadedList.FindIndex(g => g.name == "Trip");

@@ -1,10 +1,10 @@
 namespace Drawlark.Tests.lists;
 
 using Drawlark.core;
+using Drawlark.kit;
 using Drawlark.lists;
 using Drawlark.Platform.Input;
 using Drawlark.Platform.UI;
-using Drawlark.scenes;
 using Xunit;
 using static EditorFixture;
 
@@ -361,10 +361,10 @@ public class ManageListNavigationTests
         f.Host.PressKey(Key.Escape);
         Assert.True(ended(), what);
         f.Host.Step(5);
-        Assert.Equal(SceneTable.Editor, f.Host.Scene.buildIndex);
+        Assert.Equal(SceneIndex.Editor, f.Host.Scene.buildIndex);
 
         f.Host.PressKey(Key.Escape);
-        Assert.True(f.Host.StepUntil(() => f.Host.Scene.buildIndex == SceneTable.Menu, 10));
+        Assert.True(f.Host.StepUntil(() => f.Host.Scene.buildIndex == SceneIndex.Menu, 10));
     }
 
     [Fact]
@@ -373,7 +373,7 @@ public class ManageListNavigationTests
         using var f = new EditorFixture();
         f.OpenEditor();
         f.Host.Tap(f.Find<Button>("Back"));
-        Assert.True(f.Host.StepUntil(() => f.Host.Scene.buildIndex == SceneTable.Menu, 10));
+        Assert.True(f.Host.StepUntil(() => f.Host.Scene.buildIndex == SceneIndex.Menu, 10));
     }
 
     [Fact]

@@ -1,10 +1,10 @@
 namespace Drawlark.Tests.lists;
 
 using Drawlark.core;
+using Drawlark.kit;
 using Drawlark.lists;
 using Drawlark.Platform.Input;
 using Drawlark.Platform.UI;
-using Drawlark.scenes;
 using Xunit;
 
 public class NameEntryTests
@@ -15,7 +15,7 @@ public class NameEntryTests
         public Menu(string culture = "en-US")
         {
             F = new EditorFixture(culture);
-            F.Host.Load(SceneTable.Menu);
+            F.Host.Load(SceneIndex.Menu);
             F.Host.Step(2);
         }
         public Check_charactor Entry => F.Find<Check_charactor>("NameDialog");
@@ -73,7 +73,7 @@ public class NameEntryTests
         Assert.Equal("  Quiz night ", m.Shown);
         Assert.Equal("Enter your name", other.text);
 
-        m.F.Host.Load(SceneTable.Menu);
+        m.F.Host.Load(SceneIndex.Menu);
         m.F.Host.Step(2);
         Assert.Equal("  Quiz night ", m.Shown);
     }
@@ -98,8 +98,8 @@ public class NameEntryTests
 
     static Label LoadNameLabel(Menu m)
     {
-        var canvas = Drawlark.shell.Kit.Canvas(m.F.Host.Scene, "Extra", opaque: false);
-        var label = Drawlark.shell.Kit.Label(canvas.transform, "Name", "");
+        var canvas = Drawlark.kit.Kit.Canvas(m.F.Host.Scene, "Extra", opaque: false);
+        var label = Drawlark.kit.Kit.Label(canvas.transform, "Name", "");
         label.gameObject.AddComponent<LoadName>();
         m.F.Host.Step();
         return label;
@@ -135,7 +135,7 @@ public class NameEntryTests
     public void From_the_keyboard_enter_saves_the_name_and_does_not_reopen_the_entry()
     {
         using var m = new Menu();
-        var focus = m.F.Find<Drawlark.shell.KeyboardFocus>("Menu");
+        var focus = m.F.Find<Drawlark.kit.KeyboardFocus>("Menu");
         m.F.Host.PressKey(Key.Tab);
         while (focus.Focused != m.NameButton) m.F.Host.PressKey(Key.Tab);
         m.F.Host.Step();

@@ -1,10 +1,11 @@
 namespace Drawlark.Tests.shell;
 
+using Drawlark.kit;
 using Drawlark.Platform.Headless;
 using Drawlark.Platform.Scenes;
 using Drawlark.Platform.UI;
 using Drawlark.scenes;
-using global::Drawlark.shell;
+using Drawlark.shell;
 
 /// <summary>
 /// The menu in a headless app whose build table holds the named modes as empty stand-in scenes at
@@ -12,14 +13,14 @@ using global::Drawlark.shell;
 /// </summary>
 sealed class MenuFixture : SceneFixture
 {
-    public static readonly IReadOnlyDictionary<string, int> Indices = ModeRegistry.MenuEntries.ToDictionary(m => m.scene, m => m.buildIndex);
+    public static readonly IReadOnlyDictionary<string, int> Indices = ModeRegistry.MenuEntries.ToDictionary(m => m.face.scene, m => m.face.buildIndex);
 
     /// <param name="beforeStart">Runs once the menu is built, before its first frame.</param>
     public MenuFixture(IEnumerable<string> scenes, string culture = "en-US", Action<HeadlessHost>? beforeLoad = null, Action<HeadlessHost>? beforeStart = null)
-        : base([new(SceneTable.Menu, "menu", MenuScene.Build), .. scenes.Select(name => new SceneEntry(Indices[name], name, _ => { }))], culture)
+        : base([new(SceneIndex.Menu, "menu", MenuScene.Build), .. scenes.Select(name => new SceneEntry(Indices[name], name, _ => { }))], culture)
     {
         beforeLoad?.Invoke(Host);
-        Host.Load(SceneTable.Menu);
+        Host.Load(SceneIndex.Menu);
         beforeStart?.Invoke(Host);
         // Past the tiles' entry animation, so they are fully shown.
         Host.StepSeconds(0.5f);

@@ -1,11 +1,13 @@
 namespace Drawlark.Tests.shell;
 
 using System.Numerics;
+using Drawlark.kit;
+using Drawlark.lists;
 using Drawlark.Platform.Input;
 using Drawlark.Platform.Rendering;
 using Drawlark.Platform.UI;
-using global::Drawlark.scenes;
-using global::Drawlark.shell;
+using Drawlark.scenes;
+using Drawlark.shell;
 using Xunit;
 
 public class MenuTests
@@ -139,15 +141,15 @@ public class MenuTests
         using var app = new MenuFixture(scenes);
 
         Assert.Equal(titles, app.Tiles.Select(t => t.txt_title!.text));
-        Assert.All(app.Tiles, t => Assert.Equal(MenuFixture.Indices[ModeRegistry.MenuEntries.Single(m => m.title == t.title).scene], t.scene_index));
+        Assert.All(app.Tiles, t => Assert.Equal(MenuFixture.Indices[ModeRegistry.MenuEntries.Single(m => m.face.title == t.title).face.scene], t.scene_index));
     }
 
     [Fact]
     public void Every_scene_of_the_app_but_the_menu_has_a_menu_entry()
     {
-        var known = ModeRegistry.MenuEntries.Select(m => m.scene).ToHashSet();
+        var known = ModeRegistry.MenuEntries.Select(m => m.face.scene).ToHashSet();
 
-        Assert.All(global::Drawlark.scenes.SceneTable.All.Where(e => e.BuildIndex != global::Drawlark.scenes.SceneTable.Menu),
+        Assert.All(SceneTable.All.Where(e => e.BuildIndex != SceneIndex.Menu),
             e => Assert.Contains(e.Name, known));
     }
 

@@ -1,10 +1,11 @@
 namespace Drawlark.Tests.shell;
 
 using System.Numerics;
+using Drawlark.kit;
 using Drawlark.Platform.Rendering;
 using Drawlark.Platform.UI;
+using Drawlark.shell;
 using Drawlark.Tests.Platform;
-using global::Drawlark.shell;
 using Xunit;
 
 public class PagerTests

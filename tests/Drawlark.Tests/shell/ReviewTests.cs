@@ -8,7 +8,7 @@ using Drawlark.Platform.Headless;
 using Drawlark.Platform.Input;
 using Drawlark.Platform.Services;
 using Drawlark.Platform.UI;
-using global::Drawlark.shell;
+using Drawlark.shell;
 using Xunit;
 
 /// <summary>A review service that answers requests as told and notes when each step was asked for (real seconds).</summary>

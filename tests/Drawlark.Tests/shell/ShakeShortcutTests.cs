@@ -1,9 +1,9 @@
 namespace Drawlark.Tests.shell;
 
+using Drawlark.kit;
 using Drawlark.Platform.Headless;
 using Drawlark.Platform.Input;
 using Drawlark.Platform.UI;
-using Drawlark.scenes;
 using Drawlark.shell;
 using Xunit;
 
@@ -16,7 +16,7 @@ public sealed class ShakeShortcutTests : IDisposable
 
     public ShakeShortcutTests()
     {
-        host.Load(SceneTable.Editor);
+        host.Load(SceneIndex.Editor);
         host.Step(3);
     }
 

@@ -1,7 +1,7 @@
 namespace Drawlark.Tests.shell;
 
+using Drawlark.kit;
 using Drawlark.Platform.Headless;
-using Drawlark.scenes;
 using Drawlark.shell;
 using Drawlark.Tests.Platform;
 using Xunit;
@@ -52,7 +52,7 @@ public class SoundBankTests
     public void The_menu_starts_its_music_loop()
     {
         using var app = new SceneFixture();
-        app.Host.Load(SceneTable.Menu);
+        app.Host.Load(SceneIndex.Menu);
         app.Host.Step(2);
         var music = Assert.Single(app.Audio.Running, v => v.Loop);
         Assert.Equal(SoundBank.MenuMusic, music.Clip.name);

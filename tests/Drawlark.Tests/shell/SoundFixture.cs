@@ -1,6 +1,7 @@
 namespace Drawlark.Tests.shell;
 
 using Drawlark.core;
+using Drawlark.kit;
 using Drawlark.Platform.Headless;
 using Drawlark.Platform.Scenes;
 using Drawlark.Platform.UI;

@@ -1,10 +1,10 @@
 namespace Drawlark.modes.fingers;
 
 using System.Numerics;
+using Drawlark.kit;
 using Drawlark.Platform.Objects;
 using Drawlark.Platform.Rendering;
 using Drawlark.Platform.Stage;
-using Drawlark.shell;
 
 /// <summary>
 /// The ring under one finger: its name and number, a soft pulse while it is held, and sparks with a

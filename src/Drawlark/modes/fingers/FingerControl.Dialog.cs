@@ -3,6 +3,7 @@ namespace Drawlark.modes.fingers;
 using System.Numerics;
 using Drawlark.core;
 using Drawlark.drawing;
+using Drawlark.kit;
 using Drawlark.Platform.UI;
 using Drawlark.shell;
 

@@ -3,6 +3,7 @@ namespace Drawlark.modes.fingers;
 using System.Numerics;
 using Drawlark.core;
 using Drawlark.drawing;
+using Drawlark.kit;
 using Drawlark.Platform.Input;
 using Drawlark.Platform.Objects;
 using Drawlark.Platform.Stage;

@@ -2,6 +2,7 @@ namespace Drawlark.modes.roller;
 
 using System.Collections;
 using Drawlark.drawing;
+using Drawlark.kit;
 using Drawlark.Platform.Objects;
 using Drawlark.Platform.UI;
 using Drawlark.shell;

@@ -1,9 +1,9 @@
 namespace Drawlark.modes.roller;
 
+using Drawlark.kit;
 using Drawlark.Platform.Objects;
 using Drawlark.Platform.Text;
 using Drawlark.Platform.UI;
-using Drawlark.shell;
 
 /// <summary>
 /// Gives the rolling label the largest type size at which its text fits the card whole: short picks

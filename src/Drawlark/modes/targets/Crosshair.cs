@@ -1,10 +1,10 @@
 namespace Drawlark.modes.targets;
 
 using System.Numerics;
+using Drawlark.kit;
 using Drawlark.Platform.Input;
 using Drawlark.Platform.Objects;
 using Drawlark.Platform.UI;
-using Drawlark.shell;
 
 /// <summary>The keyboard's gun sight: the arrow keys move it over the screen and Space fires where it points.</summary>
 public sealed class Crosshair : Component

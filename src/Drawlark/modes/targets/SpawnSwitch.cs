@@ -1,9 +1,9 @@
 namespace Drawlark.modes.targets;
 
+using Drawlark.kit;
 using Drawlark.Platform.Input;
 using Drawlark.Platform.Objects;
 using Drawlark.Platform.UI;
-using Drawlark.shell;
 
 /// <summary>The pause button (and `P`): stops sending targets, or sends them again; its caption says which it will do.</summary>
 public sealed class SpawnSwitch : Component

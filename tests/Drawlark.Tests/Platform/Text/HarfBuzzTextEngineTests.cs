@@ -1,11 +1,11 @@
 namespace Drawlark.Tests.Platform.Text;
 
 using System.Numerics;
+using Drawlark.kit;
 using Drawlark.Platform.Headless;
 using Drawlark.Platform.Scenes;
 using Drawlark.Platform.Text;
 using Drawlark.Platform.UI;
-using Drawlark.shell;
 using Xunit;
 
 /// <summary>One engine over the shipped fonts for the whole class: loading faces is the slow part.</summary>

@@ -1,8 +1,8 @@
 namespace Drawlark.Tests.Platform.UI;
 
 using System.Numerics;
+using Drawlark.kit;
 using Drawlark.Platform.UI;
-using Drawlark.shell;
 using Drawlark.Tests.Platform;
 using Xunit;
 

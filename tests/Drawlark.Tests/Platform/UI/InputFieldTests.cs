@@ -2,10 +2,10 @@ namespace Drawlark.Tests.Platform.UI;
 
 using System.Numerics;
 using System.Text.RegularExpressions;
+using Drawlark.kit;
 using Drawlark.Platform.Input;
 using Drawlark.Platform.Text;
 using Drawlark.Platform.UI;
-using Drawlark.shell;
 using Drawlark.Tests.Platform;
 using Xunit;
 

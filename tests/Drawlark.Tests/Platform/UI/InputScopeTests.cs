@@ -1,10 +1,10 @@
 namespace Drawlark.Tests.Platform.UI;
 
 using System.Numerics;
+using Drawlark.kit;
 using Drawlark.Platform.Input;
 using Drawlark.Platform.Objects;
 using Drawlark.Platform.UI;
-using Drawlark.shell;
 using Drawlark.Tests.Platform;
 using Xunit;
 

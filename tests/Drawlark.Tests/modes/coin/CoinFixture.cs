@@ -1,6 +1,7 @@
 namespace Drawlark.Tests.modes.coin;
 
 using System.Numerics;
+using Drawlark.kit;
 using Drawlark.modes.coin;
 using Drawlark.Platform.Headless;
 using Drawlark.Platform.Physics;
@@ -25,7 +26,7 @@ sealed class CoinFixture : IDisposable
     {
         Draws = new DrawLog(new SeededRandom(seed));
         Host = new HeadlessHost(SceneTable.All, new HeadlessOptions { DataDir = data.Path, Audio = Audio, Random = Draws });
-        Host.Load(SceneTable.Coin);
+        Host.Load(SceneIndex.Coin);
         // The coin settles on the table.
         Host.StepSeconds(0.5f);
     }

@@ -103,7 +103,7 @@ public class CoinResultTests
         Assert.InRange(slow, 5 * normal - 5, 5 * normal + 5);
     }
 
-    const int CoinScene_Countdown_Frames = (int)(Drawlark.scenes.CoinScene.CountdownTime * 60);
+    const int CoinScene_Countdown_Frames = (int)(Drawlark.modes.coin.CoinScene.CountdownTime * 60);
 
     [Fact]
     public void A_report_while_the_coin_is_not_in_flight_is_dropped()

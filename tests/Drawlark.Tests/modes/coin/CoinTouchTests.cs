@@ -1,7 +1,7 @@
 namespace Drawlark.Tests.modes.coin;
 
 using System.Numerics;
-using Drawlark.modes.coin;
+using Drawlark.kit;
 using Drawlark.Platform.Input;
 using Xunit;
 
@@ -40,7 +40,7 @@ public class CoinTouchTests
     public void A_touch_begun_on_a_button_tosses_nothing_wherever_it_is_released(string button)
     {
         using var f = new CoinFixture();
-        var on = f.Host.CentreOf(Drawlark.shell.Kit.RectOf(f.Button(button)));
+        var on = f.Host.CentreOf(Drawlark.kit.Kit.RectOf(f.Button(button)));
         f.Drag(on, CoinFixture.OverTable + new Vector2(0, 200));
         Assert.Equal(0, f.Tosses);
         Assert.Empty(f.Draws.Floats);
@@ -54,7 +54,7 @@ public class CoinTouchTests
     {
         using var f = new CoinFixture();
         f.Host.Tap(CoinFixture.OverTable);
-        f.Host.Input.Press(f.Host.CentreOf(Drawlark.shell.Kit.RectOf(f.Button("SlowMotion"))));
+        f.Host.Input.Press(f.Host.CentreOf(Drawlark.kit.Kit.RectOf(f.Button("SlowMotion"))));
         f.Host.Step();
         Assert.True(f.Host.StepUntil(() => f.Controller.fliping, 12));
         f.Host.Input.Release();
@@ -133,6 +133,6 @@ public class CoinTouchTests
     {
         using var f = new CoinFixture();
         f.Host.PressKey(Key.Escape);
-        Assert.True(f.Host.StepUntil(() => f.Host.Scene.buildIndex == Drawlark.scenes.SceneTable.Menu, 120));
+        Assert.True(f.Host.StepUntil(() => f.Host.Scene.buildIndex == Drawlark.kit.SceneIndex.Menu, 120));
     }
 }

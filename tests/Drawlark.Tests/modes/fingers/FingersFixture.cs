@@ -1,13 +1,14 @@
 namespace Drawlark.Tests.modes.fingers;
 
 using System.Numerics;
+using Drawlark.core;
 using Drawlark.drawing;
+using Drawlark.kit;
 using Drawlark.modes.fingers;
 using Drawlark.Platform.Headless;
 using Drawlark.Platform.Objects;
 using Drawlark.Platform.Services;
 using Drawlark.Platform.Stage;
-using Drawlark.scenes;
 
 /// <summary>The finger chooser in a headless host; fingers go down and lift as on a touch screen.</summary>
 sealed class FingersFixture : SceneFixture
@@ -22,7 +23,7 @@ sealed class FingersFixture : SceneFixture
     /// <summary>Opens the finger chooser, as the menu's tile would.</summary>
     public void Open()
     {
-        Host.Load(SceneTable.Fingers);
+        Host.Load(SceneIndex.Fingers);
         Host.Step();
     }
 

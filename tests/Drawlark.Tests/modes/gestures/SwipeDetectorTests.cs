@@ -1,10 +1,10 @@
 namespace Drawlark.Tests.modes.gestures;
 
 using System.Numerics;
+using Drawlark.kit;
 using Drawlark.modes.gestures;
 using Drawlark.Platform.Input;
 using Drawlark.Platform.UI;
-using Drawlark.shell;
 using Drawlark.Tests.Platform;
 using Xunit;
 

@@ -1,5 +1,6 @@
 namespace Drawlark.Tests.modes.roller;
 
+using Drawlark.kit;
 using Drawlark.Platform.Input;
 using Drawlark.Platform.Rendering;
 using Drawlark.Platform.UI;

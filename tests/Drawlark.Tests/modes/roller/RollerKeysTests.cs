@@ -1,7 +1,7 @@
 namespace Drawlark.Tests.modes.roller;
 
+using Drawlark.kit;
 using Drawlark.Platform.Input;
-using Drawlark.scenes;
 using Drawlark.Tests.drawing;
 using Xunit;
 
@@ -96,11 +96,11 @@ public class RollerKeysTests
         f.Host.StepSeconds(0.5f);
         Assert.False(f.Controller.Selectgroup_UI!.activeSelf);
         Assert.True(f.Controller.Choosegroup_UI!.activeSelf);
-        Assert.Equal(SceneTable.Roller, f.Host.Scene.buildIndex);
+        Assert.Equal(SceneIndex.Roller, f.Host.Scene.buildIndex);
 
         f.Host.PressKey(Key.Escape);
         f.Host.Step(3);
-        Assert.Equal(SceneTable.Menu, f.Host.Scene.buildIndex);
+        Assert.Equal(SceneIndex.Menu, f.Host.Scene.buildIndex);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 namespace Drawlark.Tests.modes.roller;
 
+using Drawlark.core;
 using Drawlark.drawing;
 using Drawlark.modes.roller;
 using Drawlark.Platform.Services;

@@ -1,6 +1,6 @@
 namespace Drawlark.Tests.modes.roller;
 
-using Drawlark.shell;
+using Drawlark.kit;
 using Drawlark.Tests.drawing;
 using Xunit;
 

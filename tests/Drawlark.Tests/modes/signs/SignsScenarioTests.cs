@@ -2,13 +2,13 @@ namespace Drawlark.Tests.modes.signs;
 
 using System.Numerics;
 using Drawlark.drawing;
+using Drawlark.kit;
 using Drawlark.modes.gestures;
 using Drawlark.modes.signs;
 using Drawlark.Platform.Input;
 using Drawlark.Platform.Objects;
 using Drawlark.Platform.Services;
 using Drawlark.Platform.Stage;
-using Drawlark.scenes;
 using Drawlark.Tests.drawing;
 using Xunit;
 
@@ -21,7 +21,7 @@ public class SignsScenarioTests
 
         public Signs(string group = "TRIO", bool noRepeat = false, bool confirm = true)
         {
-            F = new DrawSceneFixture(Groups, new SeededRandom(3), ModeRegistry.Signs.buildIndex);
+            F = new DrawSceneFixture(Groups, new SeededRandom(3), SceneIndex.Signs);
             if (!confirm) return;
             F.Confirm(group, noRepeat);
             F.Host.StepSeconds(0.2f);

@@ -2,11 +2,11 @@ namespace Drawlark.Tests.modes.sticks;
 
 using System.Numerics;
 using Drawlark.drawing;
+using Drawlark.kit;
 using Drawlark.modes.sticks;
 using Drawlark.Platform.Input;
 using Drawlark.Platform.Physics;
 using Drawlark.Platform.Services;
-using Drawlark.scenes;
 using Drawlark.Tests.drawing;
 using Xunit;
 
@@ -19,7 +19,7 @@ public class SticksScenarioTests
 
         public Sticks(string group = "20", bool noRepeat = false, (string, string[])[]? groups = null, bool confirm = true)
         {
-            F = new DrawSceneFixture(groups ?? Groups, new SeededRandom(7), ModeRegistry.Sticks.buildIndex);
+            F = new DrawSceneFixture(groups ?? Groups, new SeededRandom(7), SceneIndex.Sticks);
             if (!confirm) return;
             F.Confirm(group, noRepeat);
             F.Host.StepSeconds(Init_Random.CloseDelay);

@@ -1,14 +1,13 @@
 namespace Drawlark.Tests.modes.targets;
 
 using System.Numerics;
-using Drawlark.drawing;
+using Drawlark.kit;
 using Drawlark.modes.targets;
 using Drawlark.Platform.Input;
 using Drawlark.Platform.Objects;
 using Drawlark.Platform.Physics;
 using Drawlark.Platform.Stage;
 using Drawlark.Platform.UI;
-using Drawlark.scenes;
 using Drawlark.Tests.drawing;
 using Xunit;
 
@@ -17,7 +16,7 @@ public sealed class TargetShootingTests : IDisposable
 {
     static readonly (string, string[])[] Groups = [("PAIR", ["Ann", "Bo"]), ("MANY", ["A", "B", "C", "D", "E", "F", "G", "H"])];
 
-    readonly DrawSceneFixture f = new(Groups, scene: SceneTable.Targets);
+    readonly DrawSceneFixture f = new(Groups, scene: SceneIndex.Targets);
 
     public void Dispose() => f.Dispose();
 

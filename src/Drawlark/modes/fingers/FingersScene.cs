@@ -1,10 +1,10 @@
-namespace Drawlark.scenes;
+namespace Drawlark.modes.fingers;
 
 using System.Numerics;
 using Drawlark.core;
 using Drawlark.drawing;
+using Drawlark.kit;
 using Drawlark.lists;
-using Drawlark.modes.fingers;
 using Drawlark.Platform.Input;
 using Drawlark.Platform.Objects;
 using Drawlark.Platform.Rendering;
@@ -37,7 +37,7 @@ public static class FingersScene
         ShakeShortcut.Of(scene).enabled = false;
         AddCamera(scene);
 
-        var frame = ModeFrame.Build(scene, ModeRegistry.Fingers, seeThrough: true);
+        var frame = ModeFrame.Build(scene, ModeFaces.Fingers, seeThrough: true);
         var canvas = frame.view;
         // However many picks, the lucky list ends above the keyboard.
         frame.feedback!.max_height = MapTop - Theme.Gap - DrawFeedbackUi.PanelTop;

@@ -1,9 +1,10 @@
-namespace Drawlark.scenes;
+namespace Drawlark.modes.coin;
 
 using System.Numerics;
 using Drawlark.core;
+using Drawlark.drawing;
+using Drawlark.kit;
 using Drawlark.lists;
-using Drawlark.modes.coin;
 using Drawlark.Platform.Input;
 using Drawlark.Platform.Objects;
 using Drawlark.Platform.Physics;
@@ -55,7 +56,7 @@ public static class CoinScene
         var coin = Coin(scene);
         var camera = MainCamera(scene);
 
-        var frame = ModeFrame.Build(scene, ModeRegistry.Coin, seeThrough: true, luckyList: false);
+        var frame = ModeFrame.Build(scene, ModeFaces.Coin, seeThrough: true, luckyList: false);
         var canvas = frame.view;
         canvas.gameObject.AddComponent<BackToMenu>();
         var side = Kit.Label(canvas.transform, "UI_side", "HEAD", Theme.Display, Theme.Gold, bold: true);

@@ -1,4 +1,4 @@
-namespace Drawlark.shell;
+namespace Drawlark.kit;
 
 using System.Numerics;
 using Drawlark.Platform.Objects;
@@ -58,20 +58,6 @@ public static class Kit
             l.alignment = align;
             l.overflow = overflow;
         });
-    }
-
-    /// <summary>Gives <paramref name="label"/> its Thai text, shown instead of the English on a Thai system.</summary>
-    public static Label Thai(this Label label, string thaiText)
-    {
-        label.gameObject.AddComponent<TextLanguage>(t => t.ThaiText = thaiText);
-        return label;
-    }
-
-    /// <summary>Gives a button's caption its Thai text.</summary>
-    public static Button Thai(this Button button, string thaiText)
-    {
-        Caption(button).Thai(thaiText);
-        return button;
     }
 
     /// <summary>The caption of a button made by <see cref="Button"/>.</summary>

@@ -1,4 +1,4 @@
-namespace Drawlark.shell;
+namespace Drawlark.kit;
 
 using System.Numerics;
 using Drawlark.Platform.Rendering;

@@ -1,4 +1,4 @@
-namespace Drawlark.shell;
+namespace Drawlark.kit;
 
 using Drawlark.Platform.Objects;
 using Drawlark.Platform.UI;

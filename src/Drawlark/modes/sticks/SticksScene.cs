@@ -1,10 +1,10 @@
-namespace Drawlark.scenes;
+namespace Drawlark.modes.sticks;
 
 using System.Numerics;
 using Drawlark.core;
 using Drawlark.drawing;
+using Drawlark.kit;
 using Drawlark.modes.gestures;
-using Drawlark.modes.sticks;
 using Drawlark.Platform.Objects;
 using Drawlark.Platform.Physics;
 using Drawlark.Platform.Rendering;
@@ -58,7 +58,7 @@ public static class SticksScene
         });
         shake.OnShake.Bind(handler.ShakeDevice);
 
-        var frame = ModeFrame.Build(scene, ModeRegistry.Sticks, controller, seeThrough: true);
+        var frame = ModeFrame.Build(scene, ModeFaces.Sticks, controller, seeThrough: true);
         CounterPanelUi.BuildUnderMenu(frame.view, controller);
 
         // Covered until the group is confirmed, and while the results are up.

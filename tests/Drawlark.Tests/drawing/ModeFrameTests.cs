@@ -1,12 +1,12 @@
-namespace Drawlark.Tests.scenes;
+namespace Drawlark.Tests.drawing;
 
 using Drawlark.core;
 using Drawlark.drawing;
+using Drawlark.kit;
 using Drawlark.Platform.Headless;
 using Drawlark.Platform.Scenes;
 using Drawlark.Platform.UI;
 using Drawlark.scenes;
-using Drawlark.shell;
 using Xunit;
 
 /// <summary>A new mode is one registry entry and one builder that calls the mode frame.</summary>
@@ -20,16 +20,16 @@ public sealed class ModeFrameTests : IDisposable
     // A mode of its own, built as the app's modes are: its entry, its builder, the frame.
     HeadlessHost Open(bool groups)
     {
-        ModeEntry? mode = null;
-        mode = new ModeEntry(9, "trial", "Trial Mode", "ทดลอง", Theme.Accent, Emblems.Roller, scene =>
+        var face = new ModeFace(9, "trial", "Trial Mode", "ทดลอง", Theme.Accent, Emblems.Roller, Hint);
+        var mode = new ModeEntry(face, scene =>
         {
             scene.CreateObject("Save").AddComponent<Save_system>();
             var controller = groups ? scene.CreateObject("Init_Random").AddComponent<Init_Random>() : null;
-            var frame = ModeFrame.Build(scene, mode!, controller);
+            var frame = ModeFrame.Build(scene, face, controller);
             Kit.Label(frame.view.transform, "Own", "mine", Theme.Body);
-        }, Hint);
-        app = new SceneFixture([.. SceneTable.All, new SceneEntry(mode.buildIndex, mode.scene, mode.build!)]);
-        app.Host.Load(mode.buildIndex);
+        });
+        app = new SceneFixture([.. SceneTable.All, new SceneEntry(face.buildIndex, face.scene, mode.build)]);
+        app.Host.Load(face.buildIndex);
         app.Host.Step(40);
         return app.Host;
     }
@@ -56,7 +56,7 @@ public sealed class ModeFrameTests : IDisposable
         var menu = h.Scene.FindObjectsOfType<Button>().Single(b => b.gameObject.name == "Menu");
         h.Tap(menu);
         h.Tap(menu);
-        Assert.True(h.StepUntil(() => h.Scene.buildIndex == SceneTable.Menu, 30));
+        Assert.True(h.StepUntil(() => h.Scene.buildIndex == SceneIndex.Menu, 30));
     }
 
     public void Dispose() => app?.Dispose();

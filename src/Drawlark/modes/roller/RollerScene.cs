@@ -1,9 +1,9 @@
-namespace Drawlark.scenes;
+namespace Drawlark.modes.roller;
 
 using System.Numerics;
 using Drawlark.core;
 using Drawlark.drawing;
-using Drawlark.modes.roller;
+using Drawlark.kit;
 using Drawlark.Platform.Objects;
 using Drawlark.Platform.Rendering;
 using Drawlark.Platform.Scenes;
@@ -20,7 +20,7 @@ public static class RollerScene
         SoundRig.Add(scene);
         var controller = scene.CreateObject("Init_Random").AddComponent<Init_Random>(c => c.include_randomnumber = true);
 
-        var frame = ModeFrame.Build(scene, ModeRegistry.Roller, controller);
+        var frame = ModeFrame.Build(scene, ModeFaces.Roller, controller);
         var canvas = frame.view;
         var (stage, output) = Stage(canvas);
         var colors = Colors(canvas, stage, output);

@@ -1,12 +1,11 @@
-namespace Drawlark.scenes;
+namespace Drawlark.modes.fingers;
 
 using System.Numerics;
-using Drawlark.modes.fingers;
+using Drawlark.kit;
 using Drawlark.Platform.Objects;
 using Drawlark.Platform.Rendering;
 using Drawlark.Platform.Scenes;
 using Drawlark.Platform.Stage;
-using Drawlark.shell;
 
 /// <summary>The finger ring: a bright band over a dark disc, a soft halo, the name inside, the number under it, and sparks.</summary>
 static class FingerRing

@@ -1,10 +1,10 @@
-namespace Drawlark.scenes;
+namespace Drawlark.modes.signs;
 
 using System.Numerics;
 using Drawlark.core;
 using Drawlark.drawing;
+using Drawlark.kit;
 using Drawlark.modes.gestures;
-using Drawlark.modes.signs;
 using Drawlark.Platform.Objects;
 using Drawlark.Platform.Rendering;
 using Drawlark.Platform.Scenes;
@@ -45,7 +45,7 @@ public static class SignsScene
             c.Confetti = ConfettiTemplate;
         });
 
-        var frame = ModeFrame.Build(scene, ModeRegistry.Signs, controller, seeThrough: true);
+        var frame = ModeFrame.Build(scene, ModeFaces.Signs, controller, seeThrough: true);
         CounterPanelUi.BuildUnderMenu(frame.view, controller);
         scene.CreateObject("SwipeDetector").AddComponent<SwipeDetector>(d => d.Direction = SwipeDirection.up);
         controller.OnLoadedData.Bind(stack.FristSetup);

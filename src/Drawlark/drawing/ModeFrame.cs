@@ -1,7 +1,7 @@
-namespace Drawlark.scenes;
+namespace Drawlark.drawing;
 
 using System.Numerics;
-using Drawlark.drawing;
+using Drawlark.kit;
 using Drawlark.Platform.Objects;
 using Drawlark.Platform.Scenes;
 using Drawlark.Platform.UI;
@@ -42,7 +42,7 @@ public sealed class ModeFrame
     /// <param name="controller">The draw controller of a mode that draws from a group: it gets the feedback and the group picker. Null for a mode without groups.</param>
     /// <param name="seeThrough">The canvas leaves the window clear, so a 3D stage under it shows.</param>
     /// <param name="luckyList">False for a mode whose picks go to no lucky list (the coin flip shows only its side).</param>
-    public static ModeFrame Build(Scene scene, ModeEntry mode, Init_Random? controller = null, bool seeThrough = false, bool luckyList = true)
+    public static ModeFrame Build(Scene scene, ModeFace mode, Init_Random? controller = null, bool seeThrough = false, bool luckyList = true)
     {
         var canvas = Kit.Canvas(scene, char.ToUpperInvariant(mode.scene[0]) + mode.scene[1..], opaque: !seeThrough);
         SceneFade.In(scene);
@@ -64,12 +64,12 @@ public sealed class ModeFrame
     }
 
     // The menu button and the title, as on the mode's menu tile.
-    static void TitleBar(RectTransform canvas, Scene scene, ModeEntry mode)
+    static void TitleBar(RectTransform canvas, Scene scene, ModeFace mode)
     {
         var menu = Kit.Button(canvas.transform, "Menu", "‹ Menu", Kit.ButtonStyle.Quiet, Theme.Caption);
         Kit.RectOf(menu).Place(new Vector2(0, 1), new Vector2(240, 110), new Vector2(Theme.Gap, -Theme.Margin));
         menu.Thai("‹ เมนู");
-        menu.onClick.Bind(() => SceneExit.Of(scene).Go(SceneTable.Menu));
+        menu.onClick.Bind(() => SceneExit.Of(scene).Go(SceneIndex.Menu));
         var title = Kit.Label(canvas.transform, "Title", mode.title, Theme.Heading, Theme.Accent, bold: true).Thai(mode.ThaiTitle);
         Kit.RectOf(title).Place(new Vector2(0.5f, 1), new Vector2(560, 110), new Vector2(0, -Theme.Margin));
     }

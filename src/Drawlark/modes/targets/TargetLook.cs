@@ -1,4 +1,4 @@
-namespace Drawlark.scenes;
+namespace Drawlark.modes.targets;
 
 using System.Numerics;
 using Drawlark.Platform.Rendering;

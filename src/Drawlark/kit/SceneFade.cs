@@ -1,4 +1,4 @@
-namespace Drawlark.shell;
+namespace Drawlark.kit;
 
 using Drawlark.Platform.Scenes;
 using Drawlark.Platform.UI;
@@ -19,6 +19,6 @@ public static class SceneFade
         var veil = Kit.Canvas(scene, "SceneFade", SortOrder, opaque: false);
         veil.gameObject.AddComponent<Image>(i => { i.color = Theme.Background; i.fillsWindow = true; i.raycastTarget = false; });
         veil.gameObject.AddComponent<Animator>(a => a.entry = UiClip.FadeOut(Seconds));
-        veil.gameObject.AddComponent<KillAfterWork>(k => k.KillInSecond = Seconds);
+        scene.Destroy(veil.gameObject, Seconds);
     }
 }

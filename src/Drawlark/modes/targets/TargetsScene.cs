@@ -1,10 +1,10 @@
-namespace Drawlark.scenes;
+namespace Drawlark.modes.targets;
 
 using System.Numerics;
 using Drawlark.core;
 using Drawlark.drawing;
+using Drawlark.kit;
 using Drawlark.lists;
-using Drawlark.modes.targets;
 using Drawlark.Platform.Objects;
 using Drawlark.Platform.Physics;
 using Drawlark.Platform.Rendering;
@@ -37,7 +37,7 @@ public static class TargetsScene
         Stage(scene);
         var prop = Prop(scene);
 
-        var frame = ModeFrame.Build(scene, ModeRegistry.Targets, controller, seeThrough: true);
+        var frame = ModeFrame.Build(scene, ModeFaces.Targets, controller, seeThrough: true);
         // Targets leave on the right: a short list keeps most of their way out in sight.
         frame.feedback!.ShowAtMostRows(3);
         var canvas = frame.view;

@@ -1,17 +1,16 @@
-namespace Drawlark.Tests.shell;
+namespace Drawlark.Tests.kit;
 
+using Drawlark.kit;
 using Drawlark.Platform.UI;
-using Drawlark.scenes;
-using Drawlark.shell;
 using Drawlark.Tests.lists;
 using Xunit;
 
 public class SceneFadeTests
 {
     [Theory]
-    [InlineData(SceneTable.Menu)]
-    [InlineData(SceneTable.Roller)]
-    [InlineData(SceneTable.Editor)]
+    [InlineData(SceneIndex.Menu)]
+    [InlineData(SceneIndex.Roller)]
+    [InlineData(SceneIndex.Editor)]
     public void A_scene_comes_up_out_of_the_background_colour_and_the_veil_then_goes(int scene)
     {
         using var f = new EditorFixture();
