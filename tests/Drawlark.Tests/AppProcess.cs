@@ -44,6 +44,37 @@ static class AppProcess
         return (process.ExitCode, stdout + stderr.Result);
     }
 
+    /// <summary>
+    /// Kills the app at once, as a crash would, but not the virtual display it may run under, which then
+    /// ends and clears its own temporary folder as after any run.
+    /// </summary>
+    public static void KillApp(Process process)
+    {
+        var app = Descendants(process.Id).Select(TryGet).FirstOrDefault(p => p != null && CommandLine(p.Id).Contains(App, StringComparison.Ordinal));
+        (app ?? process).Kill();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(30))) process.Kill(entireProcessTree: true);
+    }
+
+    static IEnumerable<int> Descendants(int id)
+    {
+        var children = File.Exists($"/proc/{id}/task/{id}/children")
+            ? File.ReadAllText($"/proc/{id}/task/{id}/children").Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse).ToList()
+            : [];
+        return children.Concat(children.SelectMany(Descendants));
+    }
+
+    static Process? TryGet(int id)
+    {
+        try { return Process.GetProcessById(id); }
+        catch (ArgumentException) { return null; }
+    }
+
+    static string CommandLine(int id)
+    {
+        try { return File.ReadAllText($"/proc/{id}/cmdline"); }
+        catch (IOException) { return ""; }
+    }
+
     static string? FindOnPath(string program) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
             .Select(dir => Path.Combine(dir, program)).FirstOrDefault(File.Exists);

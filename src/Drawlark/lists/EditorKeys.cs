@@ -6,7 +6,7 @@ using Drawlark.Platform.UI;
 
 /// <summary>
 /// The editor from the keyboard: Up and Down choose the group above or below (Page Up, Page Down,
-/// Home and End scroll its items, on a <see cref="shell.ListScrollKeys"/> of the scene), Tab goes to the item input (Enter there adds the item), Ctrl+N asks for a new
+/// Home and End scroll its items, on a <see cref="kit.ListScrollKeys"/> of the scene), Tab goes to the item input (Enter there adds the item), Ctrl+N asks for a new
 /// group, F2 renames the selected group and Ctrl+Delete deletes it (after asking), Ctrl+Z takes back
 /// the last removal. Right moves into the items, where Up and Down choose one, Delete removes it and Left or
 /// Escape go back to the groups: a chosen item is a layer of its own over the screen, taking those keys.

@@ -26,7 +26,7 @@ public static class ListFile
             if (new FileInfo(path).Length > MaxBytes) { problem = "the file is larger than 16 MB"; return null; }
             // A byte-order mark of any Unicode form is honoured; without one the text is UTF-8.
             var text = File.ReadAllText(path, Encoding.UTF8);
-            if (text.Contains('\0')) { problem = "it is not a text file"; return null; }
+            if (text.Contains('\0', StringComparison.Ordinal)) { problem = "it is not a text file"; return null; }
             var lines = PastedLines.Split(text);
             if (!IsKind(path, CsvKinds)) return lines;
             var separator = IsKind(path, [".tsv"]) ? '\t' : ',';
@@ -86,7 +86,7 @@ public static class ListFile
     static string FirstField(string line, char separator)
     {
         var s = line.TrimStart();
-        if (s.Length == 0 || s[0] != '"') return (s.IndexOf(separator) is var cut and >= 0 ? s[..cut] : s).Trim();
+        if (s.Length == 0 || s[0] != '"') return (s.IndexOf(separator, StringComparison.Ordinal) is var cut and >= 0 ? s[..cut] : s).Trim();
         var sb = new StringBuilder();
         for (var i = 1; i < s.Length; i++)
         {

@@ -18,7 +18,7 @@ public sealed class ColorDialog : Component
     public readonly List<SelectColor> swatches = new();
     public int perPage = 1;
     /// <summary>The close button, last in the focus order of every page.</summary>
-    public Button? close;
+    public Button? closeButton;
     /// <summary>One dot per page, coloured on the page shown.</summary>
     public readonly List<Image> dots = new();
     /// <summary>A wave that spreads over the recoloured screen when a swatch is picked, and its place; set with the scene.</summary>
@@ -70,7 +70,7 @@ public sealed class ColorDialog : Component
             focus.items.Clear();
             for (var i = page * perPage; i < Math.Min(swatches.Count, (page + 1) * perPage); i++)
                 if (swatches[i].GetComponent<Button>() is { } b) focus.items.Add(b);
-            if (close != null) focus.items.Add(close);
+            if (closeButton != null) focus.items.Add(closeButton);
             focus.ItemsChanged();
         }
         for (var i = 0; i < dots.Count; i++) dots[i].color = i == page ? Theme.Accent : Theme.SurfaceRaised;

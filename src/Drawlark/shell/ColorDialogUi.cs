@@ -110,7 +110,7 @@ public static class ColorDialogUi
             d.pager = pager;
             d.focus = focus;
             d.perPage = Pages[0].Length;
-            d.close = close;
+            d.closeButton = close;
             d.ripple = Ripple;
             d.rippleParent = Ripples(background, text);
         });

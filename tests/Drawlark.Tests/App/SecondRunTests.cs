@@ -69,8 +69,7 @@ public sealed class SecondRunTests : IDisposable
         using var app = AppProcess.Start(["--data-dir", data.Path], window: true);
         Assert.True(Within(TimeSpan.FromSeconds(60), () => !IsFree()), "the app never held its data folder");
 
-        app.Kill(entireProcessTree: true);
-        app.WaitForExit();
+        AppProcess.KillApp(app);
         // The process under the virtual display may take a moment longer to go.
         Assert.True(Within(TimeSpan.FromSeconds(10), IsFree), "the folder stayed held after the run was killed");
     }

@@ -148,7 +148,7 @@ public class LifecycleTests
         Assert.Equal("a", first!.gameObject.name);
 
         var load = f.Host.Runtime.Scenes.LoadSceneAsync(1);
-        Assert.True(f.Host.StepUntil(() => load.isDone));
+        f.Host.WaitUntil(() => load.isDone);
         Assert.Equal("b", Single.instance!.gameObject.name);
         Assert.False(first.IsAlive);
     }

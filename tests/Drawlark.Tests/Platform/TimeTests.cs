@@ -39,7 +39,7 @@ public class TimeTests
         w.Make = () => wait.StartsWith("real") ? Wait.RealSeconds(1f) : Wait.Seconds(1f);
         f.Host.Step();
         var startedAt = f.Host.Runtime.Time.realtimeSinceStartup;
-        Assert.True(f.Host.StepUntil(() => w.DoneAtReal != null, 1000));
+        f.Host.WaitUntil(() => w.DoneAtReal != null, 1000);
         Assert.InRange(w.DoneAtReal!.Value - startedAt, realSeconds - 1e-3, realSeconds + 1 / 60.0 + 1e-3);
     }
 

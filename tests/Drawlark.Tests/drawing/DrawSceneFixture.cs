@@ -39,7 +39,7 @@ sealed class DrawSceneFixture : SceneFixture
     public countdown_control Counter => Controller.Counter!;
     public List<string> LuckyRows => Controller.luckylist_panel_control!.LuckyList;
 
-    public void WaitForDialog() => Assert.True(Host.StepUntil(() => Controller.Choosegroup_UI!.activeSelf, 120));
+    public void WaitForDialog() => Host.WaitUntil(() => Controller.Choosegroup_UI!.activeSelf, 120);
 
     /// <summary>The group list's buttons that exist (those in sight and a spare at each end) in display order, with their captions.</summary>
     public List<(Button button, string label)> GroupButtons() =>
@@ -58,7 +58,7 @@ sealed class DrawSceneFixture : SceneFixture
     {
         OpenList();
         Host.Tap(GroupButtons().First(e => e.label == label).button);
-        Assert.True(Host.StepUntil(() => !Controller.Selectgroup_UI!.activeSelf, 60));
+        Host.WaitUntil(() => !Controller.Selectgroup_UI!.activeSelf, 60);
     }
 
     public void Confirm(string label, bool noRepeat = false)
@@ -67,14 +67,14 @@ sealed class DrawSceneFixture : SceneFixture
         Choose(label);
         if (noRepeat) Host.Tap(NoRepeatToggle);
         Host.Tap(Dialog.btn_done!);
-        Assert.True(Host.StepUntil(() => !Controller.Choosegroup_UI!.activeSelf, 60));
+        Host.WaitUntil(() => !Controller.Choosegroup_UI!.activeSelf, 60);
     }
 
     /// <summary>Presses the roll button and steps until the roll has ended (the button usable again, or it never rolled).</summary>
     public void Roll()
     {
         Host.Tap(RollButton);
-        Host.StepUntil(() => RollButton.interactable, 300);
+        Host.WaitUntil(() => RollButton.interactable, 300);
         Host.Step();
     }
 }

@@ -55,7 +55,7 @@ public class GroupPickerTests
         Assert.Same(edit, focus.Focused);
         f.Host.PressKey(Key.Enter);
         edit.Press();
-        Assert.True(f.Host.StepUntil(() => f.Host.Scene.buildIndex == SceneIndex.Editor, 30));
+        f.Host.WaitUntil(() => f.Host.Scene.buildIndex == SceneIndex.Editor, 30);
         f.Host.Step(5);
         Assert.Equal(1, f.Builds(SceneIndex.Editor));
     }
@@ -126,7 +126,7 @@ public class GroupPickerTests
         f.Host.Step();
         Assert.Equal(scroll.MaxOffset, scroll.offset, 1);
         f.Host.Tap(f.GroupButtons()[^1].button);
-        Assert.True(f.Host.StepUntil(() => !f.Controller.Selectgroup_UI.activeSelf, 60));
+        f.Host.WaitUntil(() => !f.Controller.Selectgroup_UI.activeSelf, 60);
         Assert.Equal(14, f.Controller.SelectedGroupIndex);
     }
 
@@ -151,7 +151,7 @@ public class GroupPickerTests
         Assert.InRange(f.List.content.childCount, 5, 12);
 
         f.Host.PressKey(Key.Enter);
-        Assert.True(f.Host.StepUntil(() => !f.Controller.Selectgroup_UI.activeSelf, 60));
+        f.Host.WaitUntil(() => !f.Controller.Selectgroup_UI.activeSelf, 60);
         Assert.Equal(599, f.Controller.SelectedGroupIndex);
     }
 

@@ -56,7 +56,7 @@ public sealed class ModeFrameTests : IDisposable
         var menu = h.Scene.FindObjectsOfType<Button>().Single(b => b.gameObject.name == "Menu");
         h.Tap(menu);
         h.Tap(menu);
-        Assert.True(h.StepUntil(() => h.Scene.buildIndex == SceneIndex.Menu, 30));
+        h.WaitUntil(() => h.Scene.buildIndex == SceneIndex.Menu, 30);
     }
 
     public void Dispose() => app?.Dispose();

@@ -58,7 +58,7 @@ public class UnreadableGroupsTests
         f.Host.Load(SceneIndex.Roller);
         f.Host.Step();
         var controller = Drawlark.drawing.Init_Random.instace!;
-        Assert.True(f.Host.StepUntil(() => controller.Choosegroup_UI!.activeSelf, 120));
+        f.Host.WaitUntil(() => controller.Choosegroup_UI!.activeSelf, 120);
         f.Host.Tap(controller.Choosegroup_UI!.GetComponent<Drawlark.drawing.ChoosedGroupDialog>()!.Selected_group!);
         f.Host.Step(2);
         return controller;

@@ -23,7 +23,7 @@ public class EditsReachTheRollerTests
 
         f.Restart();
         f.Host.Load(SceneIndex.Roller);
-        Assert.True(f.Host.StepUntil(() => Init_Random.instace?.Choosegroup_UI?.activeSelf == true, 120));
+        f.Host.WaitUntil(() => Init_Random.instace?.Choosegroup_UI?.activeSelf == true, 120);
         var controller = Init_Random.instace!;
         var trip = controller.LoadedList.FindIndex(g => g.name == "Trip");
         Assert.Equal(6, trip);
@@ -39,13 +39,13 @@ public class EditsReachTheRollerTests
         var button = list.content!.Children.Where(t => t.gameObject.activeSelf).Select(t => t.gameObject.GetComponent<Button>())
             .First(b => b?.GetComponentInChildren<Label>()?.text == "Trip")!;
         f.Host.Tap(button);
-        Assert.True(f.Host.StepUntil(() => !controller.Selectgroup_UI.activeSelf, 60));
+        f.Host.WaitUntil(() => !controller.Selectgroup_UI.activeSelf, 60);
         f.Host.Tap(dialog.btn_done!);
-        Assert.True(f.Host.StepUntil(() => !controller.Choosegroup_UI.activeSelf, 60));
+        f.Host.WaitUntil(() => !controller.Choosegroup_UI.activeSelf, 60);
 
         var roll = f.Host.Scene.FindWithTag("btn_random")!.GetComponent<Button>()!;
         f.Host.Tap(roll);
-        Assert.True(f.Host.StepUntil(() => controller.luckylist_panel_control!.LuckyList.Count == 1, 300));
+        f.Host.WaitUntil(() => controller.luckylist_panel_control!.LuckyList.Count == 1, 300);
         Assert.Equal(["Beach"], controller.luckylist_panel_control!.LuckyList);
     }
 }

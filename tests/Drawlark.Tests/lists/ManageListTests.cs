@@ -364,7 +364,7 @@ public class ManageListNavigationTests
         Assert.Equal(SceneIndex.Editor, f.Host.Scene.buildIndex);
 
         f.Host.PressKey(Key.Escape);
-        Assert.True(f.Host.StepUntil(() => f.Host.Scene.buildIndex == SceneIndex.Menu, 10));
+        f.Host.WaitUntil(() => f.Host.Scene.buildIndex == SceneIndex.Menu, 10);
     }
 
     [Fact]
@@ -373,7 +373,7 @@ public class ManageListNavigationTests
         using var f = new EditorFixture();
         f.OpenEditor();
         f.Host.Tap(f.Find<Button>("Back"));
-        Assert.True(f.Host.StepUntil(() => f.Host.Scene.buildIndex == SceneIndex.Menu, 10));
+        f.Host.WaitUntil(() => f.Host.Scene.buildIndex == SceneIndex.Menu, 10);
     }
 
     [Fact]

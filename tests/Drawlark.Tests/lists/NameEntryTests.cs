@@ -137,7 +137,7 @@ public class NameEntryTests
         using var m = new Menu();
         var focus = m.F.Find<Drawlark.kit.KeyboardFocus>("Menu");
         m.F.Host.PressKey(Key.Tab);
-        while (focus.Focused != m.NameButton) m.F.Host.PressKey(Key.Tab);
+        HostWaits.RepeatUntil(() => focus.Focused == m.NameButton, () => m.F.Host.PressKey(Key.Tab), maxTimes: 20);
         m.F.Host.Step();
         m.F.Host.PressKey(Key.Enter);
         Assert.True(m.Dialog.IsOpen);

@@ -29,7 +29,7 @@ public class MenuTests
 
         Assert.Equal("FadeOut", tile.GetComponent<Animator>()!.LastTrigger);
         Assert.False(app.Loader.gameObject.activeSelf);
-        Assert.True(app.Host.StepUntil(() => app.Loader.gameObject.activeSelf, 120));
+        app.Host.WaitUntil(() => app.Loader.gameObject.activeSelf, 120);
         Assert.InRange(app.RealTime - pressedAt, 0.7 - 1e-4, 0.7 + Frame + 1e-4);
     }
 
@@ -38,17 +38,16 @@ public class MenuTests
     {
         using var app = new MenuFixture(["roller"]);
         app.Tap(app.Tile("Name Roller"));
-        app.Host.StepUntil(() => app.Loader.gameObject.activeSelf, 120);
+        app.Host.WaitUntil(() => app.Loader.gameObject.activeSelf, 120);
         var loader = app.Loader;
         var operation = loader.operation!;
 
         var shown = new List<float>();
-        while (!operation.isDone)
+        app.Host.WaitUntil(() => operation.isDone, eachFrame: () =>
         {
             Assert.Equal(operation.progress, loader.slider!.value);
             shown.Add(loader.slider.value);
-            app.Host.Step();
-        }
+        });
 
         Assert.Contains(shown, v => v > 0);
         Assert.All(shown, v => Assert.True(v < 1, "the bar must not jump to full before the scene changes"));
@@ -71,7 +70,7 @@ public class MenuTests
         app.Tap(other);
 
         Assert.Equal(triggerBefore, other.GetComponent<Animator>()!.LastTrigger);
-        Assert.True(app.Host.StepUntil(() => app.Host.Scene.buildIndex != 0, 120));
+        app.Host.WaitUntil(() => app.Host.Scene.buildIndex != 0, 120);
         app.Host.StepSeconds(1f);
         Assert.Equal(MenuFixture.Indices["roller"], app.Host.Scene.buildIndex);
         Assert.Equal([1, 0, 0], new[] { "roller", "coin", "editor" }.Select(app.Built));
@@ -93,7 +92,7 @@ public class MenuTests
         Assert.False(app.Switch("MuteMusic").isOn);
         Assert.Null(app.Focus.Focused);
 
-        Assert.True(app.Host.StepUntil(() => app.Host.Scene.buildIndex != 0, 120));
+        app.Host.WaitUntil(() => app.Host.Scene.buildIndex != 0, 120);
         Assert.Equal(MenuFixture.Indices["roller"], app.Host.Scene.buildIndex);
     }
 
@@ -104,7 +103,7 @@ public class MenuTests
     {
         using var app = new MenuFixture(["roller"], culture);
         app.Tap(app.Tiles.Single());
-        app.Host.StepUntil(() => app.Loader.gameObject.activeSelf, 120);
+        app.Host.WaitUntil(() => app.Loader.gameObject.activeSelf, 120);
 
         Assert.Equal(caption, app.Host.Scene.FindObjectsOfType<Label>().Single(l => l.gameObject.name == "Loading").text);
     }
@@ -121,7 +120,7 @@ public class MenuTests
         Assert.Contains(app.Host.Log.Lines, l => l.StartsWith("ERROR: ") && l.Contains("42"));
         Assert.False(app.Loader.gameObject.activeSelf);
         app.Tap(app.Tile("Name Roller"));
-        Assert.True(app.Host.StepUntil(() => app.Host.Scene.buildIndex == MenuFixture.Indices["roller"], 120));
+        app.Host.WaitUntil(() => app.Host.Scene.buildIndex == MenuFixture.Indices["roller"], 120);
     }
 
     public static TheoryData<string[], string[]> Tables => new()
@@ -302,7 +301,7 @@ public class MenuTests
         app.Host.PressKey(Key.Tab);
         app.Host.PressKey(Key.Enter);
 
-        Assert.True(app.Host.StepUntil(() => app.Host.Scene.buildIndex != 0, 120));
+        app.Host.WaitUntil(() => app.Host.Scene.buildIndex != 0, 120);
         Assert.Equal(MenuFixture.Indices["sticks"], app.Host.Scene.buildIndex);
     }
 

@@ -47,12 +47,11 @@ public class PagerTests
         {
             var frames = 0;
             f.Host.Tap(arrow);
-            while (pager.IsSliding)
+            f.Host.WaitUntil(() => !pager.IsSliding, eachFrame: () =>
             {
                 Assert.False(left.interactable || right.interactable, "an arrow took clicks during the slide");
-                f.Host.Step();
                 frames++;
-            }
+            });
             return frames;
         }
 

@@ -15,17 +15,15 @@ using Xunit;
 /// The coin flip scene in a headless host, with the random draws and sounds it asks for recorded,
 /// and the steps a user takes: tap, drag, press a button, wait for the side to show.
 /// </summary>
-sealed class CoinFixture : IDisposable
+sealed class CoinFixture : SceneFixture
 {
-    public readonly HeadlessHost Host;
-    public readonly RecordingAudio Audio = new();
-    public readonly DrawLog Draws;
-    readonly TempFolder data = new();
+    public readonly RecordingRandom Draws;
 
-    public CoinFixture(int seed = 1)
+    public CoinFixture(int seed = 1) : this(new RecordingRandom(new SeededRandom(seed))) { }
+
+    CoinFixture(RecordingRandom draws) : base(random: draws)
     {
-        Draws = new DrawLog(new SeededRandom(seed));
-        Host = new HeadlessHost(SceneTable.All, new HeadlessOptions { DataDir = data.Path, Audio = Audio, Random = Draws });
+        Draws = draws;
         Host.Load(SceneIndex.Coin);
         // The coin settles on the table.
         Host.StepSeconds(0.5f);
@@ -39,7 +37,6 @@ sealed class CoinFixture : IDisposable
     public Button Button(string name) => Host.Scene.FindObjectsOfType<Button>().Single(b => b.gameObject.name == name);
     public string Shown => Controller.UI_side!.text;
 
-    public int Sounds(string name) => Audio.Played.Count(n => n == name);
     public int Logged(string line) => Host.Log.Lines.Count(l => l == line);
     public int Tosses => Logged("Do the coin flip");
 
@@ -71,16 +68,10 @@ sealed class CoinFixture : IDisposable
         Host.Tap(OverTable);
         return WaitForResult();
     }
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        data.Dispose();
-    }
 }
 
 /// <summary>A seeded source that notes every range asked of it.</summary>
-sealed class DrawLog(IRandomSource inner) : IRandomSource
+sealed class RecordingRandom(IRandomSource inner) : IRandomSource
 {
     public readonly List<(float min, float max)> Floats = new();
     public readonly List<(int min, int max)> Ints = new();

@@ -137,7 +137,7 @@ public class CoinResultTests
     {
         using var f = new CoinFixture();
         f.Host.Tap(CoinFixture.OverTable);
-        Assert.True(f.Host.StepUntil(() => f.Controller.fliping, 30));
+        f.Host.WaitUntil(() => f.Controller.fliping, 30);
         var coin = f.Controller.Coin!.transform;
         coin.position = at;
         coin.rotation = rotation;

@@ -56,7 +56,7 @@ public class CoinTouchTests
         f.Host.Tap(CoinFixture.OverTable);
         f.Host.Input.Press(f.Host.CentreOf(Drawlark.kit.Kit.RectOf(f.Button("SlowMotion"))));
         f.Host.Step();
-        Assert.True(f.Host.StepUntil(() => f.Controller.fliping, 12));
+        f.Host.WaitUntil(() => f.Controller.fliping, 12);
         f.Host.Input.Release();
         f.WaitForResult();
         f.Host.Tap(CoinFixture.OverTable);
@@ -79,7 +79,7 @@ public class CoinTouchTests
     {
         using var f = new CoinFixture();
         f.Host.Tap(CoinFixture.OverTable);
-        Assert.True(f.Host.StepUntil(() => f.Controller.fliping, 12));
+        f.Host.WaitUntil(() => f.Controller.fliping, 12);
         f.Host.Tap(CoinFixture.OverTable);
         f.Drag(CoinFixture.OverTable, CoinFixture.OverTable + new Vector2(0, 300));
         f.Host.PressKey(Key.Space);
@@ -133,6 +133,6 @@ public class CoinTouchTests
     {
         using var f = new CoinFixture();
         f.Host.PressKey(Key.Escape);
-        Assert.True(f.Host.StepUntil(() => f.Host.Scene.buildIndex == Drawlark.kit.SceneIndex.Menu, 120));
+        f.Host.WaitUntil(() => f.Host.Scene.buildIndex == Drawlark.kit.SceneIndex.Menu, 120);
     }
 }

@@ -49,7 +49,7 @@ public sealed class FingerChooserTests : IDisposable
 
         f.Seconds(3);
         Assert.Empty(f.LuckyRows);
-        Assert.True(f.Host.StepUntil(() => f.LuckyRows.Count > 0, 3));
+        f.Host.WaitUntil(() => f.LuckyRows.Count > 0, 3);
 
         var chosen = Assert.Single(f.Rings());
         Assert.True(chosen.IsChosen);
@@ -102,7 +102,7 @@ public sealed class FingerChooserTests : IDisposable
         Assert.InRange(f.Control.Countdown, FingerControl.CountdownSeconds - 0.02f, FingerControl.CountdownSeconds);
         f.Seconds(2.9f);
         Assert.Empty(f.LuckyRows);
-        Assert.True(f.Host.StepUntil(() => f.LuckyRows.Count > 0, 12));
+        f.Host.WaitUntil(() => f.LuckyRows.Count > 0, 12);
     }
 
     [Fact]
@@ -117,7 +117,7 @@ public sealed class FingerChooserTests : IDisposable
         f.Host.Step(2);
         Assert.Equal(2, f.Rings().Count);
         Assert.True(f.Control.Countdown < left);
-        Assert.True(f.Host.StepUntil(() => f.LuckyRows.Count > 0, 2 * 60 + 10));
+        f.Host.WaitUntil(() => f.LuckyRows.Count > 0, 2 * 60 + 10);
         Assert.NotEqual("FINGER 3", f.LuckyRows[0]);
     }
 
@@ -149,7 +149,7 @@ public sealed class FingerChooserTests : IDisposable
         f.Host.Step();
         Assert.Equal(FingersFixture.Spot(0), f.OnScreen(f.Control.FingerPress[0]!), new Vector2Comparer(0.5f));
 
-        Assert.True(f.Host.StepUntil(() => f.LuckyRows.Count > 0, 4 * 60));
+        f.Host.WaitUntil(() => f.LuckyRows.Count > 0, 4 * 60);
         Assert.Contains(f.LuckyRows[0], new[] { "FINGER 1", "FINGER 2" });
     }
 
@@ -194,7 +194,7 @@ public sealed class FingerChooserTests : IDisposable
         f.Host.Step(2);
         var ringed = f.Rings().Select(r => r._fingername).ToList();
         Assert.Equal(2, ringed.Count);
-        Assert.True(f.Host.StepUntil(() => f.LuckyRows.Count > 0, 4 * 60));
+        f.Host.WaitUntil(() => f.LuckyRows.Count > 0, 4 * 60);
         Assert.Contains(f.LuckyRows[0], ringed);
     }
 
@@ -219,7 +219,7 @@ public sealed class FingerChooserTests : IDisposable
         Assert.Equal(CapCentre(Key.S), f.OnScreen(f.Control.FingerPress[0]!), new Vector2Comparer(0.5f));
         Assert.Equal(FingersFixture.Spot(5), f.OnScreen(f.Control.FingerPress[2]!), new Vector2Comparer(0.5f));
 
-        Assert.True(f.Host.StepUntil(() => f.LuckyRows.Count > 0, 4 * 60));
+        f.Host.WaitUntil(() => f.LuckyRows.Count > 0, 4 * 60);
         Assert.Contains(f.LuckyRows[0], new[] { "FINGER 1", "FINGER 2", "FINGER 3" });
         // Letters are fingers here: S does not shake.
         Assert.False(f.Host.Runtime.Shake.active);

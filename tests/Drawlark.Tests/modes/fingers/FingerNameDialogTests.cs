@@ -97,7 +97,7 @@ public sealed class FingerNameDialogTests
         Assert.Equal(broken, File.ReadAllText(Assert.Single(kept)));
         f.Down(0);
         f.Down(1);
-        Assert.True(f.Host.StepUntil(() => f.LuckyRows.Count > 0, 4 * 60));
+        f.Host.WaitUntil(() => f.LuckyRows.Count > 0, 4 * 60);
     }
 
     [Fact]

@@ -30,7 +30,7 @@ public class ColorDialogTests
 
         public void AwaitPage(int page)
         {
-            Assert.True(f.Host.StepUntil(() => !Dialog.pager!.IsSliding, 60));
+            f.Host.WaitUntil(() => !Dialog.pager!.IsSliding, 60);
             Assert.Equal(page, Dialog.Page);
         }
 
@@ -57,8 +57,8 @@ public class ColorDialogTests
         // A ring in the new text colour spreads over the stage, and is gone once it has.
         var ripple = r.Stage.transform.Find("Ripples")!.GetChild(0).gameObject;
         Assert.Equal(blue.TextColor.WithAlpha(0.45f), ripple.GetComponent<Image>()!.color);
-        Assert.True(r.f.Host.StepUntil(() => !r.Dialog.gameObject.activeSelf, 40));
-        Assert.True(r.f.Host.StepUntil(() => ripple.IsDestroyed, 20));
+        r.f.Host.WaitUntil(() => !r.Dialog.gameObject.activeSelf, 40);
+        r.f.Host.WaitUntil(() => ripple.IsDestroyed, 20);
         // The screen is the user's again.
         r.f.Host.PressKey(Key.Enter);
         Assert.False(r.f.RollButton.interactable);

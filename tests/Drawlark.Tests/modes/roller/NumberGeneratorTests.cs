@@ -35,11 +35,7 @@ public class NumberGeneratorTests
         for (var roll = 0; roll < 4; roll++)
         {
             f.Host.Tap(f.RollButton);
-            while (!f.RollButton.interactable)
-            {
-                seen.Add(int.Parse(f.Output.text));
-                f.Host.Step();
-            }
+            f.Host.WaitUntil(() => f.RollButton.interactable, eachFrame: () => seen.Add(int.Parse(f.Output.text)));
         }
         Assert.All(seen, n => Assert.InRange(n, low, high));
         Assert.Contains(low, seen);

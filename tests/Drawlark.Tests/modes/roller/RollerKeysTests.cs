@@ -12,7 +12,7 @@ public class RollerKeysTests
     static void AwaitRoll(DrawSceneFixture f)
     {
         Assert.False(f.RollButton.interactable);
-        Assert.True(f.Host.StepUntil(() => f.RollButton.interactable, 300));
+        f.Host.WaitUntil(() => f.RollButton.interactable, 300);
     }
 
     /// <summary>Presses each key in a frame of its own.</summary>

@@ -23,11 +23,7 @@ public class RollerScenarioTests
         f.Host.Tap(f.RollButton);
         Assert.False(f.RollButton.interactable);
         Assert.Equal(1, f.Sounds("LoopRandom"));
-        while (!f.RollButton.interactable)
-        {
-            shown.Add(f.Output.text);
-            f.Host.Step();
-        }
+        f.Host.WaitUntil(() => f.RollButton.interactable, eachFrame: () => shown.Add(f.Output.text));
         var pick = f.Output.text;
         Assert.All(shown, n => Assert.Contains(n, new[] { "Ann", "Bo", "Cy" }));
         Assert.Equal(pick, PopUpName(f));
@@ -44,7 +40,7 @@ public class RollerScenarioTests
         f.Confirm("SOLO");
         var start = f.Host.Runtime.Time.time;
         f.Host.Tap(f.RollButton);
-        Assert.True(f.Host.StepUntil(() => f.RollButton.interactable, 300));
+        f.Host.WaitUntil(() => f.RollButton.interactable, 300);
         // At 60 frames a second each 0.02 s wait lasts two frames.
         Assert.InRange(f.Host.Runtime.Time.time - start, 0.6, 1.0 + 3 / 60.0);
         Assert.Equal("Dee", f.Output.text);

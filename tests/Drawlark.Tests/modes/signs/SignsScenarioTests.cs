@@ -172,7 +172,7 @@ public class SignsScenarioTests
     public void No_repeat_takes_both_entries_of_a_text_the_group_holds_twice()
     {
         using var s = new Signs("TWINS", noRepeat: true);
-        while (s.F.Controller.ChoosedList.Contains("Ann")) s.Reveal();
+        HostWaits.RepeatUntil(() => !s.F.Controller.ChoosedList.Contains("Ann"), s.Reveal, maxTimes: 3);
         Assert.Contains("Ann", s.F.LuckyRows);
         Assert.DoesNotContain("Ann", s.F.Controller.ChoosedList);
         Assert.Equal(s.F.LuckyRows.Contains("Bo") ? 0 : 1, s.F.Controller.ChoosedList.Count);

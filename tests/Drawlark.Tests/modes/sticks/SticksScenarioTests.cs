@@ -35,7 +35,7 @@ public class SticksScenarioTests
         public void Draw()
         {
             F.Host.PressKey(Key.Enter);
-            Assert.True(F.Host.StepUntil(() => Handler.Ready, 400));
+            F.Host.WaitUntil(() => Handler.Ready, 400);
         }
 
         public void Dispose() => F.Dispose();
@@ -106,7 +106,7 @@ public class SticksScenarioTests
         Assert.True(rig.enabled);
         s.F.Host.StepSeconds(2.9f);
         Assert.False(rig.enabled);
-        Assert.True(s.F.Host.StepUntil(() => s.Handler.Ready, 200));
+        s.F.Host.WaitUntil(() => s.Handler.Ready, 200);
         s.F.Host.Step();
         Assert.Equal(0, camPos.childCount);
     }
@@ -125,7 +125,7 @@ public class SticksScenarioTests
             s.F.Host.Tap(centre);
             s.F.Host.Step(3);
         }
-        Assert.True(s.F.Host.StepUntil(() => s.Handler.Ready, 400));
+        s.F.Host.WaitUntil(() => s.Handler.Ready, 400);
         Assert.InRange(s.F.Host.Runtime.Time.realtimeSinceStartup - start, 5.8, 5.9);
         Assert.Equal(1, s.Draws);
         Assert.Single(s.F.LuckyRows);

@@ -280,7 +280,7 @@ public sealed class TargetShootingTests : IDisposable
     void Steer(Key key, Func<bool> there)
     {
         f.Host.Input.HoldKey(key);
-        Assert.True(f.Host.StepUntil(there, 120));
+        f.Host.WaitUntil(there, 120);
         f.Host.Input.LetGo(key);
         f.Host.Step();
     }
