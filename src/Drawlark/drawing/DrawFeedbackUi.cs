@@ -87,15 +87,16 @@ public static class DrawFeedbackUi
         var control = root.gameObject.AddComponent<LuckyList_Control>(c =>
         {
             c.luckylist_parent = rows.GetComponent<ScrollRect>()!.content;
+            c.Rows = rows;
             c.list_prefab = FeedbackTemplates.PanelRow;
             c.List_panel = listPanel.gameObject;
             c.UP_Arrow = arrow.gameObject;
             c.btn_done = done.gameObject;
-            c.empty_hint = hint.gameObject;
-            c.header_height = BodyTop;
-            c.footer_height = ButtonBand;
-            c.hint_height = HintHeight;
-            c.max_height = MaxHeight;
+            c.emptyHint = hint.gameObject;
+            c.headerHeight = BodyTop;
+            c.footerHeight = ButtonBand;
+            c.hintHeight = HintHeight;
+            c.maxHeight = MaxHeight;
         });
         toggle.onValueChanged.AddListener(control.ToggleList);
         done.onClick.Bind(control.ShowLuckyDialog);

@@ -55,7 +55,7 @@ static class FeedbackTemplates
         {
             p.txt_order = order;
             p.txt_name = name;
-            p.rank_mark = mark;
+            p.rankMark = mark;
             (p.Gold, p.Silver, p.Copper, p.White) = (Theme.Gold, Theme.Silver, Theme.Copper, Theme.TextMuted);
         });
         return row.gameObject;

@@ -118,21 +118,24 @@ public static class GroupPickerUi
             f.ring = Kit.FocusRing(box.transform);
             f.rows = rows;
         });
-        focus.items.AddRange([hint.GetComponentInChildren<Button>()!, back]);
+        focus.items.AddRange([hint.edit, back]);
 
         var list = box.gameObject.AddComponent<Select_group>(s =>
         {
             s.content = content;
             s.btn_done = dialog;
-            s.empty_hint = hint;
-            s.no_groups_text = hint.transform.Find("Text")!.gameObject;
-            s.not_read = hint.transform.Find("NotRead")!.gameObject.GetComponent<Label>();
+            s.emptyHint = hint.root;
+            s.noGroupsText = hint.text.gameObject;
+            s.notRead = hint.notRead;
         });
         return list;
     }
 
     /// <summary>Shown while there are no groups: where to make some, and a button that goes there. Built hidden.</summary>
-    static GameObject NoGroupsHint(Transform box)
+    /// <summary>The hint shown while there are no groups, with the pieces of it that change.</summary>
+    sealed record NoGroups(GameObject root, Label text, Label notRead, Button edit);
+
+    static NoGroups NoGroupsHint(Transform box)
     {
         var hint = Kit.Rect(box, "NoGroups");
         hint.Place(new Vector2(0.5f, 0.5f), new Vector2(800, 360), Vector2.Zero);
@@ -148,7 +151,7 @@ public static class GroupPickerUi
         Kit.RectOf(edit).Place(new Vector2(0.5f, 0), new Vector2(560, Theme.ButtonHeight), Vector2.Zero);
         edit.onClick.Bind(() => SceneExit.Of(edit.Scene).Go(SceneIndex.Editor));
         hint.gameObject.SetActive(false);
-        return hint.gameObject;
+        return new NoGroups(hint.gameObject, text, notRead, edit);
     }
 
     // A hidden centred dialog with its title over a dimming backdrop; it pops in and shrinks out on "next".

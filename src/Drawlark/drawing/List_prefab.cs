@@ -11,7 +11,7 @@ public sealed class List_prefab : Component
     public Label? txt_name;
     public Color Gold, Silver, Copper, White;
     /// <summary>Shown in the rank's colour on the first three places only; optional.</summary>
-    public Image? rank_mark;
+    public Image? rankMark;
 
     public void set(string? order, string name)
     {
@@ -20,10 +20,10 @@ public sealed class List_prefab : Component
             txt_order.color = order switch { "1" => Gold, "2" => Silver, "3" => Copper, _ => White };
             txt_order.text = "#" + order;
         }
-        if (rank_mark != null)
+        if (rankMark != null)
         {
-            rank_mark.gameObject.SetActive(order is "1" or "2" or "3");
-            if (txt_order != null) rank_mark.color = txt_order.color;
+            rankMark.gameObject.SetActive(order is "1" or "2" or "3");
+            if (txt_order != null) rankMark.color = txt_order.color;
         }
         if (txt_name != null) txt_name.text = name;
     }

@@ -22,23 +22,25 @@ public sealed class LuckyList_Control : Component
 
     public GameObject? Dialog_LuckyList;
     public RectTransform? luckylist_parent;
+    /// <summary>The list behind <see cref="luckylist_parent"/>: only the rows in sight exist, and it binds them.</summary>
+    public VirtualList? Rows;
     public Template? list_prefab;
     public GameObject? List_panel;
     public GameObject? UP_Arrow;
     public GameObject? btn_done;
     /// <summary>Says where the picks will show while there are none yet.</summary>
-    public GameObject? empty_hint;
+    public GameObject? emptyHint;
 
     // The panel costs only what it shows: its header, then the hint line or the rows and the
-    // Results button under them, up to max_height with the rows scrolling beyond that.
+    // Results button under them, up to maxHeight with the rows scrolling beyond that.
     /// <summary>Units of the header and the gap under it.</summary>
-    public float header_height;
+    public float headerHeight;
     /// <summary>Units under the rows: the Results button and its gaps.</summary>
-    public float footer_height;
+    public float footerHeight;
     /// <summary>Units of the body while there are no picks: the hint line.</summary>
-    public float hint_height;
+    public float hintHeight;
     /// <summary>The tallest the panel grows, in units.</summary>
-    public float max_height = float.MaxValue;
+    public float maxHeight = float.MaxValue;
 
     protected override void Awake()
     {
@@ -46,8 +48,6 @@ public sealed class LuckyList_Control : Component
         if (Rows is { } rows) rows.bind = (row, i) => row.GetComponent<List_prefab>()?.set(Rank.Of(i), LuckyList[i]);
     }
 
-    // Only the rows in sight exist; the list behind the content binds them.
-    VirtualList? Rows => luckylist_parent?.transform.parent?.gameObject.GetComponent<VirtualList>();
 
     protected override void Start()
     {
@@ -71,7 +71,7 @@ public sealed class LuckyList_Control : Component
         rows.Show(LuckyList.Count);
         rows.Reveal(LuckyList.Count - 1);
         btn_done?.SetActive(true);
-        empty_hint?.SetActive(false);
+        emptyHint?.SetActive(false);
     }
 
     /// <summary>Shows no rows and gives the content no height.</summary>
@@ -83,15 +83,15 @@ public sealed class LuckyList_Control : Component
     }
 
     /// <summary>Keeps the panel no taller than <paramref name="rows"/> rows need; more scroll.</summary>
-    public void ShowAtMostRows(int rows) => max_height = Math.Min(max_height, header_height + footer_height + rows * RowHeight);
+    public void ShowAtMostRows(int rows) => maxHeight = Math.Min(maxHeight, headerHeight + footerHeight + rows * RowHeight);
 
     // Before the rows are shown, so they are bound for the viewport they get.
     void Fit(VirtualList rows, int picks)
     {
         // With no rows the list gets no room, and a list with no room would offer to scroll.
         rows.gameObject.SetActive(picks > 0);
-        var body = picks == 0 ? hint_height : footer_height + picks * rows.rowHeight + (picks - 1) * rows.spacing;
-        GetComponent<RectTransform>()?.SetSizeWithCurrentAnchors(RectTransform.Axis.Vertical, Math.Min(max_height, header_height + body));
+        var body = picks == 0 ? hintHeight : footerHeight + picks * rows.rowHeight + (picks - 1) * rows.spacing;
+        GetComponent<RectTransform>()?.SetSizeWithCurrentAnchors(RectTransform.Axis.Vertical, Math.Min(maxHeight, headerHeight + body));
     }
 
     /// <summary>The panel and its arrow show exactly when <paramref name="state"/> is false (the toggle folds the panel away).</summary>

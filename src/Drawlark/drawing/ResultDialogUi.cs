@@ -114,12 +114,12 @@ static class ResultDialogUi
 
         var sheet = blocker.gameObject.AddComponent<ShareSheet>(s =>
         {
-            s.txt_subject = subject;
-            s.txt_text = text;
-            s.txt_path = path;
-            s.btn_copy = copy;
-            s.btn_open = open;
-            s.btn_close = cancel;
+            s.subjectText = subject;
+            s.sharedText = text;
+            s.pathText = path;
+            s.copyButton = copy;
+            s.openButton = open;
+            s.closeButton = cancel;
             s.notices = notices;
         });
         WithKeyboard(card.transform, copy, open, cancel);

@@ -17,10 +17,10 @@ public class Select_group : Component
     /// <summary>The scene's group-choice dialog (named so for the button that confirms it).</summary>
     public ChoosedGroupDialog? btn_done;
     /// <summary>Shown while there are no stored groups, so the list is never a dead end; optional.</summary>
-    public GameObject? empty_hint;
+    public GameObject? emptyHint;
     /// <summary>Within the hint: the words for no groups at all, and in their place those for groups that could not be read; optional.</summary>
-    public GameObject? no_groups_text;
-    public Label? not_read;
+    public GameObject? noGroupsText;
+    public Label? notRead;
     /// <summary>Entry labels in display order.</summary>
     public List<string> list_name = new();
 
@@ -50,13 +50,13 @@ public class Select_group : Component
         list_name.Clear();
         if (Init_Random.instace is not { } controller) return;
         foreach (var group in controller.LoadedList) list_name.Add(group.name);
-        empty_hint?.SetActive(list_name.Count == 0);
+        emptyHint?.SetActive(list_name.Count == 0);
         // Groups that could not be read are not "no groups yet": say so, and where they were kept.
         var kept = list_name.Count == 0 ? controller.GroupsKeptAt : null;
-        no_groups_text?.SetActive(kept == null);
-        if (not_read == null) return;
-        not_read.gameObject.SetActive(kept != null);
-        if (kept != null) not_read.text = UnreadableGroups.Message(kept, Language.IsThai(Runtime));
+        noGroupsText?.SetActive(kept == null);
+        if (notRead == null) return;
+        notRead.gameObject.SetActive(kept != null);
+        if (kept != null) notRead.text = UnreadableGroups.Message(kept, Language.IsThai(Runtime));
     }
 
     public void RefreshList()

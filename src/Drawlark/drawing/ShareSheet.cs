@@ -16,12 +16,12 @@ public sealed class ShareSheet : Component
     public const string ClipboardTarget = "Clipboard";
     public const string FolderTarget = "File manager";
 
-    public Label? txt_subject;
-    public Label? txt_text;
-    public Label? txt_path;
-    public Button? btn_copy;
-    public Button? btn_open;
-    public Button? btn_close;
+    public Label? subjectText;
+    public Label? sharedText;
+    public Label? pathText;
+    public Button? copyButton;
+    public Button? openButton;
+    public Button? closeButton;
     public NoticeBoard? notices;
 
     string path = "";
@@ -31,9 +31,9 @@ public sealed class ShareSheet : Component
 
     protected override void Awake()
     {
-        btn_copy?.onClick.Bind(CopyPath);
-        btn_open?.onClick.Bind(OpenFolder);
-        btn_close?.onClick.Bind(Dismiss);
+        copyButton?.onClick.Bind(CopyPath);
+        openButton?.onClick.Bind(OpenFolder);
+        closeButton?.onClick.Bind(Dismiss);
     }
 
     protected override void Update()
@@ -47,9 +47,9 @@ public sealed class ShareSheet : Component
         if (IsOpen) Finish(ShareResult.Dismissed, "");
         path = filePath;
         completed = onCompleted;
-        if (txt_subject != null) txt_subject.text = subject;
-        if (txt_text != null) txt_text.text = text;
-        if (txt_path != null) txt_path.text = filePath;
+        if (subjectText != null) subjectText.text = subject;
+        if (sharedText != null) sharedText.text = text;
+        if (pathText != null) pathText.text = filePath;
         gameObject.SetActive(true);
     }
 

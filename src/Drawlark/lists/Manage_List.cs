@@ -29,10 +29,10 @@ public sealed partial class Manage_List : Component
     public Label? txt_groupname;
     public Button? dialog_done;
     /// <summary>Says what to do when the name panel is empty (no items, or no groups at all).</summary>
-    public Label? txt_empty;
+    public Label? emptyText;
     /// <summary>The item input and its button; usable only while a group is selected.</summary>
-    public InputField? name_input;
-    public Button? btn_add_name;
+    public InputField? nameInput;
+    public Button? addNameButton;
 
     // The group whose items the name panel shows.
     int namesOf = -1;
@@ -181,12 +181,12 @@ public sealed partial class Manage_List : Component
 
     void ShowState(bool hasGroup, int itemCount)
     {
-        if (name_input != null) name_input.interactable = hasGroup;
-        if (btn_add_name != null) btn_add_name.interactable = hasGroup;
-        if (txt_empty == null) return;
-        txt_empty.gameObject.SetActive(itemCount == 0);
+        if (nameInput != null) nameInput.interactable = hasGroup;
+        if (addNameButton != null) addNameButton.interactable = hasGroup;
+        if (emptyText == null) return;
+        emptyText.gameObject.SetActive(itemCount == 0);
         var thai = Language.IsThai(Runtime);
-        txt_empty.text = hasGroup
+        emptyText.text = hasGroup
             ? thai ? "ยังไม่มีรายการ พิมพ์ด้านบนแล้วกด Enter" : "No items yet. Type one above and press Enter."
             : groupsKeptAt != null ? UnreadableGroups.Message(groupsKeptAt, thai) + (thai ? "\nกด + กลุ่มใหม่ เพื่อเริ่มใหม่" : "\nPress + New group to start again.")
             : thai ? "ยังไม่มีกลุ่ม กด + กลุ่มใหม่ เพื่อสร้าง" : "No groups yet. Press + New group to make one.";

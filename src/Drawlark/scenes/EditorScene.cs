@@ -111,9 +111,9 @@ public static class EditorScene
             m.NameList = nameList;
             m.txt_groupname = groupName;
             m.dialog_done = dialog.confirm;
-            m.txt_empty = empty;
-            m.name_input = nameInput;
-            m.btn_add_name = addName;
+            m.emptyText = empty;
+            m.nameInput = nameInput;
+            m.addNameButton = addName;
             m.notice = notice;
         });
         nameInput.onSubmit.AddListener(_ => editor.Add_name(nameInput));

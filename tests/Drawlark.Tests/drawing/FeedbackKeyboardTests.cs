@@ -34,7 +34,7 @@ public class FeedbackKeyboardTests
         var sheetKeys = sheet.GetComponentInChildren<KeyboardFocus>()!;
 
         f.Host.PressKey(Key.Tab);
-        Assert.Same(sheet.btn_copy, sheetKeys.Focused);
+        Assert.Same(sheet.copyButton, sheetKeys.Focused);
         Assert.Null(dialogKeys.Focused);
         f.Host.PressKey(Key.Enter);
         Assert.False(sheet.IsOpen);

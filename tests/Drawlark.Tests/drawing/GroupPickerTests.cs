@@ -43,7 +43,7 @@ public class GroupPickerTests
         f.OpenList();
         f.Host.Step();
         Assert.Equal(["Number Generator"], f.GroupButtons().Select(b => b.label));
-        var hint = f.List.empty_hint!;
+        var hint = f.List.emptyHint!;
         Assert.True(hint.activeInHierarchy);
         var edit = hint.GetComponentInChildren<Button>()!;
         Assert.Equal(stored, f.Host.Runtime.Prefs.GetString("Save", "absent"));
@@ -67,7 +67,7 @@ public class GroupPickerTests
         f.WaitForDialog();
         f.OpenList();
         f.Host.Step();
-        Assert.False(f.List.empty_hint!.activeSelf);
+        Assert.False(f.List.emptyHint!.activeSelf);
 
         // The hidden editor button is skipped.
         var focus = f.Controller.Selectgroup_UI!.GetComponent<KeyboardFocus>()!;

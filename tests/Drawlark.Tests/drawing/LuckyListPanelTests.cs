@@ -23,8 +23,8 @@ public class LuckyListPanelTests
         Assert.Equal(["Ann", "Bo", "Ann", "Cy"], rows.Select(r => r.txt_name!.text));
         Assert.Equal([Theme.Gold, Theme.Silver, Theme.Copper, Theme.TextMuted], rows.Select(r => r.txt_order!.color));
         // The medal places carry a bar of their metal; a plain row has none, so #2 is not taken for one.
-        Assert.Equal([true, true, true, false], rows.Select(r => r.rank_mark!.gameObject.activeSelf));
-        Assert.Equal([Theme.Gold, Theme.Silver, Theme.Copper], rows.Take(3).Select(r => r.rank_mark!.color));
+        Assert.Equal([true, true, true, false], rows.Select(r => r.rankMark!.gameObject.activeSelf));
+        Assert.Equal([Theme.Gold, Theme.Silver, Theme.Copper], rows.Take(3).Select(r => r.rankMark!.color));
     }
 
     [Fact]
@@ -102,7 +102,7 @@ public class LuckyListPanelTests
 
         var empty = panel.size.Y;
         Assert.False(rows.activeSelf);
-        Assert.True(Inside(f.Panel.empty_hint!));
+        Assert.True(Inside(f.Panel.emptyHint!));
 
         f.Pick("Ann");
         var one = panel.size.Y;
@@ -121,10 +121,10 @@ public class LuckyListPanelTests
     {
         using var f = new FeedbackFixture();
         Assert.False(f.Panel.btn_done!.activeSelf);
-        Assert.True(f.Panel.empty_hint!.activeSelf);
+        Assert.True(f.Panel.emptyHint!.activeSelf);
         f.Pick("Ann");
         Assert.True(f.Panel.btn_done.activeSelf);
-        Assert.False(f.Panel.empty_hint.activeSelf);
+        Assert.False(f.Panel.emptyHint.activeSelf);
         f.Host.Tap(f.Panel.btn_done.GetComponent<Button>()!);
         Assert.True(f.Dialog.gameObject.activeSelf);
         f.Dialog.Close();

@@ -102,7 +102,7 @@ public class SharingTests
         f.Host.Tap(dialog.Btn_shareScreen!);
         Assert.Equal((540, 960), PngSize(path));
         Assert.True(dialog.shareSheet!.IsOpen);
-        Assert.Equal(["Drawlark", "Congratulation!", path], new[] { dialog.shareSheet.txt_subject!.text, dialog.shareSheet.txt_text!.text, dialog.shareSheet.txt_path!.text });
+        Assert.Equal(["Drawlark", "Congratulation!", path], new[] { dialog.shareSheet.subjectText!.text, dialog.shareSheet.sharedText!.text, dialog.shareSheet.pathText!.text });
 
         dialog.shareSheet.Dismiss();
         f.Host.Renderer.ScreenSize = new Vector2(320, 200);
@@ -133,9 +133,9 @@ public class SharingTests
 
         switch (choice)
         {
-            case "copy": f.Host.Tap(sheet.btn_copy!); break;
-            case "open": f.Host.Tap(sheet.btn_open!); break;
-            case "cancel": f.Host.Tap(sheet.btn_close!); break;
+            case "copy": f.Host.Tap(sheet.copyButton!); break;
+            case "open": f.Host.Tap(sheet.openButton!); break;
+            case "cancel": f.Host.Tap(sheet.closeButton!); break;
             default: f.Host.PressKey(Key.Escape); break;
         }
 

@@ -39,7 +39,7 @@ public class UnreadableGroupsTests
         var editor = f.OpenEditor();
 
         Assert.Empty(editor.data_list);
-        Assert.StartsWith(UnreadableGroups.Message(KeptFile(f), thai: false), editor.txt_empty!.text);
+        Assert.StartsWith(UnreadableGroups.Message(KeptFile(f), thai: false), editor.emptyText!.text);
         Assert.Equal(Broken, File.ReadAllText(KeptFile(f)));
     }
 

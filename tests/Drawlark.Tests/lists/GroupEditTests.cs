@@ -116,7 +116,7 @@ public class GroupEditTests
         f.Host.Step();
         Assert.Empty(f.StoredGroupsFromDisk());
         Assert.False(editor.HasSelection);
-        Assert.Contains("New group", editor.txt_empty!.text);
+        Assert.Contains("New group", editor.emptyText!.text);
         editor.Undo();
         Assert.Equal(["x"], f.StoredGroupsFromDisk().Single().list_name);
     }

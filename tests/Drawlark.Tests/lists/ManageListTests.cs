@@ -68,7 +68,7 @@ public class ManageListStartTests
         var editor = f.OpenEditor();
         Assert.Equal("รายการ", f.Find<Label>("Title").text);
         Assert.Equal("เพิ่ม", f.Find<Button>("AddName").GetComponentInChildren<Label>()!.text);
-        Assert.StartsWith("ยังไม่มีรายการ", editor.txt_empty!.text);
+        Assert.StartsWith("ยังไม่มีรายการ", editor.emptyText!.text);
 
         using var fresh = new EditorFixture("th-TH");
         Assert.Equal("FOOD", fresh.OpenEditor().txt_groupname!.text);
@@ -86,8 +86,8 @@ public class ManageListStartTests
 
         Assert.Empty(editor.data_list);
         Assert.False(f.NameInput.interactable);
-        Assert.True(editor.txt_empty!.gameObject.activeSelf);
-        Assert.Contains("New group", editor.txt_empty.text);
+        Assert.True(editor.emptyText!.gameObject.activeSelf);
+        Assert.Contains("New group", editor.emptyText.text);
         f.NameInput.text = "lost?";
         editor.Add_name(f.NameInput);
         Assert.Empty(editor.data_list);
@@ -176,7 +176,7 @@ public class ManageListEditingTests
         Assert.Equal("{\"list_test\":[{\"name\":\"Solo\",\"list_name\":[]}]}", f.StoredJson);
         Assert.Empty(Rows<NameRow>(editor.NamePanel!));
         Assert.Equal(0, editor.NamePanel!.sizeDelta.Y);
-        Assert.True(editor.txt_empty!.gameObject.activeSelf);
+        Assert.True(editor.emptyText!.gameObject.activeSelf);
     }
 
     [Fact]

@@ -9,12 +9,12 @@ public sealed class CountdownView : Component
     // Made once, so the countdown costs no text per frame.
     static readonly string[] Seconds = ["0", "1", "2", "3"];
 
-    public Label? txt_seconds;
+    public Label? secondsText;
 
     protected override void LateUpdate()
     {
-        if (txt_seconds == null || FingerControl.instance is not { } control) return;
+        if (secondsText == null || FingerControl.instance is not { } control) return;
         var left = (int)Math.Ceiling(Math.Clamp(control.Countdown, 0, FingerControl.CountdownSeconds));
-        txt_seconds.text = Seconds[left];
+        secondsText.text = Seconds[left];
     }
 }

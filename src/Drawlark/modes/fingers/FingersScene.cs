@@ -40,7 +40,7 @@ public static class FingersScene
         var frame = ModeFrame.Build(scene, ModeFaces.Fingers, seeThrough: true);
         var canvas = frame.view;
         // However many picks, the lucky list ends above the keyboard.
-        frame.feedback!.max_height = MapTop - Theme.Gap - DrawFeedbackUi.PanelTop;
+        frame.feedback!.maxHeight = MapTop - Theme.Gap - DrawFeedbackUi.PanelTop;
         var howTo = Kit.Label(canvas.transform, "HowTo", "Everyone holds a key\n(or the mouse button).\nHold still for 3 seconds…", Theme.Body, Theme.Text)
             .Thai("ทุกคนกดปุ่มค้างไว้คนละปุ่ม\n(หรือปุ่มเมาส์)\nนิ่งไว้ 3 วินาที…");
         Kit.RectOf(howTo).Place(new Vector2(0, 1), new Vector2(ColumnWidth, 420), new Vector2(Theme.Margin, -300));
@@ -104,7 +104,7 @@ public static class FingersScene
         var seconds = Kit.Label(panel.transform, "Seconds", "3", 220, Theme.Accent, bold: true);
         Kit.RectOf(seconds).Place(new Vector2(0.5f, 0), new Vector2(ColumnWidth, 280), new Vector2(0, Theme.Margin));
         seconds.gameObject.AddComponent<Animator>();
-        panel.gameObject.AddComponent<CountdownView>(v => v.txt_seconds = seconds);
+        panel.gameObject.AddComponent<CountdownView>(v => v.secondsText = seconds);
         panel.gameObject.SetActive(false);
         return panel.gameObject;
     }
