@@ -15,18 +15,21 @@ sealed record CommandLine
     public int Frames { get; init; } = 120;
     /// <summary>Seed of the random picks, for a run that repeats; null: a script's fixed seed, else the system's entropy.</summary>
     public int? Seed { get; init; }
-    /// <summary>Window size in points (headless: pixels). Default 540 × 960.</summary>
-    public (int Width, int Height) Size { get; init; } = (540, 960);
+    /// <summary>Window size in points (headless: pixels) asked for; null: where the last run left the window, or 540 × 960.</summary>
+    public (int Width, int Height)? Size { get; init; }
+    public static readonly (int Width, int Height) DefaultSize = (540, 960);
+    public bool FullScreen { get; init; }
     public bool Headless { get; init; }
     public bool Help { get; init; }
     public string? Error { get; init; }
 
     public const string Usage = """
-        usage: drawlark [--scene NAME] [--lang en|th] [--data-dir DIR] [--size WxH] [--screenshot FILE.png --frames N] [--script FILE] [--seed N] [--headless]
+        usage: drawlark [--scene NAME] [--lang en|th] [--data-dir DIR] [--size WxH] [--fullscreen] [--screenshot FILE.png --frames N] [--script FILE] [--seed N] [--headless]
           --scene NAME       open a scene directly (menu, roller, editor, ...)
           --lang en|th       use English or Thai whatever the system language
           --data-dir DIR     keep the store, cache and log in DIR (also DRAWLARK_DATA_DIR)
-          --size WxH         open the window at W x H (default 540x960)
+          --size WxH         open the window at W x H (default: as the last run left it, else 540x960)
+          --fullscreen       open the window full screen (F11 switches)
           --screenshot FILE  draw N frames (--frames, default 120), save the window as FILE and exit
           --script FILE      run the steps in FILE at 1/60 s a frame, then exit (shots land beside FILE)
           --seed N           draw the same picks every run with seed N (a whole number)
@@ -68,6 +71,7 @@ sealed record CommandLine
                     if (!int.TryParse(Next(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)) return o with { Error = "--seed takes a whole number" };
                     o = o with { Seed = seed };
                     break;
+                case "--fullscreen": o = o with { FullScreen = true }; break;
                 case "--headless": o = o with { Headless = true }; break;
                 case "-h" or "--help": o = o with { Help = true }; break;
                 default: return o with { Error = $"unknown option {args[i]}" };

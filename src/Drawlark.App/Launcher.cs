@@ -57,12 +57,16 @@ static class Launcher
         DesktopHost host;
         var scripted = script == null ? null : new ScriptedInput();
         var culture = CultureOf(options);
+        var size = options.Size ?? CommandLine.DefaultSize;
         var window = new DesktopOptions
         {
             DataDir = options.DataDir,
             Language = culture == null ? null : new FixedLanguage(culture),
-            Width = options.Size.Width,
-            Height = options.Size.Height,
+            Width = size.Width,
+            Height = size.Height,
+            FullScreen = options.FullScreen,
+            // A screenshot is one picture at a known size; a size asked for is this run's only.
+            RememberPlacement = options.Size == null && options.Screenshot == null,
             Input = scripted,
             Paced = script == null,
             Random = new SeededRandom(SeedOf(options, script)),
@@ -105,7 +109,7 @@ static class Launcher
         Console.Error.WriteLine($"{FolderInUseScene.Heading}. {FolderInUseScene.Message(folder)}");
         try
         {
-            using var host = new DesktopHost([FolderInUseScene.Entry(folder)], window with { MemoryOnly = true, Input = null });
+            using var host = new DesktopHost([FolderInUseScene.Entry(folder)], window with { MemoryOnly = true, Input = null, RememberPlacement = false });
             host.Load(0);
             if (options.Screenshot != null) SaveScreenshot(host.Capture(options.Frames), options.Screenshot);
             else if (options.Script == null) host.Run();
@@ -142,6 +146,7 @@ static class Launcher
     static int RunHeadless(CommandLine options, ScriptFile? script)
     {
         HeadlessHost host;
+        var size = options.Size ?? CommandLine.DefaultSize;
         try
         {
             // Without a data folder asked for, a headless run keeps to a fresh temporary one.
@@ -152,7 +157,7 @@ static class Launcher
                 Random = new SeededRandom(SeedOf(options, script)),
                 LogToStandardError = true,
                 Culture = CultureOf(options) ?? "en-US",
-                ScreenSize = new Vector2(options.Size.Width, options.Size.Height),
+                ScreenSize = new Vector2(size.Width, size.Height),
             });
         }
         catch (DataFolderInUseException e)

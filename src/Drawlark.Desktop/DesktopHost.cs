@@ -12,6 +12,7 @@ using Drawlark.Platform.Services;
 using Drawlark.Platform.Storage;
 using Drawlark.Platform.Text;
 using Raylib_cs;
+using Key = Drawlark.Platform.Input.Key;
 
 /// <summary>Settings of a window run.</summary>
 public sealed record DesktopOptions
@@ -40,6 +41,14 @@ public sealed record DesktopOptions
     /// costs several times the frame, and the shapes soften their own edges instead.
     /// </summary>
     public bool Multisample { get; init; }
+    /// <summary>Opens the window full screen. Default false.</summary>
+    public bool FullScreen { get; init; }
+    /// <summary>
+    /// Opens the window where the last such run left it (size, position, maximised or full screen),
+    /// instead of at <see cref="Width"/> × <see cref="Height"/>, and remembers where it is at close.
+    /// Default false: the window opens at its size and nothing of it is stored.
+    /// </summary>
+    public bool RememberPlacement { get; init; }
 }
 
 /// <summary>
@@ -61,6 +70,8 @@ public sealed class DesktopHost : IDisposable
     readonly FrameFaults faults;
     readonly bool paced;
     readonly DataFolderLock? folder;
+    readonly WindowPlacer placer;
+    readonly bool remember;
     volatile bool quitAsked;
     bool disposed;
 
@@ -70,17 +81,25 @@ public sealed class DesktopHost : IDisposable
     {
         Paths = AppPaths.Resolve(Title, options.DataDir);
         folder = options.MemoryOnly ? null : DataFolderLock.Take(Paths.ConfigDir);
+        var log = new DebugLog(options.MemoryOnly ? null : Paths.LogFile, options.LogToStandardError);
+        // The store is read before the window opens, so the window opens where the last run left it.
+        var store = folder == null ? new PreferenceStore(log) : new PreferenceStore(Paths.PreferencesFile, log, folder);
+        var window = WindowState.Read(store);
         try
         {
             OpenWindow(options.Width, options.Height, options.Multisample);
         }
         catch
         {
+            log.Dispose();
             folder?.Dispose();
             throw;
         }
-        var log = new DebugLog(options.MemoryOnly ? null : Paths.LogFile, options.LogToStandardError);
-        var store = folder == null ? new PreferenceStore(log) : new PreferenceStore(Paths.PreferencesFile, log, folder);
+        placer = new WindowPlacer();
+        remember = options.RememberPlacement;
+        if (remember && window.Placement is { } last) placer.Restore(last);
+        else FitToScreen(options.Width, options.Height);
+        if (options.FullScreen) placer.SetFullScreen(true);
         var shipped = FontSet.FromDirectory(FontSet.DefaultDirectory);
         if (shipped.Faces.Count == 0) log.Error($"No fonts in {FontSet.DefaultDirectory}; text is laid out without them and not drawn");
         // Names in other scripts, and emoji, are drawn from the user's own fonts where the shipped ones lack them.
@@ -144,6 +163,8 @@ public sealed class DesktopHost : IDisposable
         try
         {
             Runtime.Frame(realDelta);
+            if (Runtime.Input.GetKeyDown(Key.F11)) placer.SetFullScreen(!WindowPlacer.IsFullScreen);
+            placer.Track();
             cursor.Show(Runtime.Ui.Hovered);
             if (capture) image = renderer.CaptureScreen();
         }
@@ -172,8 +193,7 @@ public sealed class DesktopHost : IDisposable
         if (!Raylib.IsWindowReady()) throw NoDisplay();
         // The app handles Escape itself (closing dialogs); the window closes from its close button.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(width / 2, height / 2);
-        FitToScreen(width, height);
+        Raylib.SetWindowMinSize(WindowPlacement.MinSide, WindowPlacement.MinSide);
     }
 
     static InvalidOperationException NoDisplay() =>
@@ -192,6 +212,7 @@ public sealed class DesktopHost : IDisposable
     {
         if (disposed) return;
         disposed = true;
+        if (remember) Runtime.Window.SetPlacement(placer.Current);
         Runtime.Prefs.Save();
         Runtime.Dispose();
         folder?.Dispose();

@@ -43,6 +43,8 @@ public sealed class Runtime : IDisposable
         Prefs = preferences ?? new PreferenceStore(paths.PreferencesFile, log);
         Scenes = new SceneManager(this, scenes);
         Ui = new UiSystem(this);
+        Window = WindowState.Read(Prefs);
+        Ui.Scale = Window.Scale;
         overInterface = Ui.IsPointerOverUI;
     }
 
@@ -57,6 +59,8 @@ public sealed class Runtime : IDisposable
     public PreferenceStore Prefs { get; }
     public SceneManager Scenes { get; }
     public UiSystem Ui { get; }
+    /// <summary>The window's remembered placement and the interface scale, in a store key of their own.</summary>
+    public WindowState Window { get; }
     public InputState Input { get; } = new();
     /// <summary>Held keys as fingers, while the scene gives them a place on the screen; off after every scene change.</summary>
     public KeyFingers KeyFingers { get; } = new();
@@ -83,7 +87,7 @@ public sealed class Runtime : IDisposable
     /// 1. scene loading advances one step (a finished load replaces the scene here);
     /// 2. time advances by <paramref name="realDelta"/> real seconds (game time scaled);
     /// 3. input is read (a <see cref="Shake"/> under way overrides the acceleration); a focus change calls
-    ///    the focus hooks; the interface handles the pointer, reads which layers take this frame's keys
+    ///    the focus hooks; Ctrl with =, - or 0 changes the interface scale; the interface handles the pointer, reads which layers take this frame's keys
     ///    (<see cref="UI.InputScope"/>) and lets a focused field handle its own; then held keys become
     ///    fingers, when the scene asks for it (the interface has seen the host's own touches);
     /// 4. start hooks of components not started yet;
@@ -106,6 +110,7 @@ public sealed class Runtime : IDisposable
             hadFocus = Input.hasFocus;
             scene?.Lifecycle.RunFocus(hadFocus);
         }
+        ScaleByKeys();
         Ui.HandleInput(Input);
         KeyFingers.Apply(Input, Renderer.ScreenSize.Y, overInterface);
 
@@ -129,6 +134,19 @@ public sealed class Runtime : IDisposable
 
         Routines.Resume(endOfFrame: true);
         scene?.ApplyDestruction();
+    }
+
+    /// <summary>Ctrl+= (or Ctrl++) makes the interface larger, Ctrl+- smaller, Ctrl+0 back to its fit; on every screen, before any layer takes keys.</summary>
+    void ScaleByKeys()
+    {
+        if (!Input.control) return;
+        var now = Ui.Scale;
+        if (Input.GetKeyDown(Key.Equals) || Input.GetKeyDown(Key.KeypadAdd)) now = WindowState.Larger(now);
+        else if (Input.GetKeyDown(Key.Minus) || Input.GetKeyDown(Key.KeypadSubtract)) now = WindowState.Smaller(now);
+        else if (Input.GetKeyDown(Key.Digit0) || Input.GetKeyDown(Key.Keypad0)) now = 1;
+        else return;
+        Window.SetScale(now);
+        Ui.Scale = Window.Scale;
     }
 
     void RunFixedSteps(Scene scene)

@@ -130,13 +130,19 @@ public sealed class UiSystem
         frameLayers.Clear();
     }
 
-    /// <summary>Pixels per canvas unit and the top-left pixel of the canvas, fitting it uniformly and centred in the window.</summary>
+    /// <summary>
+    /// The user's scale of the interface over its fit to the window, for a large room or a projector:
+    /// 1 (default) fits; the window host keeps it between runs. Set it between 0.8 and 2.
+    /// </summary>
+    public float Scale { get; set; } = 1;
+
+    /// <summary>Pixels per canvas unit and the top-left pixel of the canvas: fitted uniformly to the window, times <see cref="Scale"/>, and centred.</summary>
     public (float scale, Vector2 origin) Fit(Canvas canvas) => Fit(canvas.referenceSize);
 
     (float scale, Vector2 origin) Fit(Vector2 reference)
     {
         var screen = runtime.Renderer.ScreenSize;
-        var k = Math.Min(screen.X / reference.X, screen.Y / reference.Y);
+        var k = Math.Min(screen.X / reference.X, screen.Y / reference.Y) * Scale;
         return (k, (screen - reference * k) / 2);
     }
 
