@@ -33,7 +33,7 @@ sealed class CrashBench(int kills) : IBenchmark
             {
                 var (acknowledged, reported) = KillDuringSaves(dir, random.Next(20, 400));
                 var log = new DebugLog();
-                var store = new PreferenceStore(AppPaths.Under(dir).PreferencesFile, log);
+                var store = new PreferenceStore(AppPaths.Under(dir, "Drawlark").PreferencesFile, log);
                 if (log.HasErrors) unreadable++;
                 var stored = Stored(store);
                 if (stored < acknowledged) lost++;

@@ -142,7 +142,7 @@ static class WindowChild
 
     static void Store(string data, List<LuckyList> groups)
     {
-        var store = new PreferenceStore(AppPaths.Under(data).PreferencesFile, new DebugLog());
+        var store = new PreferenceStore(AppPaths.Under(data, "Drawlark").PreferencesFile, new DebugLog());
         store.SetString(Save_system.SaveKey, RecordJson.Write(new SaveData { list_test = groups }));
         store.Save();
     }

@@ -153,6 +153,7 @@ static class Launcher
             host = new HeadlessHost(SceneTable.All, new HeadlessOptions
             {
                 DataDir = AppPaths.DataDirAskedFor(options.DataDir),
+                AppName = "Drawlark",
                 HoldDataFolder = true,
                 Random = new SeededRandom(SeedOf(options, script)),
                 LogToStandardError = true,

@@ -18,6 +18,8 @@ public sealed record HeadlessOptions
 {
     /// <summary>Folder for the store, cache and log; default a new temporary folder, deleted with the host.</summary>
     public string? DataDir { get; init; }
+    /// <summary>Name of the app that runs: its log is this name in lower case with ".log". Default "Headless".</summary>
+    public string AppName { get; init; } = "Headless";
     /// <summary>Seed of the random source; default 1, so runs repeat.</summary>
     public int Seed { get; init; } = 1;
     /// <summary>Random source to use instead of one seeded with <see cref="Seed"/>.</summary>
@@ -36,6 +38,8 @@ public sealed record HeadlessOptions
     public bool LogToStandardError { get; init; }
     /// <summary>Hold the data folder for the run, as the app does, so no second run can write it. Default false.</summary>
     public bool HoldDataFolder { get; init; }
+    /// <summary>Wall clock that dates files kept aside. Default the system's.</summary>
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
 }
 
 /// <summary>
@@ -52,13 +56,13 @@ public sealed class HeadlessHost : IDisposable, IScriptHost
     {
         Options = options ?? new HeadlessOptions();
         ownDataDir = Options.DataDir == null ? Directory.CreateTempSubdirectory("drawlark-").FullName : null;
-        Paths = AppPaths.Under(Options.DataDir ?? ownDataDir!);
+        Paths = AppPaths.Under(Options.DataDir ?? ownDataDir!, Options.AppName);
         folder = Options.HoldDataFolder ? DataFolderLock.Take(Paths.ConfigDir) : null;
         var log = new DebugLog(Paths.LogFile, Options.LogToStandardError);
-        var store = folder == null ? new PreferenceStore(Paths.PreferencesFile, log) : new PreferenceStore(Paths.PreferencesFile, log, folder);
+        var store = folder == null ? new PreferenceStore(Paths.PreferencesFile, log, Options.Clock) : new PreferenceStore(Paths.PreferencesFile, log, folder, Options.Clock);
         Renderer = new NullRenderer((int)Options.ScreenSize.X, (int)Options.ScreenSize.Y);
         Language = new FixedLanguage(Options.Culture);
-        var backends = new HostBackends(Renderer, Options.Text ?? new FixedAdvanceTextEngine(), Input, Options.Audio ?? new SilentAudio(), Clipboard, Opener, Language);
+        var backends = new HostBackends(Renderer, Options.Text ?? new FixedAdvanceTextEngine(), Input, Options.Audio ?? new SilentAudio(), Clipboard, Opener, Language) { WallClock = Options.Clock };
         Runtime = new Runtime(backends, Paths, scenes, log, Options.Random ?? new SeededRandom(Options.Seed), store);
     }
 

@@ -75,7 +75,6 @@ public sealed class ScriptedInput : IInputSource
     public void HoldKey(Key key) => keysHeld.Add(key);
     /// <summary>Lets go of a held key; false when it was not held.</summary>
     public bool LetGo(Key key) => keysHeld.Remove(key);
-    public bool IsHeld(Key key) => keysHeld.Contains(key);
     public void Wheel(float notches) => wheel += notches;
 
     Finger? Find(int fingerId)

@@ -19,7 +19,11 @@ public sealed record HostBackends(
     IAudioDevice Audio,
     IClipboard Clipboard,
     ISystemOpener Opener,
-    ISystemLanguage Language);
+    ISystemLanguage Language)
+{
+    /// <summary>Wall time, for what is named or dated by when (files kept aside). Default the system's clock.</summary>
+    public TimeProvider WallClock { get; init; } = TimeProvider.System;
+}
 
 /// <summary>
 /// The runtime of one app run: time, scenes, routines, delayed calls, input, interface, store and log.
@@ -40,7 +44,7 @@ public sealed class Runtime : IDisposable
         Faults = new HookFaults(log);
         Routines = new Routines(Time, Faults);
         DelayedCalls = new DelayedCalls(Time, log, Faults);
-        Prefs = preferences ?? new PreferenceStore(paths.PreferencesFile, log);
+        Prefs = preferences ?? new PreferenceStore(paths.PreferencesFile, log, backends.WallClock);
         Scenes = new SceneManager(this, scenes);
         Ui = new UiSystem(this);
         Window = WindowState.Read(Prefs);
@@ -72,6 +76,8 @@ public sealed class Runtime : IDisposable
     public IClipboard Clipboard => Backends.Clipboard;
     public ISystemOpener Opener => Backends.Opener;
     public ISystemLanguage Language => Backends.Language;
+    /// <summary>The host's wall clock (<see cref="HostBackends.WallClock"/>).</summary>
+    public TimeProvider WallClock => Backends.WallClock;
     /// <summary>The in-app review service; the app sets its own. Default: none, so no review is ever asked for.</summary>
     public IReviewService Review { get; set; } = new NoReviewService();
 

@@ -26,7 +26,6 @@ public sealed class Transform
     public IReadOnlyList<Transform> Children => children;
     public int childCount => children.Count;
     public Transform GetChild(int index) => children[index];
-    public int GetSiblingIndex() => parentField?.children.IndexOf(this) ?? gameObject.Scene.RootIndex(this);
 
     /// <summary>Local to world matrix (scale, then rotation, then translation, then the parent's).</summary>
     public Matrix4x4 localToWorldMatrix

@@ -17,7 +17,6 @@ public sealed class RigidBody : Component
     Vector3 initialVelocity, initialAngularVelocity;
     Pushes pushes;
     Vector3? movePosition;
-    Quaternion? moveRotation;
 
     internal BodyLink? Link { get; set; }
 
@@ -82,9 +81,6 @@ public sealed class RigidBody : Component
     /// <summary>At rest and left out of the steps until something touches or pushes it.</summary>
     public bool IsSleeping => Link is { } l && !l.Body.IsActive;
 
-    /// <summary>Wakes the body, so it is simulated in the next step.</summary>
-    public void WakeUp() => Link?.Body.SetActivationState(true);
-
     /// <summary>Pushes through the centre of mass; takes effect in the next step.</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force) => pushes.AddLinear(force, mode);
 
@@ -117,9 +113,6 @@ public sealed class RigidBody : Component
     /// <summary>Moves a kinematic body to <paramref name="position"/> over the next step, pushing what is in the way.</summary>
     public void MovePosition(Vector3 position) => movePosition = position;
 
-    /// <summary>Turns a kinematic body to <paramref name="rotation"/> over the next step.</summary>
-    public void MoveRotation(Quaternion rotation) => moveRotation = Quaternion.Normalize(rotation);
-
     Vector3 CentreOfMass => Link is { } l ? l.Body.Position.ToNumerics() : transform.position;
 
     internal Pushes TakePushes()
@@ -129,13 +122,11 @@ public sealed class RigidBody : Component
         return taken;
     }
 
-    /// <summary>Where a kinematic body goes in this step: the pose asked for by the move calls, else its transform's.</summary>
+    /// <summary>Where a kinematic body goes in this step: the position asked for by <see cref="MovePosition"/>, else its transform's.</summary>
     internal (Vector3 position, Quaternion rotation, bool asked) TakeMoveTarget(Vector3 position, Quaternion rotation)
     {
-        var asked = movePosition.HasValue || moveRotation.HasValue;
-        var target = (movePosition ?? position, moveRotation ?? rotation, asked);
+        var target = (movePosition ?? position, rotation, movePosition.HasValue);
         movePosition = null;
-        moveRotation = null;
         return target;
     }
 

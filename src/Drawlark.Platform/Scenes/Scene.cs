@@ -156,7 +156,6 @@ public sealed class Scene
         return result;
     }
 
-    internal int RootIndex(Transform t) => roots.IndexOf(t);
     internal void AddRoot(Transform t) => roots.Add(t);
     internal void RemoveRoot(Transform t) => roots.Remove(t);
 

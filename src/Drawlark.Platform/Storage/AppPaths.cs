@@ -17,11 +17,14 @@ public sealed record AppPaths(string ConfigDir, string CacheDir, string LogFile)
         Environment.GetFolderPath(Environment.SpecialFolder.MyDocuments) is { Length: > 0 } documents ? documents
         : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
 
-    public static AppPaths Under(string dataDir)
+    /// <summary>Everything under <paramref name="dataDir"/>: the store at its top, with the log named after <paramref name="appName"/> in lower case.</summary>
+    public static AppPaths Under(string dataDir, string appName)
     {
         var root = Path.GetFullPath(dataDir);
-        return new AppPaths(root, Path.Combine(root, "cache"), Path.Combine(root, "drawlark.log")) { DocumentsDir = Path.Combine(root, "documents") };
+        return new AppPaths(root, Path.Combine(root, "cache"), Path.Combine(root, LogName(appName))) { DocumentsDir = Path.Combine(root, "documents") };
     }
+
+    static string LogName(string appName) => appName.ToLowerInvariant() + ".log";
 
     /// <summary>The data folder asked for: the option, else the environment variable; null when neither names one.</summary>
     public static string? DataDirAskedFor(string? dataDirOption)
@@ -33,19 +36,19 @@ public sealed record AppPaths(string ConfigDir, string CacheDir, string LogFile)
     /// <summary>The data folder asked for (<see cref="DataDirAskedFor"/>), else the system's folders for <paramref name="appName"/>.</summary>
     public static AppPaths Resolve(string appName, string? dataDirOption)
     {
-        if (DataDirAskedFor(dataDirOption) is { } dataDir) return Under(dataDir);
+        if (DataDirAskedFor(dataDirOption) is { } dataDir) return Under(dataDir, appName);
 
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         if (OperatingSystem.IsWindows())
         {
             var roaming = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
             var local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
-            return new AppPaths(Path.Combine(roaming, appName), Path.Combine(local, appName, "cache"), Path.Combine(local, appName, appName.ToLowerInvariant() + ".log"));
+            return new AppPaths(Path.Combine(roaming, appName), Path.Combine(local, appName, "cache"), Path.Combine(local, appName, LogName(appName)));
         }
         if (OperatingSystem.IsMacOS())
         {
             var support = Path.Combine(home, "Library", "Application Support", appName);
-            return new AppPaths(support, Path.Combine(home, "Library", "Caches", appName), Path.Combine(home, "Library", "Logs", appName, appName.ToLowerInvariant() + ".log"));
+            return new AppPaths(support, Path.Combine(home, "Library", "Caches", appName), Path.Combine(home, "Library", "Logs", appName, LogName(appName)));
         }
         string Xdg(string variable, string fallback) =>
             Environment.GetEnvironmentVariable(variable) is { Length: > 0 } v && Path.IsPathRooted(v) ? v : Path.Combine(home, fallback);
@@ -53,6 +56,6 @@ public sealed record AppPaths(string ConfigDir, string CacheDir, string LogFile)
         return new AppPaths(
             Path.Combine(Xdg("XDG_CONFIG_HOME", ".config"), id),
             Path.Combine(Xdg("XDG_CACHE_HOME", ".cache"), id),
-            Path.Combine(Xdg("XDG_STATE_HOME", Path.Combine(".local", "state")), id, id + ".log"));
+            Path.Combine(Xdg("XDG_STATE_HOME", Path.Combine(".local", "state")), id, LogName(appName)));
     }
 }

@@ -35,6 +35,8 @@ public sealed class PreferenceStore
 
     readonly DebugLog log;
     readonly string? path;
+    // Names the file kept aside by when; the host's, so a test can fix the time.
+    readonly TimeProvider clock = TimeProvider.System;
     // Why this run leaves the file as it found it; null while flushes write it.
     string? keptAsFound;
     double? problemToldAt;
@@ -42,20 +44,21 @@ public sealed class PreferenceStore
     /// <summary>A store kept only in memory.</summary>
     public PreferenceStore(DebugLog log) => this.log = log;
 
-    /// <summary>A store backed by <paramref name="filePath"/>, read now.</summary>
-    public PreferenceStore(string filePath, DebugLog log) : this(filePath, log, removeLeftovers: false) { }
+    /// <summary>A store backed by <paramref name="filePath"/>, read now. <paramref name="clock"/> dates a file set aside; default the system's.</summary>
+    public PreferenceStore(string filePath, DebugLog log, TimeProvider? clock = null) : this(filePath, log, removeLeftovers: false, clock) { }
 
     /// <summary>
     /// The store of a run that holds its folder: temporary files that a killed run's saves left
     /// behind are removed (no other run can be writing them), then the file is read.
     /// </summary>
-    public PreferenceStore(string filePath, DebugLog log, DataFolderLock held) : this(filePath, log, removeLeftovers: held.Problem == null) =>
+    public PreferenceStore(string filePath, DebugLog log, DataFolderLock held, TimeProvider? clock = null) : this(filePath, log, removeLeftovers: held.Problem == null, clock) =>
         Problem ??= held.Problem;
 
-    PreferenceStore(string filePath, DebugLog log, bool removeLeftovers)
+    PreferenceStore(string filePath, DebugLog log, bool removeLeftovers, TimeProvider? clock)
     {
         path = filePath;
         this.log = log;
+        if (clock != null) this.clock = clock;
         if (removeLeftovers) RemoveLeftovers();
         Read();
     }
@@ -202,7 +205,7 @@ public sealed class PreferenceStore
 
     void SetAside(Exception e)
     {
-        var aside = KeptAsideName.For(path!, DateTime.UtcNow);
+        var aside = KeptAsideName.For(path!, clock.GetUtcNow().UtcDateTime);
         try
         {
             File.Move(path!, aside);

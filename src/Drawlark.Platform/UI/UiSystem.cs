@@ -123,6 +123,7 @@ public sealed class UiSystem
         selectables.Clear();
         pressTarget = hoverTarget = null;
         dragTarget = null;
+        barTarget = null;
         slideTarget = null;
         FocusedField = null;
         dragging = false;
@@ -162,16 +163,6 @@ public sealed class UiSystem
 
     /// <summary>The whole window in pixels, top-left origin.</summary>
     internal RectF WindowRect => new(0, 0, runtime.Renderer.ScreenSize.X, runtime.Renderer.ScreenSize.Y);
-
-    /// <summary>Converts a window pixel position (y upward, as touches give it) to units of <paramref name="canvas"/> (y upward).</summary>
-    public Vector2 ScreenToCanvas(Canvas canvas, Vector2 pixelsUp)
-    {
-        var (k, origin) = Fit(canvas);
-        var screenH = runtime.Renderer.ScreenSize.Y;
-        var down = new Vector2(pixelsUp.X, screenH - pixelsUp.Y);
-        var u = (down - origin) / k;
-        return new Vector2(u.X, canvas.referenceSize.Y - u.Y);
-    }
 
     /// <summary>The window pixel rectangle (top-left origin) an element is drawn in now.</summary>
     public RectF ScreenRectOf(RectTransform element)

@@ -54,7 +54,10 @@ sealed class UiWalker
         point = pixelDown;
         hit = null;
         Walk(ui, canvas);
-        return hit;
+        // Not kept past the walk: a scene that goes must not stay reachable through its last hit.
+        var found = hit;
+        hit = null;
+        return found;
     }
 
     internal RectF? Locate(UiSystem ui, RectTransform element)

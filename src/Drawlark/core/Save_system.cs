@@ -109,8 +109,9 @@ public class Save_system : Component
     public string Load_list() => Prefs.GetString(SaveKey);
 
     /// <summary>Stores <paramref name="ObjectToSave"/> as compact JSON under <paramref name="KeyToSave"/>.
-    /// A record that has no stored form (a null where a text or list belongs) is not stored, so the key keeps its last good text.</summary>
-    public void Save<T>(T ObjectToSave, string KeyToSave)
+    /// A record that has no stored form (a null where a text or list belongs) is not stored, so the key keeps its last good text.
+    /// Returns the text the key holds now.</summary>
+    public string Save<T>(T ObjectToSave, string KeyToSave)
     {
         string json;
         try
@@ -120,11 +121,12 @@ public class Save_system : Component
         catch (System.Text.Json.JsonException e)
         {
             Debug.Error($"'{KeyToSave}' not saved: {e.Message}");
-            return;
+            return Prefs.GetString(KeyToSave);
         }
         Save_list(json, KeyToSave);
         // A failed flush has logged its own line instead.
         if (Prefs.Problem == null) Debug.Log("Data is Save");
+        return json;
     }
 
     /// <summary>
@@ -140,7 +142,7 @@ public class Save_system : Component
         var text = Prefs.GetString(KeyToLoad);
         if (text.Length == 0) return null;
         var record = RecordJson.Read<T>(text, out var problem);
-        if (record == null) keptAt = UnreadableText.KeepAside(Runtime.Paths.ConfigDir, KeyToLoad, text, problem, Debug);
+        if (record == null) keptAt = UnreadableText.KeepAside(Runtime.Paths.ConfigDir, KeyToLoad, text, problem, Runtime.WallClock.GetUtcNow().UtcDateTime, Debug);
         return record;
     }
 

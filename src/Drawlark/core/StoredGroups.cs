@@ -19,9 +19,6 @@ public static class StoredGroups
     }
 
     /// <summary>Stores <paramref name="groups"/> (wrapped, not copied) and returns the stored text.</summary>
-    public static string Write(Save_system save, List<LuckyList> groups)
-    {
+    public static string Write(Save_system save, List<LuckyList> groups) =>
         save.Save(new SaveData { list_test = groups }, Save_system.SaveKey);
-        return save.Load_list();
-    }
 }

@@ -9,8 +9,8 @@ using Drawlark.Platform.Storage;
 /// </summary>
 static class UnreadableText
 {
-    /// <summary>Returns the file that holds the text, or null when it could not be kept.</summary>
-    public static string? KeepAside(string folder, string key, string text, string? problem, DebugLog log)
+    /// <summary>Returns the file that holds the text, named by <paramref name="utcNow"/>, or null when it could not be kept.</summary>
+    public static string? KeepAside(string folder, string key, string text, string? problem, DateTime utcNow, DebugLog log)
     {
         var name = SafeFileName(key);
         try
@@ -19,7 +19,7 @@ static class UnreadableText
             var kept = Directory.EnumerateFiles(folder, KeptAsideName.Pattern(name, ".json")).FirstOrDefault(f => SameText(f, text));
             if (kept == null)
             {
-                kept = Path.Combine(folder, KeptAsideName.For(name, DateTime.UtcNow, ".json"));
+                kept = Path.Combine(folder, KeptAsideName.For(name, utcNow, ".json"));
                 using var file = new StreamWriter(new FileStream(kept, FileMode.CreateNew, FileAccess.Write));
                 file.Write(text);
             }

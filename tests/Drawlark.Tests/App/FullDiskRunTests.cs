@@ -11,7 +11,7 @@ public sealed class FullDiskRunTests
     public void A_run_on_a_full_disk_ends_cleanly_says_why_nothing_was_saved_and_keeps_the_store()
     {
         using var disk = new ScratchDisk(128);
-        var file = AppPaths.Under(disk.Path).PreferencesFile;
+        var file = AppPaths.Under(disk.Path, "Drawlark").PreferencesFile;
         var earlier = new PreferenceStore(file, new DebugLog());
         earlier.SetString("name", "Ann");
         earlier.Save();

@@ -15,7 +15,7 @@ public sealed class SecondRunTests : IDisposable
     /// <summary>A store holding an edit that a first run saved.</summary>
     void FolderWithAStore()
     {
-        var store = new PreferenceStore(AppPaths.Under(data.Path).PreferencesFile, new());
+        var store = new PreferenceStore(AppPaths.Under(data.Path, "Drawlark").PreferencesFile, new());
         store.SetString("Save", """{"list_test":[{"name":"MINE","list_name":["a","b"]}]}""");
         store.Save();
     }
@@ -49,7 +49,7 @@ public sealed class SecondRunTests : IDisposable
     public void Closing_a_window_that_changed_nothing_leaves_the_store_untouched()
     {
         FolderWithAStore();
-        var file = AppPaths.Under(data.Path).PreferencesFile;
+        var file = AppPaths.Under(data.Path, "Drawlark").PreferencesFile;
         // A first run writes the first-start defaults; the run after it has nothing to write.
         using var shots = new TempFolder();
         string[] editor = ["--data-dir", data.Path, "--scene", "editor", "--screenshot", Path.Combine(shots.Path, "editor.png"), "--frames", "30"];

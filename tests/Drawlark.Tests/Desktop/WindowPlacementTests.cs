@@ -11,7 +11,7 @@ public class WindowPlacementTests
     static Action<string> StoreWindow(string json) => dataDir =>
     {
         using var log = new DebugLog();
-        var store = new PreferenceStore(AppPaths.Under(dataDir).PreferencesFile, log);
+        var store = new PreferenceStore(AppPaths.Under(dataDir, "Drawlark").PreferencesFile, log);
         store.SetString(WindowState.Key, json);
         store.Save();
     };

@@ -180,7 +180,7 @@ public class WindowRoadTests
             """, ["--lang", language], dataDir =>
         {
             using var log = new DebugLog();
-            var store = new PreferenceStore(AppPaths.Under(dataDir).PreferencesFile, log);
+            var store = new PreferenceStore(AppPaths.Under(dataDir, "Drawlark").PreferencesFile, log);
             store.SetInt(Save_system.UserLoginKey, 3);
             store.Save();
         }, $"rating-sheet-{language}");
@@ -374,7 +374,7 @@ public class WindowRoadTests
     static Action<string> StoreGroups(params LuckyList[] more) => dataDir =>
     {
         using var log = new DebugLog();
-        var store = new PreferenceStore(AppPaths.Under(dataDir).PreferencesFile, log);
+        var store = new PreferenceStore(AppPaths.Under(dataDir, "Drawlark").PreferencesFile, log);
         store.SetString(Save_system.SaveKey, RecordJson.Write(new SaveData { list_test = [.. BuiltInGroups.Create(), .. more] }));
         store.Save();
     };

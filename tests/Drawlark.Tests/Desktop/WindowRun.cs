@@ -50,7 +50,7 @@ static class WindowRun
         using var data = new TempFolder();
         var dataDir = data.Path;
         var (code, output) = AppProcess.Run([.. arguments(dataDir), "--data-dir", dataDir], window: true);
-        var paths = AppPaths.Under(dataDir);
+        var paths = AppPaths.Under(dataDir, "Drawlark");
         var shots = Directory.GetFiles(dataDir, "*.png");
         if (keepShotsIn != null)
         {

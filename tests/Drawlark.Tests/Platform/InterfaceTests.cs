@@ -1,6 +1,7 @@
 namespace Drawlark.Tests.Platform;
 
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Drawlark.kit;
 using Drawlark.Platform.UI;
 using Xunit;
@@ -99,5 +100,37 @@ public class InterfaceTests
         Assert.False(anim.IsPlaying);
         Assert.Equal(0f, rect.alpha, 3);
         Assert.Equal("next", anim.LastTrigger);
+    }
+
+    [Fact]
+    public void A_scroll_bar_held_through_a_scene_change_is_let_go_with_its_scene()
+    {
+        using var f = new RuntimeFixture();
+        var bar = HoldABarAndLeave(f);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        // The pointer is still down: only the press could keep the old scene's bar alive.
+        Assert.False(bar.IsAlive);
+        f.Host.Input.Lift(0);
+        f.Host.Step();
+    }
+
+    // Apart, so no local of the test keeps the first scene reachable.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static WeakReference HoldABarAndLeave(RuntimeFixture f)
+    {
+        var canvas = Kit.Canvas(f.Scene, "Canvas");
+        var (scroll, content) = Kit.ScrollList(canvas.transform, "List");
+        Kit.RectOf(scroll).Place(new Vector2(0.5f, 0.5f), new Vector2(600, 400), Vector2.Zero);
+        content.sizeDelta = new Vector2(0, 4000);
+        f.Host.Step();
+        var bar = scroll.GetComponentInChildren<Scrollbar>()!;
+        Assert.True(bar.Shown);
+        f.Host.Input.Hold(0, f.Host.CentreOf(bar.thumb!));
+        f.Host.Step();
+        f.Host.Load(1);
+        f.Host.Step();
+        return new WeakReference(bar);
     }
 }

@@ -42,7 +42,7 @@ public sealed class UnsavedChangeTests : IDisposable
         Assert.Contains(lines, l => l.StartsWith("ERROR: Preferences not saved", StringComparison.Ordinal));
     }
 
-    static PreferenceStore FromDisk(string dataDir) => new(AppPaths.Under(dataDir).PreferencesFile, new DebugLog());
+    static PreferenceStore FromDisk(string dataDir) => new(AppPaths.Under(dataDir, "Drawlark").PreferencesFile, new DebugLog());
 
     /// <summary>A scratch disk that outlives the run on it.</summary>
     ScratchDisk Disk() => disk = new ScratchDisk(256);
@@ -71,7 +71,7 @@ public sealed class UnsavedChangeTests : IDisposable
     [Fact]
     public void A_store_of_a_newer_version_is_said_at_start_and_left_as_it_was()
     {
-        var file = AppPaths.Under(folder.Path).PreferencesFile;
+        var file = AppPaths.Under(folder.Path, "Drawlark").PreferencesFile;
         File.WriteAllText(file, """{"version":2,"ints":{"USER_LOGIN":5},"strings":{"name":"Ann"},"themes":{}}""");
         var bytes = File.ReadAllBytes(file);
         Start(folder.Path);
@@ -134,13 +134,13 @@ public sealed class UnsavedChangeTests : IDisposable
         var earlier = FromDisk(disk.Path);
         earlier.SetString(Save_system.NameKey, "Ann");
         earlier.Save();
-        var bytes = File.ReadAllBytes(AppPaths.Under(disk.Path).PreferencesFile);
+        var bytes = File.ReadAllBytes(AppPaths.Under(disk.Path, "Drawlark").PreferencesFile);
         disk.MakeReadOnly();
 
         Start(disk.Path);
         Assert.StartsWith(Save_system.StoreNotWritable, Notice);
         Assert.Equal("Ann", Save.Load_profiles());
         AssertFailureLoggedInsteadOfSuccess(StoreFingerNames("Bo"));
-        Assert.Equal(bytes, File.ReadAllBytes(AppPaths.Under(disk.Path).PreferencesFile));
+        Assert.Equal(bytes, File.ReadAllBytes(AppPaths.Under(disk.Path, "Drawlark").PreferencesFile));
     }
 }

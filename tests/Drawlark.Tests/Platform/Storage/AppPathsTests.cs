@@ -27,6 +27,7 @@ public sealed class AppPathsTests : IDisposable
         var paths = AppPaths.Resolve("Drawlark", "/srv/drawlark");
         Assert.Equal(Under("/srv/drawlark"), paths);
         Assert.Equal("/srv/drawlark/preferences.json", paths.PreferencesFile);
+        Assert.Equal("/srv/data/picker.log", AppPaths.Under("/srv/data", "Picker").LogFile);
     }
 
     [Theory]

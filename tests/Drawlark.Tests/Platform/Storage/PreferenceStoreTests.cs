@@ -174,6 +174,19 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_store_kept_aside_is_named_by_the_clock_the_host_gives()
+    {
+        File.WriteAllText(StoreFile, "not json");
+        var store = new PreferenceStore(StoreFile, log, new FixedClock(new DateTimeOffset(2031, 2, 3, 4, 5, 6, 789, TimeSpan.FromHours(7))));
+        Assert.Equal(StoreFile + ".unreadable-20310202-210506-789", store.SetAsideFile);
+    }
+
+    sealed class FixedClock(DateTimeOffset now) : TimeProvider
+    {
+        public override DateTimeOffset GetUtcNow() => now;
+    }
+
+    [Fact]
     public void A_failed_flush_keeps_the_previous_file_and_the_values_in_memory_and_the_next_flush_retries()
     {
         GoodStore();
