@@ -23,7 +23,9 @@ public sealed record DesktopOptions
     public ISystemLanguage? Language { get; init; }
     /// <summary>Window size in points at start. Default 540 × 960 (portrait).</summary>
     public int Width { get; init; } = 540;
+    /// <summary>See <see cref="Width"/>.</summary>
     public int Height { get; init; } = 960;
+    /// <summary>Echo the debug log to standard error. Default false.</summary>
     public bool LogToStandardError { get; init; }
     /// <summary>Input to read instead of the mouse and keyboard (a script's); default the devices.</summary>
     public IInputSource? Input { get; init; }
@@ -116,7 +118,9 @@ public sealed class DesktopHost : IDisposable
         paced = options.Paced;
     }
 
+    /// <summary>Where this run keeps its store, cache and log.</summary>
     public AppPaths Paths { get; }
+    /// <summary>The runtime the window drives.</summary>
     public Runtime Runtime { get; }
 
     /// <summary>Loads a scene at once; the next frame starts it.</summary>
@@ -152,8 +156,8 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Runs and shows one frame of <paramref name="realDelta"/> real seconds.</summary>
     public void Frame(float realDelta) => Frame(realDelta, capture: false);
 
-    /// <summary>Whether the window is still open (its close button not pressed).</summary>
-    public bool IsOpen => !Raylib.WindowShouldClose();
+    /// <summary>Whether the window is still open: the host not disposed, its close button not pressed.</summary>
+    public bool IsOpen => !disposed && !Raylib.WindowShouldClose();
 
     /// <summary>One frame; with <paramref name="capture"/>, the frame as drawn is taken before it is shown.</summary>
     public RgbImage? Frame(float realDelta, bool capture)
@@ -174,7 +178,7 @@ public sealed class DesktopHost : IDisposable
             faults.Report(e);
             renderer.EndFrame();
         }
-        renderer.Present();
+        RaylibRenderer.Present();
         return image;
     }
 
@@ -208,6 +212,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetWindowSize((int)(width * k), (int)(height * k));
     }
 
+    /// <summary>Flushes the store, lets go of the data folder, then closes the window; a second call does nothing.</summary>
     public void Dispose()
     {
         if (disposed) return;

@@ -6,7 +6,7 @@ using Drawlark.Platform.Diagnostics;
 /// Writes the faults of dropped frames to the debug log, once for each place a fault comes from, so
 /// a fault that repeats every frame does not flood the log.
 /// </summary>
-public sealed class FrameFaults(DebugLog log)
+internal sealed class FrameFaults(DebugLog log)
 {
     readonly HashSet<string> reported = new();
 

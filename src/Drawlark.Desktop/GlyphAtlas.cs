@@ -12,7 +12,7 @@ using PlatformColor = Drawlark.Platform.Rendering.Color;
 /// size, so text stays sharp at any window size. When the pages are full the atlas starts over.
 /// Needs a live window (textures are made on first draw).
 /// </summary>
-public sealed unsafe class GlyphAtlas : IDisposable
+internal sealed unsafe class GlyphAtlas : IDisposable
 {
     /// <summary>Side of one texture page, in pixels. Default 1024.</summary>
     public const int PageSize = 1024;

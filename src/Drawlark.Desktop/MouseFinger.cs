@@ -4,7 +4,7 @@ using System.Numerics;
 using Drawlark.Platform.Input;
 
 /// <summary>Turns the left mouse button into finger 0: Began on press, Moved or Stationary while held, Ended on release.</summary>
-public sealed class MouseFinger
+internal sealed class MouseFinger
 {
     Vector2 last;
     bool down;

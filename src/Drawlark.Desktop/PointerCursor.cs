@@ -4,7 +4,7 @@ using Drawlark.Platform.UI;
 using Raylib_cs;
 
 /// <summary>Shows the mouse cursor that suits what is under it: a hand over a usable control, a text beam over a text field.</summary>
-public sealed class PointerCursor
+internal sealed class PointerCursor
 {
     MouseCursor shown = MouseCursor.Default;
 

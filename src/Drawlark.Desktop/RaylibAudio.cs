@@ -8,7 +8,7 @@ using Raylib_cs;
 /// looping voices stream the clip round and round so the loop has no gap. Open it with
 /// <see cref="Open"/>: where no output can be had, the app gets silence instead.
 /// </summary>
-public sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
+internal sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
 {
     // Frames per streamed sub-buffer: about 0.19 s at 22 kHz, plenty for a 60 Hz refill.
     const int StreamFrames = 4096;

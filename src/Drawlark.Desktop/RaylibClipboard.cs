@@ -4,7 +4,7 @@ using Drawlark.Platform.Services;
 using Raylib_cs;
 
 /// <summary>The system clipboard through the window; text crosses as UTF-8 both ways.</summary>
-public sealed class RaylibClipboard : IClipboard
+internal sealed class RaylibClipboard : IClipboard
 {
     public string GetText() => Raylib.GetClipboardText_() ?? "";
 

@@ -11,7 +11,7 @@ using Key = Drawlark.Platform.Input.Key;
 /// positions are framebuffer pixels with y upward, every key is read through <see cref="RaylibKeys"/>,
 /// and a shake of the window or the mouse jolts the accelerometer.
 /// </summary>
-public sealed class RaylibInput : IInputSource
+internal sealed class RaylibInput : IInputSource
 {
     /// <summary>Keys whose held-down repeats count as presses, for editing text.</summary>
     static readonly (Key key, KeyboardKey raylib)[] Repeating =

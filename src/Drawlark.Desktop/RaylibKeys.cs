@@ -7,7 +7,7 @@ using Key = Drawlark.Platform.Input.Key;
 /// The one place the runtime's keys meet the window library's: each runtime key is one physical key.
 /// The keypad's Enter also reads as Enter, the one key read from two.
 /// </summary>
-public static class RaylibKeys
+internal static class RaylibKeys
 {
     /// <summary>Every runtime key but <see cref="Key.None"/> with its physical key, in the runtime's order.</summary>
     public static IReadOnlyList<(Key key, KeyboardKey raylib)> Pairs { get; } =

@@ -12,7 +12,7 @@ using Color = Drawlark.Platform.Rendering.Color;
 /// over the 3D stage drawn first. A frame is flushed by <see cref="EndFrame"/> and shown by
 /// <see cref="Present"/>, so a capture in between reads the finished frame.
 /// </summary>
-public sealed class RaylibRenderer(GlyphAtlas glyphs) : IRenderer, IDisposable
+internal sealed class RaylibRenderer(GlyphAtlas glyphs) : IRenderer, IDisposable
 {
     readonly Stack<RectF> clips = new();
     readonly RaylibStage stage = new(glyphs);
@@ -56,7 +56,7 @@ public sealed class RaylibRenderer(GlyphAtlas glyphs) : IRenderer, IDisposable
     }
 
     /// <summary>Shows the drawn frame and polls the window's events.</summary>
-    public void Present() => Raylib.EndDrawing();
+    public static void Present() => Raylib.EndDrawing();
 
     public void FillRect(RectF rect, Color color, float cornerRadius = 0f)
     {

@@ -7,7 +7,7 @@ using Drawlark.Platform.Input;
 /// The desktop's accelerometer: gravity at rest, and a jolt when the window or the mouse is shaken
 /// back and forth.
 /// </summary>
-public sealed class ShakeSensor
+internal sealed class ShakeSensor
 {
     static readonly Vector3 Gravity = new(0, -1, 0);
 
@@ -31,7 +31,7 @@ public sealed class ShakeSensor
 /// Spots a quick back-and-forth motion: several reversals of fast horizontal or vertical movement
 /// within a short time.
 /// </summary>
-public sealed class BackAndForth
+internal sealed class BackAndForth
 {
     /// <summary>Speed that counts as a stroke, in pixels per second. Default 1500.</summary>
     public float MinSpeed { get; init; } = 1500f;

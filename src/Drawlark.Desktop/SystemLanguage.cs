@@ -4,7 +4,7 @@ using System.Globalization;
 using Drawlark.Platform.Services;
 
 /// <summary>The user's interface language: the current UI culture, or the locale variables when the runtime reports none.</summary>
-public sealed class SystemLanguage : ISystemLanguage
+internal sealed class SystemLanguage : ISystemLanguage
 {
     public string CultureName { get; } = Read(CultureInfo.CurrentUICulture.Name, Environment.GetEnvironmentVariable);
 

@@ -9,7 +9,7 @@ using Drawlark.Platform.Services;
 /// Opens a web link or an existing file or folder with the system's handler (xdg-open, open or
 /// explorer). The target is passed as one argument, never through a shell, and anything else is refused.
 /// </summary>
-public sealed class SystemOpener(DebugLog log, Func<ProcessStartInfo, bool>? start = null) : ISystemOpener
+internal sealed class SystemOpener(DebugLog log, Func<ProcessStartInfo, bool>? start = null) : ISystemOpener
 {
     readonly Func<ProcessStartInfo, bool> start = start ?? StartProcess;
 
