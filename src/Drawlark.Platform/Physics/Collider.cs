@@ -114,7 +114,7 @@ public sealed class CylinderCollider : Collider
 }
 
 /// <summary>The convex hull of a <see cref="Mesh"/>'s vertices (hollows are filled); a flat or missing mesh collides with nothing.</summary>
-public sealed class MeshCollider : Collider
+internal sealed class MeshCollider : Collider
 {
     Mesh? meshField;
 

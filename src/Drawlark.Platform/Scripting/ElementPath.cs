@@ -8,7 +8,7 @@ using Drawlark.Platform.UI;
 /// Names an interface element: its object name, or a path of names `A/B/C` where each is the parent
 /// of the next; `[n]` at the end picks the n-th match (from 1) where several share the path.
 /// </summary>
-public sealed record ElementPath(IReadOnlyList<string> Names, int Ordinal)
+internal sealed record ElementPath(IReadOnlyList<string> Names, int Ordinal)
 {
     /// <summary>The path as written, or null when it names nothing (an empty name, a bad ordinal).</summary>
     public static ElementPath? Parse(string text)

@@ -40,7 +40,7 @@ public interface IReviewService
 }
 
 /// <summary>The service where there is none: every request ends as not available, so nothing is ever shown.</summary>
-public sealed class NoReviewService : IReviewService
+internal sealed class NoReviewService : IReviewService
 {
     public ReviewOperation RequestReviewFlow()
     {

@@ -6,7 +6,7 @@ using System.Runtime.InteropServices;
 /// Puts a folder's own entries on disk. A rename is an entry of its folder, which the system may
 /// still hold in memory after the renamed file's data is synced; a power cut then loses the rename.
 /// </summary>
-public static class FolderSync
+internal static class FolderSync
 {
     [DllImport("libc", SetLastError = true)]
     static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);

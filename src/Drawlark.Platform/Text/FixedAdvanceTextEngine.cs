@@ -4,7 +4,7 @@ namespace Drawlark.Platform.Text;
 /// Lays text out with one fixed advance per character and no fonts: deterministic and fast, for the
 /// headless host when no font files are given. Breaks lines at spaces and line feeds.
 /// </summary>
-public sealed class FixedAdvanceTextEngine : ITextEngine
+internal sealed class FixedAdvanceTextEngine : ITextEngine
 {
     /// <summary>Advance per character as a fraction of the font size. Default 0.55.</summary>
     public float AdvanceRatio { get; init; } = 0.55f;

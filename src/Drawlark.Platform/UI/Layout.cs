@@ -48,7 +48,7 @@ public sealed class VerticalLayout : Component, ILayoutPass
 }
 
 /// <summary>Arranges the active children in rows of <see cref="columns"/> cells of <see cref="cellSize"/>, from the top left.</summary>
-public sealed class GridLayout : Component, ILayoutPass
+internal sealed class GridLayout : Component, ILayoutPass
 {
     /// <summary>In units. Default 300 × 300.</summary>
     public Vector2 cellSize = new(300, 300);
