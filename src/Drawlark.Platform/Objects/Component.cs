@@ -62,7 +62,9 @@ public abstract class Component
 
     /// <summary>Starts a routine owned by this component; it stops when the component's object is destroyed or deactivated.</summary>
     public Routine StartCoroutine(IEnumerator routine) => Runtime.Routines.Start(this, routine);
-    public void StopCoroutine(Routine routine) => Runtime.Routines.Stop(routine);
+    /// <summary>Ends <paramref name="routine"/> where it waits, whichever component started it.</summary>
+    public static void StopCoroutine(Routine routine) => Routines.Stop(routine);
+    /// <summary>Ends every routine this component started.</summary>
     public void StopAllCoroutines() => Runtime.Routines.StopAll(this);
 
     /// <summary>Calls the parameterless operation named <paramref name="methodName"/> after <paramref name="delaySeconds"/> of game time.</summary>

@@ -1,6 +1,7 @@
 namespace Drawlark.Platform.Storage;
 
 using System.Runtime.InteropServices;
+using System.Text;
 
 /// <summary>
 /// Puts a folder's own entries on disk. A rename is an entry of its folder, which the system may
@@ -8,8 +9,9 @@ using System.Runtime.InteropServices;
 /// </summary>
 internal static class FolderSync
 {
+    // The path goes as its UTF-8 bytes ending in a zero, as the system reads it, whatever the process's code page.
     [DllImport("libc", SetLastError = true)]
-    static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+    static extern int open(byte[] path, int flags);
 
     [DllImport("libc", SetLastError = true)]
     static extern int fsync(int fd);
@@ -23,7 +25,7 @@ internal static class FolderSync
     {
         if (OperatingSystem.IsWindows()) return;
         // Read-only, no other flag: the one way to open a folder that Linux and macOS share.
-        var fd = open(folder, 0);
+        var fd = open(Encoding.UTF8.GetBytes(folder + '\0'), 0);
         if (fd < 0) throw new IOException($"{folder} could not be opened to sync it (error {Marshal.GetLastPInvokeError()})");
         try
         {

@@ -79,7 +79,7 @@ public sealed class FontSet
         return ["/usr/share/fonts", "/usr/local/share/fonts", Path.Combine(home, ".local", "share", "fonts"), Path.Combine(home, ".fonts")];
     }
 
-    static IEnumerable<string> SafeFiles(string folder)
+    static List<string> SafeFiles(string folder)
     {
         try { return Directory.EnumerateFiles(folder, "*", new EnumerationOptions { RecurseSubdirectories = true, IgnoreInaccessible = true, MaxRecursionDepth = 4 }).ToList(); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return []; }

@@ -46,7 +46,8 @@ public sealed class Routines
         return r;
     }
 
-    public void Stop(Routine? r)
+    /// <summary>Ends <paramref name="r"/> where it waits; it is not resumed again. Null or an ended routine: nothing happens.</summary>
+    public static void Stop(Routine? r)
     {
         if (r == null) return;
         r.IsDone = true;
