@@ -57,6 +57,7 @@ public sealed class AudioSource : Component
         endsAt = Now + clip.length / pitchField;
     }
 
+    /// <summary>Stops what the source plays; nothing happens when it plays nothing.</summary>
     public void Stop()
     {
         if (!started) return;
@@ -64,7 +65,9 @@ public sealed class AudioSource : Component
         Runtime.Audio.Stop(voice);
     }
 
+    /// <inheritdoc/>
     protected internal override void OnDisable() => Stop();
+    /// <inheritdoc/>
     protected internal override void OnDestroy() => Stop();
 
     float AudibleVolume => muteField ? 0f : volumeField;

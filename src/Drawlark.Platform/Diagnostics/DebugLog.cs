@@ -27,6 +27,7 @@ public sealed class DebugLog : IDisposable
     /// <summary>Characters of one line kept in the file; the rest is counted, not written. Default 16,384.</summary>
     public int LineLimit { get; init; } = 16_384;
 
+    /// <summary>A log kept in memory and, with <paramref name="filePath"/>, appended to that file; <paramref name="echoToStandardError"/> also writes each line there.</summary>
     public DebugLog(string? filePath = null, bool echoToStandardError = false)
     {
         echo = echoToStandardError;
@@ -44,8 +45,11 @@ public sealed class DebugLog : IDisposable
     /// <summary>Lines held in memory; read before a step, it marks where that step's lines begin.</summary>
     public int Count => lines.Count;
 
+    /// <summary>Writes a line as it is.</summary>
     public void Log(string message) => Write(message);
+    /// <summary>Writes a line marked WARNING: something went wrong and was handled.</summary>
     public void Warning(string message) => Write("WARNING: " + message);
+    /// <summary>Writes a line marked ERROR: something failed that the user may notice.</summary>
     public void Error(string message) => Write("ERROR: " + message);
 
     /// <summary>Whether a line in memory is an error.</summary>

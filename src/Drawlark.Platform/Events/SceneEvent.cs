@@ -16,6 +16,7 @@ public class SceneEvent
     public void Bind(Action listener) { bound.Add(listener); dirty = true; }
     /// <summary>Adds a run-time listener.</summary>
     public void AddListener(Action listener) { added.Add(listener); dirty = true; }
+    /// <summary>Removes a run-time listener; a bound one stays.</summary>
     public void RemoveListener(Action listener) { if (added.Remove(listener)) dirty = true; }
     /// <summary>Removes every run-time listener; the bound ones stay.</summary>
     public void RemoveAllListeners() { if (added.Count > 0) { added.Clear(); dirty = true; } }
@@ -23,6 +24,7 @@ public class SceneEvent
     /// <summary>Bound and run-time listeners together.</summary>
     public int ListenerCount => bound.Count + added.Count;
 
+    /// <summary>Calls every listener: the bound ones first, then the others, each in the order added.</summary>
     public void Invoke()
     {
         if (dirty)
@@ -41,11 +43,16 @@ public class SceneEvent<T>
     Action<T>[] snapshot = [];
     bool dirty;
 
+    /// <summary>Adds a listener.</summary>
     public void AddListener(Action<T> listener) { listeners.Add(listener); dirty = true; }
+    /// <summary>Removes a listener; nothing happens when it was not added.</summary>
     public void RemoveListener(Action<T> listener) { if (listeners.Remove(listener)) dirty = true; }
+    /// <summary>Removes every listener.</summary>
     public void RemoveAllListeners() { listeners.Clear(); dirty = true; }
+    /// <summary>Listeners added and not removed.</summary>
     public int ListenerCount => listeners.Count;
 
+    /// <summary>Hands <paramref name="value"/> to every listener in the order added.</summary>
     public void Invoke(T value)
     {
         if (dirty) { snapshot = [.. listeners]; dirty = false; }

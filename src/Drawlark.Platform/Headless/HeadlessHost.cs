@@ -66,20 +66,31 @@ public sealed class HeadlessHost : IDisposable, IScriptHost
         Runtime = new Runtime(backends, Paths, scenes, log, Options.Random ?? new SeededRandom(Options.Seed), store);
     }
 
+    /// <summary>The settings the host was made with.</summary>
     public HeadlessOptions Options { get; }
+    /// <summary>Where this run keeps its store, cache and log.</summary>
     public AppPaths Paths { get; }
+    /// <summary>The runtime the host drives.</summary>
     public Runtime Runtime { get; }
+    /// <summary>The input the next frames read: fingers, keys, typed text.</summary>
     public ScriptedInput Input { get; } = new();
+    /// <summary>The renderer that draws nothing; its screen size is the window's.</summary>
     public NullRenderer Renderer { get; }
+    /// <summary>The clipboard, kept in memory.</summary>
     public MemoryClipboard Clipboard { get; } = new();
+    /// <summary>The opener, which keeps what it was asked to open.</summary>
     public NoOpener Opener { get; } = new();
+    /// <summary>The language the app reads as the system's; may be changed between frames.</summary>
     public FixedLanguage Language { get; }
+    /// <summary>The run's debug log.</summary>
     public DebugLog Log => Runtime.Log;
+    /// <summary>The loaded scene.</summary>
     public Scene Scene => Runtime.Scenes.ActiveScene ?? throw new InvalidOperationException("No scene loaded");
 
     /// <summary>Loads a scene at once (its creation hooks run); frames then start it.</summary>
     public Scene Load(int buildIndex) => Runtime.Scenes.LoadNow(buildIndex);
 
+    /// <summary>Runs <paramref name="frames"/> frames of <see cref="HeadlessOptions.FrameDelta"/> real seconds each.</summary>
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++) Runtime.Frame(Options.FrameDelta);
@@ -118,12 +129,14 @@ public sealed class HeadlessHost : IDisposable, IScriptHost
     /// <summary>Taps the centre of an element as the user would; it must be visible and on top to react.</summary>
     public void Tap(UI.Selectable element) => Tap(CentreOf(element.GetComponent<RectTransform>()!));
 
+    /// <summary>Presses a key for one frame and runs that frame.</summary>
     public void PressKey(Key key)
     {
         Input.Key(key);
         Step();
     }
 
+    /// <summary>Types <paramref name="text"/> in one frame and runs that frame.</summary>
     public void Type(string text)
     {
         Input.Type(text);
@@ -137,6 +150,7 @@ public sealed class HeadlessHost : IDisposable, IScriptHost
         return true;
     }
 
+    /// <summary>Ends the run: the runtime, the hold on the data folder, and a data folder the host made itself.</summary>
     public void Dispose()
     {
         Runtime.Dispose();

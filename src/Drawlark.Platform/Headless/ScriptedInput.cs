@@ -28,9 +28,13 @@ public sealed class ScriptedInput : IInputSource
     readonly List<string> drops = new();
     float wheel;
 
+    /// <summary>What the accelerometer reads, in g. Default (0, −1, 0): still, gravity straight down.</summary>
     public Vector3 Accelerometer { get; set; } = new(0, -1, 0);
+    /// <summary>Whether the app has the input focus. Default true.</summary>
     public bool HasFocus { get; set; } = true;
+    /// <summary>Whether a Control key counts as held. Default false.</summary>
     public bool Control { get; set; }
+    /// <summary>Whether a Shift key counts as held. Default false.</summary>
     public bool Shift { get; set; }
     /// <summary>The pointer while finger 0 is up, in window pixels with y upward; finger 0 carries it while down.</summary>
     public Vector2? Pointer { get; set; }
@@ -61,10 +65,14 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>Whether finger <paramref name="fingerId"/> is down (or held and not yet reported lifted).</summary>
     public bool IsDown(int fingerId) => Find(fingerId) is { lifted: false };
 
+    /// <summary>Puts the first finger (the mouse) down at a window pixel, y upward.</summary>
     public void Press(Vector2 pixelsUp) => Hold(0, pixelsUp);
+    /// <summary>Moves the first finger.</summary>
     public void Move(Vector2 pixelsUp) => Move(0, pixelsUp);
+    /// <summary>Lifts the first finger.</summary>
     public void Release() => Lift(0);
 
+    /// <summary>Types <paramref name="text"/> in the next frame.</summary>
     public void Type(string text) => typed += text;
 
     /// <summary>Drops the file at <paramref name="path"/> onto the window in the next frame.</summary>
@@ -75,6 +83,7 @@ public sealed class ScriptedInput : IInputSource
     public void HoldKey(Key key) => keysHeld.Add(key);
     /// <summary>Lets go of a held key; false when it was not held.</summary>
     public bool LetGo(Key key) => keysHeld.Remove(key);
+    /// <summary>Turns the wheel in the next frame; positive notches scroll toward the top.</summary>
     public void Wheel(float notches) => wheel += notches;
 
     Finger? Find(int fingerId)
@@ -84,6 +93,7 @@ public sealed class ScriptedInput : IInputSource
         return null;
     }
 
+    /// <inheritdoc/>
     public void Poll(InputState state)
     {
         state.pointer = Pointer;

@@ -34,6 +34,7 @@ public sealed class Runtime : IDisposable
     /// <summary>Most fixed steps run in one frame; the rest of a long stall is dropped. Default 8.</summary>
     public int MaxFixedStepsPerFrame { get; set; } = 8;
 
+    /// <summary>A runtime over the host's <paramref name="backends"/>; without <paramref name="preferences"/> it reads the store at <see cref="AppPaths.PreferencesFile"/>.</summary>
     public Runtime(HostBackends backends, AppPaths paths, IEnumerable<SceneEntry> scenes, DebugLog log, IRandomSource random, PreferenceStore? preferences = null)
     {
         Backends = backends;
@@ -52,29 +53,46 @@ public sealed class Runtime : IDisposable
         overInterface = Ui.IsPointerOverUI;
     }
 
+    /// <summary>What the host plugged in.</summary>
     public HostBackends Backends { get; }
+    /// <summary>Where the run keeps its store, cache and log.</summary>
     public AppPaths Paths { get; }
+    /// <summary>The run's debug log.</summary>
     public DebugLog Log { get; }
     internal HookFaults Faults { get; }
+    /// <summary>The one random source every draw takes from, so a seeded run repeats.</summary>
     public IRandomSource Random { get; }
+    /// <summary>Game and real time of the frame, and the time settings.</summary>
     public GameTime Time { get; }
+    /// <summary>The routines of every scene.</summary>
     public Routines Routines { get; }
+    /// <summary>Calls of an operation by name after a delay.</summary>
     public DelayedCalls DelayedCalls { get; }
+    /// <summary>The key-value store; it outlives the scenes.</summary>
     public PreferenceStore Prefs { get; }
+    /// <summary>The scenes the app can load, and the one loaded.</summary>
     public SceneManager Scenes { get; }
+    /// <summary>The interface: canvases, pointer routing, key layers.</summary>
     public UiSystem Ui { get; }
     /// <summary>The window's remembered placement and the interface scale, in a store key of their own.</summary>
     public WindowState Window { get; }
+    /// <summary>This frame's input snapshot.</summary>
     public InputState Input { get; } = new();
     /// <summary>Held keys as fingers, while the scene gives them a place on the screen; off after every scene change.</summary>
     public KeyFingers KeyFingers { get; } = new();
     /// <summary>Shakes the accelerometer for a moment when started: the stand-in for shaking the device that a shortcut key starts.</summary>
     public Jolt Shake { get; } = new();
+    /// <summary>The host's renderer.</summary>
     public IRenderer Renderer => Backends.Renderer;
+    /// <summary>The host's text engine.</summary>
     public ITextEngine Text => Backends.Text;
+    /// <summary>The host's sound output.</summary>
     public IAudioDevice Audio => Backends.Audio;
+    /// <summary>The host's clipboard.</summary>
     public IClipboard Clipboard => Backends.Clipboard;
+    /// <summary>The host's opener of links and folders.</summary>
     public ISystemOpener Opener => Backends.Opener;
+    /// <summary>The language the system reports.</summary>
     public ISystemLanguage Language => Backends.Language;
     /// <summary>The host's wall clock (<see cref="HostBackends.WallClock"/>).</summary>
     public TimeProvider WallClock => Backends.WallClock;
@@ -187,6 +205,7 @@ public sealed class Runtime : IDisposable
         KeyFingers.Reset();
     }
 
+    /// <summary>Unloads every scene and closes the log.</summary>
     public void Dispose()
     {
         Scenes.UnloadAll();

@@ -2,7 +2,20 @@ namespace Drawlark.Platform.Input;
 
 using System.Numerics;
 
-public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
+/// <summary>Where a touch is in its life, frame by frame.</summary>
+public enum TouchPhase
+{
+    /// <summary>The finger went down this frame.</summary>
+    Began,
+    /// <summary>Down, and moved since the last frame.</summary>
+    Moved,
+    /// <summary>Down, and where it was in the last frame.</summary>
+    Stationary,
+    /// <summary>Lifted this frame.</summary>
+    Ended,
+    /// <summary>Ended without a lift: the app lost the input focus while it was down.</summary>
+    Canceled,
+}
 
 /// <summary>One finger on the screen: position in window pixels with y growing upward.</summary>
 public readonly record struct Touch(int fingerId, TouchPhase phase, Vector2 position, Vector2 deltaPosition);
@@ -37,8 +50,11 @@ public sealed class InputState
     readonly List<Touch> touches = new();
     readonly HashSet<Key> held = new(), pressed = new(), released = new();
 
+    /// <summary>Fingers on the screen this frame.</summary>
     public int touchCount => touches.Count;
+    /// <summary>The touch at <paramref name="index"/> (0 up to <see cref="touchCount"/>).</summary>
     public Touch GetTouch(int index) => touches[index];
+    /// <summary>This frame's touches, in the order the fingers went down.</summary>
     public IReadOnlyList<Touch> Touches => touches;
 
     /// <summary>The touch of <paramref name="fingerId"/> this frame, if any; walks without allocating.</summary>
@@ -69,9 +85,12 @@ public sealed class InputState
     /// <summary>Whether the app has the input focus.</summary>
     public bool hasFocus { get; set; } = true;
 
+    /// <summary>Whether the key is held this frame.</summary>
     public bool GetKey(Key key) => held.Contains(key);
     internal IReadOnlySet<Key> HeldKeys => held;
+    /// <summary>Whether the key went down this frame (or repeats).</summary>
     public bool GetKeyDown(Key key) => pressed.Contains(key);
+    /// <summary>Whether the key was let go this frame.</summary>
     public bool GetKeyUp(Key key) => released.Contains(key);
 
     /// <summary>Starts a new frame's snapshot: one-frame events are cleared, held keys and focus kept.</summary>
@@ -85,10 +104,12 @@ public sealed class InputState
         if (dropped.Count > 0) dropped = [];
     }
 
+    /// <summary>Adds a touch to this frame; for input sources.</summary>
     public void AddTouch(Touch t) => touches.Add(t);
 
     internal List<Touch> TouchList => touches;
 
+    /// <summary>Sets a key held or let go; a change also counts as pressed or released this frame. For input sources.</summary>
     public void SetKey(Key key, bool down)
     {
         if (down) { if (held.Add(key)) pressed.Add(key); }
@@ -105,5 +126,6 @@ public sealed class InputState
 /// <summary>Fills the frame's input snapshot; the window backend reads devices, the headless host replays a script.</summary>
 public interface IInputSource
 {
+    /// <summary>Writes this frame's input into <paramref name="state"/>, cleared before.</summary>
     void Poll(InputState state);
 }

@@ -18,12 +18,15 @@ public sealed class GameObject
         transform = new Transform(this);
     }
 
+    /// <summary>Shown in logs, found by name; need not be unique.</summary>
     public string name;
 
     /// <summary>Free-form tag for <see cref="Scene.FindWithTag(string)"/>. Default "Untagged".</summary>
     public string tag = "Untagged";
 
+    /// <summary>Its place in the scene's tree.</summary>
     public readonly Transform transform;
+    /// <summary>The scene the object is in.</summary>
     public Scene Scene { get; }
 
     /// <summary>True once the object was destroyed (at the end of the frame it was asked for) or its scene unloaded.</summary>
@@ -32,9 +35,12 @@ public sealed class GameObject
     /// <summary>True while the object exists; a destroyed object reads as gone.</summary>
     public bool IsAlive => !IsDestroyed;
 
+    /// <summary>Whether the object itself is set active, whatever its parents are.</summary>
     public bool activeSelf => selfActive;
+    /// <summary>Whether the object and every parent are active and none is destroyed.</summary>
     public bool activeInHierarchy => selfActive && !IsDestroyed && (transform.parent?.gameObject.activeInHierarchy ?? true);
 
+    /// <summary>Its components in the order added.</summary>
     public IReadOnlyList<Component> Components => components;
 
     /// <summary>Shows or hides the object and its subtree; enable/disable hooks follow, and a first activation runs creation hooks.</summary>
@@ -47,8 +53,10 @@ public sealed class GameObject
         if (wasActive != nowActive) Scene.Lifecycle.ActiveChanged(this, nowActive);
     }
 
+    /// <summary>Adds a new component of type <typeparamref name="T"/>; its creation hooks run as the object's state allows.</summary>
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
 
+    /// <summary>Adds <paramref name="component"/>, which must not be on an object yet.</summary>
     public T AddComponent<T>(T component) where T : Component
     {
         if (component.gameObject != null) throw new InvalidOperationException($"{component.GetType().Name} already belongs to {component.gameObject.name}");
@@ -66,12 +74,14 @@ public sealed class GameObject
         return AddComponent(c);
     }
 
+    /// <summary>The first component of type <typeparamref name="T"/>; null when there is none.</summary>
     public T? GetComponent<T>() where T : class
     {
         foreach (var c in components) if (!c.IsDestroyed && c is T t) return t;
         return null;
     }
 
+    /// <summary>As <see cref="GetComponent{T}"/>; false when there is none.</summary>
     public bool TryGetComponent<T>(out T component) where T : class
     {
         component = GetComponent<T>()!;
@@ -93,6 +103,7 @@ public sealed class GameObject
         return null;
     }
 
+    /// <summary>Adds every component of type <typeparamref name="T"/> on this object and under it to <paramref name="into"/>, depth first.</summary>
     public void GetComponentsInChildren<T>(List<T> into) where T : class
     {
         foreach (var c in components) if (!c.IsDestroyed && c is T t) into.Add(t);
@@ -105,5 +116,6 @@ public sealed class GameObject
         IsDestroyed = true;
     }
 
+    /// <summary>Its name.</summary>
     public override string ToString() => name;
 }

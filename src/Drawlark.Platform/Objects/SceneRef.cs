@@ -8,6 +8,7 @@ public struct SceneRef<T> where T : Component
 {
     T? target;
 
+    /// <summary>The instance while it lives; null once it was destroyed or never set.</summary>
     public readonly T? Value => target is { IsAlive: true } ? target : null;
 
     /// <summary>Takes <paramref name="candidate"/> if no live instance is set; true when it did.</summary>

@@ -11,12 +11,14 @@ public sealed class Template
 {
     readonly Func<Scene, GameObject> build;
 
+    /// <summary>A template named <paramref name="name"/> whose copies <paramref name="build"/> makes.</summary>
     public Template(string name, Func<Scene, GameObject> build)
     {
         Name = name;
         this.build = build;
     }
 
+    /// <summary>Names the template in logs.</summary>
     public string Name { get; }
 
     internal GameObject Build(Scene scene)

@@ -13,6 +13,7 @@ public sealed class Transform
 
     internal Transform(GameObject owner) => gameObject = owner;
 
+    /// <summary>The object this transform places.</summary>
     public GameObject gameObject { get; }
 
     /// <summary>Relative to the parent. Default the origin.</summary>
@@ -22,9 +23,13 @@ public sealed class Transform
     /// <summary>Default (1, 1, 1).</summary>
     public Vector3 localScale = Vector3.One;
 
+    /// <summary>The parent transform; null at the top of the scene.</summary>
     public Transform? parent => parentField;
+    /// <summary>Child transforms in sibling order.</summary>
     public IReadOnlyList<Transform> Children => children;
+    /// <summary>How many children.</summary>
     public int childCount => children.Count;
+    /// <summary>The child at <paramref name="index"/> in sibling order.</summary>
     public Transform GetChild(int index) => children[index];
 
     /// <summary>Local to world matrix (scale, then rotation, then translation, then the parent's).</summary>
@@ -37,6 +42,7 @@ public sealed class Transform
         }
     }
 
+    /// <summary>World position.</summary>
     public Vector3 position
     {
         get => parentField == null ? localPosition : Vector3.Transform(localPosition, parentField.localToWorldMatrix);
@@ -48,16 +54,21 @@ public sealed class Transform
         }
     }
 
+    /// <summary>World rotation.</summary>
     public Quaternion rotation
     {
         get => parentField == null ? localRotation : Quaternion.Normalize(parentField.rotation * localRotation);
         set => localRotation = parentField == null ? value : Quaternion.Normalize(Quaternion.Inverse(parentField.rotation) * value);
     }
 
+    /// <summary>World scale as the product of the scales up the tree (exact without rotated, unevenly scaled parents).</summary>
     public Vector3 lossyScale => parentField == null ? localScale : localScale * parentField.lossyScale;
 
+    /// <summary>World +z, the way the object faces.</summary>
     public Vector3 forward => Vector3.Transform(Vector3.UnitZ, rotation);
+    /// <summary>World +y of the object.</summary>
     public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
+    /// <summary>World +x of the object.</summary>
     public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
 
     /// <summary>Turns so <see cref="forward"/> points at <paramref name="target"/> and <see cref="up"/> leans to <paramref name="worldUp"/> (default +y).</summary>
@@ -111,6 +122,7 @@ public sealed class Transform
 
     static float Safe(float value, float divisor) => divisor == 0 ? value : value / divisor;
 
+    /// <summary>Moves the object to the end of its siblings: drawn last, so over them.</summary>
     public void SetAsLastSibling()
     {
         var list = parentField?.children;

@@ -49,12 +49,15 @@ public abstract class Collider : Component
     /// <summary>Rebuilds the collider in its body; subclasses call it when their size changes.</summary>
     protected void Changed() => Link?.ShapesChanged();
 
+    /// <inheritdoc/>
     protected internal override void OnEnable() => Scene.Physics.Attach(this);
+    /// <inheritdoc/>
     protected internal override void OnDisable() => Scene.PhysicsIfUsed?.Detach(this);
 
     /// <summary>Smallest extent a shape is given, so a zero or negative size stays a valid shape.</summary>
     protected const float MinimumExtent = 1e-4f;
 
+    /// <summary><paramref name="value"/> as a size a shape can have: its magnitude, at least <see cref="MinimumExtent"/>.</summary>
     protected static float Extent(float value) => MathF.Max(MathF.Abs(value), MinimumExtent);
 }
 

@@ -11,5 +11,6 @@ public sealed record PhysicsMaterial
     /// <summary>Share of the speed kept in a bounce, 0 (none) to 1 (all). Default 0.</summary>
     public float bounciness { get; init; }
 
+    /// <summary>Friction 0.6, no bounce.</summary>
     public static readonly PhysicsMaterial Default = new();
 }

@@ -245,6 +245,7 @@ public sealed class PhysicsWorld : IDisposable
         c.Shape = null;
     }
 
+    /// <summary>Frees the engine's world; the scene does this when it goes.</summary>
     public void Dispose()
     {
         if (disposed) return;

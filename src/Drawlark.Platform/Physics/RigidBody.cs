@@ -144,6 +144,8 @@ public sealed class RigidBody : Component
         Link = null;
     }
 
+    /// <inheritdoc/>
     protected internal override void OnEnable() => Scene.Physics.Attach(this);
+    /// <inheritdoc/>
     protected internal override void OnDisable() => Scene.PhysicsIfUsed?.Detach(this);
 }

@@ -13,7 +13,9 @@ public interface IRenderer
     /// <summary>Window size in pixels.</summary>
     Vector2 ScreenSize { get; }
 
+    /// <summary>Starts a frame cleared to <paramref name="background"/>.</summary>
     void BeginFrame(Color background);
+    /// <summary>Ends the frame's drawing; the host then shows it.</summary>
     void EndFrame();
 
     /// <summary>Draws the 3D stage a camera sees into its part of the window; called first in a frame, before the interface.</summary>
@@ -21,10 +23,15 @@ public interface IRenderer
     /// <summary>Frees what the renderer holds for <paramref name="mesh"/> (uploaded on first draw); drawing it again uploads it anew.</summary>
     void ReleaseMesh(Mesh mesh);
 
+    /// <summary>Fills a rectangle, its corners rounded by <paramref name="cornerRadius"/> pixels.</summary>
     void FillRect(RectF rect, Color color, float cornerRadius = 0f);
+    /// <summary>Outlines a rectangle with a line <paramref name="thickness"/> pixels wide, its corners rounded by <paramref name="cornerRadius"/> pixels.</summary>
     void StrokeRect(RectF rect, Color color, float thickness, float cornerRadius = 0f);
+    /// <summary>Fills a circle; <paramref name="radius"/> in pixels.</summary>
     void FillCircle(Vector2 center, float radius, Color color);
+    /// <summary>Draws a line <paramref name="thickness"/> pixels wide.</summary>
     void DrawLine(Vector2 from, Vector2 to, float thickness, Color color);
+    /// <summary>Fills the triangle of corners <paramref name="a"/>, <paramref name="b"/> and <paramref name="c"/>.</summary>
     void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color);
 
     /// <summary>Draws shaped text; <paramref name="origin"/> is the top left of the layout box, <paramref name="scale"/> pixels per text unit.</summary>
@@ -32,6 +39,7 @@ public interface IRenderer
 
     /// <summary>Restricts drawing to <paramref name="rect"/> (intersected with any clip already pushed).</summary>
     void PushClip(RectF rect);
+    /// <summary>Takes back the last <see cref="PushClip"/>.</summary>
     void PopClip();
 
     /// <summary>The last drawn frame as 24-bit RGB rows, top row first; null when there is no screen.</summary>
@@ -41,31 +49,48 @@ public interface IRenderer
 /// <summary>A 24-bit RGB image, rows top first, no alpha.</summary>
 public sealed class RgbImage(int width, int height, byte[] pixels)
 {
+    /// <summary>In pixels.</summary>
     public int Width { get; } = width;
+    /// <summary>In pixels.</summary>
     public int Height { get; } = height;
+    /// <summary>Red, green and blue bytes, row after row, top row first.</summary>
     public byte[] Pixels { get; } = pixels;
 }
 
 /// <summary>Draws nothing; used by the headless host.</summary>
 public sealed class NullRenderer(int width = 540, int height = 960) : IRenderer
 {
+    /// <summary>The window size a test gives it. Default 540 × 960.</summary>
     public Vector2 ScreenSize { get; set; } = new(width, height);
+    /// <summary>Frames begun.</summary>
     public int Frames { get; private set; }
+    /// <inheritdoc/>
     public void BeginFrame(Color background) => Frames++;
+    /// <inheritdoc/>
     public void EndFrame() { }
     /// <summary>Stages handed over to draw, one a frame with a camera.</summary>
     public int StagesDrawn { get; private set; }
     /// <summary>Meshes handed back, in order, as a renderer that uploads them would free them.</summary>
     public List<Mesh> Released { get; } = new();
+    /// <inheritdoc/>
     public void DrawStage(StageDrawList stage) => StagesDrawn++;
+    /// <inheritdoc/>
     public void ReleaseMesh(Mesh mesh) => Released.Add(mesh);
+    /// <inheritdoc/>
     public void FillRect(RectF rect, Color color, float cornerRadius = 0f) { }
+    /// <inheritdoc/>
     public void StrokeRect(RectF rect, Color color, float thickness, float cornerRadius = 0f) { }
+    /// <inheritdoc/>
     public void FillCircle(Vector2 center, float radius, Color color) { }
+    /// <inheritdoc/>
     public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) { }
+    /// <inheritdoc/>
     public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) { }
+    /// <inheritdoc/>
     public void DrawText(TextLayout layout, Vector2 origin, float scale, Color color) { }
+    /// <inheritdoc/>
     public void PushClip(RectF rect) { }
+    /// <inheritdoc/>
     public void PopClip() { }
 
     /// <summary>A grey image of the screen size, so capture paths run headless.</summary>

@@ -35,6 +35,7 @@ public static class PngEncoder
         }
     }
 
+    /// <summary>Writes <paramref name="image"/> as a PNG to <paramref name="output"/>.</summary>
     public static void Write(RgbImage image, Stream output)
     {
         if (image.Width <= 0 || image.Height <= 0 || image.Pixels.Length < image.Width * image.Height * 3)

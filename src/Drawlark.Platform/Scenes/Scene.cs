@@ -25,8 +25,11 @@ public sealed class Scene
         Lifecycle = new SceneLifecycle(this);
     }
 
+    /// <summary>The runtime the scene runs in.</summary>
     public Runtime Runtime { get; }
+    /// <summary>Its index in the build table.</summary>
     public readonly int buildIndex;
+    /// <summary>Its short name in the build table.</summary>
     public readonly string name;
     internal SceneLifecycle Lifecycle { get; }
 
@@ -43,8 +46,10 @@ public sealed class Scene
 
     /// <summary>False while the scene is being built in the background; creation hooks wait for activation.</summary>
     public bool IsAwake { get; private set; }
+    /// <summary>True until the scene is unloaded.</summary>
     public bool IsLoaded { get; private set; } = true;
 
+    /// <summary>Objects at the top of the scene's tree, in order.</summary>
     public IReadOnlyList<Transform> RootObjects => roots;
 
     /// <summary>The scene's physics world, made on first use (a collider or body made does it) and disposed when the scene unloads.</summary>
@@ -61,6 +66,7 @@ public sealed class Scene
 
     internal void StepPhysics(float dt) => physics?.Step(dt);
 
+    /// <summary>Makes an empty object named <paramref name="name"/>, at the top or under <paramref name="parent"/>.</summary>
     public GameObject CreateObject(string name, Transform? parent = null)
     {
         EnsureLoaded();

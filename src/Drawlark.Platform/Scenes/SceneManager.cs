@@ -11,7 +11,9 @@ public sealed class SceneLoad
     internal SceneLoad(SceneEntry entry) => Entry = entry;
     internal SceneEntry Entry { get; }
     internal Scene? built;
+    /// <summary>0 at first, 0.9 once the next scene is built, 1 once it replaced the old.</summary>
     public float progress { get; internal set; }
+    /// <summary>True once the new scene replaced the old.</summary>
     public bool isDone { get; internal set; }
     /// <summary>Raised once, when the new scene has replaced the old.</summary>
     public event Action<SceneLoad>? completed;
@@ -38,9 +40,12 @@ public sealed class SceneManager
     /// <summary>The loaded scene; null before the first load.</summary>
     public Scene? ActiveScene { get; private set; }
 
+    /// <summary>The entry of that name, case ignored; null when there is none.</summary>
     public SceneEntry? Find(string name) => byIndex.Values.FirstOrDefault(e => string.Equals(e.Name, name, StringComparison.OrdinalIgnoreCase));
+    /// <summary>Whether the table has that build index.</summary>
     public bool Exists(int buildIndex) => byIndex.ContainsKey(buildIndex);
 
+    /// <summary>Asks for the scene at <paramref name="buildIndex"/>; it replaces the loaded one over the next frames.</summary>
     public SceneLoad LoadSceneAsync(int buildIndex)
     {
         if (!byIndex.TryGetValue(buildIndex, out var entry)) throw new ArgumentOutOfRangeException(nameof(buildIndex), $"No scene with build index {buildIndex}");

@@ -7,7 +7,9 @@ using Drawlark.Platform.Rendering;
 /// <summary>What a script drives: a runtime fed by scripted input, run one frame of 1/60 s at a time.</summary>
 public interface IScriptHost
 {
+    /// <summary>The runtime the script drives.</summary>
     Runtime Runtime { get; }
+    /// <summary>The input the script's steps feed.</summary>
     ScriptedInput Input { get; }
 
     /// <summary>

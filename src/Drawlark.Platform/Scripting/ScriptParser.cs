@@ -7,6 +7,7 @@ using Drawlark.Platform.Input;
 /// <summary>A script line that cannot be read; the message names the line.</summary>
 public sealed class ScriptSyntaxException(int line, string problem) : Exception($"line {line}: {problem}")
 {
+    /// <summary>The line the problem is on, from 1.</summary>
     public int Line { get; } = line;
 }
 
@@ -16,6 +17,7 @@ public sealed class ScriptSyntaxException(int line, string problem) : Exception(
 /// </summary>
 public static class ScriptParser
 {
+    /// <summary>Frames in a second of a script.</summary>
     public const int FramesPerSecond = 60;
     /// <summary>How long `until` waits when the step gives no time.</summary>
     public const float DefaultUntilSeconds = 5;

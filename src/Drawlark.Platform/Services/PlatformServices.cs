@@ -3,14 +3,19 @@ namespace Drawlark.Platform.Services;
 /// <summary>Text on the system clipboard. The headless host keeps it in memory.</summary>
 public interface IClipboard
 {
+    /// <summary>The clipboard's text; empty when it holds none.</summary>
     string GetText();
+    /// <summary>Puts <paramref name="text"/> on the clipboard.</summary>
     void SetText(string text);
 }
 
+/// <summary>A clipboard in memory, for headless runs.</summary>
 public sealed class MemoryClipboard : IClipboard
 {
     string text = "";
+    /// <inheritdoc/>
     public string GetText() => text;
+    /// <inheritdoc/>
     public void SetText(string text) => this.text = text;
 }
 
@@ -28,17 +33,20 @@ public sealed class NoOpener : ISystemOpener
     public List<string> Opened { get; } = new();
     /// <summary>What <see cref="Open"/> answers. Default true.</summary>
     public bool Succeeds { get; set; } = true;
+    /// <inheritdoc/>
     public bool Open(string linkOrPath) { Opened.Add(linkOrPath); return Succeeds; }
 }
 
 /// <summary>The system language as the platform reports it (a culture name such as "th-TH" or "en-US").</summary>
 public interface ISystemLanguage
 {
+    /// <summary>A culture name such as "th-TH".</summary>
     string CultureName { get; }
 }
 
 /// <summary>A language set by the host or a test instead of read from the system.</summary>
 public sealed class FixedLanguage(string cultureName) : ISystemLanguage
 {
+    /// <summary>The culture name reported. Set between frames to change language.</summary>
     public string CultureName { get; set; } = cultureName;
 }

@@ -20,13 +20,16 @@ public sealed class SeededRandom(int? seed = null) : IRandomSource
 {
     readonly Random random = seed is { } s ? new Random(s) : new Random();
 
+    /// <inheritdoc/>
     public int Range(int minInclusive, int maxExclusive) =>
         maxExclusive <= minInclusive ? minInclusive : random.Next(minInclusive, maxExclusive);
 
     // Drawn over 64 bits so the full 32-bit span (2^32 values) cannot overflow.
+    /// <inheritdoc/>
     public int RangeInclusive(int minInclusive, int maxInclusive) =>
         maxInclusive <= minInclusive ? minInclusive : (int)random.NextInt64(minInclusive, (long)maxInclusive + 1);
 
+    /// <inheritdoc/>
     public float Range(float minInclusive, float maxInclusive)
     {
         if (maxInclusive <= minInclusive) return minInclusive;

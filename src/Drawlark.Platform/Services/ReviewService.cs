@@ -3,6 +3,7 @@ namespace Drawlark.Platform.Services;
 /// <summary>How a step of the review service ended.</summary>
 public enum ReviewErrorCode
 {
+    /// <summary>The step ended well.</summary>
     NoError,
     /// <summary>The service will not ask for a review now.</summary>
     NotAvailable,
@@ -16,7 +17,9 @@ public sealed class ReviewInfo
 /// <summary>A step of the review service that ends on a later frame: wait for <see cref="isDone"/>, then read the error code and the result.</summary>
 public sealed class ReviewOperation
 {
+    /// <summary>True once the step ended.</summary>
     public bool isDone { get; private set; }
+    /// <summary>How it ended; read once <see cref="isDone"/>.</summary>
     public ReviewErrorCode Error { get; private set; }
     /// <summary>For a request that ended without error, the info to launch the flow with.</summary>
     public ReviewInfo? Result { get; private set; }
@@ -35,7 +38,9 @@ public sealed class ReviewOperation
 /// </summary>
 public interface IReviewService
 {
+    /// <summary>Asks whether a review flow may start.</summary>
     ReviewOperation RequestReviewFlow();
+    /// <summary>Starts the flow a successful request allowed.</summary>
     ReviewOperation LaunchReviewFlow(ReviewInfo info);
 }
 

@@ -63,6 +63,8 @@ public sealed class Camera : Component
     /// <summary>The ray from the near plane through a screen pixel, for ray casts.</summary>
     public Ray ScreenPointToRay(Vector2 screen) => View.ScreenPointToRay(screen);
 
+    /// <inheritdoc/>
     protected internal override void OnEnable() => Scene.Stage.Add(this);
+    /// <inheritdoc/>
     protected internal override void OnDisable() => Scene.Stage.Remove(this);
 }

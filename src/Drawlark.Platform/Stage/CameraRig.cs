@@ -30,6 +30,8 @@ public abstract class CameraRig : Component
     /// <summary>Called when the rig takes a camera over, with the view shown then.</summary>
     protected internal virtual void Begin(Pose shown) { }
 
+    /// <inheritdoc/>
     protected internal override void OnEnable() => Scene.Stage.Add(this);
+    /// <inheritdoc/>
     protected internal override void OnDisable() => Scene.Stage.Remove(this);
 }

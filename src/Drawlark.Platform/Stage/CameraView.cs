@@ -11,19 +11,26 @@ using Drawlark.Platform.Rendering;
 /// </summary>
 public readonly struct CameraView(Pose pose, bool orthographic, float fieldOfView, float orthographicSize, float near, float far, RectF pixelRect)
 {
+    /// <summary>Where the camera is and where it faces.</summary>
     public Pose pose { get; } = pose;
+    /// <summary>True for a parallel projection, false for perspective.</summary>
     public bool orthographic { get; } = orthographic;
     /// <summary>Vertical, in degrees.</summary>
     public float fieldOfView { get; } = fieldOfView;
     /// <summary>Half the height seen, in world units.</summary>
     public float orthographicSize { get; } = orthographicSize;
+    /// <summary>Nearest distance drawn, world units.</summary>
     public float near { get; } = near;
+    /// <summary>Farthest distance drawn, world units.</summary>
     public float far { get; } = far;
     /// <summary>Window pixels the view fills: lower-left corner and size, y upward.</summary>
     public RectF pixelRect { get; } = pixelRect;
 
+    /// <summary>Width over height of the view; 1 for an empty one.</summary>
     public float aspect => pixelRect.height > 0 ? pixelRect.width / pixelRect.height : 1f;
+    /// <summary>The way the camera looks.</summary>
     public Vector3 forward => pose.forward;
+    /// <summary>The camera's up.</summary>
     public Vector3 up => pose.up;
     /// <summary>The direction that reads as rightward on screen.</summary>
     public Vector3 right => Vector3.Normalize(Vector3.Cross(forward, up));
@@ -45,6 +52,7 @@ public readonly struct CameraView(Pose pose, bool orthographic, float fieldOfVie
         return half > 0 ? pixelRect.height / (2 * half) : 0;
     }
 
+    /// <summary>Window pixels (x right, y up) of a world point, and its depth in front of the camera as z.</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
         var d = world - pose.position;

@@ -11,6 +11,8 @@ public sealed class DirectionalLight : Component
     /// <summary>Multiplies the colour. Default 1.</summary>
     public float intensity = 1f;
 
+    /// <inheritdoc/>
     protected internal override void OnEnable() => Scene.Stage.Add(this);
+    /// <inheritdoc/>
     protected internal override void OnDisable() => Scene.Stage.Remove(this);
 }

@@ -9,6 +9,7 @@ using Drawlark.Platform.Objects;
 /// </summary>
 public sealed class FollowRig : CameraRig
 {
+    /// <summary>What the view follows.</summary>
     public Transform? target;
     /// <summary>Where the view stands relative to the target, world units in world axes. Default (0, 3, 6).</summary>
     public Vector3 offset = new(0, 3, 6);
@@ -19,8 +20,10 @@ public sealed class FollowRig : CameraRig
 
     Pose current;
 
+    /// <inheritdoc/>
     protected internal override void Begin(Pose shown) => current = shown;
 
+    /// <inheritdoc/>
     protected internal override Pose Aim(Pose shown, float dt)
     {
         if (target is not { gameObject.IsAlive: true } t) return current;

@@ -12,6 +12,8 @@ public sealed class Material
     /// <summary>Light the surface gives off itself, added after lighting. Default black (none).</summary>
     public Color emissive = Color.black;
 
+    /// <summary>A white material.</summary>
     public Material() { }
+    /// <summary>A material of <paramref name="color"/>.</summary>
     public Material(Color color) => this.color = color;
 }

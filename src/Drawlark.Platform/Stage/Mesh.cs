@@ -28,6 +28,7 @@ public sealed class Mesh
         boundsMax = max;
     }
 
+    /// <summary>Positions in the mesh's own space.</summary>
     public ReadOnlySpan<Vector3> vertices => positions;
     /// <summary>Unit normals, one per vertex.</summary>
     public ReadOnlySpan<Vector3> normals => normalArray;
@@ -35,9 +36,13 @@ public sealed class Mesh
     public ReadOnlySpan<int> triangles => indices;
     /// <summary>One colour per vertex, multiplied with the material's; empty when the mesh has none.</summary>
     public ReadOnlySpan<Color> colors => colorArray;
+    /// <summary>How many vertices.</summary>
     public int vertexCount => positions.Length;
+    /// <summary>How many triangles.</summary>
     public int triangleCount => indices.Length / 3;
+    /// <summary>Smallest corner of the box around the vertices.</summary>
     public Vector3 boundsMin { get; }
+    /// <summary>Largest corner of that box.</summary>
     public Vector3 boundsMax { get; }
 
     /// <summary>A box of <paramref name="size"/> centred on the origin, flat-shaded.</summary>

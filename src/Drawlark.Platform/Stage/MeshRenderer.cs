@@ -5,6 +5,7 @@ using Drawlark.Platform.Objects;
 /// <summary>Draws a mesh at its object's world placement with a material.</summary>
 public sealed class MeshRenderer : Component
 {
+    /// <summary>What is drawn; none draws nothing.</summary>
     public Mesh? mesh;
     /// <summary>Default a white lit material.</summary>
     public Material material = new();
@@ -16,6 +17,8 @@ public sealed class MeshRenderer : Component
     /// </summary>
     public bool blobShadow;
 
+    /// <inheritdoc/>
     protected internal override void OnEnable() => Scene.Stage.Add(this);
+    /// <inheritdoc/>
     protected internal override void OnDisable() => Scene.Stage.Remove(this);
 }

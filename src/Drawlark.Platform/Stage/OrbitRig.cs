@@ -40,8 +40,10 @@ public sealed class OrbitRig : CameraRig
 
     bool dragging;
 
+    /// <summary>The point the camera turns about: the live target's position, else the pivot, plus the offset.</summary>
     public Vector3 Centre => (target is { gameObject.IsAlive: true } t ? t.position : pivot) + offset;
 
+    /// <inheritdoc/>
     protected internal override void Update()
     {
         // A rig waiting under another leaves the input to the one that steers.
@@ -85,5 +87,6 @@ public sealed class OrbitRig : CameraRig
         }
     }
 
+    /// <inheritdoc/>
     protected internal override Pose Aim(Pose shown, float dt) => Pose;
 }

@@ -38,6 +38,7 @@ public sealed class ParticleBurst : Component
     public float spreadAngle = 60f;
     /// <summary>Downward pull, world units per second squared. Default 9.81.</summary>
     public float gravity = 9.81f;
+    /// <summary>How the particles look. Default sparks.</summary>
     public ParticleStyle style = ParticleStyle.Sparks;
     /// <summary>Destroys the object once the last particle is gone. Default false.</summary>
     public bool destroyWhenDone;
@@ -125,7 +126,9 @@ public sealed class ParticleBurst : Component
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void OnDisable() => Stop();
+    /// <inheritdoc/>
     protected internal override void OnDestroy() => Stop();
 
     /// <summary>Drops every particle at once.</summary>

@@ -31,18 +31,24 @@ public sealed class StageDrawList
     readonly List<TextDraw> texts = new();
     readonly List<ParticleDraw> particles = new();
 
+    /// <summary>The camera's view this frame.</summary>
     public CameraView view { get; internal set; }
     /// <summary>Colour the view is cleared to first; null to draw over what is there.</summary>
     public Color? background { get; internal set; }
+    /// <summary>Light everything gets from no direction.</summary>
     public Color ambient { get; internal set; }
     /// <summary>Unit direction the light travels in.</summary>
     public Vector3 lightDirection { get; internal set; }
     /// <summary>The light's colour times its intensity.</summary>
     public Color lightColor { get; internal set; }
 
+    /// <summary>Meshes to draw.</summary>
     public ReadOnlySpan<MeshDraw> Meshes => CollectionsMarshal.AsSpan(meshes);
+    /// <summary>Blob shadows to draw on the ground.</summary>
     public ReadOnlySpan<BlobShadow> Shadows => CollectionsMarshal.AsSpan(shadows);
+    /// <summary>Shaped text placed in the world.</summary>
     public ReadOnlySpan<TextDraw> Texts => CollectionsMarshal.AsSpan(texts);
+    /// <summary>Particles facing the camera.</summary>
     public ReadOnlySpan<ParticleDraw> Particles => CollectionsMarshal.AsSpan(particles);
 
     internal void Clear()

@@ -60,6 +60,8 @@ public sealed class TextLabel3D : Component
         return Matrix4x4.CreateScale(k, -k, 0) * Matrix4x4.CreateTranslation(0, lift * k, 0) * transform.localToWorldMatrix;
     }
 
+    /// <inheritdoc/>
     protected internal override void OnEnable() => Scene.Stage.Add(this);
+    /// <inheritdoc/>
     protected internal override void OnDisable() => Scene.Stage.Remove(this);
 }

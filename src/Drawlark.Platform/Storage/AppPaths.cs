@@ -6,8 +6,10 @@ namespace Drawlark.Platform.Storage;
 /// </summary>
 public sealed record AppPaths(string ConfigDir, string CacheDir, string LogFile)
 {
+    /// <summary>The environment variable that names a data folder.</summary>
     public const string DataDirVariable = "DRAWLARK_DATA_DIR";
 
+    /// <summary>The store's file in the config folder.</summary>
     public string PreferencesFile => Path.Combine(ConfigDir, "preferences.json");
 
     /// <summary>Where files the user asks for (exported lists) are written: the user's documents folder, or "documents" under a data folder.</summary>

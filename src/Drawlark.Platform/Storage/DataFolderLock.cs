@@ -7,6 +7,7 @@ namespace Drawlark.Platform.Storage;
 /// </summary>
 public sealed class DataFolderLock : IDisposable
 {
+    /// <summary>The file in the data folder that a run holds locked.</summary>
     public const string FileName = "in-use.lock";
 
     readonly FileStream? file;
@@ -50,11 +51,13 @@ public sealed class DataFolderLock : IDisposable
     public static string WhatStopsWriting(string folder, Exception failure) =>
         File.Exists(folder) ? $"{folder} is a file, not a folder" : failure.Message;
 
+    /// <summary>Lets go of the folder, so another run may take it.</summary>
     public void Dispose() => file?.Dispose();
 }
 
 /// <summary>The data folder is held by another run of the app.</summary>
 public sealed class DataFolderInUseException(string folder) : Exception($"The data folder {folder} is in use by another run")
 {
+    /// <summary>The folder in use.</summary>
     public string Folder { get; } = folder;
 }

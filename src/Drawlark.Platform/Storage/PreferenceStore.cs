@@ -86,11 +86,15 @@ public sealed class PreferenceStore
         return Problem;
     }
 
+    /// <summary>Whether a value of either kind is stored under <paramref name="key"/>.</summary>
     public bool HasKey(string key) => ints.ContainsKey(key) || strings.ContainsKey(key);
 
+    /// <summary>The integer under <paramref name="key"/>; <paramref name="defaultValue"/> when there is none.</summary>
     public int GetInt(string key, int defaultValue = 0) => ints.TryGetValue(key, out var v) ? v : defaultValue;
+    /// <summary>The string under <paramref name="key"/>; <paramref name="defaultValue"/> when there is none.</summary>
     public string GetString(string key, string defaultValue = "") => strings.TryGetValue(key, out var v) ? v : defaultValue;
 
+    /// <summary>Stores an integer under <paramref name="key"/>, in place of any value there; reaches the file on the next <see cref="Save"/>.</summary>
     public void SetInt(string key, int value)
     {
         strings.Remove(key);
@@ -98,6 +102,7 @@ public sealed class PreferenceStore
         changed.Add(key);
     }
 
+    /// <summary>Stores a string under <paramref name="key"/>, in place of any value there; reaches the file on the next <see cref="Save"/>.</summary>
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
@@ -106,6 +111,7 @@ public sealed class PreferenceStore
         changed.Add(key);
     }
 
+    /// <summary>Removes the value under <paramref name="key"/>, if any.</summary>
     public void DeleteKey(string key)
     {
         if (strings.Remove(key) | ints.Remove(key)) changed.Add(key);

@@ -12,8 +12,10 @@ public sealed record FontFace(string Name, bool Bold, byte[] Data, bool Fallback
 /// </summary>
 public sealed class FontSet
 {
+    /// <summary>A set of <paramref name="faces"/> in fallback order.</summary>
     public FontSet(IReadOnlyList<FontFace> faces) => Faces = faces;
 
+    /// <summary>The faces, in fallback order.</summary>
     public IReadOnlyList<FontFace> Faces { get; }
 
     /// <summary>Where the shipped fonts sit next to the program.</summary>

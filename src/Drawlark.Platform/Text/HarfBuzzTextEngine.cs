@@ -31,6 +31,7 @@ public sealed class HarfBuzzTextEngine : ITextEngine, IDisposable
         shaper = new HarfBuzzShaper(fonts);
     }
 
+    /// <summary>The fonts it shapes with.</summary>
     public FontSet Fonts { get; }
 
     /// <summary>The real engine when <paramref name="fonts"/> has faces, else the fixed-advance one, so a missing font folder still gives a working app.</summary>
@@ -39,8 +40,10 @@ public sealed class HarfBuzzTextEngine : ITextEngine, IDisposable
     /// <summary>The engine over the fonts shipped next to the program (see <see cref="FontSet.DefaultDirectory"/>).</summary>
     public static ITextEngine FromShippedFonts() => Create(FontSet.FromDirectory(FontSet.DefaultDirectory));
 
+    /// <inheritdoc/>
     public float LineHeight(float fontSize) => fontSize * (shaper.Ascent + shaper.Descent + shaper.LineGap);
 
+    /// <inheritdoc/>
     public TextLayout Layout(in TextRequest request)
     {
         glyphs.Clear(); units.Clear(); lines.Clear(); placed.Clear(); carets.Clear();
@@ -293,6 +296,7 @@ public sealed class HarfBuzzTextEngine : ITextEngine, IDisposable
         return c is >= '\u0E00' and <= '\u0E7F' ? UnitKind.Thai : UnitKind.Other;
     }
 
+    /// <summary>Frees the shaping fonts.</summary>
     public void Dispose() => shaper.Dispose();
 
     enum UnitKind : byte { Other, Space, Thai }

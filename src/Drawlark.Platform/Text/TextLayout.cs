@@ -25,6 +25,7 @@ public readonly record struct CaretStop(int Index, float X, int Line);
 /// <summary>Shaped, broken and aligned text, ready to draw at any scale.</summary>
 public sealed class TextLayout(TextRequest request, PlacedGlyph[] glyphs, float width, float height, int lineCount, bool truncated, CaretStop[]? carets = null)
 {
+    /// <summary>No text.</summary>
     public static readonly TextLayout Empty = new(default, [], 0, 0, 0, false);
 
     /// <summary>What was laid out; an equal request may reuse this layout.</summary>
@@ -35,6 +36,7 @@ public sealed class TextLayout(TextRequest request, PlacedGlyph[] glyphs, float 
     public float Width { get; } = width;
     /// <summary>Height of all lines, in units.</summary>
     public float Height { get; } = height;
+    /// <summary>Lines the text was broken into.</summary>
     public int LineCount { get; } = lineCount;
     /// <summary>True when text was cut with an ellipsis.</summary>
     public bool Truncated { get; } = truncated;
@@ -48,6 +50,7 @@ public sealed class TextLayout(TextRequest request, PlacedGlyph[] glyphs, float 
 /// <summary>Shapes text into glyphs. One engine per runtime; layouts are cached by the labels that ask.</summary>
 public interface ITextEngine
 {
+    /// <summary>Shapes, breaks and aligns the text of <paramref name="request"/>.</summary>
     TextLayout Layout(in TextRequest request);
     /// <summary>Distance between baselines for a font size, in units.</summary>
     float LineHeight(float fontSize);

@@ -27,6 +27,7 @@ public sealed class DelayedCalls
         this.faults = faults;
     }
 
+    /// <summary>Calls the parameterless operation <paramref name="methodName"/> of <paramref name="target"/> after <paramref name="delaySeconds"/> of game time; an unknown name is logged and dropped.</summary>
     public void Schedule(Component target, string methodName, float delaySeconds)
     {
         if (Find(target.GetType(), methodName) == null)
@@ -37,6 +38,7 @@ public sealed class DelayedCalls
         pending.Add(new Pending(target, methodName, time.time + Math.Max(0f, delaySeconds)));
     }
 
+    /// <summary>Drops every pending call of <paramref name="target"/>.</summary>
     public void Cancel(Component target) => Drop(target, null);
 
     /// <summary>Drops the target's pending calls of <paramref name="methodName"/>; its other calls stay.</summary>
@@ -54,6 +56,7 @@ public sealed class DelayedCalls
         pending.RemoveRange(kept, pending.Count - kept);
     }
 
+    /// <summary>Whether a call of <paramref name="methodName"/> is pending for <paramref name="target"/>.</summary>
     public bool IsPending(Component target, string methodName)
     {
         // A plain walk: scenes ask this every frame and a predicate would allocate each time.

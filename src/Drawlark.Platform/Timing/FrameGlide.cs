@@ -11,6 +11,7 @@ using System.Numerics;
 /// </summary>
 public static class FrameGlide
 {
+    /// <summary>3i² − 2i³ of <paramref name="i"/> clamped to 0..1.</summary>
     public static float Smoothstep(float i)
     {
         i = Math.Clamp(i, 0f, 1f);

@@ -14,6 +14,7 @@ public sealed class Routine
     internal int resumeFrame;
     internal bool atEndOfFrame;
 
+    /// <summary>True once the routine ended, failed or was stopped.</summary>
     public bool IsDone { get; internal set; }
 }
 
@@ -34,8 +35,10 @@ public sealed class Routines
         this.faults = faults;
     }
 
+    /// <summary>Routines started and not yet let go (one that ended goes in the next pass).</summary>
     public int Count => running.Count;
 
+    /// <summary>Starts <paramref name="body"/>, run at once up to its first wait; it stops with <paramref name="owner"/>, if given.</summary>
     public Routine Start(Component? owner, IEnumerator body)
     {
         var r = new Routine { owner = owner };
@@ -53,6 +56,7 @@ public sealed class Routines
         r.IsDone = true;
     }
 
+    /// <summary>Stops every routine of <paramref name="owner"/>.</summary>
     public void StopAll(Component owner)
     {
         foreach (var r in running) if (r.owner == owner) r.IsDone = true;

@@ -4,7 +4,19 @@ using System.Numerics;
 using Drawlark.Platform.Objects;
 
 /// <summary>Easing of a clip's progress.</summary>
-public enum Ease { Linear, OutCubic, InCubic, InOutCubic, OutBack }
+public enum Ease
+{
+    /// <summary>At an even pace.</summary>
+    Linear,
+    /// <summary>Fast at first, settling at the end.</summary>
+    OutCubic,
+    /// <summary>Slow at first, fastest at the end.</summary>
+    InCubic,
+    /// <summary>Slow at both ends.</summary>
+    InOutCubic,
+    /// <summary>Past the end by about a tenth, then back to it.</summary>
+    OutBack,
+}
 
 /// <summary>
 /// A short tweened clip: opacity, scale and offset of the element move from their start to their end
@@ -12,17 +24,26 @@ public enum Ease { Linear, OutCubic, InCubic, InOutCubic, OutBack }
 /// </summary>
 public sealed record UiClip(float duration, Ease ease = Ease.OutCubic)
 {
+    /// <summary>Opacity from and to; none leaves it.</summary>
     public (float from, float to)? alpha { get; init; }
+    /// <summary>Scale about the pivot from and to; none leaves it.</summary>
     public (Vector2 from, Vector2 to)? scale { get; init; }
+    /// <summary>Offset in units from and to; none leaves it.</summary>
     public (Vector2 from, Vector2 to)? offset { get; init; }
 
+    /// <summary>Fades to nothing.</summary>
     public static UiClip FadeOut(float duration) => new(duration, Ease.InCubic) { alpha = (1, 0) };
+    /// <summary>Fades in from nothing.</summary>
     public static UiClip FadeIn(float duration) => new(duration) { alpha = (0, 1) };
+    /// <summary>Fades in while growing from 0.6 with a slight overshoot.</summary>
     public static UiClip PopIn(float duration) => new(duration, Ease.OutBack) { alpha = (0, 1), scale = (new(0.6f), Vector2.One) };
     /// <summary>Grows in like <see cref="PopIn"/> but opaque from the first frame, so nothing under it shows through.</summary>
     public static UiClip GrowIn(float duration) => new(duration, Ease.OutBack) { scale = (new(0.6f), Vector2.One) };
+    /// <summary>Fades out while shrinking to 0.7.</summary>
     public static UiClip ShrinkOut(float duration) => new(duration, Ease.InCubic) { alpha = (1, 0), scale = (Vector2.One, new(0.7f)) };
+    /// <summary>A short swell to 1.35 and back, to say something changed.</summary>
     public static UiClip Bump(float duration) => new(duration, Ease.OutCubic) { scale = (new(1.35f), Vector2.One) };
+    /// <summary>Fades out while moving <paramref name="by"/> units.</summary>
     public static UiClip SlideOut(float duration, Vector2 by) => new(duration, Ease.InCubic) { alpha = (1, 0), offset = (Vector2.Zero, by) };
 
     internal float Eased(float t) => ease switch
@@ -48,6 +69,7 @@ public sealed class Animator : Component
     /// <summary>Played when the element becomes active.</summary>
     public UiClip? entry;
 
+    /// <summary>Plays <paramref name="clip"/> when <paramref name="trigger"/> is set; returns this for chaining.</summary>
     public Animator On(string trigger, UiClip clip)
     {
         triggers[trigger] = clip;
@@ -57,6 +79,7 @@ public sealed class Animator : Component
     /// <summary>Name of the last trigger played, for tests and diagnostics.</summary>
     public string? LastTrigger { get; private set; }
 
+    /// <summary>Plays the clip of that trigger while the animator is active; an unknown trigger plays nothing. Recorded as <see cref="LastTrigger"/> either way.</summary>
     public void SetTrigger(string name)
     {
         LastTrigger = name;
@@ -64,14 +87,17 @@ public sealed class Animator : Component
         Play(clip);
     }
 
+    /// <summary>Whether a clip is under way.</summary>
     public bool IsPlaying => playing != null;
 
+    /// <inheritdoc/>
     protected internal override void OnEnable()
     {
         Runtime.Ui.Register(this);
         if (entry != null) Play(entry);
     }
 
+    /// <inheritdoc/>
     protected internal override void OnDisable() => Runtime.Ui.Unregister(this);
 
     void Play(UiClip clip)

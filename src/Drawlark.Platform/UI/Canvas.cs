@@ -17,6 +17,8 @@ public sealed class Canvas : Component
     /// <summary>Default 0. Higher draws later, on top, and is hit first.</summary>
     public int sortOrder;
 
+    /// <inheritdoc/>
     protected internal override void OnEnable() => Runtime.Ui.Register(this);
+    /// <inheritdoc/>
     protected internal override void OnDisable() => Runtime.Ui.Unregister(this);
 }

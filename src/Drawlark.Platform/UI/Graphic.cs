@@ -19,6 +19,7 @@ public abstract class Graphic : Component
     /// <summary>Draws into <paramref name="screen"/> (window pixels); <paramref name="units"/> is the layout size, <paramref name="scale"/> pixels per unit.</summary>
     internal abstract void Draw(IRenderer renderer, RectF screen, System.Numerics.Vector2 units, float scale, float opacity);
 
+    /// <summary>The colour to draw with: the colour times the tint, its alpha times <paramref name="opacity"/>.</summary>
     protected Color Final(float opacity)
     {
         var c = color * tint;

@@ -59,12 +59,14 @@ public sealed class InputField : Selectable
     /// <summary>Shown only while the field has the keyboard (a focus outline, say); optional.</summary>
     public GameObject? focusMarker;
 
+    /// <summary>Hears the text after every change, typed or set through <see cref="text"/>.</summary>
     public readonly SceneEvent<string> onValueChanged = new();
     /// <summary>Raised when editing ends: Enter (unless the focus is kept), Escape, or the focus moving away.</summary>
     public readonly SceneEvent<string> onEndEdit = new();
     /// <summary>Raised by Enter.</summary>
     public readonly SceneEvent<string> onSubmit = new();
 
+    /// <summary>Whether the field has the keyboard.</summary>
     public bool isFocused { get; private set; }
 
     /// <summary>Caret position in UTF-16 units; setting it clears the selection and snaps to a whole character.</summary>
@@ -76,7 +78,9 @@ public sealed class InputField : Selectable
 
     /// <summary>Where the selection began; equals <see cref="caretPosition"/> when nothing is selected.</summary>
     public int selectionAnchorPosition => anchor;
+    /// <summary>Whether any text is selected.</summary>
     public bool hasSelection => anchor != caret;
+    /// <summary>The selected text; empty when none is.</summary>
     public string selectedText => hasSelection ? textField[SelectionStart..SelectionEnd] : "";
     int SelectionStart => Math.Min(anchor, caret);
     int SelectionEnd => Math.Max(anchor, caret);
@@ -84,12 +88,14 @@ public sealed class InputField : Selectable
     /// <summary>Real time of the last caret move; the blink restarts from it so a moving caret stays visible.</summary>
     internal double CaretMovedAt { get; private set; }
 
+    /// <summary>The text; setting it tells <see cref="onValueChanged"/> when it changed.</summary>
     public string text
     {
         get => textField;
         set => SetText(value ?? "", notify: true);
     }
 
+    /// <summary>Sets the text without telling the listeners.</summary>
     public void SetTextWithoutNotify(string value) => SetText(value ?? "", notify: false);
 
     void SetText(string value, bool notify)
@@ -119,6 +125,7 @@ public sealed class InputField : Selectable
         if (gameObject != null) CaretMovedAt = Time.realtimeSinceStartup;
     }
 
+    /// <summary>Selects all the text.</summary>
     public void SelectAll() => Select(0, textField.Length);
 
     internal override void OnPress()
@@ -134,6 +141,7 @@ public sealed class InputField : Selectable
         Select(textField.Length, textField.Length);
     }
 
+    /// <summary>Gives up the keyboard; nothing happens when the field does not have it.</summary>
     public void DeactivateInputField()
     {
         if (!isFocused) return;
@@ -284,8 +292,10 @@ public sealed class InputField : Selectable
         if (placeholder != null) placeholder.gameObject.SetActive(textField.Length == 0);
     }
 
+    /// <inheritdoc/>
     protected internal override void Start() => Refresh();
 
+    /// <inheritdoc/>
     protected internal override void OnDisable()
     {
         base.OnDisable();

@@ -29,6 +29,7 @@ public sealed class InputScope
         Name = name;
     }
 
+    /// <summary>What the layer is, for debugging.</summary>
     public string Name { get; }
 
     /// <summary>Whether the layer is on the stack (it may still be resting, see <c>openWhile</c>).</summary>
@@ -53,6 +54,7 @@ public sealed class InputScope
 
     internal bool Resting => openWhile != null && !openWhile();
 
+    /// <inheritdoc/>
     public override string ToString() => Name;
 
     /// <summary>The layer <paramref name="component"/> belongs to: the nearest <see cref="KeyScope"/> on its object or above, else the screen.</summary>
@@ -77,9 +79,12 @@ public sealed class KeyScope : Component
 
     InputScope? layer;
 
+    /// <summary>The layer this object opens, made on first use.</summary>
     public InputScope scope => layer ??= new InputScope(Runtime.Ui, gameObject.name, takes, openWhile);
 
+    /// <inheritdoc/>
     protected internal override void OnEnable() => scope.Open();
 
+    /// <inheritdoc/>
     protected internal override void OnDisable() => scope.Close();
 }

@@ -5,7 +5,10 @@ using Drawlark.Platform.Rendering;
 using Drawlark.Platform.Text;
 
 /// <summary>Where text sits in its rectangle.</summary>
+// Each anchor is named for the edge and side the text keeps to, which says all a comment would.
+#pragma warning disable CS1591
 public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
+#pragma warning restore CS1591
 
 /// <summary>
 /// A text label. Shaping happens only when the label is drawn or measured and its text, size or
@@ -15,8 +18,10 @@ public sealed class Label : Graphic
 {
     string textField = "";
 
+    /// <summary>A label the pointer goes through.</summary>
     public Label() => raycastTarget = false;
 
+    /// <summary>The text shown; a change lays it out again.</summary>
     public string text
     {
         get => textField;

@@ -22,7 +22,9 @@ public sealed class VerticalLayout : Component, ILayoutPass
     /// <summary>Sets this element's height to that of its rows, so a scroll list can reach the last one. Default false: the owner sizes it.</summary>
     public bool fitHeight;
 
+    /// <inheritdoc/>
     protected internal override void OnEnable() => Runtime.Ui.Register(this);
+    /// <inheritdoc/>
     protected internal override void OnDisable() => Runtime.Ui.Unregister(this);
 
     void ILayoutPass.Apply()

@@ -79,6 +79,7 @@ public sealed class RectTransform : Component
         return this;
     }
 
+    /// <summary>Makes the element <paramref name="value"/> units long along <paramref name="axis"/>, its anchors kept.</summary>
     public void SetSizeWithCurrentAnchors(Axis axis, float value)
     {
         var parentSize = transform.parent?.gameObject.GetComponent<RectTransform>()?.size ?? Vector2.Zero;
@@ -87,5 +88,12 @@ public sealed class RectTransform : Component
         else sizeDelta.Y = value - anchorSpan.Y;
     }
 
-    public enum Axis { Horizontal, Vertical }
+    /// <summary>A direction of the element's size.</summary>
+    public enum Axis
+    {
+        /// <summary>Across: the width.</summary>
+        Horizontal,
+        /// <summary>Up and down: the height.</summary>
+        Vertical,
+    }
 }

@@ -45,7 +45,9 @@ public sealed class ScrollRect : Component
         Reveal(-row.anchoredPosition.Y - (1 - row.pivot.Y) * row.size.Y, row.size.Y);
     }
 
+    /// <summary>Scrolls to the first rows.</summary>
     public void ScrollToTop() => ScrollBy(-1e9f);
+    /// <summary>Scrolls to the last rows.</summary>
     public void ScrollToBottom() => ScrollBy(1e9f);
     /// <summary>How far the content is scrolled down, in units; 0 at the top.</summary>
     public float offset => content?.anchoredPosition.Y ?? 0;

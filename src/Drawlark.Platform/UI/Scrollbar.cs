@@ -10,6 +10,7 @@ using Drawlark.Platform.Objects;
 /// </summary>
 public sealed class Scrollbar : Component, ILayoutPass
 {
+    /// <summary>The list the bar shows and moves.</summary>
     public ScrollRect? scroll;
     /// <summary>Child of this object; anchored to its top, it is sized and moved by the bar.</summary>
     public RectTransform? thumb;
@@ -24,7 +25,9 @@ public sealed class Scrollbar : Component, ILayoutPass
     /// <summary>Whether the list is longer than its viewport, so the bar shows.</summary>
     public bool Shown => scroll is { } s && s.MaxOffset > 0;
 
+    /// <inheritdoc/>
     protected internal override void OnEnable() => Runtime.Ui.Register(this);
+    /// <inheritdoc/>
     protected internal override void OnDisable() => Runtime.Ui.Unregister(this);
 
     void ILayoutPass.Apply()

@@ -32,8 +32,11 @@ public abstract class Selectable : Component
     /// <summary>Usable: interactable, enabled and on an active object.</summary>
     public bool IsInteractable() => interactable && isActiveAndEnabled;
 
+    /// <inheritdoc/>
     protected internal override void Awake() => targetGraphic ??= GetComponent<Graphic>();
+    /// <inheritdoc/>
     protected internal override void OnEnable() => Runtime.Ui.Register(this);
+    /// <inheritdoc/>
     protected internal override void OnDisable()
     {
         hovered = pressed = false;
@@ -94,6 +97,7 @@ public sealed class Toggle : Selectable
     /// <summary>Track colours by state. Defaults: a green on, a grey off.</summary>
     public Color onColor = Color.Hex("#34C77B"), offColor = Color.Hex("#5A6275");
 
+    /// <summary>On or off; a change tells <see cref="onValueChanged"/>.</summary>
     public bool isOn
     {
         get => isOnField;
@@ -105,10 +109,12 @@ public sealed class Toggle : Selectable
         }
     }
 
+    /// <summary>Sets the state without telling the listeners.</summary>
     public void SetIsOnWithoutNotify(bool value) => isOnField = value;
 
     internal override void OnPress() => isOn = !isOn;
 
+    /// <inheritdoc/>
     protected internal override void LateUpdate()
     {
         if (targetGraphic != null) targetGraphic.color = isOnField ? onColor : offColor;

@@ -16,6 +16,7 @@ public sealed class Slider : Component
     public bool interactable;
     /// <summary>The filled part; its right anchor follows the value.</summary>
     public RectTransform? fill;
+    /// <summary>Hears the value after every change.</summary>
     public readonly SceneEvent<float> onValueChanged = new();
 
     /// <summary>Kept within <see cref="minValue"/>..<see cref="maxValue"/>; a change moves the fill and tells the listeners.</summary>

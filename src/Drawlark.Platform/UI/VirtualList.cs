@@ -12,6 +12,7 @@ using Drawlark.Platform.Objects;
 /// </summary>
 public sealed class VirtualList : Component, ILayoutPass
 {
+    /// <summary>What each row is made from.</summary>
     public Template? row;
     /// <summary>Units per row. Default 100.</summary>
     public float rowHeight = 100;
@@ -46,7 +47,9 @@ public sealed class VirtualList : Component, ILayoutPass
 
     float Pitch => rowHeight + spacing;
 
+    /// <inheritdoc/>
     protected internal override void OnEnable() => Runtime.Ui.Register(this);
+    /// <inheritdoc/>
     protected internal override void OnDisable() => Runtime.Ui.Unregister(this);
 
     /// <summary>Holds <paramref name="items"/> items from now on, sizes the content for them and binds every row in sight anew.</summary>
