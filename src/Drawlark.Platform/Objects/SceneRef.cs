@@ -6,16 +6,17 @@ namespace Drawlark.Platform.Objects;
 /// </summary>
 public struct SceneRef<T> where T : Component
 {
-    T? target;
+    // Weak, so a scene that is gone is not kept in memory by the class-level reference to one of its parts.
+    WeakReference<T>? target;
 
     /// <summary>The instance while it lives; null once it was destroyed or never set.</summary>
-    public readonly T? Value => target is { IsAlive: true } ? target : null;
+    public readonly T? Value => target != null && target.TryGetTarget(out var live) && live.IsAlive ? live : null;
 
     /// <summary>Takes <paramref name="candidate"/> if no live instance is set; true when it did.</summary>
     public bool TrySet(T candidate)
     {
         if (Value != null) return false;
-        target = candidate;
+        target = new WeakReference<T>(candidate);
         return true;
     }
 }
