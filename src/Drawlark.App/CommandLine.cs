@@ -2,6 +2,7 @@ namespace Drawlark.App;
 
 using System.Globalization;
 using Drawlark.kit;
+using Drawlark.Platform.Services;
 using Drawlark.scenes;
 
 /// <summary>The options of the command line.</summary>
@@ -14,7 +15,7 @@ sealed record CommandLine
     public string? Script { get; init; }
     public int Frames { get; init; } = 120;
     /// <summary>Seed of the random picks, for a run that repeats; null: a script's fixed seed, else the system's entropy.</summary>
-    public int? Seed { get; init; }
+    public long? Seed { get; init; }
     /// <summary>Window size in points (headless: pixels) asked for; null: where the last run left the window, or 540 × 960.</summary>
     public (int Width, int Height)? Size { get; init; }
     public static readonly (int Width, int Height) DefaultSize = (540, 960);
@@ -32,7 +33,7 @@ sealed record CommandLine
           --fullscreen       open the window full screen (F11 switches)
           --screenshot FILE  draw N frames (--frames, default 120), save the window as FILE and exit
           --script FILE      run the steps in FILE at 1/60 s a frame, then exit (shots land beside FILE)
-          --seed N           draw the same picks every run with seed N (a whole number)
+          --seed N           draw the same picks every run with seed N (a 64-bit whole number, or a text)
           --headless         run without a window and print what happened
         """;
 
@@ -68,8 +69,8 @@ sealed record CommandLine
                     o = o with { Frames = n };
                     break;
                 case "--seed":
-                    if (!int.TryParse(Next(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)) return o with { Error = "--seed takes a whole number" };
-                    o = o with { Seed = seed };
+                    if (Next() is not { Length: > 0 } seed) return o with { Error = "--seed takes a whole number or a text" };
+                    o = o with { Seed = SeedOf(seed) };
                     break;
                 case "--fullscreen": o = o with { FullScreen = true }; break;
                 case "--headless": o = o with { Headless = true }; break;
@@ -82,6 +83,10 @@ sealed record CommandLine
         if (!Drawlark.scenes.SceneTable.All.Any(e => e.Name == o.Scene)) return o with { Error = $"no scene named '{o.Scene}'" };
         return o;
     }
+
+    /// <summary>A 64-bit whole number is its own seed; any other text is hashed to one.</summary>
+    public static long SeedOf(string text) =>
+        long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) ? n : SeededRandom.SeedOfText(text);
 
     const int MinSide = 100, MaxSide = 8192;
 

@@ -40,7 +40,8 @@ static class Launcher
     const int ScriptSeed = 1;
 
     /// <summary>The seed asked for; else a script's, so it repeats; else none: the system's entropy.</summary>
-    static int? SeedOf(CommandLine options, ScriptFile? script) => options.Seed ?? (script != null ? ScriptSeed : null);
+    static SeededRandom RandomOf(CommandLine options, ScriptFile? script) =>
+        (options.Seed ?? (script != null ? ScriptSeed : null)) is { } seed ? new SeededRandom(seed) : new SeededRandom();
 
     static int BuildIndexOf(CommandLine options) => SceneTable.All.First(e => e.Name == options.Scene).BuildIndex;
 
@@ -69,7 +70,7 @@ static class Launcher
             RememberPlacement = options.Size == null && options.Screenshot == null,
             Input = scripted,
             Paced = script == null,
-            Random = new SeededRandom(SeedOf(options, script)),
+            Random = RandomOf(options, script),
         };
         // Sound synthesis needs no window: it runs while the window opens.
         SoundBank.MakeInBackground();
@@ -155,7 +156,7 @@ static class Launcher
                 DataDir = AppPaths.DataDirAskedFor(options.DataDir),
                 AppName = "Drawlark",
                 HoldDataFolder = true,
-                Random = new SeededRandom(SeedOf(options, script)),
+                Random = RandomOf(options, script),
                 LogToStandardError = true,
                 Culture = CultureOf(options) ?? "en-US",
                 ScreenSize = new Vector2(size.Width, size.Height),

@@ -21,7 +21,7 @@ public sealed record HeadlessOptions
     /// <summary>Name of the app that runs: its log is this name in lower case with ".log". Default "Headless".</summary>
     public string AppName { get; init; } = "Headless";
     /// <summary>Seed of the random source; default 1, so runs repeat.</summary>
-    public int Seed { get; init; } = 1;
+    public long Seed { get; init; } = 1;
     /// <summary>Random source to use instead of one seeded with <see cref="Seed"/>.</summary>
     public IRandomSource? Random { get; init; }
     /// <summary>Real seconds per frame. Default 1/60.</summary>

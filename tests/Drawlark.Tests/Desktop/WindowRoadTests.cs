@@ -242,12 +242,12 @@ public class WindowRoadTests
             press 60 250
             wait 2
             shot 02-targets.png
-            press 134 290
+            press 134 430
             wait 0.3
             shot 03-clicked.png
-            hold Up
-            wait 0.1
-            lift Up
+            hold Down
+            wait 0.3
+            lift Down
             wait 2.3
             shot 04-aimed.png
             key Space

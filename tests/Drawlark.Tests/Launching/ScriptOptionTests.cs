@@ -46,16 +46,27 @@ public class ScriptOptionTests
     }
 
     [Theory]
-    [InlineData(new[] { "--seed", "7" }, 7, null)]
-    [InlineData(new[] { "--seed", "-2147483648" }, int.MinValue, null)]
+    [InlineData(new[] { "--seed", "7" }, 7L, null)]
+    [InlineData(new[] { "--seed", "-2147483648" }, (long)int.MinValue, null)]
+    [InlineData(new[] { "--seed", "-9223372036854775808" }, long.MinValue, null)]
+    [InlineData(new[] { "--seed", "9223372036854775807" }, long.MaxValue, null)]
     [InlineData(new string[0], null, null)]
-    [InlineData(new[] { "--seed" }, null, "--seed takes a whole number")]
-    [InlineData(new[] { "--seed", "1.5" }, null, "--seed takes a whole number")]
-    [InlineData(new[] { "--seed", "99999999999" }, null, "--seed takes a whole number")]
-    public void The_command_line_takes_a_whole_number_seed(string[] args, int? seed, string? error)
+    [InlineData(new[] { "--seed" }, null, "--seed takes a whole number or a text")]
+    [InlineData(new[] { "--seed", "" }, null, "--seed takes a whole number or a text")]
+    public void The_command_line_takes_a_64_bit_seed(string[] args, long? seed, string? error)
     {
         var options = CommandLine.Parse(args);
         Assert.Equal(error, options.Error);
         Assert.Equal(seed, options.Seed);
+    }
+
+    [Fact]
+    public void A_seed_that_is_no_64_bit_number_is_a_text_hashed_to_one()
+    {
+        // The first 8 bytes of SHA-256("friday lunch"), big-endian, as anyone can compute them.
+        var expected = System.Buffers.Binary.BinaryPrimitives.ReadInt64BigEndian(System.Security.Cryptography.SHA256.HashData("friday lunch"u8));
+        Assert.Equal(expected, CommandLine.Parse(["--seed", "friday lunch"]).Seed);
+        Assert.NotEqual(CommandLine.Parse(["--seed", "1.5"]).Seed, CommandLine.Parse(["--seed", "1.50"]).Seed);
+        Assert.NotNull(CommandLine.Parse(["--seed", "99999999999999999999"]).Seed);
     }
 }

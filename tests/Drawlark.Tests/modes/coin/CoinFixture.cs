@@ -89,4 +89,15 @@ sealed class RecordingRandom(IRandomSource inner) : IRandomSource
         Floats.Add((minInclusive, maxInclusive));
         return inner.Range(minInclusive, maxInclusive);
     }
+
+    public ulong NextDrawSeed() => inner.NextDrawSeed();
+
+    // A draw's own source is noted too: the toss draws from it.
+    public IRandomSource ForDraw(ulong seed) => new RecordingRandom(inner.ForDraw(seed), this);
+
+    RecordingRandom(IRandomSource inner, RecordingRandom notes) : this(inner)
+    {
+        Floats = notes.Floats;
+        Ints = notes.Ints;
+    }
 }

@@ -74,6 +74,8 @@ public class NumberGeneratorTests
         public int Range(int minInclusive, int maxExclusive) => high ? maxExclusive - 1 : minInclusive;
         public int RangeInclusive(int minInclusive, int maxInclusive) => high ? maxInclusive : minInclusive;
         public float Range(float minInclusive, float maxInclusive) => high ? maxInclusive : minInclusive;
+        public ulong NextDrawSeed() => 0;
+        public IRandomSource ForDraw(ulong seed) => this;
     }
 
     [Theory]
