@@ -68,9 +68,10 @@ public partial class FingerControl : Component
     {
         var input = Runtime.Input;
         var count = input.touchCount;
+        // Every named finger may play; a frame reporting more touches than there are names is not read.
         if (count == 0) IsRandom = true;
-        else if (count < Slots && !ONUI && IsRandom) FollowFingers(input);
-        if (count == 0 || count < Slots && !ONUI && IsRandom) DropLostRings(input);
+        else if (count <= Slots && !ONUI && IsRandom) FollowFingers(input);
+        if (count == 0 || count <= Slots && !ONUI && IsRandom) DropLostRings(input);
 
         if (RingedFingers(input) < 2 || !IsRandom || ONUI)
         {
@@ -140,7 +141,7 @@ public partial class FingerControl : Component
         if (fingerId is >= 0 and < Slots) FingerPress[fingerId] = null;
     }
 
-    // A finger that left while its phases were not read (30 or more at once) would leave its ring behind.
+    // A finger that left while its phases were not read (more than 30 at once) would leave its ring behind.
     void DropLostRings(InputState input)
     {
         for (var id = 0; id < Slots; id++)

@@ -137,12 +137,34 @@ public sealed class FingerChooserTests : IDisposable
     }
 
     [Fact]
-    public void With_thirty_touches_no_ring_is_made_moved_or_removed_but_the_countdown_goes_on()
+    public void With_thirty_fingers_every_one_has_a_ring_and_every_one_wins()
+    {
+        var wins = new Dictionary<string, int>();
+        for (var draw = 0; draw < 600; draw++)
+        {
+            for (var n = 0; n < FingerControl.Slots; n++) f.Down(n);
+            f.Host.Step();
+            Assert.Equal(FingerControl.Slots, f.Control.FingerPress.Count(ring => ring != null));
+            // The three seconds are the countdown's own test; here only the draw counts.
+            f.Control.Countdown = -1;
+            f.Host.Step();
+            var name = Assert.Single(f.LuckyRows.Skip(draw));
+            wins[name] = wins.GetValueOrDefault(name) + 1;
+            for (var n = 0; n < FingerControl.Slots; n++) f.Up(n);
+            f.Host.Step(2);
+        }
+        Assert.Equal(Enumerable.Range(1, 30).Select(n => "FINGER " + n).Order(), wins.Keys.Order());
+        // 20 expected each; a fair chooser stays well inside this band.
+        Assert.All(wins.Values, n => Assert.InRange(n, 5, 40));
+    }
+
+    [Fact]
+    public void With_more_touches_than_names_no_ring_is_made_moved_or_removed_but_the_countdown_goes_on()
     {
         f.Down(0);
         f.Down(1);
         f.Host.Step();
-        for (var n = 2; n < 30; n++) f.Down(n);
+        for (var n = 2; n <= FingerControl.Slots; n++) f.Down(n);
         f.Host.Step();
         Assert.Equal(2, f.Rings().Count);
         f.Host.Input.Move(1, new Vector2(300, 500));
@@ -154,15 +176,15 @@ public sealed class FingerChooserTests : IDisposable
     }
 
     [Fact]
-    public void A_finger_lifted_while_thirty_were_down_does_not_leave_its_ring_behind()
+    public void A_finger_lifted_while_more_than_thirty_were_down_does_not_leave_its_ring_behind()
     {
         f.Down(0);
         f.Host.Step();
-        for (var n = 1; n < 30; n++) f.Down(n);
+        for (var n = 1; n <= FingerControl.Slots; n++) f.Down(n);
         f.Host.Step();
         f.Up(0);
         f.Host.Step();
-        for (var n = 1; n < 30; n++) f.Up(n);
+        for (var n = 1; n <= FingerControl.Slots; n++) f.Up(n);
         f.Host.Step(2);
         Assert.Empty(f.Rings());
     }
