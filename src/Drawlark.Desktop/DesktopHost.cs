@@ -65,6 +65,7 @@ public sealed class DesktopHost : IDisposable
     const int ScreenMargin = 64;
 
     readonly RaylibRenderer renderer;
+    readonly FrameRecorder frames;
     readonly GlyphAtlas glyphs;
     readonly ITextEngine text;
     readonly IAudioDevice audio;
@@ -109,9 +110,10 @@ public sealed class DesktopHost : IDisposable
         glyphs = new GlyphAtlas(fonts);
         text = HarfBuzzTextEngine.Create(fonts);
         renderer = new RaylibRenderer(glyphs);
+        frames = new FrameRecorder(renderer);
         var input = options.Input ?? new RaylibInput();
         audio = RaylibAudio.Open(log.Log);
-        var backends = new HostBackends(renderer, text, input, audio,
+        var backends = new HostBackends(frames, text, input, audio,
             new RaylibClipboard(), new SystemOpener(log), options.Language ?? new SystemLanguage());
         Runtime = new Runtime(backends, Paths, scenes, log, options.Random ?? new SeededRandom(), store);
         faults = new FrameFaults(log);
@@ -122,24 +124,45 @@ public sealed class DesktopHost : IDisposable
     public AppPaths Paths { get; }
     /// <summary>The runtime the window drives.</summary>
     public Runtime Runtime { get; }
+    /// <summary>The frame's draw calls as recorded, and whether they were drawn.</summary>
+    public FrameRecorder Frames => frames;
 
     /// <summary>Loads a scene at once; the next frame starts it.</summary>
     public void Load(int buildIndex) => Runtime.Scenes.LoadNow(buildIndex);
 
-    /// <summary>Runs frames on the real clock until the window is closed or the process is asked to stop.</summary>
+    /// <summary>
+    /// Runs frames on the real clock until the window is closed or the process is asked to stop, sleeping
+    /// between them to keep to the target frame rate (paced runs only).
+    /// </summary>
     public void Run()
     {
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopOnSignal);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopOnSignal);
         var clock = Stopwatch.StartNew();
         var last = TimeSpan.Zero;
+        var due = TimeSpan.Zero;
         while (!quitAsked && !Runtime.QuitAsked && IsOpen)
         {
             var now = clock.Elapsed;
             var delta = last == TimeSpan.Zero ? 1f / Math.Max(1, Runtime.Time.targetFrameRate) : (float)(now - last).TotalSeconds;
             last = now;
             Frame(delta);
+            if (paced && Runtime.Time.targetFrameRate > 0) due = SleepUntilNext(clock, due, TimeSpan.FromSeconds(1.0 / Runtime.Time.targetFrameRate));
         }
+    }
+
+    /// <summary>
+    /// Sleeps until the next frame is due and returns when the one after is. A late frame starts the
+    /// count again rather than hurrying to catch up. The library's own pacing spins out the last part
+    /// of each wait, which is most of what an idle window would cost.
+    /// </summary>
+    static TimeSpan SleepUntilNext(Stopwatch clock, TimeSpan due, TimeSpan period)
+    {
+        due += period;
+        var wait = due - clock.Elapsed;
+        if (wait <= TimeSpan.Zero) return clock.Elapsed;
+        Thread.Sleep(wait);
+        return due;
     }
 
     /// <summary>
@@ -162,7 +185,7 @@ public sealed class DesktopHost : IDisposable
     /// <summary>One frame; with <paramref name="capture"/>, the frame as drawn is taken before it is shown.</summary>
     public RgbImage? Frame(float realDelta, bool capture)
     {
-        Raylib.SetTargetFPS(paced ? Runtime.Time.targetFrameRate : 0);
+        WatchWindow();
         RgbImage? image = null;
         try
         {
@@ -170,16 +193,29 @@ public sealed class DesktopHost : IDisposable
             if (Runtime.Input.GetKeyDown(Key.F11)) placer.SetFullScreen(!WindowPlacer.IsFullScreen);
             placer.Track();
             cursor.Show(Runtime.Ui.Hovered);
-            if (capture) image = renderer.CaptureScreen();
+            if (capture) image = frames.CaptureScreen();
         }
         catch (Exception e)
         {
             // A fault must not close the window on the user: the frame is dropped, the app goes on.
             faults.Report(e);
+            frames.Abandon();
             renderer.EndFrame();
         }
-        RaylibRenderer.Present();
+        renderer.Present();
         return image;
+    }
+
+    bool focused = true;
+
+    /// <summary>A window hidden or minimised draws nothing; one shown again, resized or given the focus (perhaps uncovered) is drawn whole.</summary>
+    void WatchWindow()
+    {
+        var hidden = Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
+        var focus = Raylib.IsWindowFocused();
+        if ((frames.Hidden && !hidden) || focus != focused || Raylib.IsWindowResized()) frames.Invalidate();
+        frames.Hidden = hidden;
+        focused = focus;
     }
 
     void StopOnSignal(PosixSignalContext context)
@@ -195,6 +231,8 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | (multisample ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady()) throw NoDisplay();
+        // Frames are paced by the host, which sleeps; the library's pacing spins.
+        Raylib.SetTargetFPS(0);
         // The app handles Escape itself (closing dialogs); the window closes from its close button.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowPlacement.MinSide, WindowPlacement.MinSide);

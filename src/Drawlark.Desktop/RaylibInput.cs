@@ -23,6 +23,9 @@ internal sealed class RaylibInput : IInputSource
     readonly ShakeSensor shake = new();
     readonly StringBuilder typed = new();
     readonly MouseFinger finger = new();
+    // The library's frame time counts only frames it showed; a frame that draws nothing shows none.
+    readonly System.Diagnostics.Stopwatch sincePoll = System.Diagnostics.Stopwatch.StartNew();
+    int polls;
 
     public void Poll(InputState state)
     {
@@ -39,7 +42,10 @@ internal sealed class RaylibInput : IInputSource
         ReadKeys(state);
         ReadTyped(state);
 
-        shake.Step(Raylib.GetFrameTime(), Raylib.GetWindowPosition(), down);
+        var dt = (float)sincePoll.Elapsed.TotalSeconds;
+        sincePoll.Restart();
+        // Every other frame is quick enough for a hand shaking the window, and halves the round trips.
+        shake.Step(dt, (polls++ & 1) == 0 ? Raylib.GetWindowPosition() : null, down);
         state.acceleration = shake.Acceleration;
     }
 

@@ -19,8 +19,11 @@ internal sealed class RaylibRenderer(GlyphAtlas glyphs) : IRenderer, IDisposable
 
     public Vector2 ScreenSize => new(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
+    bool drawing;
+
     public void BeginFrame(Color background)
     {
+        drawing = true;
         Raylib.BeginDrawing();
         UseFlatProjection();
         Raylib.ClearBackground(background.ToRaylib());
@@ -55,8 +58,13 @@ internal sealed class RaylibRenderer(GlyphAtlas glyphs) : IRenderer, IDisposable
         Rlgl.DisableScissorTest();
     }
 
-    /// <summary>Shows the drawn frame and polls the window's events.</summary>
-    public static void Present() => Raylib.EndDrawing();
+    /// <summary>Shows the frame if one was drawn, and polls the window's events.</summary>
+    public void Present()
+    {
+        if (drawing) Raylib.EndDrawing();
+        else Raylib.PollInputEvents();
+        drawing = false;
+    }
 
     public void FillRect(RectF rect, Color color, float cornerRadius = 0f)
     {

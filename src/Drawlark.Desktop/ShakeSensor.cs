@@ -19,10 +19,19 @@ internal sealed class ShakeSensor
 
     public Vector3 Acceleration { get; private set; } = Gravity;
 
-    /// <summary>Advances one frame of <paramref name="dt"/> real seconds with where the window and the mouse are now (pixels).</summary>
-    public void Step(float dt, Vector2 windowPosition, Vector2 mousePosition)
+    float sinceWindowRead;
+
+    /// <summary>
+    /// Advances one frame of <paramref name="dt"/> real seconds with where the window and the mouse are
+    /// now (pixels); the window's position may be left unread (null) on some frames, as reading it is a
+    /// round trip to the display server.
+    /// </summary>
+    public void Step(float dt, Vector2? windowPosition, Vector2 mousePosition)
     {
-        if (window.Step(dt, windowPosition) | mouse.Step(dt, mousePosition)) Jolt.Start();
+        sinceWindowRead += dt;
+        var windowShook = windowPosition is { } at && window.Step(sinceWindowRead, at);
+        if (windowPosition != null) sinceWindowRead = 0;
+        if (windowShook | mouse.Step(dt, mousePosition)) Jolt.Start();
         Acceleration = Jolt.Step(dt, Gravity);
     }
 }

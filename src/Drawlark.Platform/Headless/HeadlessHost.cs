@@ -40,6 +40,8 @@ public sealed record HeadlessOptions
     public bool HoldDataFolder { get; init; }
     /// <summary>Wall clock that dates files kept aside. Default the system's.</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;
+    /// <summary>Put a <see cref="FrameRecorder"/> before the renderer, as the window does, so only changed frames reach it. Default false.</summary>
+    public bool SkipUnchangedFrames { get; init; }
 }
 
 /// <summary>
@@ -62,7 +64,8 @@ public sealed class HeadlessHost : IDisposable, IScriptHost
         var store = folder == null ? new PreferenceStore(Paths.PreferencesFile, log, Options.Clock) : new PreferenceStore(Paths.PreferencesFile, log, folder, Options.Clock);
         Renderer = new NullRenderer((int)Options.ScreenSize.X, (int)Options.ScreenSize.Y);
         Language = new FixedLanguage(Options.Culture);
-        var backends = new HostBackends(Renderer, Options.Text ?? new FixedAdvanceTextEngine(), Input, Options.Audio ?? new SilentAudio(), Clipboard, Opener, Language) { WallClock = Options.Clock };
+        Frames = Options.SkipUnchangedFrames ? new FrameRecorder(Renderer) : null;
+        var backends = new HostBackends((IRenderer?)Frames ?? Renderer, Options.Text ?? new FixedAdvanceTextEngine(), Input, Options.Audio ?? new SilentAudio(), Clipboard, Opener, Language) { WallClock = Options.Clock };
         Runtime = new Runtime(backends, Paths, scenes, log, Options.Random ?? new SeededRandom(Options.Seed), store);
     }
 
@@ -76,6 +79,8 @@ public sealed class HeadlessHost : IDisposable, IScriptHost
     public ScriptedInput Input { get; } = new();
     /// <summary>The renderer that draws nothing; its screen size is the window's.</summary>
     public NullRenderer Renderer { get; }
+    /// <summary>With <see cref="HeadlessOptions.SkipUnchangedFrames"/>, what reached the renderer and what was skipped; else null.</summary>
+    public FrameRecorder? Frames { get; }
     /// <summary>The clipboard, kept in memory.</summary>
     public MemoryClipboard Clipboard { get; } = new();
     /// <summary>The opener, which keeps what it was asked to open.</summary>

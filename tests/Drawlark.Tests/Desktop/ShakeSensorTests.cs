@@ -43,6 +43,22 @@ public class ShakeSensorTests
     }
 
     [Fact]
+    public void The_window_read_every_other_frame_still_shakes()
+    {
+        var sensor = new ShakeSensor();
+        var at = new Vector2(500, 400);
+        var readings = new List<Vector3>();
+        float[] strokes = [0, 40, 40, -40, -40, 40, 40, -40, -40, 0, 0];
+        for (var i = 0; i < strokes.Length; i++)
+        {
+            at.X += strokes[i];
+            sensor.Step(Frame, i % 2 == 0 ? at : null, new Vector2(100, 100));
+            readings.Add(sensor.Acceleration);
+        }
+        Assert.True(Shook(readings));
+    }
+
+    [Fact]
     public void At_rest_it_reads_gravity_and_a_jolt_is_strong_for_its_time_then_ends()
     {
         var sensor = new ShakeSensor();
