@@ -92,6 +92,7 @@ public static class DrawFeedbackUi
             c.List_panel = listPanel.gameObject;
             c.UP_Arrow = arrow.gameObject;
             c.btn_done = done.gameObject;
+            c.foldToggle = toggle;
             c.emptyHint = hint.gameObject;
             c.headerHeight = BodyTop;
             c.footerHeight = ButtonBand;

@@ -1,6 +1,7 @@
 namespace Drawlark.drawing;
 
 using Drawlark.core;
+using Drawlark.kit;
 using Drawlark.Platform.Events;
 using Drawlark.Platform.Objects;
 using Drawlark.Platform.UI;
@@ -86,14 +87,31 @@ public partial class Init_Random : Component
 
     public void ChangeToggle(bool toggle) => no_repeat = toggle;
 
+    /// <summary>Whether the confirmed group had no items at all, as against one a no-repeat draw used up.</summary>
+    public bool ConfirmedEmpty { get; private set; }
+
     /// <summary>Confirms the chosen entry: the number generator's panel, or the group's items as the drawable items.</summary>
     public void LoadChooseData()
     {
         if (SelectedGroupIndex < 0) numberPanel?.SetActive(true);
         else if (SelectedGroupIndex < LoadedList.Count) ChoosedList = LoadedList[SelectedGroupIndex].list_name;
+        ConfirmedEmpty = SelectedGroupIndex >= 0 && ChoosedList.Count == 0;
         if (no_repeat) Norepeat_Panel?.SetActive(true);
         onSelectedData?.Invoke();
         OnLoadedData.Invoke();
+        // Said at once, so nobody waits on a draw that cannot come.
+        if (ConfirmedEmpty) Show_Noti(NothingToDraw.EmptyGroup.In(Language.IsThai(Runtime)));
+    }
+
+    /// <summary>
+    /// With nothing left to draw, says why (an empty group, or <paramref name="usedUp"/>) and returns
+    /// true; otherwise says nothing and returns false.
+    /// </summary>
+    public bool SayIfNothingToDraw(NothingToDraw usedUp)
+    {
+        if (ChoosedList.Count > 0) return false;
+        Show_Noti((ConfirmedEmpty ? NothingToDraw.EmptyGroup : usedUp).In(Language.IsThai(Runtime)));
+        return true;
     }
 
     /// <summary>Draws one item; in no-repeat mode also counts it and removes it. Null when nothing is left.</summary>

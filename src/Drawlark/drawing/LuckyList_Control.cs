@@ -28,6 +28,8 @@ public sealed class LuckyList_Control : Component
     public GameObject? List_panel;
     public GameObject? UP_Arrow;
     public GameObject? btn_done;
+    /// <summary>The header's switch that folds the panel away (wired to <see cref="ToggleList"/>).</summary>
+    public Toggle? foldToggle;
     /// <summary>Says where the picks will show while there are none yet.</summary>
     public GameObject? emptyHint;
 

@@ -15,8 +15,9 @@ using Drawlark.shell;
 /// </summary>
 public sealed class ModeFrame
 {
-    ModeFrame(RectTransform canvas, RectTransform view, LuckyList_Control? feedback, Transform? luckyNames, Label? hint)
+    ModeFrame(RectTransform canvas, RectTransform view, LuckyList_Control? feedback, Transform? luckyNames, Label? hint, ModeKeys keys)
     {
+        this.keys = keys;
         this.canvas = canvas;
         this.view = view;
         this.feedback = feedback;
@@ -36,6 +37,8 @@ public sealed class ModeFrame
     public Transform? luckyNames { get; }
     /// <summary>The hint line, if the mode has one.</summary>
     public Label? hint { get; }
+    /// <summary>The screen's shared keys and its focus ring, to which the mode adds its own controls.</summary>
+    public ModeKeys keys { get; }
 
     /// <param name="scene">The mode's scene, being built.</param>
     /// <param name="mode">The mode's registry entry: its title and hint line.</param>
@@ -47,7 +50,7 @@ public sealed class ModeFrame
         var canvas = Kit.Canvas(scene, char.ToUpperInvariant(mode.scene[0]) + mode.scene[1..], opaque: !seeThrough);
         SceneFade.In(scene);
         var view = Kit.Rect(canvas.transform, "View").Stretch();
-        TitleBar(canvas, scene, mode);
+        var menu = TitleBar(canvas, scene, mode);
         Label? line = null;
         if (mode.hint is { } hint)
         {
@@ -60,11 +63,22 @@ public sealed class ModeFrame
         Transform? luckyNames = null;
         if (luckyList) feedback = DrawFeedbackUi.Build(canvas, controller, out luckyNames);
         if (controller != null) GroupPickerUi.Build(canvas, controller);
-        return new ModeFrame(canvas, view, feedback, luckyNames, line);
+        return new ModeFrame(canvas, view, feedback, luckyNames, line, Keys(canvas, menu, feedback));
+    }
+
+    static ModeKeys Keys(RectTransform canvas, Button menu, LuckyList_Control? feedback)
+    {
+        var layer = Kit.Rect(canvas.transform, "Keys").gameObject;
+        var keys = layer.AddComponent<ModeKeys>(k => { k.menu = menu; k.feedback = feedback; });
+        layer.AddComponent<KeyScope>(s => s.takes = keys.TakesRingKey);
+        keys.focus = layer.AddComponent<KeyboardFocus>(f => f.ring = Kit.FocusRing(canvas.transform));
+        keys.focus.items.Add(menu);
+        if (feedback is { foldToggle: { } fold, btn_done: { } done }) keys.focus.items.AddRange([fold, done.GetComponent<Button>()!]);
+        return keys;
     }
 
     // The menu button and the title, as on the mode's menu tile.
-    static void TitleBar(RectTransform canvas, Scene scene, ModeFace mode)
+    static Button TitleBar(RectTransform canvas, Scene scene, ModeFace mode)
     {
         var menu = Kit.Button(canvas.transform, "Menu", "‹ Menu", Kit.ButtonStyle.Quiet, Theme.Caption);
         Kit.RectOf(menu).Place(new Vector2(0, 1), new Vector2(240, 110), new Vector2(Theme.Gap, -Theme.Margin));
@@ -72,5 +86,6 @@ public sealed class ModeFrame
         menu.onClick.Bind(() => SceneExit.Of(scene).Go(SceneIndex.Menu));
         var title = Kit.Label(canvas.transform, "Title", mode.title, Theme.Heading, Theme.Accent, bold: true).Thai(mode.ThaiTitle);
         Kit.RectOf(title).Place(new Vector2(0.5f, 1), new Vector2(560, 110), new Vector2(0, -Theme.Margin));
+        return menu;
     }
 }

@@ -169,6 +169,8 @@ public sealed class KeyboardFocus : Component
         ring.Stretch(-ringGap);
         if (ring.GetComponent<Image>() is { } outline && item.GetComponent<Image>() is { } shape) outline.cornerRadius = shape.cornerRadius + ringGap;
         ring.gameObject.SetActive(true);
+        // A field the ring reaches takes the typing, as in a form.
+        if (item is InputField field) field.ActivateInputField();
         // A control in a scroll list may sit below the fold: bring it up to where the user looks.
         if (item.transform.parent?.parent?.gameObject.GetComponent<ScrollRect>() is { } scroll && item.GetComponent<RectTransform>() is { } rt)
             scroll.Reveal(rt);

@@ -2,11 +2,12 @@ namespace Drawlark.shell;
 
 using Drawlark.kit;
 using Drawlark.Platform.Objects;
+using Drawlark.Platform.Stage;
 using Drawlark.Platform.UI;
 
 /// <summary>
-/// Gives the label on its own object its Thai text on a Thai system. Acts once, at start; the label
-/// keeps its authored English text everywhere else.
+/// Gives the label on its own object, on the interface or in the 3D scene, its Thai text on a Thai
+/// system. Acts once, at start; the label keeps its authored English text everywhere else.
 /// </summary>
 public sealed class TextLanguage : Component
 {
@@ -15,6 +16,8 @@ public sealed class TextLanguage : Component
 
     protected override void Start()
     {
-        if (Language.IsThai(Runtime) && GetComponent<Label>() is { } label) label.text = ThaiText;
+        if (!Language.IsThai(Runtime)) return;
+        if (GetComponent<TextLabel3D>() is { } s_txt) s_txt.text = ThaiText;
+        if (GetComponent<Label>() is { } txt) txt.text = ThaiText;
     }
 }

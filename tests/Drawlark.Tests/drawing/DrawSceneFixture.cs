@@ -18,8 +18,9 @@ using Xunit;
 sealed class DrawSceneFixture : SceneFixture
 {
     /// <summary>Groups as (name, items); null leaves the store without "Save".</summary>
-    public DrawSceneFixture((string name, string[] items)[]? groups, IRandomSource? random = null, int scene = SceneIndex.Roller, Drawlark.Platform.Text.ITextEngine? text = null)
-        : base(random: random, text: text)
+    public DrawSceneFixture((string name, string[] items)[]? groups, IRandomSource? random = null, int scene = SceneIndex.Roller, Drawlark.Platform.Text.ITextEngine? text = null,
+        string culture = "en-US")
+        : base(culture: culture, random: random, text: text)
     {
         if (groups != null) Host.Runtime.Prefs.SetString(Save_system.SaveKey, Json(groups));
         Host.Load(scene);

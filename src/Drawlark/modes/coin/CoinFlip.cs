@@ -2,6 +2,7 @@ namespace Drawlark.modes.coin;
 
 using System.Collections;
 using System.Numerics;
+using Drawlark.kit;
 using Drawlark.Platform.Input;
 using Drawlark.Platform.Objects;
 using Drawlark.Platform.Physics;
@@ -67,7 +68,7 @@ public class CoinFlip : Component
         for (var i = 0; Coin != null && i < 2 && i < Coin.transform.childCount; i++)
             if (Coin.transform.GetChild(i).gameObject.GetComponent<CoinResultDetector>() is { } d) detectors.Add(d);
         Time.targetFrameRate = 60;
-        SetResultToUI("HEAD");
+        SetResultToUI(CoinSides.Head);
         if (MainCamera != null && Coin != null) CameraOffset = MainCamera.position - Coin.transform.position;
     }
 
@@ -207,7 +208,7 @@ public class CoinFlip : Component
 
     public void SetResultToUI(string result)
     {
-        if (UI_side != null) UI_side.text = result;
+        if (UI_side != null) UI_side.text = CoinSides.Shown(result, Language.IsThai(Runtime));
     }
 
     /// <summary>Glides the camera in twenty frames, ending short of <paramref name="ToPos"/>.</summary>

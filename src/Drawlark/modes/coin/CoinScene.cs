@@ -4,7 +4,6 @@ using System.Numerics;
 using Drawlark.core;
 using Drawlark.drawing;
 using Drawlark.kit;
-using Drawlark.lists;
 using Drawlark.Platform.Input;
 using Drawlark.Platform.Objects;
 using Drawlark.Platform.Physics;
@@ -58,8 +57,7 @@ public static class CoinScene
 
         var frame = ModeFrame.Build(scene, ModeFaces.Coin, seeThrough: true, luckyList: false);
         var canvas = frame.view;
-        canvas.gameObject.AddComponent<BackToMenu>();
-        var side = Kit.Label(canvas.transform, "UI_side", "HEAD", Theme.Display, Theme.Gold, bold: true);
+        var side = Kit.Label(canvas.transform, "UI_side", CoinSides.Head, Theme.Display, Theme.Gold, bold: true);
         Kit.RectOf(side).Place(new Vector2(0.5f, 1), new Vector2(900, 170), new Vector2(0, -200));
         var (start1, start2) = StartTexts(canvas);
 
@@ -78,6 +76,7 @@ public static class CoinScene
         var flipSide = ControlButton(canvas, "FlipSide", "Flip side  (F)", "พลิกเหรียญ  (F)", 1);
         flipSide.onClick.Bind(controller.FlipSide);
         flipSide.gameObject.AddComponent<InteractableWhileReady>(s => s.controller = controller);
+        frame.keys.focus!.items.AddRange([slow, flipSide]);
 
         controller.gameObject.AddComponent<CoinKeys>(k =>
         {
@@ -129,8 +128,8 @@ public static class CoinScene
     {
         var coin = scene.CreateObject("Coin");
         coin.transform.position = CoinStart;
-        Detector(scene, coin, "HEAD", -1);
-        Detector(scene, coin, "TAIL", 1);
+        Detector(scene, coin, CoinSides.Head, -1);
+        Detector(scene, coin, CoinSides.Tail, 1);
         coin.AddComponent<CylinderCollider>(c =>
         {
             c.radius = CoinRadius;
@@ -140,8 +139,8 @@ public static class CoinScene
         coin.AddComponent<RigidBody>(b => { b.mass = CoinMass; b.maxAngularVelocity = CoinTopSpin; b.inertiaScale = CoinInertiaScale; });
         coin.AddComponent<CoinCollider>();
         coin.AddComponent<MeshRenderer>(r => { r.mesh = Mesh.Cylinder(CoinRadius, CoinThickness, 48); r.material = new Material(Rim); r.blobShadow = true; });
-        Face(scene, coin, "HeadFace", "HEAD", 1, HeadGold);
-        Face(scene, coin, "TailFace", "TAIL", -1, TailSilver);
+        Face(scene, coin, "HeadFace", CoinSides.Head, 1, HeadGold);
+        Face(scene, coin, "TailFace", CoinSides.Tail, -1, TailSilver);
         return coin;
     }
 
@@ -166,6 +165,7 @@ public static class CoinScene
         text.transform.localPosition = new Vector3(0, face * proud, 0);
         text.transform.localRotation = FaceUp(face);
         text.AddComponent<TextLabel3D>(t => { t.text = label; t.size = 0.26f; t.color = Color.Hex("#5A4210"); });
+        text.AddComponent<TextLanguage>(t => t.ThaiText = CoinSides.Shown(label, thai: true));
     }
 
     /// <summary>Lays a text label on a face, seen from along local y (+1 above, −1 below) and reading along +x.</summary>

@@ -1,6 +1,7 @@
 namespace Drawlark.modes.coin;
 
 using System.Numerics;
+using Drawlark.kit;
 using Drawlark.Platform.Objects;
 using Drawlark.Platform.Stage;
 using Drawlark.Platform.Timing;
@@ -17,7 +18,7 @@ public class Result_text : Component
     {
         var flip = CoinFlip.instance;
         if (flip?.Coin == null) return;
-        if (GetComponent<TextLabel3D>() is { } label) label.text = flip.CoinResult;
+        if (GetComponent<TextLabel3D>() is { } label) label.text = CoinSides.Shown(flip.CoinResult, Language.IsThai(Runtime));
         StartPos = flip.Coin.transform.position;
         ToPos = StartPos + new Vector3(2.7f, 0, 0);
         Debug.Log($"Result text from {StartPos} to {ToPos}");

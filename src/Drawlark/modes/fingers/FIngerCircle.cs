@@ -40,8 +40,7 @@ public sealed class FIngerCircle : Component
     protected override void Start()
     {
         if (txt_name != null) txt_name.text = _fingername;
-        // The number reads in English in every language.
-        if (txt_order != null) txt_order.text = "FINGER " + _fingerorder;
+        if (txt_order != null) txt_order.text = (Language.IsThai(Runtime) ? FingerNames.ThaiPrefix : FingerNames.Prefix) + _fingerorder;
         var hue = Palette[(int.TryParse(_fingerorder, out var n) ? Math.Max(0, n - 1) : 0) % Palette.Length];
         if (ring != null) ring.material.color = hue;
         if (glow != null) glow.material.color = glowColor = hue.WithAlpha(glow.material.color.a);

@@ -4,7 +4,6 @@ using System.Numerics;
 using Drawlark.core;
 using Drawlark.drawing;
 using Drawlark.kit;
-using Drawlark.lists;
 using Drawlark.Platform.Input;
 using Drawlark.Platform.Objects;
 using Drawlark.Platform.Rendering;
@@ -68,7 +67,9 @@ public static class FingersScene
             k.dialogAnimator = dialogAnimator;
             k.dialogKeys = dialogKeys;
         });
-        control.gameObject.AddComponent<BackToMenu>();
+        // Letters are fingers here: R is one, not the results' key.
+        frame.keys.resultsKey = Key.None;
+        frame.keys.focus!.items.Add(names);
         names.onClick.Bind(keys.Open);
         done.onClick.Bind(keys.Dismiss);
         howTo.gameObject.AddComponent<ShownWith>(h => { h.other = panel; h.whenShown = false; });

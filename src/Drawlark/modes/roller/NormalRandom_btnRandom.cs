@@ -10,11 +10,6 @@ using Drawlark.shell;
 /// <summary>The roll button: names of the chosen group flash by on a label and the last one is the pick.</summary>
 public class NormalRandom_btnRandom : Component
 {
-    public const string NothingLeft = "No items left to draw";
-    public const string NothingLeftThai = "ไม่มีรายการเหลือให้สุ่มแล้ว";
-    public const string EmptyGroup = "This group has no items. Add some in Edit Lists.";
-    public const string EmptyGroupThai = "กลุ่มนี้ยังไม่มีรายการ เพิ่มได้ที่ แก้ไขรายการ";
-
     public MinMaxPanel? minmax;
     /// <summary>Where the names roll.</summary>
     public Label? output_text;
@@ -50,13 +45,10 @@ public class NormalRandom_btnRandom : Component
     void PressName()
     {
         if (controller == null || btn == null) return;
-        if (controller.ChoosedList.Count == 0)
+        // Say why the button went grey rather than leave it dead without a word: used up, or never filled.
+        if (controller.SayIfNothingToDraw(NothingToDraw.NothingLeft))
         {
             btn.interactable = false;
-            // Say why the button went grey rather than leave it dead without a word: used up, or never filled.
-            var usedUp = controller.no_repeat && controller.Counter is { countdown: > 0 };
-            var thai = Language.IsThai(Runtime);
-            controller.Show_Noti(usedUp ? thai ? NothingLeftThai : NothingLeft : thai ? EmptyGroupThai : EmptyGroup);
             return;
         }
         if (controller.no_repeat) controller.Counter?.count();

@@ -8,11 +8,10 @@ using Drawlark.shell;
 
 /// <summary>
 /// Keyboard of the roller screen, the keys no dialog over it takes: Enter or Space rolls, Tab moves
-/// between the minimum and maximum fields, R opens the results once there are picks, C the colours.
+/// between the minimum and maximum fields, C opens the colours.
 /// </summary>
 public class RollerKeys : Component
 {
-    public Init_Random? controller;
     public Button? roll;
     public InputField? input_min, input_max;
     public ColorDialog? colors;
@@ -22,15 +21,7 @@ public class RollerKeys : Component
         var keys = Runtime.Ui.Screen;
         if (keys.GetKeyDown(Key.Tab)) SwitchField();
         else if (keys.GetKeyDown(Key.Enter) || keys.GetKeyDown(Key.Space)) roll?.Press();
-        else if (keys.GetKeyDown(Key.R)) OpenResults();
         else if (keys.GetKeyDown(Key.C)) colors?.Open();
-    }
-
-    // The same press as the Results button's, so the dialog opens only where the mouse could open it.
-    void OpenResults()
-    {
-        if (controller?.luckylist_panel_control?.btn_done is { activeInHierarchy: true } done && done.GetComponent<Button>() is { } button && button.IsInteractable())
-            button.Press();
     }
 
     void SwitchField()

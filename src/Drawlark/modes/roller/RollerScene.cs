@@ -23,16 +23,18 @@ public static class RollerScene
         var frame = ModeFrame.Build(scene, ModeFaces.Roller, controller);
         var canvas = frame.view;
         var (stage, output) = Stage(canvas);
-        var colors = Colors(canvas, stage, output);
+        var (colors, colorsButton) = Colors(canvas, stage, output);
         var (minmax, inputMin, inputMax) = NumberPanel(canvas, controller);
         Column(CounterPanelUi.Build(canvas, controller), 220, 150);
         var roll = RollButton(canvas, minmax, output);
         // Enter in a bound field confirms the number and rolls, as the button would.
         foreach (var field in (InputField[])[inputMin, inputMax]) field.onSubmit.AddListener(_ => roll.Press());
 
+        // The bounds first, as Tab always reached them; the frame's controls and the colours after the roll.
+        frame.keys.focus!.items.InsertRange(0, [inputMin, inputMax, roll]);
+        frame.keys.focus.items.Add(colorsButton);
         controller.gameObject.AddComponent<RollerKeys>(k =>
         {
-            k.controller = controller;
             k.roll = roll;
             k.input_min = inputMin;
             k.input_max = inputMax;
@@ -41,14 +43,14 @@ public static class RollerScene
     }
 
     // The round button at the top right, and the dialog it opens, which recolours the stage and its text.
-    static ColorDialog Colors(RectTransform canvas, Image stage, Label output)
+    static (ColorDialog dialog, Button open) Colors(RectTransform canvas, Image stage, Label output)
     {
         var (button, chip) = ColorDialogUi.OpenButton(canvas, stage.color);
         Kit.RectOf(button).Place(new Vector2(1, 1), Kit.RectOf(button).sizeDelta, new Vector2(-Theme.Margin, -Theme.Margin));
         var overlay = Kit.Canvas(canvas.gameObject.Scene, "Colours", sortOrder: 50, opaque: false);
         var dialog = ColorDialogUi.Build(overlay, stage, output, chip);
         button.onClick.Bind(dialog.Open);
-        return dialog;
+        return (dialog, button);
     }
 
     // The big card where names and numbers roll.

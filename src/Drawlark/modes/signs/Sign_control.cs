@@ -54,9 +54,15 @@ public sealed class Sign_control : Component
         var swipes = SwipeDetector.instance;
         var draw = Init_Random.instace;
         if (swipes != null) swipes.Activate = false;
-        txt_name?.SetActive(true);
         var name = draw?.getRandomName();
-        if (draw == null || name == null) yield break;
+        if (draw == null || name == null)
+        {
+            // Not a blank "?" sign and a stack that stops listening: it says why, and the next swipe asks again.
+            draw?.SayIfNothingToDraw(NothingToDraw.NothingLeft);
+            if (swipes != null) swipes.Activate = true;
+            yield break;
+        }
+        txt_name?.SetActive(true);
         if (txt_name?.GetComponent<TextLabel3D>() is { } label) StageLabel.Write(label, name, FaceCharacters, TextSize, TextWidth, twoLines: true);
         transform.SetParent(Scene.FindWithTag("Respawn")?.transform);
         if (GetComponent<SignLeave>() is { } leave) leave.enabled = true;

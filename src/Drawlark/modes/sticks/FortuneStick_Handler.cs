@@ -14,7 +14,6 @@ using Drawlark.shell;
 /// </summary>
 public sealed class FortuneStick_Handler : Component
 {
-    public const string Completed = "RANDOMIZE IS COMPLETED";
     /// <summary>Name of the cup body among the cup's children; every other child is a stick.</summary>
     public const string CupBodyName = "Chi-Chi Sticks Cup";
 
@@ -56,8 +55,9 @@ public sealed class FortuneStick_Handler : Component
                 else StartCoroutine(Randomize());
             }
         }
-        // Enter is the screen's: not while a dialog or a text field takes the keys.
-        if (Runtime.Ui.Screen.GetKeyDown(Key.Enter) && Idle) StartCoroutine(Randomize());
+        // Enter (and Space) are the screen's: not while a dialog, a text field or the focus ring takes them.
+        var keys = Runtime.Ui.Screen;
+        if ((keys.GetKeyDown(Key.Enter) || keys.GetKeyDown(Key.Space)) && Idle) StartCoroutine(Randomize());
     }
 
     bool Idle => Ready && !OnDialog;
@@ -79,11 +79,7 @@ public sealed class FortuneStick_Handler : Component
     {
         var draw = Init_Random.instace;
         if (draw == null) yield break;
-        if (draw.ChoosedList.Count == 0)
-        {
-            draw.Show_Noti(Completed);
-            yield break;
-        }
+        if (draw.SayIfNothingToDraw(NothingToDraw.Completed)) yield break;
         Ready = false;
         Debug.Log("Randomize");
         if (Firsttime)

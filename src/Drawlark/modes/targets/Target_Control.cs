@@ -79,6 +79,7 @@ public class Target_Control : Component
             StartSpawn = true;
             StartCoroutine(SpawnTarget());
             FirstTime = true;
+            Init_Random.instace?.SayIfNothingToDraw(NothingToDraw.AllShot);
         }
         if (began && StartSpawn) ShootAt(screen);
     }

@@ -25,8 +25,15 @@ public sealed class Target_Interact : Component
         if (BreakTarget != null) Instantiate(BreakTarget, transform.position, transform.rotation);
         SoundControl.instance?.PlaySound("WoodBreak");
         Destroy(gameObject);
-        if (name == null) return;
-        draw!.Show_Lucky(name);
+        if (draw == null) return;
+        if (name == null)
+        {
+            draw.SayIfNothingToDraw(NothingToDraw.AllShot);
+            return;
+        }
+        draw.Show_Lucky(name);
         LuckyList_Control.instance?.Add(name);
+        // The last of a no-repeat group: no more targets come, and the field would empty without a word.
+        if (draw.no_repeat) draw.SayIfNothingToDraw(NothingToDraw.AllShot);
     }
 }

@@ -4,7 +4,6 @@ using System.Numerics;
 using Drawlark.core;
 using Drawlark.drawing;
 using Drawlark.kit;
-using Drawlark.lists;
 using Drawlark.Platform.Objects;
 using Drawlark.Platform.Physics;
 using Drawlark.Platform.Rendering;
@@ -56,8 +55,7 @@ public static class TargetsScene
             c.speed = Speed;
             c.spawnDelay = 4 - Rate;
         });
-        control.gameObject.AddComponent<BackToMenu>();
-        PauseButton(canvas, control);
+        frame.keys.focus!.items.Add(PauseButton(canvas, control));
         controller.OnLoadedData.AddListener(control.AllowToTouch);
         speed.onValueChanged.AddListener(control.ChangeTargetSpeed);
         rate.onValueChanged.AddListener(control.ChangeTargetSpawnDelay);
@@ -149,7 +147,7 @@ public static class TargetsScene
     });
 
     // Stops the targets, or sends them without a click.
-    static void PauseButton(RectTransform canvas, Target_Control control)
+    static Button PauseButton(RectTransform canvas, Target_Control control)
     {
         var button = Kit.Button(canvas.transform, "Pause", "Send targets", Kit.ButtonStyle.Secondary, Theme.Caption);
         Kit.RectOf(button).Place(new Vector2(0, 0), new Vector2(360, 110), new Vector2(Theme.Margin, 410));
@@ -159,6 +157,7 @@ public static class TargetsScene
             s.caption = Kit.Caption(button);
         });
         button.onClick.Bind(spawn.Press);
+        return button;
     }
 
     static Crosshair Sight(RectTransform canvas)

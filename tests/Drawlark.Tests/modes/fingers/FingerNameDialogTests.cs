@@ -25,12 +25,12 @@ public sealed class FingerNameDialogTests
         Assert.Equal(Json(Enumerable.Range(1, 30).Select(n => prefix + n)), Stored(f));
         Assert.Contains("Create new List", File.ReadAllText(f.Host.Paths.LogFile));
 
-        // The ring's number reads in English whatever the language.
+        // The ring's number reads in the system language too.
         f.Down(0);
         f.Host.Step(2);
         var ring = Assert.Single(f.Rings());
         Assert.Equal(prefix + "1", ring.txt_name!.text);
-        Assert.Equal("FINGER 1", ring.txt_order!.text);
+        Assert.Equal(prefix + "1", ring.txt_order!.text);
     }
 
     [Fact]

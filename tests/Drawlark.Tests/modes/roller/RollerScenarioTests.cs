@@ -92,9 +92,9 @@ public class RollerScenarioTests
         f.Controller.Notificaltion_position!.Children.Select(c => c.gameObject.GetComponent<Notificaltion_Panel>()).LastOrDefault(n => n != null)?.txt!.text;
 
     [Theory]
-    [InlineData("TRIO", true, 3, NormalRandom_btnRandom.NothingLeft)]
-    [InlineData("NONE", false, 0, NormalRandom_btnRandom.EmptyGroup)]
-    [InlineData("NONE", true, 0, NormalRandom_btnRandom.EmptyGroup)]
+    [InlineData("TRIO", true, 3, "No items left to draw")]
+    [InlineData("NONE", false, 0, "This group has no items. Add some in Edit Lists.")]
+    [InlineData("NONE", true, 0, "This group has no items. Add some in Edit Lists.")]
     public void A_press_with_nothing_left_to_draw_greys_the_button_and_says_why(string group, bool noRepeat, int rolls, string why)
     {
         using var f = new DrawSceneFixture([.. Groups, ("NONE", [])]);

@@ -140,7 +140,7 @@ public class SignsScenarioTests
     }
 
     [Fact]
-    public void No_repeat_the_third_of_three_opens_the_result_dialog_and_a_fourth_swipe_draws_nothing_and_leaves_swipes_off()
+    public void No_repeat_the_third_of_three_opens_the_result_dialog_and_a_fourth_swipe_draws_nothing_and_says_why()
     {
         using var s = new Signs(noRepeat: true);
         s.Reveal();
@@ -156,11 +156,14 @@ public class SignsScenarioTests
         s.F.Host.StepSeconds(1);
         var top = s.Signs_[0];
         s.SwipeUp();
+        s.F.Host.Step();
+        // No blank "?" sign without a word: the sign stays as it was, the notice says why, and the next swipe asks again.
+        Assert.Equal("No items left to draw", Notice(s.F));
         s.F.Host.StepSeconds(2);
         Assert.Equal(3, s.F.LuckyRows.Count);
-        Assert.False(s.Swipes.Activate);
+        Assert.True(s.Swipes.Activate);
         Assert.Same(top, s.Signs_[0]);
-        Assert.True(top.txt_name!.activeSelf);
+        Assert.False(top.txt_name!.activeSelf);
         Assert.Equal(8, s.Signs_.Count);
         s.SwipeUp();
         s.F.Host.PressKey(Key.Up);
@@ -190,4 +193,7 @@ public class SignsScenarioTests
         }
         Assert.Equal(0, s.Respawn.childCount);
     }
+
+    static string? Notice(DrawSceneFixture f) =>
+        f.Controller.Notificaltion_position!.Children.Select(c => c.gameObject.GetComponent<Notificaltion_Panel>()).LastOrDefault(n => n != null)?.txt!.text;
 }

@@ -224,7 +224,7 @@ public class SticksScenarioTests
         Assert.True(s.Handler.Ready);
         Assert.Same(cup, s.Handler.HandPivot);
         Assert.Equal(3, s.Draws);
-        Assert.Contains(s.F.Host.Scene.FindObjectsOfType<Notificaltion_Panel>(), n => n.txt?.text == FortuneStick_Handler.Completed);
+        Assert.Contains(s.F.Host.Scene.FindObjectsOfType<Notificaltion_Panel>(), n => n.txt?.text == NothingToDraw.Completed.english);
         Assert.False(s.F.Controller.luckylist_panel_control!.Dialog_LuckyList!.activeSelf);
     }
 
