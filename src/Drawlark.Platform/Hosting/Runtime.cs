@@ -51,6 +51,7 @@ public sealed class Runtime : IDisposable
         Window = WindowState.Read(Prefs);
         Ui.Scale = Window.Scale;
         overInterface = Ui.IsPointerOverUI;
+        if (ScriptRules.Missing is { } why) log.Warning($"ICU could not be loaded ({why}); lines break only at spaces and right-to-left words keep the order typed");
     }
 
     /// <summary>What the host plugged in.</summary>

@@ -27,7 +27,7 @@ sealed class HarfBuzzShaper : IDisposable
     readonly float[] unitsPerEm;
     readonly int[][] fallbackOrder = new int[2][];
     readonly Dictionary<int, int>[] coverage = [new(), new()];
-    readonly Dictionary<(string Text, int Face), ShapedGlyph[]> cache = new();
+    readonly Dictionary<(string Text, int Face, bool RightToLeft), ShapedGlyph[]> cache = new();
     readonly HbBuffer buffer = new();
 
     public HarfBuzzShaper(FontSet set)
@@ -87,10 +87,14 @@ sealed class HarfBuzzShaper : IDisposable
     /// <summary>The face to show a character in that no face covers: the first with a replacement glyph, else the first face (its empty-glyph box).</summary>
     public int ReplacementFace(bool bold) => Math.Max(0, FaceFor(Replacement, bold));
 
-    /// <summary>Shapes <paramref name="run"/> in one face; characters the face lacks show its replacement glyph. Clusters index <paramref name="run"/>.</summary>
-    public ShapedGlyph[] Shape(string run, int face)
+    /// <summary>
+    /// Shapes <paramref name="run"/> in one face and direction; characters the face lacks show its
+    /// replacement glyph. Glyphs come in the order drawn (a right-to-left run's last character first);
+    /// clusters index <paramref name="run"/>.
+    /// </summary>
+    public ShapedGlyph[] Shape(string run, int face, bool rightToLeft = false)
     {
-        if (cache.TryGetValue((run, face), out var shaped)) return shaped;
+        if (cache.TryGetValue((run, face, rightToLeft), out var shaped)) return shaped;
         if (cache.Count >= CacheLimit) cache.Clear();
         var font = fonts[face];
         buffer.ClearContents();
@@ -105,8 +109,7 @@ sealed class HarfBuzzShaper : IDisposable
             i += used;
         }
         buffer.GuessSegmentProperties();
-        // Hebrew and Arabic read right to left within their run (glyphs come back in the order drawn); all else left to right.
-        if (buffer.Direction != Direction.RightToLeft) buffer.Direction = Direction.LeftToRight;
+        buffer.Direction = rightToLeft ? Direction.RightToLeft : Direction.LeftToRight;
         font.Shape(buffer);
         var infos = buffer.GetGlyphInfoSpan();
         var positions = buffer.GetGlyphPositionSpan();
@@ -114,7 +117,7 @@ sealed class HarfBuzzShaper : IDisposable
         shaped = new ShapedGlyph[infos.Length];
         for (var i = 0; i < infos.Length; i++)
             shaped[i] = new ShapedGlyph(infos[i].Codepoint, (int)infos[i].Cluster, positions[i].XAdvance / em, positions[i].XOffset / em, positions[i].YOffset / em);
-        cache[(run, face)] = shaped;
+        cache[(run, face, rightToLeft)] = shaped;
         return shaped;
     }
 

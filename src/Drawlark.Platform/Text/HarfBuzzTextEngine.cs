@@ -6,8 +6,9 @@ using System.Text;
 /// <summary>
 /// Lays text out with real fonts: each character goes to the first face of the <see cref="FontSet"/>
 /// that covers it (combining marks stay with their base), runs are shaped with HarfBuzz, lines break
-/// at spaces and, inside Thai (written without spaces), between character clusters. Characters no
-/// face covers show a replacement glyph. Single-threaded; reuses its work lists between calls.
+/// where the script allows (ICU: between Thai words too, though written without spaces) and each
+/// line shows its runs in bidirectional order. Characters no face covers show a replacement glyph.
+/// Single-threaded; reuses its work lists between calls.
 /// </summary>
 public sealed class HarfBuzzTextEngine : ITextEngine, IDisposable
 {
@@ -20,14 +21,22 @@ public sealed class HarfBuzzTextEngine : ITextEngine, IDisposable
     readonly List<LineRange> lines = new();
     readonly List<PlacedGlyph> placed = new();
     readonly List<CaretStop> carets = new();
+    readonly ScriptRules rules;
     bool[] graphemeStart = new bool[256];
-    string currentText = "";
+    bool[] breakBefore = new bool[256];
+    byte[] levels = new byte[256];
+    int[] order = new int[64];
+    byte[] unitLevels = new byte[64];
+    float[] unitLeft = new float[64];
 
     /// <exception cref="ArgumentException">When <paramref name="fonts"/> has no face.</exception>
-    public HarfBuzzTextEngine(FontSet fonts)
+    public HarfBuzzTextEngine(FontSet fonts) : this(fonts, new ScriptRules()) { }
+
+    internal HarfBuzzTextEngine(FontSet fonts, ScriptRules rules)
     {
         if (fonts.Faces.Count == 0) throw new ArgumentException("A text engine needs at least one font face.", nameof(fonts));
         Fonts = fonts;
+        this.rules = rules;
         shaper = new HarfBuzzShaper(fonts);
     }
 
@@ -48,7 +57,6 @@ public sealed class HarfBuzzTextEngine : ITextEngine, IDisposable
     {
         glyphs.Clear(); units.Clear(); lines.Clear(); placed.Clear(); carets.Clear();
         var text = request.Text ?? "";
-        currentText = text;
         var lineH = LineHeight(request.FontSize);
         var maxWidth = request.BoxWidth > 0 && request.Overflow is TextOverflow.Wrap or TextOverflow.WrapEllipsis ? request.BoxWidth : float.PositiveInfinity;
         var maxLines = request.Overflow switch
@@ -70,8 +78,8 @@ public sealed class HarfBuzzTextEngine : ITextEngine, IDisposable
             if (contentEnd - p > budget) { contentEnd = GraphemeBoundaryAtOrBefore(text, p, p + budget); truncated = true; }
             budget -= contentEnd - p;
             var firstUnit = units.Count;
-            AppendParagraph(text, p, contentEnd, request.Bold, request.FontSize);
-            BreakLines(firstUnit, maxWidth, p);
+            var level = AppendParagraph(text, p, contentEnd, request.Bold, request.FontSize);
+            BreakLines(firstUnit, maxWidth, p, level);
             if (lines.Count > maxLines || truncated) break;
             p = end + 1;
         }
@@ -84,28 +92,36 @@ public sealed class HarfBuzzTextEngine : ITextEngine, IDisposable
             var cut = truncated && li == lines.Count - 1;
             width = Math.Max(width, Place(request, lines[li], li, request.FontSize * shaper.Ascent + li * lineH, cut));
         }
-        currentText = "";
-        return new TextLayout(request, [.. placed], width, lines.Count * lineH, lines.Count, truncated, [.. carets]);
+        var splitWord = lines.Exists(l => l.SplitWord);
+        return new TextLayout(request, [.. placed], width, lines.Count * lineH, lines.Count, truncated, [.. carets]) { SplitWord = splitWord };
     }
 
-    /// <summary>Splits a paragraph into runs of one face, shapes them, and groups the glyphs into units the line breaker never splits.</summary>
-    void AppendParagraph(string text, int start, int end, bool bold, float size)
+    /// <summary>
+    /// Splits a paragraph into runs of one face and one direction, shapes them, and groups the glyphs,
+    /// in text order, into units the line breaker never splits. Returns the paragraph's level.
+    /// </summary>
+    byte AppendParagraph(string text, int start, int end, bool bold, float size)
     {
-        if (end <= start) return;
+        if (end <= start) return 0;
         MarkGraphemeStarts(text, start, end);
+        rules.LineBreaks(text, start, end, breakBefore);
+        var paragraphLevel = rules.Levels(text, start, end, levels);
         var firstGlyph = glyphs.Count;
         var pen = 0f;
         var runStart = start;
         var runFace = -1;
+        byte runLevel = 0;
         for (var i = start; i < end;)
         {
             Rune.DecodeFromUtf16(text.AsSpan(i, end - i), out var rune, out var used);
             var face = FaceOf(rune, runFace, bold);
-            if (face != runFace && runFace >= 0) { pen = ShapeRun(text, runStart, i, runFace, size, pen); runStart = i; }
+            var level = levels[i - start];
+            if (runFace >= 0 && (face != runFace || level != runLevel)) { pen = ShapeRun(text, runStart, i, runFace, runLevel, size, pen); runStart = i; }
             runFace = face;
+            runLevel = level;
             i += used;
         }
-        ShapeRun(text, runStart, end, runFace, size, pen);
+        ShapeRun(text, runStart, end, runFace, runLevel, size, pen);
 
         for (var g = firstGlyph; g < glyphs.Count; g++)
         {
@@ -118,8 +134,10 @@ public sealed class HarfBuzzTextEngine : ITextEngine, IDisposable
                 continue;
             }
             if (g > firstGlyph) units[^1] = units[^1] with { TextEnd = cluster };
-            units.Add(new BreakUnit(cluster, end, g, g + 1, glyphs[g].PenX, glyphs[g].PenX + glyphs[g].Advance, KindOf(text, cluster)));
+            units.Add(new BreakUnit(cluster, end, g, g + 1, glyphs[g].PenX, glyphs[g].PenX + glyphs[g].Advance,
+                char.IsWhiteSpace(text[cluster]), breakBefore[cluster - start], levels[cluster - start]));
         }
+        return paragraphLevel;
     }
 
     /// <summary>Marks ride with their base; spaces, digits and punctuation stay in the current run when its face has them (fewer, longer runs).</summary>
@@ -130,10 +148,14 @@ public sealed class HarfBuzzTextEngine : ITextEngine, IDisposable
         return face >= 0 ? face : shaper.ReplacementFace(bold);
     }
 
-    float ShapeRun(string text, int start, int end, int face, float size, float pen)
+    /// <summary>Shapes one run and adds its glyphs in text order (a right-to-left run comes back from the shaper in drawn order).</summary>
+    float ShapeRun(string text, int start, int end, int face, byte level, float size, float pen)
     {
-        foreach (var s in shaper.Shape(text[start..end], face))
+        var rightToLeft = (level & 1) == 1;
+        var shaped = shaper.Shape(text[start..end], face, rightToLeft);
+        for (var k = 0; k < shaped.Length; k++)
         {
+            var s = shaped[rightToLeft ? shaped.Length - 1 - k : k];
             glyphs.Add(new LaidGlyph(face, s.Glyph, start + s.Cluster, pen, s.Advance * size, s.OffsetX * size, s.OffsetY * size));
             pen += s.Advance * size;
         }
@@ -143,7 +165,13 @@ public sealed class HarfBuzzTextEngine : ITextEngine, IDisposable
     void MarkGraphemeStarts(string text, int start, int end)
     {
         var n = end - start;
-        if (graphemeStart.Length < n + 1) graphemeStart = new bool[Math.Max(n + 1, graphemeStart.Length * 2)];
+        if (graphemeStart.Length < n + 1)
+        {
+            var length = Math.Max(n + 1, graphemeStart.Length * 2);
+            graphemeStart = new bool[length];
+            breakBefore = new bool[length];
+            levels = new byte[length];
+        }
         Array.Clear(graphemeStart, 0, n + 1);
         for (var i = 0; i < n;)
         {
@@ -166,62 +194,29 @@ public sealed class HarfBuzzTextEngine : ITextEngine, IDisposable
     }
 
     /// <summary>
-    /// Greedy breaking of the paragraph's units from <paramref name="first"/> on; every paragraph gives
-    /// at least one line. Of the places to break, a space is best, then the start of a Thai syllable,
-    /// then any Thai cluster boundary; a better kind wins while it leaves the line well filled.
+    /// Greedy breaking of the paragraph's units from <paramref name="first"/> on, at the last place the
+    /// script allows that still fits; a word longer than the line is split where it overflows. Every
+    /// paragraph gives at least one line.
     /// </summary>
-    void BreakLines(int first, float maxWidth, int paragraphStart)
+    void BreakLines(int first, float maxWidth, int paragraphStart, byte level)
     {
         var lineStart = first;
-        int space = -1, syllable = -1, cluster = -1;
+        var allowed = -1;
         for (var i = first; i < units.Count; i++)
         {
             var u = units[i];
-            if (u.Kind == UnitKind.Space) { if (i > lineStart) space = i + 1; continue; }
-            if (i > lineStart && ThaiBreakBefore(i))
-            {
-                cluster = i;
-                if (StartsThaiSyllable(i)) syllable = i;
-            }
-            if (u.EndX - units[lineStart].StartX <= maxWidth || i == lineStart) continue;
-            var next = ChooseBreak(lineStart, maxWidth, space, syllable, cluster);
-            if (next <= lineStart) next = i;
-            lines.Add(new LineRange(lineStart, next, units[next - 1].TextEnd));
+            if (i > lineStart && u.BreakBefore) allowed = i;
+            if (u.IsSpace || i == lineStart || u.EndX - units[lineStart].StartX <= maxWidth) continue;
+            var split = allowed <= lineStart;
+            var next = split ? i : allowed;
+            lines.Add(new LineRange(lineStart, next, units[next - 1].TextEnd, level, split));
             lineStart = next;
-            space = syllable = cluster = -1;
+            allowed = -1;
             i = next - 1;
         }
         var textEnd = units.Count > first ? units[^1].TextEnd : paragraphStart;
-        lines.Add(new LineRange(lineStart, units.Count, textEnd));
+        lines.Add(new LineRange(lineStart, units.Count, textEnd, level, false));
     }
-
-    /// <summary>The best break that fills at least 60 % of the line, else the latest one; -1 when there is none.</summary>
-    int ChooseBreak(int lineStart, float maxWidth, int space, int syllable, int cluster)
-    {
-        var start = units[lineStart].StartX;
-        foreach (var candidate in (ReadOnlySpan<int>)[space, syllable, cluster])
-            if (candidate > lineStart && units[candidate - 1].EndX - start >= 0.6f * maxWidth) return candidate;
-        return Math.Max(space, Math.Max(syllable, cluster));
-    }
-
-    /// <summary>
-    /// Thai may break between clusters, but not after a vowel written before its consonant nor before a
-    /// vowel or mark that follows one.
-    /// </summary>
-    bool ThaiBreakBefore(int i)
-    {
-        BreakUnit a = units[i - 1], b = units[i];
-        if (a.Kind != UnitKind.Thai || b.Kind != UnitKind.Thai) return false;
-        return !IsLeadingVowel(LastChar(a)) && !IsFollowingVowel(FirstChar(b));
-    }
-
-    /// <summary>A syllable surely starts at a vowel written before its consonant, and after a vowel that closes one.</summary>
-    bool StartsThaiSyllable(int i) => IsLeadingVowel(FirstChar(units[i])) || LastChar(units[i - 1]) is '\u0E30' or '\u0E33' or '\u0E46';
-
-    char LastChar(BreakUnit u) => currentText[u.TextEnd - 1];
-    char FirstChar(BreakUnit u) => currentText[u.TextStart];
-    static bool IsLeadingVowel(char c) => c is >= '\u0E40' and <= '\u0E44';
-    static bool IsFollowingVowel(char c) => c is '\u0E30' or '\u0E32' or '\u0E33' or '\u0E45' or '\u0E46' or '\u0E2F';
 
     float TrimmedWidth(LineRange line)
     {
@@ -232,7 +227,7 @@ public sealed class HarfBuzzTextEngine : ITextEngine, IDisposable
     int LastInk(int from, int to)
     {
         var k = to - 1;
-        while (k >= from && units[k].Kind == UnitKind.Space) k--;
+        while (k >= from && units[k].IsSpace) k--;
         return k;
     }
 
@@ -254,32 +249,70 @@ public sealed class HarfBuzzTextEngine : ITextEngine, IDisposable
             to = LastInk(from, keep) + 1;
             textEnd = to > from ? units[to - 1].TextEnd : from < line.UnitEnd ? units[from].TextStart : line.TextEnd;
         }
-        var originX = from < line.UnitEnd ? units[from].StartX : 0f;
         var ink = LastInk(from, to);
-        var inkWidth = (ink >= from ? units[ink].EndX - originX : 0f) + ellipsisWidth;
+        var inkWidth = (ink >= from ? units[ink].EndX - units[from].StartX : 0f) + ellipsisWidth;
         var x0 = (r.BoxWidth - inkWidth) * r.AlignX;
+        var rightToLeft = (line.Level & 1) == 1;
 
-        var lineEndX = x0;
-        for (var u = from; u < to; u++)
+        // The line's units in the order they show, left to right; its trailing spaces stay at its end.
+        var count = ink - from + 1;
+        if (order.Length < to - from) { order = new int[Math.Max(to - from, order.Length * 2)]; unitLevels = new byte[order.Length]; unitLeft = new float[order.Length]; }
+        for (var k = 0; k < count; k++) unitLevels[k] = units[from + k].Level;
+        ScriptRules.Reorder(unitLevels.AsSpan(0, count), order.AsSpan(0, count));
+        var x = x0 + (rightToLeft ? ellipsisWidth : 0f);
+        for (var v = 0; v < count; v++)
         {
-            var unit = units[u];
-            carets.Add(new CaretStop(unit.TextStart, x0 + unit.StartX - originX, lineIndex));
-            for (var g = unit.GlyphStart; g < unit.GlyphEnd; g++)
-            {
-                var gl = glyphs[g];
-                placed.Add(new PlacedGlyph(gl.Face, gl.Glyph, x0 + gl.PenX - originX + gl.OffsetX, baseline - gl.OffsetY, gl.Cluster));
-            }
-            lineEndX = x0 + unit.EndX - originX;
+            var k = order[v];
+            unitLeft[k] = x;
+            x += PlaceUnit(units[from + k], x, baseline);
         }
-        carets.Add(new CaretStop(textEnd, lineEndX, lineIndex));
-        var pen = lineEndX;
+        var ellipsisX = rightToLeft ? x0 : x;
+        var spaceX = rightToLeft ? x0 : x;
+        for (var k = count; k < to - from; k++)
+        {
+            var w = Width(units[from + k]);
+            if (rightToLeft) spaceX -= w;
+            unitLeft[k] = spaceX;
+            PlaceUnit(units[from + k], spaceX, baseline);
+            if (!rightToLeft) spaceX += w;
+        }
+
+        // Carets in text order, each on its character's leading edge; the line's end on its last one's trailing edge.
+        for (var k = 0; k < to - from; k++)
+        {
+            var u = units[from + k];
+            carets.Add(new CaretStop(u.TextStart, (u.Level & 1) == 1 ? unitLeft[k] + Width(u) : unitLeft[k], lineIndex));
+        }
+        var endX = x0;
+        if (to > from)
+        {
+            var last = units[to - 1];
+            endX = (last.Level & 1) == 1 ? unitLeft[to - 1 - from] : unitLeft[to - 1 - from] + Width(last);
+        }
+        carets.Add(new CaretStop(textEnd, endX, lineIndex));
         foreach (var e in ellipsis)
         {
-            placed.Add(new PlacedGlyph(ellipsisFace, e.Glyph, pen + e.OffsetX * r.FontSize, baseline - e.OffsetY * r.FontSize, textEnd));
-            pen += e.Advance * r.FontSize;
+            placed.Add(new PlacedGlyph(ellipsisFace, e.Glyph, ellipsisX + e.OffsetX * r.FontSize, baseline - e.OffsetY * r.FontSize, textEnd));
+            ellipsisX += e.Advance * r.FontSize;
         }
         return inkWidth;
     }
+
+    /// <summary>Places a unit's glyphs from <paramref name="left"/>, in drawn order; returns its width.</summary>
+    float PlaceUnit(BreakUnit u, float left, float baseline)
+    {
+        var rightToLeft = (u.Level & 1) == 1;
+        var pen = left;
+        for (var k = 0; k < u.GlyphEnd - u.GlyphStart; k++)
+        {
+            var gl = glyphs[rightToLeft ? u.GlyphEnd - 1 - k : u.GlyphStart + k];
+            placed.Add(new PlacedGlyph(gl.Face, gl.Glyph, pen + gl.OffsetX, baseline - gl.OffsetY, gl.Cluster));
+            pen += gl.Advance;
+        }
+        return pen - left;
+    }
+
+    static float Width(BreakUnit u) => u.EndX - u.StartX;
 
     (ShapedGlyph[] Glyphs, int Face) ShapeEllipsis(bool bold)
     {
@@ -289,23 +322,18 @@ public sealed class HarfBuzzTextEngine : ITextEngine, IDisposable
         return (shaper.Shape("...", face), face);
     }
 
-    static UnitKind KindOf(string text, int index)
-    {
-        var c = text[index];
-        if (char.IsWhiteSpace(c)) return UnitKind.Space;
-        return c is >= '\u0E00' and <= '\u0E7F' ? UnitKind.Thai : UnitKind.Other;
-    }
-
     /// <summary>Frees the shaping fonts.</summary>
     public void Dispose() => shaper.Dispose();
-
-    enum UnitKind : byte { Other, Space, Thai }
 
     /// <summary>A glyph of the paragraph being laid out; pen and sizes in units, offsets y up.</summary>
     readonly record struct LaidGlyph(int Face, uint Glyph, int Cluster, float PenX, float Advance, float OffsetX, float OffsetY);
 
-    /// <summary>Glyphs the breaker keeps together (a character cluster, or a ligature over several), with its text span and pen span.</summary>
-    readonly record struct BreakUnit(int TextStart, int TextEnd, int GlyphStart, int GlyphEnd, float StartX, float EndX, UnitKind Kind);
+    /// <summary>
+    /// Glyphs the breaker keeps together (a character cluster, or a ligature over several), with its
+    /// text span, pen span in text order, whether a line may begin at it, and its embedding level.
+    /// </summary>
+    readonly record struct BreakUnit(int TextStart, int TextEnd, int GlyphStart, int GlyphEnd, float StartX, float EndX, bool IsSpace, bool BreakBefore, byte Level);
 
-    readonly record struct LineRange(int UnitStart, int UnitEnd, int TextEnd);
+    /// <summary>A line's units, where its text ends, its paragraph's level, and whether it ends inside a word too long for a line.</summary>
+    readonly record struct LineRange(int UnitStart, int UnitEnd, int TextEnd, byte Level, bool SplitWord);
 }

@@ -40,6 +40,8 @@ public sealed class TextLayout(TextRequest request, PlacedGlyph[] glyphs, float 
     public int LineCount { get; } = lineCount;
     /// <summary>True when text was cut with an ellipsis.</summary>
     public bool Truncated { get; } = truncated;
+    /// <summary>True when a word longer than the box had to be split between its characters.</summary>
+    public bool SplitWord { get; init; }
     /// <summary>Caret places in text order, one per character cluster start plus each line's end; a cluster never splits.</summary>
     public CaretStop[] Carets { get; } = carets ?? [];
 

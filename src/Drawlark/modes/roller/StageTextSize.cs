@@ -40,26 +40,12 @@ public class StageTextSize : Component
     float Fit(string text)
     {
         var area = box!.size;
-        var words = Words(text);
         foreach (var size in Sizes)
         {
             var layout = Runtime.Text.Layout(new TextRequest(text, size, label!.bold, area.X, area.Y, 0.5f, label.overflow));
             // Big sizes must not break a word; from the heading size down, any wrap will do.
-            if (!layout.Truncated && layout.Height <= area.Y && (size <= Theme.Heading || layout.LineCount <= words)) return size;
+            if (!layout.Truncated && layout.Height <= area.Y && (size <= Theme.Heading || !layout.SplitWord)) return size;
         }
         return Sizes[^1];
-    }
-
-    static int Words(string text)
-    {
-        var count = 0;
-        var inWord = false;
-        foreach (var c in text)
-        {
-            var space = char.IsWhiteSpace(c);
-            if (!space && !inWord) count++;
-            inWord = !space;
-        }
-        return Math.Max(1, count);
     }
 }
