@@ -48,6 +48,9 @@ public sealed class TextLabel3D : Component
         }
     }
 
+    /// <summary>Width of the laid-out text in the object's own units (before its scale), at <see cref="size"/>.</summary>
+    public float Width => CurrentLayout.Width * UnitScale;
+
     /// <summary>World units per layout unit.</summary>
     internal float UnitScale => size / MathF.Max(1e-6f, Runtime.Text.LineHeight(LayoutFontSize));
 

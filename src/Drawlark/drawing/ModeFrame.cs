@@ -15,9 +15,10 @@ using Drawlark.shell;
 /// </summary>
 public sealed class ModeFrame
 {
-    ModeFrame(RectTransform canvas, RectTransform view, LuckyList_Control? feedback, Transform? luckyNames, Label? hint, ModeKeys keys)
+    ModeFrame(RectTransform canvas, RectTransform view, LuckyList_Control? feedback, Transform? luckyNames, Label? hint, ModeKeys keys, RectTransform[] titleBar)
     {
         this.keys = keys;
+        this.titleBar = titleBar;
         this.canvas = canvas;
         this.view = view;
         this.feedback = feedback;
@@ -39,6 +40,8 @@ public sealed class ModeFrame
     public Label? hint { get; }
     /// <summary>The screen's shared keys and its focus ring, to which the mode adds its own controls.</summary>
     public ModeKeys keys { get; }
+    /// <summary>What stands in the bar on top (the way back, the title), for a stage to keep its things clear of.</summary>
+    public IReadOnlyList<RectTransform> titleBar { get; }
 
     /// <param name="scene">The mode's scene, being built.</param>
     /// <param name="mode">The mode's registry entry: its title and hint line.</param>
@@ -50,7 +53,7 @@ public sealed class ModeFrame
         var canvas = Kit.Canvas(scene, char.ToUpperInvariant(mode.scene[0]) + mode.scene[1..], opaque: !seeThrough);
         SceneFade.In(scene);
         var view = Kit.Rect(canvas.transform, "View").Stretch();
-        var menu = TitleBar(canvas, scene, mode);
+        var (menu, bar) = TitleBar(canvas, scene, mode);
         Label? line = null;
         if (mode.hint is { } hint)
         {
@@ -63,7 +66,7 @@ public sealed class ModeFrame
         Transform? luckyNames = null;
         if (luckyList) feedback = DrawFeedbackUi.Build(canvas, controller, out luckyNames);
         if (controller != null) GroupPickerUi.Build(canvas, controller);
-        return new ModeFrame(canvas, view, feedback, luckyNames, line, Keys(canvas, menu, feedback));
+        return new ModeFrame(canvas, view, feedback, luckyNames, line, Keys(canvas, menu, feedback), bar);
     }
 
     static ModeKeys Keys(RectTransform canvas, Button menu, LuckyList_Control? feedback)
@@ -78,7 +81,7 @@ public sealed class ModeFrame
     }
 
     // The menu button and the title, as on the mode's menu tile.
-    static Button TitleBar(RectTransform canvas, Scene scene, ModeFace mode)
+    static (Button menu, RectTransform[] bar) TitleBar(RectTransform canvas, Scene scene, ModeFace mode)
     {
         var menu = Kit.Button(canvas.transform, "Menu", "‹ Menu", Kit.ButtonStyle.Quiet, Theme.Caption);
         Kit.RectOf(menu).Place(new Vector2(0, 1), new Vector2(240, 110), new Vector2(Theme.Gap, -Theme.Margin));
@@ -86,6 +89,6 @@ public sealed class ModeFrame
         menu.onClick.Bind(() => SceneExit.Of(scene).Go(SceneIndex.Menu));
         var title = Kit.Label(canvas.transform, "Title", mode.title, Theme.Heading, Theme.Accent, bold: true).Thai(mode.ThaiTitle);
         Kit.RectOf(title).Place(new Vector2(0.5f, 1), new Vector2(560, 110), new Vector2(0, -Theme.Margin));
-        return menu;
+        return (menu, [Kit.RectOf(menu), Kit.RectOf(title)]);
     }
 }

@@ -37,10 +37,60 @@ public sealed class FIngerCircle : Component
     float chosenAt = -1;
     Color glowColor;
 
+    /// <summary>How much the ring is shrunk so that many fit on the screen; 1 (default) is full size. Set by the finger chooser.</summary>
+    public float fit = 1;
+
+    /// <summary>
+    /// Names the ring: its name, set smaller to stay inside the ring when long, and its number.
+    /// Its footprint (<see cref="Half"/>, <see cref="Lift"/>) holds both from now on.
+    /// </summary>
+    public void Set(string name, string order)
+    {
+        _fingername = name;
+        _fingerorder = order;
+        var nameWidth = 0f;
+        if (txt_name != null)
+        {
+            txt_name.text = name;
+            txt_name.size = FingerRing.NameSize;
+            var wide = txt_name.Width;
+            if (wide > FingerRing.NameRoom) txt_name.size = Math.Max(FingerRing.MinNameSize, FingerRing.NameSize * FingerRing.NameRoom / wide);
+            nameWidth = txt_name.Width;
+        }
+        var orderWidth = 0f;
+        if (txt_order != null)
+        {
+            txt_order.text = (Language.IsThai(Runtime) ? FingerNames.ThaiPrefix : FingerNames.Prefix) + order;
+            orderWidth = txt_order.Width;
+        }
+        var top = FingerRing.HaloRadius;
+        var bottom = -FingerRing.OrderAt + FingerRing.OrderSize / 2;
+        footprintHalf = new Vector2(Math.Max(FingerRing.HaloRadius, Math.Max(nameWidth, orderWidth) / 2), (top + bottom) / 2);
+        footprintLift = (top - bottom) / 2;
+    }
+
+    Vector2 footprintHalf = new(FingerRing.HaloRadius);
+    float footprintLift;
+
+    /// <summary>Half the size of what the ring covers at full size (halo, name and number), world units.</summary>
+    public Vector2 Half => footprintHalf;
+
+    /// <summary>How far above the ring's centre the middle of its footprint lies at full size.</summary>
+    public float Lift => footprintLift;
+
+    /// <summary>What the ring covers now, in world x and y.</summary>
+    public RectF Footprint
+    {
+        get
+        {
+            var half = footprintHalf * fit;
+            var p = transform.position;
+            return new RectF(p.X - half.X, p.Y + footprintLift * fit - half.Y, 2 * half.X, 2 * half.Y);
+        }
+    }
+
     protected override void Start()
     {
-        if (txt_name != null) txt_name.text = _fingername;
-        if (txt_order != null) txt_order.text = (Language.IsThai(Runtime) ? FingerNames.ThaiPrefix : FingerNames.Prefix) + _fingerorder;
         var hue = Palette[(int.TryParse(_fingerorder, out var n) ? Math.Max(0, n - 1) : 0) % Palette.Length];
         if (ring != null) ring.material.color = hue;
         if (glow != null) glow.material.color = glowColor = hue.WithAlpha(glow.material.color.a);
@@ -70,7 +120,7 @@ public sealed class FIngerCircle : Component
             pulse = 1;
         }
         else pulse = 0.55f + 0.25f * MathF.Sin(age * 5);
-        transform.localScale = new Vector3(scale);
+        transform.localScale = new Vector3(scale * fit);
         if (glow != null) glow.material.color = glowColor with { a = glowColor.a * pulse };
     }
 }

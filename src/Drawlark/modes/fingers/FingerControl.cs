@@ -6,7 +6,9 @@ using Drawlark.drawing;
 using Drawlark.kit;
 using Drawlark.Platform.Input;
 using Drawlark.Platform.Objects;
+using Drawlark.Platform.Rendering;
 using Drawlark.Platform.Stage;
+using Drawlark.Platform.UI;
 using Drawlark.shell;
 
 /// <summary>
@@ -72,6 +74,7 @@ public partial class FingerControl : Component
         if (count == 0) IsRandom = true;
         else if (count <= Slots && !ONUI && IsRandom) FollowFingers(input);
         if (count == 0 || count <= Slots && !ONUI && IsRandom) DropLostRings(input);
+        SpreadRings();
 
         if (RingedFingers(input) < 2 || !IsRandom || ONUI)
         {
@@ -98,8 +101,8 @@ public partial class FingerControl : Component
                 case TouchPhase.Began:
                     PlaceRing(touch);
                     break;
-                case TouchPhase.Moved when RingOf(touch.fingerId) is { } ring:
-                    ring.transform.position = ConvertFingerPosition(new Vector3(touch.position, 0));
+                case TouchPhase.Moved when RingOf(touch.fingerId) is not null:
+                    anchors[touch.fingerId] = ConvertFingerPosition(new Vector3(touch.position, 0));
                     break;
                 // A touch the system cancels leaves the screen as one that ends.
                 case TouchPhase.Ended or TouchPhase.Canceled:
@@ -124,12 +127,9 @@ public partial class FingerControl : Component
         if (circle == null || id < 0 || id >= Slots) return;
         RemoveRing(id);
         var ring = Instantiate(circle, ConvertFingerPosition(new Vector3(touch.position, 0)), Quaternion.Identity);
-        if (ring.GetComponent<FIngerCircle>() is { } c)
-        {
-            c._fingername = Fingername[id];
-            c._fingerorder = (id + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        }
+        ring.GetComponent<FIngerCircle>()?.Set(Fingername[id], (id + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
         FingerPress[id] = ring;
+        anchors[id] = ring.transform.position;
     }
 
     GameObject? RingOf(int fingerId) =>
@@ -155,6 +155,102 @@ public partial class FingerControl : Component
         for (var i = 0; i < input.touchCount; i++)
             if (RingOf(input.GetTouch(i).fingerId) != null) n++;
         return n;
+    }
+
+    // Where each finger is (world, at the rings' depth), and the room to spread the rings, kept for every frame.
+    readonly Vector3[] anchors = new Vector3[Slots];
+    readonly Vector2[] spreadFrom = new Vector2[Slots], spreadLifted = new Vector2[Slots], spreadHalves = new Vector2[Slots], spreadTo = new Vector2[Slots];
+    readonly FIngerCircle?[] spreadRings = new FIngerCircle?[Slots];
+    /// <summary>World units kept between two rings' footprints.</summary>
+    const float RingGap = 0.12f;
+    /// <summary>Share of the view the rings may cover at most; the rest is room to move apart.</summary>
+    const float MostCovered = 0.45f;
+
+    /// <summary>
+    /// Rings never cover each other: each sits as near its finger as the others allow, all inside the
+    /// view, and when there are too many for the room at full size they are all made smaller.
+    /// </summary>
+    void SpreadRings()
+    {
+        var n = 0;
+        var area = 0f;
+        for (var id = 0; id < Slots; id++)
+        {
+            if (RingOf(id)?.GetComponent<FIngerCircle>() is not { } ring) continue;
+            spreadRings[n] = ring;
+            spreadFrom[n] = new Vector2(anchors[id].X, anchors[id].Y);
+            area += 4 * ring.Half.X * ring.Half.Y;
+            n++;
+        }
+        if (n == 0 || ViewBounds() is not { } view) return;
+        FindBlocked();
+        var fit = MathF.Min(1, MathF.Sqrt(MostCovered * view.width * view.height / area));
+        if (!Spread(n, fit, view))
+        {
+            // Too many to push apart: a grid of cells, at the largest size that gives every ring one.
+            while (fit > MinFit && !RingLayout.GridHolds(n, Halves(n, fit), view, RingGap * fit, Blocked)) fit *= 0.95f;
+            RingLayout.Grid(Lifted(n, fit), Halves(n, fit), spreadTo.AsSpan(0, n), view, RingGap * fit, Blocked, spreadCells);
+        }
+        for (var i = 0; i < n; i++)
+        {
+            var ring = spreadRings[i]!;
+            ring.fit = fit;
+            ring.transform.position = new Vector3(spreadTo[i].X, spreadTo[i].Y - ring.Lift * fit, RingDepth);
+            spreadRings[i] = null;
+        }
+    }
+
+    /// <summary>Smallest a crowd of rings is made, of their full size.</summary>
+    const float MinFit = 0.3f;
+    readonly bool[] spreadCells = new bool[RingLayout.MaxCells];
+
+    bool Spread(int n, float fit, RectF view) => RingLayout.Spread(Lifted(n, fit), Halves(n, fit), spreadTo.AsSpan(0, n), view, RingGap * fit, Blocked);
+
+    /// <summary>The controls over the stage that rings keep off (the bar on top, the lucky list, buttons, the hint). Set with the scene.</summary>
+    public RectTransform[] keepClear = [];
+    readonly RectF[] blocked = new RectF[16];
+    int blockedCount;
+    ReadOnlySpan<RectF> Blocked => blocked.AsSpan(0, blockedCount);
+
+    /// <summary>Where the shown controls of <see cref="keepClear"/> are now, in world x and y at the rings' depth.</summary>
+    void FindBlocked()
+    {
+        blockedCount = 0;
+        var screenHeight = Runtime.Renderer.ScreenSize.Y;
+        foreach (var rect in keepClear)
+        {
+            if (blockedCount == blocked.Length || !rect.gameObject.activeInHierarchy) continue;
+            var px = Runtime.Ui.ScreenRectOf(rect);
+            if (px.width <= 0 || px.height <= 0) continue;
+            // Window pixels from the top left; the camera's screen points grow upward.
+            var a = ConvertFingerPosition(new Vector3(px.x, screenHeight - px.y, 0));
+            var b = ConvertFingerPosition(new Vector3(px.xMax, screenHeight - px.yMax, 0));
+            blocked[blockedCount++] = new RectF(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
+        }
+    }
+
+    /// <summary>The footprints' half sizes at <paramref name="fit"/>.</summary>
+    ReadOnlySpan<Vector2> Halves(int n, float fit)
+    {
+        for (var i = 0; i < n; i++) spreadHalves[i] = spreadRings[i]!.Half * fit;
+        return spreadHalves.AsSpan(0, n);
+    }
+
+    /// <summary>The footprints' middles over the fingers at <paramref name="fit"/>.</summary>
+    ReadOnlySpan<Vector2> Lifted(int n, float fit)
+    {
+        for (var i = 0; i < n; i++) spreadLifted[i] = spreadFrom[i] + new Vector2(0, spreadRings[i]!.Lift * fit);
+        return spreadLifted.AsSpan(0, n);
+    }
+
+    /// <summary>What the camera sees at the rings' depth, world x and y; null without a camera.</summary>
+    RectF? ViewBounds()
+    {
+        if (Scene.MainCamera is not { } camera) return null;
+        var px = camera.pixelRect;
+        var a = ConvertFingerPosition(new Vector3(px.x, px.y, 0));
+        var b = ConvertFingerPosition(new Vector3(px.xMax, px.yMax, 0));
+        return new RectF(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
     }
 
     /// <summary>The world point under a screen point, at the rings' depth.</summary>

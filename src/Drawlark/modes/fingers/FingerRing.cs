@@ -11,8 +11,16 @@ using Drawlark.Platform.Stage;
 static class FingerRing
 {
     /// <summary>Outer radius of the band, world units (a finger's width under the orthographic camera).</summary>
-    const float Radius = 0.8f;
+    public const float Radius = 0.8f;
     const float Band = 0.13f;
+    /// <summary>Outer radius of the halo: the top of the ring's footprint.</summary>
+    public const float HaloRadius = Radius + 0.28f;
+    /// <summary>Widest a name is inside the ring, world units.</summary>
+    public const float NameRoom = 2 * (Radius - Band) * 0.92f;
+    /// <summary>Line heights of the name (at most, and at least before it may spill past the ring) and of the number under the ring.</summary>
+    public const float NameSize = 0.44f, MinNameSize = 0.26f, OrderSize = 0.36f;
+    /// <summary>Where the number sits, under the band.</summary>
+    public const float OrderAt = -(Radius + 0.32f);
 
     public static readonly Template Template = new("FingerRing", Build);
 
@@ -27,9 +35,9 @@ static class FingerRing
         Part(root, "Disc", DiscMesh.Value, Theme.Background.WithAlpha(0.85f), 0.02f);
         var halo = Part(root, "Halo", HaloMesh.Value, Color.white.WithAlpha(0.35f), 0.03f);
         var band = Part(root, "Band", BandMesh.Value, Color.white, 0);
-        var name = Label(root, "Name", 0.44f, Theme.Text, new Vector3(0, 0, 0.05f));
+        var name = Label(root, "Name", NameSize, Theme.Text, new Vector3(0, 0, 0.05f));
         name.bold = true;
-        var order = Label(root, "Order", 0.36f, Theme.TextMuted, new Vector3(0, -(Radius + 0.5f), 0.05f));
+        var order = Label(root, "Order", OrderSize, Theme.TextMuted, new Vector3(0, OrderAt, 0.05f));
         var sparks = scene.CreateObject("Sparks", root.transform);
         sparks.transform.localPosition = new Vector3(0, 0, 0.1f);
         sparks.AddComponent<ParticleBurst>(p =>

@@ -6,6 +6,7 @@ using Drawlark.modes.fingers;
 using Drawlark.Platform.Input;
 using Drawlark.Platform.Objects;
 using Drawlark.Platform.Rendering;
+using Drawlark.Platform.Text;
 using Drawlark.Platform.UI;
 using Xunit;
 
@@ -25,12 +26,15 @@ public sealed class FingerChooserTests : IDisposable
         Assert.Equal("FINGER 1", ring.txt_name!.text);
         Assert.Equal("FINGER 1", ring.txt_order!.text);
         Assert.Equal(FingerControl.RingDepth, ring.transform.position.Z);
-        Assert.Equal(FingersFixture.Spot(0), f.OnScreen(ring.gameObject), new Vector2Comparer(0.5f));
+        // So near the window's corner the ring is moved in just far enough to be seen whole.
+        Assert.True(f.FootprintOnScreen(ring).Contains(FingersFixture.Spot(0)), "the ring is not on its finger");
+        Assert.True(f.ScreenRect.Intersect(f.FootprintOnScreen(ring)) == f.FootprintOnScreen(ring), "the ring is not whole in the window");
         Assert.Equal(1, f.Sounds("DialogShow"));
 
-        f.Host.Input.Move(1, new Vector2(300, 400));
+        // Over the keyboard map, clear of the buttons: a ring under a button is moved off it.
+        f.Host.Input.Move(1, new Vector2(300, 300));
         f.Host.Step();
-        Assert.Equal(new Vector2(300, 400), f.OnScreen(ring.gameObject), new Vector2Comparer(0.5f));
+        Assert.Equal(new Vector2(300, 300), f.OnScreen(ring.gameObject), new Vector2Comparer(0.5f));
 
         f.Seconds(6);
         Assert.Empty(f.LuckyRows);
@@ -167,9 +171,10 @@ public sealed class FingerChooserTests : IDisposable
         for (var n = 2; n <= FingerControl.Slots; n++) f.Down(n);
         f.Host.Step();
         Assert.Equal(2, f.Rings().Count);
+        var before = f.OnScreen(f.Control.FingerPress[0]!);
         f.Host.Input.Move(1, new Vector2(300, 500));
         f.Host.Step();
-        Assert.Equal(FingersFixture.Spot(0), f.OnScreen(f.Control.FingerPress[0]!), new Vector2Comparer(0.5f));
+        Assert.Equal(before, f.OnScreen(f.Control.FingerPress[0]!), new Vector2Comparer(0.5f));
 
         f.Host.WaitUntil(() => f.LuckyRows.Count > 0, 4 * 60);
         Assert.Contains(f.LuckyRows[0], new[] { "FINGER 1", "FINGER 2" });
@@ -219,6 +224,48 @@ public sealed class FingerChooserTests : IDisposable
         f.Host.WaitUntil(() => f.LuckyRows.Count > 0, 4 * 60);
         Assert.Contains(f.LuckyRows[0], ringed);
     }
+
+    [Theory]
+    [InlineData("en-US", 2)]
+    [InlineData("en-US", 12)]
+    [InlineData("en-US", 29)]
+    [InlineData("th-TH", 29)]
+    public void Rings_of_many_held_keys_never_cover_each_other_and_their_names_stay_readable(string culture, int keys)
+    {
+        // The shipped fonts, so names are as wide as the window draws them.
+        using var text = (HarfBuzzTextEngine)HarfBuzzTextEngine.FromShippedFonts();
+        using var g = new FingersFixture(culture, text: text);
+        foreach (var key in KeyboardMap.Keys.Take(keys)) g.Host.Input.HoldKey(key.key);
+        g.Host.Step(30);
+        var rings = g.Rings();
+        Assert.Equal(keys, rings.Count);
+        var boxes = rings.Select(g.FootprintOnScreen).ToList();
+        var h = g.ScreenRect.height;
+        var controls = g.Control.keepClear.Where(c => c.gameObject.activeInHierarchy).Select(c => (c.gameObject.name, r: g.Host.Runtime.Ui.ScreenRectOf(c)))
+            .Select(c => (c.name, r: new RectF(c.r.x, h - c.r.yMax, c.r.width, c.r.height))).ToList();
+        Assert.Contains(controls, c => c.name == "FingerNames");
+        for (var i = 0; i < boxes.Count; i++)
+        {
+            foreach (var (name, r) in controls)
+                Assert.False(boxes[i].Overlaps(r), $"ring {rings[i]._fingerorder} lies under {name}");
+            Assert.True(g.ScreenRect.Intersect(boxes[i]) == boxes[i], $"ring {rings[i]._fingerorder} lies partly outside the window: {boxes[i]}");
+            for (var j = i + 1; j < boxes.Count; j++)
+                Assert.False(boxes[i].Overlaps(boxes[j]), $"rings {rings[i]._fingerorder} and {rings[j]._fingerorder} overlap: {boxes[i]} and {boxes[j]}");
+        }
+        // Held still, the same keys keep their places: nothing jitters.
+        var placed = rings.Select(r => r.transform.position).ToList();
+        g.Host.Step(5);
+        Assert.Equal(placed, rings.Select(r => r.transform.position));
+        foreach (var ring in rings)
+        {
+            var top = g.Camera.WorldToScreenPoint(ring.txt_name!.transform.position + new Vector3(0, ring.txt_name.size * ring.fit, 0));
+            var foot = g.Camera.WorldToScreenPoint(ring.txt_name.transform.position);
+            Assert.True(MathF.Abs(top.Y - foot.Y) >= MinNamePixels, $"the name of ring {ring._fingerorder} is {MathF.Abs(top.Y - foot.Y)} px high");
+        }
+    }
+
+    /// <summary>Line height of the smallest name still read across a table, window pixels (at 540 × 960).</summary>
+    const float MinNamePixels = 11;
 
     [Fact]
     public void Held_keys_are_fingers_whose_rings_sit_on_their_keys_and_with_the_mouse_they_choose_one()

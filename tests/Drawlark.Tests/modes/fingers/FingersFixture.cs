@@ -7,14 +7,18 @@ using Drawlark.kit;
 using Drawlark.modes.fingers;
 using Drawlark.Platform.Headless;
 using Drawlark.Platform.Objects;
+using Drawlark.Platform.Rendering;
 using Drawlark.Platform.Services;
+using Drawlark.Platform.Text;
 using Drawlark.Platform.Stage;
 
 /// <summary>The finger chooser in a headless host; fingers go down and lift as on a touch screen.</summary>
 sealed class FingersFixture : SceneFixture
 {
     /// <param name="beforeLoad">Puts things in the store before the scene opens.</param>
-    public FingersFixture(string culture = "en-US", Action<HeadlessHost>? beforeLoad = null, IRandomSource? random = null) : base(culture: culture, random: random)
+    /// <param name="text">Text layout; default the headless host's fixed advances.</param>
+    public FingersFixture(string culture = "en-US", Action<HeadlessHost>? beforeLoad = null, IRandomSource? random = null, ITextEngine? text = null)
+        : base(culture: culture, random: random, text: text)
     {
         beforeLoad?.Invoke(Host);
         Open();
@@ -49,6 +53,18 @@ sealed class FingersFixture : SceneFixture
         var p = Camera.WorldToScreenPoint(ring.transform.position);
         return new Vector2(p.X, p.Y);
     }
+
+    /// <summary>What a ring covers (halo, name and number), in window pixels with y upward.</summary>
+    public RectF FootprintOnScreen(FIngerCircle ring)
+    {
+        var world = ring.Footprint;
+        var a = Camera.WorldToScreenPoint(new Vector3(world.x, world.y, ring.transform.position.Z));
+        var b = Camera.WorldToScreenPoint(new Vector3(world.xMax, world.yMax, ring.transform.position.Z));
+        return new RectF(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
+    }
+
+    /// <summary>The whole window, pixels.</summary>
+    public RectF ScreenRect => new(0, 0, Host.Renderer.ScreenSize.X, Host.Renderer.ScreenSize.Y);
 
     public void Seconds(float s) => Host.StepSeconds(s);
 }
