@@ -242,13 +242,13 @@ public class WindowRoadTests
             press 60 250
             wait 2
             shot 02-targets.png
-            press 134 430
+            press 132 165
             wait 0.3
             shot 03-clicked.png
-            hold Down
-            wait 0.3
-            lift Down
-            wait 2.3
+            hold Up
+            wait 0.4
+            lift Up
+            wait 2
             shot 04-aimed.png
             key Space
             wait 0.3

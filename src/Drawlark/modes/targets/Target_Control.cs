@@ -7,6 +7,7 @@ using Drawlark.Platform.Input;
 using Drawlark.Platform.Objects;
 using Drawlark.Platform.Stage;
 using Drawlark.Platform.Timing;
+using Drawlark.Platform.UI;
 
 /// <summary>
 /// Target shooting: once unlocked, the first touch sends wooden targets in from the left, one every
@@ -16,8 +17,8 @@ public class Target_Control : Component
 {
     /// <summary>Distance from the camera at which targets are made and leave, world units.</summary>
     public const float Depth = 27.77f;
-    /// <summary>Targets come in this far below the top of the screen at most, and this far above its foot at least, pixels.</summary>
-    public const float TopMargin = 250, BottomMargin = 100;
+    /// <summary>Room kept between a target's edge and the band's edges, pixels.</summary>
+    public const float BandMargin = 8;
     /// <summary>Targets are made this far left of the screen and removed this far right of it, pixels.</summary>
     public const float EnterOffset = 50, LeaveOffset = 100;
 
@@ -38,6 +39,14 @@ public class Target_Control : Component
     public GameObject? Prop;
     /// <summary>The keyboard's aim; Space shoots where it points as a touch would.</summary>
     public Crosshair? crosshair;
+    /// <summary>
+    /// The controls over the stage that targets and their pieces keep clear of (the bar on top, the
+    /// Pause button, the sliders with their captions). Set with the scene.
+    /// </summary>
+    public RectTransform[] keepClear = [];
+
+    // The heights the controls take, screen pixels with y upward, kept for every call.
+    readonly (float low, float high)[] taken = new (float, float)[16];
 
     protected override void Awake() => current.TrySet(this);
 
@@ -96,12 +105,60 @@ public class Target_Control : Component
         {
             if (Scene.MainCamera is not { } camera || Target == null) yield break;
             var screen = camera.pixelRect;
-            var y = Runtime.Random.Range(BottomMargin, screen.height - TopMargin);
-            var at = camera.ScreenToWorldPoint(new Vector3(screen.x - EnterOffset, screen.y + y, Depth));
+            var (low, high) = Band();
+            var room = TargetRadiusPixels(camera) + BandMargin;
+            var y = high - low > 2 * room ? Runtime.Random.Range(low + room, high - room) : (low + high) / 2;
+            var at = camera.ScreenToWorldPoint(new Vector3(screen.x - EnterOffset, y, Depth));
             var target = Instantiate(Target);
             target.transform.position = at;
             yield return Wait.RealSeconds(spawnDelay);
         }
+    }
+
+    /// <summary>
+    /// The play area: the tallest stretch of the camera's picture (screen pixels, y upward) that no
+    /// control of <see cref="keepClear"/> lies across, as a target crossing the whole width would meet
+    /// it: between the bar on top and the controls at the foot.
+    /// </summary>
+    public (float low, float high) Band()
+    {
+        if (Scene.MainCamera is not { } camera) return (0, 0);
+        var picture = camera.pixelRect;
+        var screenHeight = Runtime.Renderer.ScreenSize.Y;
+        var n = 0;
+        foreach (var rect in keepClear)
+        {
+            if (n == taken.Length || !rect.gameObject.activeInHierarchy) continue;
+            var r = Runtime.Ui.ScreenRectOf(rect);
+            if (r.width <= 0 || r.xMax <= picture.x || r.x >= picture.xMax) continue;
+            // In order of height, so the gaps between them read off in one pass.
+            var at = n++;
+            var item = (screenHeight - r.yMax, screenHeight - r.y);
+            while (at > 0 && taken[at - 1].low > item.Item1) { taken[at] = taken[at - 1]; at--; }
+            taken[at] = item;
+        }
+        (float low, float high) best = (picture.y, picture.y);
+        var from = picture.y;
+        for (var i = 0; i <= n; i++)
+        {
+            var to = i < n ? Math.Min(taken[i].low, picture.yMax) : picture.yMax;
+            if (to - from > best.high - best.low) best = (from, to);
+            if (i < n) from = Math.Max(from, taken[i].high);
+        }
+        return best;
+    }
+
+    /// <summary>How far a broken piece reaches from its centre on the screen, pixels: a third of a target's radius.</summary>
+    public float PieceRadiusPixels() => Scene.MainCamera is { } camera ? TargetRadiusPixels(camera) / 3 : 0;
+
+    /// <summary>A target's radius on the screen, pixels.</summary>
+    static float TargetRadiusPixels(Camera camera)
+    {
+        var centre = camera.pixelRect.center;
+        var a = camera.ScreenToWorldPoint(new Vector3(centre, Depth));
+        var b = camera.ScreenToWorldPoint(new Vector3(centre.X + 100, centre.Y, Depth));
+        var worldPerPixel = Vector3.Distance(a, b) / 100;
+        return worldPerPixel <= 0 ? 0 : TargetLook.Radius / worldPerPixel;
     }
 
     /// <summary>World x beyond which a target has left the screen on the right.</summary>

@@ -45,7 +45,9 @@ public static class TargetsScene
         Kit.RectOf(start).Place(new Vector2(0.5f, 0.5f), new Vector2(1000, 120), new Vector2(0, -330));
         start.gameObject.AddComponent<ShownWith>(s => s.other = prop);
         var sight = Sight(canvas);
-        var (speed, rate) = Sliders(canvas);
+        var (speed, speedRow) = SliderRow(canvas, "Speed", "Speed", "ความเร็ว", MinSpeed, MaxSpeed, Speed, 300);
+        var (rate, rateRow) = SliderRow(canvas, "SpawnRate", "Targets", "จำนวนเป้า", MinRate, MaxRate, Rate, 190);
+        var pause = PauseButton(canvas);
 
         var control = scene.CreateObject("Target_Control").AddComponent<Target_Control>(c =>
         {
@@ -54,8 +56,16 @@ public static class TargetsScene
             c.crosshair = sight;
             c.speed = Speed;
             c.spawnDelay = 4 - Rate;
+            // A slider's row holds its caption too.
+            c.keepClear = [.. frame.titleBar, Kit.RectOf(pause), speedRow, rateRow];
         });
-        frame.keys.focus!.items.Add(PauseButton(canvas, control));
+        var spawn = pause.gameObject.AddComponent<SpawnSwitch>(s =>
+        {
+            s.control = control;
+            s.caption = Kit.Caption(pause);
+        });
+        pause.onClick.Bind(spawn.Press);
+        frame.keys.focus!.items.Add(pause);
         controller.OnLoadedData.AddListener(control.AllowToTouch);
         speed.onValueChanged.AddListener(control.ChangeTargetSpeed);
         rate.onValueChanged.AddListener(control.ChangeTargetSpawnDelay);
@@ -147,16 +157,10 @@ public static class TargetsScene
     });
 
     // Stops the targets, or sends them without a click.
-    static Button PauseButton(RectTransform canvas, Target_Control control)
+    static Button PauseButton(RectTransform canvas)
     {
         var button = Kit.Button(canvas.transform, "Pause", "Send targets", Kit.ButtonStyle.Secondary, Theme.Caption);
         Kit.RectOf(button).Place(new Vector2(0, 0), new Vector2(360, 110), new Vector2(Theme.Margin, 410));
-        var spawn = button.gameObject.AddComponent<SpawnSwitch>(s =>
-        {
-            s.control = control;
-            s.caption = Kit.Caption(button);
-        });
-        button.onClick.Bind(spawn.Press);
         return button;
     }
 
@@ -187,14 +191,8 @@ public static class TargetsScene
         r.FillCircle(c, width, color);
     }
 
-    static (Slider speed, Slider rate) Sliders(RectTransform canvas)
-    {
-        var speed = SliderRow(canvas, "Speed", "Speed", "ความเร็ว", MinSpeed, MaxSpeed, Speed, 300);
-        var rate = SliderRow(canvas, "SpawnRate", "Targets", "จำนวนเป้า", MinRate, MaxRate, Rate, 190);
-        return (speed, rate);
-    }
-
-    static Slider SliderRow(RectTransform canvas, string name, string caption, string thaiCaption, float min, float max, float value, float y)
+    /// <summary>A slider with its caption on one row; the row holds both.</summary>
+    static (Slider slider, RectTransform row) SliderRow(RectTransform canvas, string name, string caption, string thaiCaption, float min, float max, float value, float y)
     {
         var row = Kit.Rect(canvas.transform, name + "Row");
         row.Place(new Vector2(0.5f, 0), new Vector2(Theme.CanvasWidth - 2 * Theme.Margin, 90), new Vector2(0, y));
@@ -202,6 +200,6 @@ public static class TargetsScene
         Kit.RectOf(label).Place(new Vector2(0, 0.5f), new Vector2(260, 90), Vector2.Zero);
         var slider = Kit.Slider(row.transform, name, min, max, value);
         Kit.RectOf(slider).Place(new Vector2(1, 0.5f), new Vector2(Theme.CanvasWidth - 2 * Theme.Margin - 300, 28), new Vector2(-30, 0));
-        return slider;
+        return (slider, row);
     }
 }

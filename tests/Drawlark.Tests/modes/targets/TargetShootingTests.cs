@@ -6,6 +6,7 @@ using Drawlark.modes.targets;
 using Drawlark.Platform.Input;
 using Drawlark.Platform.Objects;
 using Drawlark.Platform.Physics;
+using Drawlark.Platform.Rendering;
 using Drawlark.Platform.Stage;
 using Drawlark.Platform.UI;
 using Drawlark.Tests.drawing;
@@ -31,8 +32,8 @@ public sealed class TargetShootingTests : IDisposable
         return new Vector2(p.X, p.Y);
     }
 
-    /// <summary>A spot with no control over it and above where targets fly, to start the game from.</summary>
-    static readonly Vector2 Empty = new(60, 800);
+    /// <summary>A spot with no control over it and above where targets fly (beside the title), to start the game from.</summary>
+    static readonly Vector2 Empty = new(525, 950);
 
     void Play(string group = "MANY", bool noRepeat = false)
     {
@@ -100,12 +101,17 @@ public sealed class TargetShootingTests : IDisposable
             }
             f.Host.Step();
         }
-        var height = f.Host.Renderer.ScreenSize.Y;
         var width = f.Host.Renderer.ScreenSize.X;
+        var controls = Controls();
+        Assert.Equal(5, controls.Count);
+        var radius = RadiusOnScreen();
         Assert.True(seen.Count > 10);
         Assert.All(seen.Values, s =>
         {
-            Assert.InRange(s.first.Y, Target_Control.BottomMargin - 0.5f, height - Target_Control.TopMargin + 0.5f);
+            // Its whole way across the screen: a strip as tall as the target, clear of every control.
+            var path = new RectF(-Target_Control.EnterOffset, s.first.Y - radius, width + Target_Control.EnterOffset + Target_Control.LeaveOffset, 2 * radius);
+            foreach (var (name, r) in controls) Assert.False(path.Overlaps(r), $"a target at height {s.first.Y} passes over {name} ({r})");
+            Assert.Equal(s.first.Y, s.last.Y, 0.01f);
             // Seen first at the end of the frame it was made in, perhaps a step along.
             Assert.InRange(s.first.X, -Target_Control.EnterOffset - 0.5f, -Target_Control.EnterOffset + 12 * 0.02f * 30 * 2);
         });
@@ -113,6 +119,46 @@ public sealed class TargetShootingTests : IDisposable
         Assert.NotEmpty(gone);
         // Removed at the first step that finds it past the limit: at most one step (12 units × 0.02 s, 30 px a unit) beyond.
         Assert.All(gone, x => Assert.InRange(x, width + Target_Control.LeaveOffset - 0.5f, width + Target_Control.LeaveOffset + 12 * 0.02f * 30 + 0.5f));
+    }
+
+    /// <summary>The controls targets keep clear of, by name, in window pixels with y upward.</summary>
+    List<(string name, RectF rect)> Controls()
+    {
+        var h = f.Host.Renderer.ScreenSize.Y;
+        return Control.keepClear.Select(c => (c.gameObject.name, r: f.Host.Runtime.Ui.ScreenRectOf(c)))
+            .Select(c => (c.name, new RectF(c.r.x, h - c.r.yMax, c.r.width, c.r.height))).ToList();
+    }
+
+    float RadiusOnScreen()
+    {
+        var centre = Camera.ScreenToWorldPoint(new Vector3(Camera.pixelRect.center, Target_Control.Depth));
+        return Camera.WorldToScreenPoint(centre + new Vector3(TargetLook.Radius, 0, 0)).X - Camera.WorldToScreenPoint(centre).X;
+    }
+
+    [Fact]
+    public void Broken_pieces_go_before_they_reach_a_control()
+    {
+        Play();
+        var controls = Controls();
+        var reach = Control.PieceRadiusPixels();
+        var pieces = 0;
+        for (var shot = 0; shot < 4; shot++)
+        {
+            f.Host.WaitUntil(() => Targets().Any(t => OnScreen(t.gameObject).X > 60), 5 * 60);
+            TapOn(Targets().First(t => OnScreen(t.gameObject).X > 60));
+            for (var frame = 0; frame < 3 * 60; frame++)
+            {
+                foreach (var piece in Broken().SelectMany(b => b.transform.Children).Where(p => p.gameObject.activeInHierarchy && p.gameObject.GetComponent<RigidBody>() != null))
+                {
+                    var at = OnScreen(piece.gameObject);
+                    var box = new RectF(at.X - reach, at.Y - reach, 2 * reach, 2 * reach);
+                    foreach (var (name, r) in controls) Assert.False(box.Overlaps(r), $"a piece at {at} lies on {name}");
+                    pieces++;
+                }
+                f.Host.Step();
+            }
+        }
+        Assert.True(pieces > 100, "no pieces flew");
     }
 
     [Fact]
