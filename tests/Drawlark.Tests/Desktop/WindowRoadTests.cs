@@ -242,12 +242,15 @@ public class WindowRoadTests
             press 60 250
             wait 2
             shot 02-targets.png
-            press 132 165
+            press 132 284
             wait 0.3
             shot 03-clicked.png
             hold Up
-            wait 0.4
+            wait 0.2
             lift Up
+            hold Down
+            wait 0.2
+            lift Down
             wait 2
             shot 04-aimed.png
             key Space
