@@ -7,7 +7,6 @@ using System.Globalization;
 using System.Reflection;
 using System.Text;
 using System.Text.Json;
-using System.Text.Json.Serialization;
 
 /// <summary>
 /// The stored JSON form of plain records: compact, members named as the public fields and in their
@@ -16,16 +15,11 @@ using System.Text.Json.Serialization;
 /// surrogate cannot be kept in JSON text and is written as U+FFFD. Writing goes straight from the
 /// records to the text in one pass. Reading accepts every standard escape and rejects text that
 /// lacks a member or holds null where a text or list belongs; writing a record with such a null
-/// fails the same way, so nothing is stored that could not be read back.
+/// fails the same way, so nothing is stored that could not be read back. Members a record does not
+/// know are kept with it, exactly as read, and written back where they stood (<see cref="StoredRecord"/>).
 /// </summary>
 public static class RecordJson
 {
-    static readonly JsonSerializerOptions Options = new()
-    {
-        IncludeFields = true,
-        RespectNullableAnnotations = true,
-    };
-
     public static string Write<T>(T record)
     {
         var text = new StringBuilder();
@@ -34,35 +28,89 @@ public static class RecordJson
     }
 
     /// <summary>The record in <paramref name="text"/>, or null with the reason when it is not a whole record of that type.</summary>
-    public static T? Read<T>(string text, out string? problem) where T : class
+    public static T? Read<T>(string text, out string? problem) where T : StoredRecord
     {
+        var utf8 = Encoding.UTF8.GetBytes(text);
         try
         {
-            var record = JsonSerializer.Deserialize<T>(text, Options);
-            problem = record == null ? "the text is null" : null;
+            var reader = new Utf8JsonReader(utf8);
+            if (!reader.Read()) throw new JsonException("the text is empty");
+            var record = (T)ReadValue(ref reader, utf8, typeof(T), typeof(T).Name);
+            // A reader at the end of its input throws on anything but white space that follows.
+            if (reader.Read()) throw new JsonException("more text follows the record");
+            problem = null;
             return record;
         }
-        catch (JsonException e)
+        // A text holding a lone surrogate escape cannot be read as a string.
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             problem = e.Message;
             return null;
         }
     }
 
-    /// <summary>Fails the write or read of a list that holds a null entry, so no reader meets one later.</summary>
-    internal static void RejectMissingItems<T>(List<T> list, string member) where T : class
+    static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldsOf = new();
+
+    static FieldInfo[] Fields(Type type) => FieldsOf.GetOrAdd(type, static type => type.GetFields(BindingFlags.Public | BindingFlags.Instance));
+
+    static JsonException Missing(string member) => new($"'{member}' is or holds null");
+
+    static object ReadValue(ref Utf8JsonReader reader, byte[] utf8, Type type, string member)
     {
-        if (list is null || list.Exists(item => item is null)) throw new JsonException($"'{member}' is or holds null");
+        if (reader.TokenType == JsonTokenType.Null) throw Missing(member);
+        if (type == typeof(string))
+        {
+            if (reader.TokenType != JsonTokenType.String) throw new JsonException($"'{member}' is not a text");
+            return reader.GetString()!;
+        }
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            if (reader.TokenType != JsonTokenType.StartArray) throw new JsonException($"'{member}' is not a list");
+            var list = (IList)Activator.CreateInstance(type)!;
+            var element = type.GetGenericArguments()[0];
+            while (reader.Read() && reader.TokenType != JsonTokenType.EndArray) list.Add(ReadValue(ref reader, utf8, element, member));
+            return list;
+        }
+        if (!typeof(StoredRecord).IsAssignableFrom(type)) throw new JsonException($"'{member}' is of a kind the stored form does not hold");
+        if (reader.TokenType != JsonTokenType.StartObject) throw new JsonException($"'{member}' is not a record");
+        return ReadRecord(ref reader, utf8, type);
     }
 
-    static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldsOf = new();
+    static StoredRecord ReadRecord(ref Utf8JsonReader reader, byte[] utf8, Type type)
+    {
+        var record = (StoredRecord)Activator.CreateInstance(type)!;
+        var fields = Fields(type);
+        var seen = new bool[fields.Length];
+        var known = 0;
+        while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
+        {
+            var at = fields.Length - 1;
+            while (at >= 0 && !reader.ValueTextEquals(fields[at].Name)) at--;
+            // The name as written, escapes and all.
+            var name = "\"" + Encoding.UTF8.GetString(reader.ValueSpan) + "\"";
+            reader.Read();
+            if (at < 0)
+            {
+                var start = (int)reader.TokenStartIndex;
+                reader.Skip();
+                (record.unknown ??= new()).members.Add((known, name, Encoding.UTF8.GetString(utf8, start, (int)reader.BytesConsumed - start)));
+                continue;
+            }
+            fields[at].SetValue(record, ReadValue(ref reader, utf8, fields[at].FieldType, fields[at].Name));
+            if (!seen[at]) known++;
+            seen[at] = true;
+        }
+        var absent = Array.FindIndex(seen, s => !s);
+        if (absent >= 0) throw new JsonException($"'{fields[absent].Name}' is missing");
+        return record;
+    }
 
     static void WriteValue(object? value, string member, StringBuilder text)
     {
         switch (value)
         {
             case null:
-                throw new JsonException($"'{member}' is or holds null");
+                throw Missing(member);
             case string s:
                 WriteString(s, text);
                 break;
@@ -91,16 +139,33 @@ public static class RecordJson
 
     static void WriteRecord(object record, StringBuilder text)
     {
-        (record as IJsonOnSerializing)?.OnSerializing();
-        var fields = FieldsOf.GetOrAdd(record.GetType(), static type => type.GetFields(BindingFlags.Public | BindingFlags.Instance));
+        var fields = Fields(record.GetType());
+        var unknown = (record as StoredRecord)?.unknown?.members;
+        var next = 0;
+        var first = true;
+        void Separate()
+        {
+            if (!first) text.Append(',');
+            first = false;
+        }
+        void UnknownUpTo(int known)
+        {
+            for (; unknown != null && next < unknown.Count && unknown[next].Before <= known; next++)
+            {
+                Separate();
+                text.Append(unknown[next].Name).Append(':').Append(unknown[next].Value);
+            }
+        }
         text.Append('{');
         for (var i = 0; i < fields.Length; i++)
         {
-            if (i > 0) text.Append(',');
+            UnknownUpTo(i);
+            Separate();
             WriteString(fields[i].Name, text);
             text.Append(':');
             WriteValue(fields[i].GetValue(record), fields[i].Name, text);
         }
+        UnknownUpTo(int.MaxValue);
         text.Append('}');
     }
 

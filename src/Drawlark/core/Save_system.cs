@@ -133,10 +133,10 @@ public class Save_system : Component
     /// The record stored under <paramref name="KeyToLoad"/>; null when the key is absent or empty, and
     /// null when its text is not a whole record, in which case the text is kept aside in a file first.
     /// </summary>
-    public T? Load<T>(string KeyToLoad) where T : class => Load<T>(KeyToLoad, out _);
+    public T? Load<T>(string KeyToLoad) where T : StoredRecord => Load<T>(KeyToLoad, out _);
 
     /// <summary>As <see cref="Load{T}(string)"/>; <paramref name="keptAt"/> names the file an unreadable text was kept in.</summary>
-    public T? Load<T>(string KeyToLoad, out string? keptAt) where T : class
+    public T? Load<T>(string KeyToLoad, out string? keptAt) where T : StoredRecord
     {
         keptAt = null;
         var text = Prefs.GetString(KeyToLoad);

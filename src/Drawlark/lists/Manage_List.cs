@@ -89,8 +89,12 @@ public sealed partial class Manage_List : Component
         }
         Debug.Log("Has key");
         Debug.Log(save.Load_list());
-        data_list = StoredGroups.Read(save, out groupsKeptAt) ?? [];
+        stored = StoredGroups.ReadRoot(save, out groupsKeptAt) ?? new();
+        data_list = stored.list_test;
     }
+
+    // The root as read, for the members beside the groups that a newer version wrote.
+    SaveData stored = new();
 
     // Where the stored groups were kept when they could not be read.
     string? groupsKeptAt;
@@ -263,15 +267,17 @@ public sealed partial class Manage_List : Component
     {
         var save = Save_system.instance;
         if (save == null) { Debug.Error("Groups not saved: no preference facade in the scene"); return; }
-        json = StoredGroups.Write(save, data_list);
+        stored.list_test = data_list;
+        json = StoredGroups.Write(save, stored);
     }
 
     public void Load_Data()
     {
         var save = Save_system.instance;
-        var stored = save == null ? null : StoredGroups.Read(save);
-        if (stored == null) { Debug.Log("You not have save to load..."); return; }
-        data_list = stored;
+        var root = save == null ? null : StoredGroups.ReadRoot(save, out _);
+        if (root == null) { Debug.Log("You not have save to load..."); return; }
+        stored = root;
+        data_list = root.list_test;
     }
 
     /// <summary>Writes item <paramref name="index"/> of group <paramref name="number"/> to the debug log.</summary>
