@@ -29,6 +29,8 @@ public sealed class InputField : Selectable
     int pressCount;
     InputFieldView? view;
     readonly EditHistory history = new();
+    // The text was submitted and has not changed since.
+    bool submitted;
 
     /// <summary>Shows the text; set with the scene. Its font, size, colour and alignment style the editing view.</summary>
     public Label? textComponent;
@@ -46,7 +48,9 @@ public sealed class InputField : Selectable
     public float caretBlinkRate = 0.85f;
     /// <summary>
     /// When set, Enter keeps the keyboard and selects the whole text, so the next entry typed replaces
-    /// it; for fields that take one entry after another. Default false: Enter ends editing.
+    /// it; for fields that take one entry after another. A submitted text not edited since comes
+    /// selected again when the field gets the keyboard back, so typing after leaving starts a new entry
+    /// too instead of running on from the last. Default false: Enter ends editing.
     /// </summary>
     public bool keepFocusOnSubmit;
     /// <summary>Escape goes on to the layer the field is in (a dialog that closes on it) instead of only ending the editing. Default false.</summary>
@@ -103,6 +107,7 @@ public sealed class InputField : Selectable
         if (characterLimit > 0 && value.Length > characterLimit) value = TextEditing.CutAt(value, characterLimit);
         if (value == textField) { Refresh(); return; }
         textField = value;
+        submitted = false;
         // Text set by the scene is a new start, not an edit to undo.
         history.Clear();
         SetSelection(Math.Min(anchor, value.Length), Math.Min(caret, value.Length));
@@ -133,13 +138,16 @@ public sealed class InputField : Selectable
         if (!isFocused) ActivateInputField();
     }
 
-    /// <summary>Gives the field the keyboard with the caret at the end.</summary>
+    /// <summary>Gives the field the keyboard with the caret at the end, or a submitted text selected (<see cref="keepFocusOnSubmit"/>).</summary>
     public void ActivateInputField()
     {
         if (!IsInteractable()) return;
         Focus();
-        Select(textField.Length, textField.Length);
+        if (OffersSubmittedText) SelectAll();
+        else Select(textField.Length, textField.Length);
     }
+
+    bool OffersSubmittedText => keepFocusOnSubmit && submitted && textField.Length > 0;
 
     /// <summary>Gives up the keyboard; nothing happens when the field does not have it.</summary>
     public void DeactivateInputField()
@@ -170,12 +178,19 @@ public sealed class InputField : Selectable
     internal void PointerDown(Vector2 pixelsUp, bool shift)
     {
         if (!IsInteractable()) return;
+        // The press that brings the keyboard back to a submitted text offers it whole, as Enter left it.
+        var offer = !isFocused && OffersSubmittedText;
         Focus();
         var now = Time.realtimeSinceStartup;
         pressCount = now - lastPressTime <= MultiPressSeconds && Vector2.Distance(pixelsUp, lastPressAt) <= MultiPressPixels ? pressCount + 1 : 1;
         lastPressTime = now;
         lastPressAt = pixelsUp;
         var at = IndexAt(pixelsUp);
+        if (offer)
+        {
+            SelectAll();
+            return;
+        }
         switch (pressCount)
         {
             case 1: Select(shift ? anchor : at, at); break;
@@ -219,6 +234,7 @@ public sealed class InputField : Selectable
         if (input.GetKeyDown(Key.End)) MoveCaret(textField.Length, textField.Length, input.shift);
         if (input.GetKeyDown(Key.Enter))
         {
+            submitted = true;
             onSubmit.Invoke(textField);
             // A listener may have taken the focus elsewhere or closed the field.
             if (keepFocusOnSubmit && isFocused) SelectAll();
@@ -248,6 +264,7 @@ public sealed class InputField : Selectable
         var now = new EditState(textField, anchor, caret);
         if (!(redo ? history.TryRedo(now, out var state) : history.TryUndo(now, out state))) return;
         textField = state.Text;
+        submitted = false;
         SetSelection(state.Anchor, state.Caret);
         Refresh();
         onValueChanged.Invoke(textField);
@@ -281,6 +298,7 @@ public sealed class InputField : Selectable
         if (kind == EditKind.Typing && s.Length > 0 && char.IsWhiteSpace(s[^1])) history.Break();
         var value = string.Concat(textField.AsSpan(0, start), s, textField.AsSpan(end));
         textField = value;
+        submitted = false;
         SetSelection(start + s.Length, start + s.Length);
         Refresh();
         onValueChanged.Invoke(value);

@@ -2,12 +2,14 @@ namespace Drawlark.lists;
 
 using System.Numerics;
 using Drawlark.kit;
+using Drawlark.Platform.Input;
 using Drawlark.Platform.Objects;
 using Drawlark.Platform.UI;
 
 /// <summary>
 /// A bar at the foot of the editor saying what just happened, with one button to act on it ("Undo"
-/// after a removal, "Copy path" after an export), or none; it goes after a few seconds.
+/// after a removal, "Copy path" after an export), or none; it goes after a few seconds, or at Escape,
+/// which it takes while it shows so the user's place on the screen is not lost with it.
 /// </summary>
 public sealed class EditorNotice : Component
 {
@@ -36,6 +38,11 @@ public sealed class EditorNotice : Component
 
     public void Hide() => gameObject.SetActive(false);
 
+    protected override void Update()
+    {
+        if (InputScope.Of(this).GetKeyDown(Key.Escape)) Hide();
+    }
+
     void Act() => onAction?.Invoke();
 
     /// <summary>Builds the hidden bar under <paramref name="parent"/>.</summary>
@@ -50,6 +57,7 @@ public sealed class EditorNotice : Component
         textRect.anchoredPosition = new Vector2(-140, 0);
         var button = Kit.Button(pill.transform, "Action", "", size: Theme.Caption);
         Kit.RectOf(button).Place(new Vector2(1, 0.5f), new Vector2(260, 96), new Vector2(-Theme.Step * 2, 0));
+        pill.gameObject.AddComponent<KeyScope>(k => k.takes = key => key == Key.Escape);
         var notice = pill.gameObject.AddComponent<EditorNotice>(n => { n.txt = text; n.action = button; });
         button.onClick.Bind(notice.Act);
         pill.gameObject.SetActive(false);

@@ -259,6 +259,37 @@ public class ManageListEditingTests
         Assert.Equal(["a"], f.StoredGroupsFromDisk()[0].list_name);
     }
 
+    [Theory]
+    [InlineData("Tab")]
+    [InlineData("a press on the input")]
+    public void After_escape_the_added_item_kept_in_the_input_comes_back_selected_so_typing_starts_a_new_one(string back)
+    {
+        using var f = new EditorFixture().WithGroups(Group("G"));
+        f.OpenEditor();
+        f.Host.Tap(f.NameInput);
+        f.Host.Type("Pizza");
+        f.Host.PressKey(Key.Enter);
+        f.Host.PressKey(Key.Escape);
+        Assert.Equal("Pizza", f.NameInput.text);
+
+        if (back == "Tab") f.Host.PressKey(Key.Tab);
+        else f.Host.Tap(f.NameInput);
+        Assert.True(f.NameInput.isFocused);
+        Assert.Equal("Pizza", f.NameInput.selectedText);
+        f.Host.Type("X");
+        Assert.Equal("X", f.NameInput.text);
+        f.Host.PressKey(Key.Enter);
+        Assert.Equal(["Pizza", "X"], f.StoredGroupsFromDisk()[0].list_name);
+
+        // A kept text the user goes on editing is theirs: the keyboard comes back to it at the end.
+        f.Host.PressKey(Key.End);
+        f.Host.Type("Z");
+        f.Host.PressKey(Key.Escape);
+        f.Host.PressKey(Key.Tab);
+        f.Host.Type("Y");
+        Assert.Equal("XZY", f.NameInput.text);
+    }
+
     [Fact]
     public void Ctrl_N_right_after_adding_an_item_makes_a_group_whose_input_starts_empty()
     {
@@ -341,6 +372,10 @@ public class ManageListNavigationTests
             case "the new-group dialog":
                 f.Host.Tap(f.Find<Button>("NewGroup"));
                 return () => !f.GroupDialog.IsOpen;
+            case "a notice":
+                f.Host.Tap(Rows<NameRow>(Manage_List.instance!.NamePanel!)[0].GetComponent<Button>()!);
+                var notice = f.Find<EditorNotice>("EditorNotice");
+                return () => !notice.gameObject.activeSelf;
             default:
                 f.Host.PressKey(Key.Right);
                 return () => RingedRow(f) == null;
@@ -350,6 +385,7 @@ public class ManageListNavigationTests
     [Theory]
     [InlineData("typing")]
     [InlineData("the new-group dialog")]
+    [InlineData("a notice")]
     [InlineData("an item chosen from the keyboard")]
     public void Escape_first_ends_what_is_open_over_the_editor_and_only_then_leaves_for_the_menu(string what)
     {
