@@ -47,9 +47,13 @@ public sealed class DataFolderLock : IDisposable
         }
     }
 
-    /// <summary>The reason to give the user for <paramref name="failure"/> to write in <paramref name="folder"/>.</summary>
-    public static string WhatStopsWriting(string folder, Exception failure) =>
-        File.Exists(folder) ? $"{folder} is a file, not a folder" : failure.Message;
+    /// <summary>The reason to give the user for <paramref name="failure"/> to write in <paramref name="folder"/>: a file where it or a folder above it should be, else the failure's own words.</summary>
+    public static string WhatStopsWriting(string folder, Exception failure)
+    {
+        for (var at = folder; !string.IsNullOrEmpty(at); at = Path.GetDirectoryName(at))
+            if (File.Exists(at)) return $"{at} is a file, not a folder";
+        return failure.Message;
+    }
 
     /// <summary>Lets go of the folder, so another run may take it.</summary>
     public void Dispose() => file?.Dispose();

@@ -1,71 +1,219 @@
 namespace Drawlark.lists;
 
+using System.Globalization;
 using System.Text;
+using System.Text.Unicode;
+using Drawlark.Platform.Storage;
+
+/// <summary>What reading a file as a group gave: its items, or why there are none.</summary>
+/// <param name="Items">The items; null when the file cannot be a group, with <paramref name="Problem"/>.</param>
+/// <param name="Replaced">Characters that could not be read and stand as U+FFFD.</param>
+/// <param name="Header">The first row of a table when it looks like column names rather than an item; it is still the first item.</param>
+public sealed record ListRead(List<string>? Items, string? Problem, int Replaced = 0, string? Header = null)
+{
+    public static ListRead Refused(string problem) => new(null, problem);
+}
 
 /// <summary>
 /// A group as a plain file: read from a text file (one item a line) or a CSV file (the first column),
-/// written as a text file of one item a line. Reading never changes the file; writing never replaces one.
+/// written as a text file of one item a line. Reading takes regular files only, never more than
+/// <see cref="MaxBytes"/> whatever size the file claims, and never changes the file; writing never
+/// replaces one, and a file under its final name is always whole.
 /// </summary>
 public static class ListFile
 {
-    /// <summary>Largest file read, in bytes; a bigger one is refused rather than freeze the editor. Default 16 MiB.</summary>
-    public const long MaxBytes = 16 << 20;
+    /// <summary>Largest file read, in bytes; a bigger one is refused rather than fill the memory. Default 16 MiB.</summary>
+    public const int MaxBytes = 16 << 20;
+    const int Chunk = 1 << 16;
+    /// <summary>When one character in this many cannot be read or is a control, a file is taken for something other than text (a text in another encoding stays well below).</summary>
+    const int UnreadableShare = 4;
 
     static readonly string[] TextKinds = [".txt", ".text", ".list"];
     static readonly string[] CsvKinds = [".csv", ".tsv"];
+    static readonly string[] HeaderWords = ["name", "names", "item", "items", "ชื่อ", "รายการ"];
 
     /// <summary>Whether the file's kind is one that can be read as a group.</summary>
     public static bool CanRead(string path) => IsKind(path, TextKinds) || IsKind(path, CsvKinds);
 
-    /// <summary>The items in the file, trimmed, blank ones skipped; null with <paramref name="problem"/> when it cannot be read as a list.</summary>
-    public static List<string>? Read(string path, out string? problem)
+    /// <summary>
+    /// The items in the file, trimmed, blank ones skipped. <paramref name="progress"/> hears the share
+    /// read so far (0 to 1) from whatever thread reads; <paramref name="cancel"/> stops the reading.
+    /// </summary>
+    /// <exception cref="OperationCanceledException">Cancelled.</exception>
+    public static ListRead Read(string path, Action<double>? progress = null, CancellationToken cancel = default)
     {
-        problem = null;
-        try
+        byte[] bytes;
+        using (var file = RegularFile.OpenRead(path, out var problem))
         {
-            if (new FileInfo(path).Length > MaxBytes) { problem = "the file is larger than 16 MB"; return null; }
-            // A byte-order mark of any Unicode form is honoured; without one the text is UTF-8.
-            var text = File.ReadAllText(path, Encoding.UTF8);
-            if (text.Contains('\0', StringComparison.Ordinal)) { problem = "it is not a text file"; return null; }
-            var lines = PastedLines.Split(text);
-            if (!IsKind(path, CsvKinds)) return lines;
-            var separator = IsKind(path, [".tsv"]) ? '\t' : ',';
-            var items = new List<string>(lines.Count);
-            foreach (var line in lines)
-                if (FirstField(line, separator) is { Length: > 0 } field && UsableText.Is(field)) items.Add(field);
-            return items;
+            if (file == null) return ListRead.Refused(problem!);
+            try
+            {
+                if (ReadAtMost(file, progress, cancel) is not { } read) return ListRead.Refused("the file is larger than 16 MB");
+                bytes = read;
+            }
+            catch (IOException e)
+            {
+                return ListRead.Refused(e.Message);
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        var (text, replaced) = Decode(bytes);
+        cancel.ThrowIfCancellationRequested();
+        if (!LooksLikeText(text, replaced)) return ListRead.Refused("it is not a text file");
+        var lines = PastedLines.Split(text);
+        if (!IsKind(path, CsvKinds)) return lines.Count == 0 ? ListRead.Refused("it holds no items") : new ListRead(lines, null, replaced);
+
+        var separator = IsKind(path, [".tsv"]) ? '\t' : ',';
+        var items = new List<string>(lines.Count);
+        foreach (var line in lines)
+            if (FirstField(line, separator) is { Length: > 0 } field && UsableText.Is(field)) items.Add(field);
+        if (items.Count == 0) return ListRead.Refused("it holds no items");
+        var header = items.Count > 1 && LooksLikeHeader(lines[0], separator) ? lines[0] : null;
+        return new ListRead(items, null, replaced, header);
+    }
+
+    /// <summary>The bytes of the file, or null when there are more than <see cref="MaxBytes"/>; the size the file reports only scales the progress.</summary>
+    static byte[]? ReadAtMost(FileStream file, Action<double>? progress, CancellationToken cancel)
+    {
+        var claimed = file.CanSeek ? Math.Clamp(file.Length, 1, MaxBytes) : MaxBytes;
+        using var all = new MemoryStream();
+        var chunk = new byte[Chunk];
+        for (int n; (n = file.Read(chunk)) > 0;)
         {
-            problem = e.Message;
-            return null;
+            cancel.ThrowIfCancellationRequested();
+            if (all.Length + n > MaxBytes) return null;
+            all.Write(chunk, 0, n);
+            progress?.Invoke(Math.Min(1, all.Length / (double)claimed));
         }
+        return all.ToArray();
+    }
+
+    /// <summary>The text of <paramref name="bytes"/>: UTF-8, or the Unicode form its byte-order mark names; and how many characters could not be read.</summary>
+    static (string Text, int Replaced) Decode(byte[] bytes)
+    {
+        ReadOnlySpan<byte> b = bytes;
+        Encoding? marked = b.StartsWith((byte[])[0xFF, 0xFE, 0, 0]) ? Encoding.UTF32
+            : b.StartsWith((byte[])[0xFF, 0xFE]) ? Encoding.Unicode
+            : b.StartsWith((byte[])[0xFE, 0xFF]) ? Encoding.BigEndianUnicode
+            : null;
+        if (marked != null)
+        {
+            var text = marked.GetString(bytes, marked.Preamble.Length, bytes.Length - marked.Preamble.Length);
+            return (text, text.Count(c => c == '\uFFFD'));
+        }
+        if (b.StartsWith(Encoding.UTF8.Preamble)) b = b[Encoding.UTF8.Preamble.Length..];
+        var decoded = Encoding.UTF8.GetString(b);
+        if (Utf8.IsValid(b)) return (decoded, 0);
+        // What stands as U+FFFD less the ones the file itself holds.
+        return (decoded, decoded.Count(c => c == '\uFFFD') - Occurrences(b, "\uFFFD"u8));
+    }
+
+    static int Occurrences(ReadOnlySpan<byte> text, ReadOnlySpan<byte> part)
+    {
+        var count = 0;
+        for (int at; (at = text.IndexOf(part)) >= 0; text = text[(at + part.Length)..]) count++;
+        return count;
+    }
+
+    /// <summary>No NUL, and unreadable or control characters (other than tabs, breaks and form feeds) are a small share.</summary>
+    static bool LooksLikeText(string text, int replaced)
+    {
+        var control = 0;
+        foreach (var c in text)
+        {
+            if (c == '\0') return false;
+            if (char.IsControl(c) && c is not ('\t' or '\n' or '\r' or '\f' or '\v' or '\u0085')) control++;
+        }
+        return (control + replaced) * UnreadableShare <= text.Length;
+    }
+
+    /// <summary>A first row of column names: a known heading word first, or several fields, none blank, none a number, none the same.</summary>
+    static bool LooksLikeHeader(string row, char separator)
+    {
+        var fields = row.Split(separator).Select(f => f.Trim().Trim('"').Trim()).ToArray();
+        if (HeaderWords.Contains(fields[0], StringComparer.OrdinalIgnoreCase)) return true;
+        return fields.Length > 1
+            && fields.All(f => f.Length > 0 && !double.TryParse(f, NumberStyles.Float, CultureInfo.InvariantCulture, out _))
+            && fields.Distinct(StringComparer.OrdinalIgnoreCase).Count() == fields.Length;
     }
 
     /// <summary>The group's name for a file: its name without the extension, or "Imported" when that is blank.</summary>
     public static string GroupName(string path) => Path.GetFileNameWithoutExtension(path).Trim() is { Length: > 0 } name ? name : "Imported";
 
-    /// <summary>Writes <paramref name="items"/>, one a line, to a new file named after <paramref name="groupName"/> in <paramref name="folder"/>; returns its path.</summary>
+    /// <summary>
+    /// Writes <paramref name="items"/>, one a line, to a new file named after <paramref name="groupName"/> in
+    /// <paramref name="folder"/> and returns its path. The text goes to a temporary file first, synced, then
+    /// takes the first free name without replacing a file, and the folder is synced: a kill at any moment
+    /// leaves either no file or a whole one under the final name.
+    /// </summary>
     /// <exception cref="IOException">The folder or file could not be written.</exception>
     /// <exception cref="UnauthorizedAccessException">The folder may not be written.</exception>
     public static string Write(string folder, string groupName, IEnumerable<string> items)
     {
-        Directory.CreateDirectory(folder);
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (IOException e)
+        {
+            throw new IOException(DataFolderLock.WhatStopsWriting(folder, e), e);
+        }
+        RemoveStaleTemporaries(folder);
         var stem = SafeStem(groupName);
         // An item's own line breaks would make it several on reading: they become spaces.
-        var text = string.Join('\n', items.Select(i => i.ReplaceLineEndings(" "))) + "\n";
-        for (var n = 1; ; n++)
+        var bytes = new UTF8Encoding(false).GetBytes(string.Join('\n', items.Select(i => i.ReplaceLineEndings(" "))) + "\n");
+        var temp = Path.Combine(folder, $".{stem}.{Guid.NewGuid():N}{TemporarySuffix}");
+        try
+        {
+            using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                file.Write(bytes);
+                file.Flush(flushToDisk: true);
+            }
+            var path = TakeFreeName(temp, folder, stem);
+            TrySyncFolder(folder);
+            return path;
+        }
+        finally
+        {
+            TryDelete(temp);
+        }
+    }
+
+    const string TemporarySuffix = ".drawlark-export.tmp";
+    const int MostNames = 1000;
+
+    /// <summary>Moves <paramref name="temp"/> to the first name of <paramref name="stem"/> that is free at the moment of the move.</summary>
+    static string TakeFreeName(string temp, string folder, string stem)
+    {
+        for (var n = 1; n <= MostNames; n++)
         {
             var path = Path.Combine(folder, (n == 1 ? stem : $"{stem} ({n})") + ".txt");
-            try
-            {
-                using var file = new FileStream(path, FileMode.CreateNew, FileAccess.Write);
-                var bytes = new UTF8Encoding(false).GetBytes(text);
-                file.Write(bytes);
-                return path;
-            }
-            catch (IOException) when (File.Exists(path) && n < 1000) { }
+            // A name taken by now, by another run or program, sends it on to the next.
+            if (MoveWithoutReplacing.TryMove(temp, path)) return path;
         }
+        throw new IOException($"{folder} already holds {MostNames} files named after “{stem}”");
+    }
+
+    /// <summary>Temporary files of exports killed before their rename; one younger than an hour may be another run's, still writing.</summary>
+    static void RemoveStaleTemporaries(string folder)
+    {
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(folder, ".*" + TemporarySuffix))
+                if (File.GetLastWriteTimeUtc(file) < DateTime.UtcNow.AddHours(-1)) TryDelete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    // The file is whole under its name by now; only the rename's surviving a power cut is in doubt.
+    static void TrySyncFolder(string folder)
+    {
+        try { FolderSync.Flush(folder); } catch (IOException) { }
+    }
+
+    static void TryDelete(string file)
+    {
+        try { File.Delete(file); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     static bool IsKind(string path, string[] kinds) => kinds.Contains(Path.GetExtension(path).ToLowerInvariant());

@@ -129,10 +129,12 @@ public static class EditorScene
         });
         newGroup.onClick.Bind(dialog.Open);
         GroupActions(canvas, editor, rename, delete, T);
-        PasteMany.Wire(nameInput, editor, ChoiceDialog.Build(canvas.transform, "PasteDialog"), thai);
+        var question = ChoiceDialog.Build(canvas.transform, "PasteDialog");
+        PasteMany.Wire(nameInput, editor, question, thai);
         var importDialog = ModalDialog.Build(canvas.transform, "ImportDialog", T("Import a list", "นำเข้ารายการ"), T("Path of a .txt or .csv file", "ที่อยู่ไฟล์ .txt หรือ .csv"), T("Import", "นำเข้า"), T("Cancel", "ยกเลิก"));
         importDialog.input!.onValueChanged.AddListener(text => importDialog.confirm!.interactable = UsableText.Is(text));
-        var files = canvas.gameObject.AddComponent<ListFiles>(l => { l.editor = editor; l.importDialog = importDialog; });
+        var importing = ImportProgress.Build(canvas.transform, T("Cancel", "ยกเลิก"));
+        var files = canvas.gameObject.AddComponent<ListFiles>(l => { l.editor = editor; l.importDialog = importDialog; l.question = question; l.progress = importing; });
         importDialog.confirm!.onClick.Bind(() => files.Import(importDialog.input.text));
         importDialog.CloseOnConfirm();
         export.onClick.Bind(files.Export);

@@ -1,0 +1,62 @@
+namespace Drawlark.Platform.Storage;
+
+using System.Runtime.InteropServices;
+
+/// <summary>
+/// Renames a file to a name only if no entry has that name, in one step the system guarantees, so two
+/// runs racing for a name never both get it nor replace each other's file. The runtime's own move
+/// looks first and renames after, which a race slips between.
+/// </summary>
+public static class MoveWithoutReplacing
+{
+    const int AtWorkingFolder = -100; // AT_FDCWD
+    const uint NoReplace = 1; // RENAME_NOREPLACE
+    const int Exists = 17, NotSupported = 95, NoSuchCall = 38, Invalid = 22, NotPermitted = 1;
+
+    [DllImport("libc", SetLastError = true)]
+    static extern int renameat2(int fromFolder, [MarshalAs(UnmanagedType.LPUTF8Str)] string from, int toFolder, [MarshalAs(UnmanagedType.LPUTF8Str)] string to, uint flags);
+
+    [DllImport("libc", SetLastError = true)]
+    static extern int link([MarshalAs(UnmanagedType.LPUTF8Str)] string from, [MarshalAs(UnmanagedType.LPUTF8Str)] string to);
+
+    /// <summary>Moves <paramref name="from"/> to <paramref name="to"/>; false, moving nothing, when <paramref name="to"/> is taken.</summary>
+    /// <exception cref="IOException">The move failed for another reason.</exception>
+    public static bool TryMove(string from, string to)
+    {
+        if (OperatingSystem.IsWindows()) return MoveOnWindows(from, to);
+        if (OperatingSystem.IsLinux())
+        {
+            if (renameat2(AtWorkingFolder, from, AtWorkingFolder, to, NoReplace) == 0) return true;
+            var error = Marshal.GetLastPInvokeError();
+            if (error == Exists) return false;
+            // A file system without the flag: a hard link is made only under a free name too.
+            if (error is not (NotSupported or NoSuchCall or Invalid)) throw Failure(error, to);
+        }
+        if (link(from, to) != 0)
+        {
+            var error = Marshal.GetLastPInvokeError();
+            if (error == Exists) return false;
+            // Neither can be had on this file system (no hard links): the runtime's move, racy as it is.
+            if (error is NotSupported or NotPermitted) return MoveOnWindows(from, to);
+            throw Failure(error, to);
+        }
+        File.Delete(from);
+        return true;
+    }
+
+    // There the runtime's move asks the system not to replace, in the one call.
+    static bool MoveOnWindows(string from, string to)
+    {
+        try
+        {
+            File.Move(from, to, overwrite: false);
+            return true;
+        }
+        catch (IOException) when (Path.Exists(to))
+        {
+            return false;
+        }
+    }
+
+    static IOException Failure(int error, string to) => new($"{to} could not be written: {Marshal.GetPInvokeErrorMessage(error)}");
+}
