@@ -57,9 +57,18 @@ internal sealed class SystemOpener(DebugLog log, Func<ProcessStartInfo, bool>? s
     static string OpenerProgram =>
         OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
 
-    static bool StartProcess(ProcessStartInfo info)
+    /// <summary>Milliseconds the opener is given to say it found nothing to open with. Default 1500.</summary>
+    const int VerdictWithin = 1500;
+
+    /// <summary>
+    /// Starts the opener and gives its verdict: xdg-open starts whatever the system has and fails only
+    /// afterwards, with its exit code, when nothing can open the target; one still running after
+    /// <see cref="VerdictWithin"/> ms is taken to be showing it.
+    /// </summary>
+    public static bool StartProcess(ProcessStartInfo info)
     {
         using var process = Process.Start(info);
-        return process != null;
+        if (process == null) return false;
+        return !process.WaitForExit(VerdictWithin) || process.ExitCode == 0;
     }
 }

@@ -34,16 +34,31 @@ public sealed class DataFolderLock : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             if (!File.Exists(path)) return new DataFolderLock(null, WhatStopsWriting(folder, e));
-            // A lock file that opens for reading but not for writing is on a folder that cannot be
-            // written; held for reading it still keeps a second run out. Refused even so, it is held elsewhere.
+            // A lock file that opens for reading only (read-only itself, or on a folder that cannot be
+            // written) still keeps a second run out while held; whether changes can be stored is the
+            // folder's to say. Refused even so, it is held elsewhere.
             try
             {
-                return new DataFolderLock(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None), e.Message);
+                return new DataFolderLock(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None), WhyNotWritable(folder));
             }
             catch (Exception again) when (again is IOException or UnauthorizedAccessException)
             {
                 throw new DataFolderInUseException(folder);
             }
+        }
+    }
+
+    /// <summary>Why no file can be made in <paramref name="folder"/>; null when one can.</summary>
+    static string? WhyNotWritable(string folder)
+    {
+        try
+        {
+            using (new FileStream(Path.Combine(folder, $".{FileName}.{Guid.NewGuid():N}.probe"), FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return WhatStopsWriting(folder, e);
         }
     }
 

@@ -74,6 +74,16 @@ public sealed class PreferenceStore
     /// <summary>Where this run's reading moved a store file it could not read; null when it read the file or found none.</summary>
     public string? SetAsideFile { get; private set; }
 
+    bool setAsideTold;
+
+    /// <summary><see cref="SetAsideFile"/> the first time it is asked for in this run, so the user hears of it once; null after.</summary>
+    public string? SetAsideToTell()
+    {
+        if (setAsideTold) return null;
+        setAsideTold = true;
+        return SetAsideFile;
+    }
+
     /// <summary>
     /// <see cref="Problem"/> when the user should hear of it at <paramref name="now"/> (real seconds):
     /// not again within <paramref name="quiet"/> seconds of the last time it was handed out. Kept
@@ -176,7 +186,10 @@ public sealed class PreferenceStore
         var version = Version;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            var bytes = File.ReadAllBytes(path);
+            // A byte-order mark that an editor may put first is no part of the text.
+            var text = bytes.AsMemory(bytes.AsSpan().StartsWith(Encoding.UTF8.Preamble) ? Encoding.UTF8.Preamble.Length : 0);
+            using var doc = JsonDocument.Parse(text);
             var root = doc.RootElement;
             if (root.TryGetProperty("version", out var stored)) version = stored.GetInt32();
             if (version > Version) KeepNewer(version);

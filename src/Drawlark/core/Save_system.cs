@@ -57,6 +57,8 @@ public class Save_system : Component
         Time.timeScale = 1f;
         Time.fixedDeltaTime = Time.timeScale * 0.02f;
         if (Prefs.Problem != null) Tell(StoreNotWritable, ThaiStoreNotWritable);
+        // Said where the user starts, whichever scene that is; the editor says it again where the built-in groups came back.
+        else if (Prefs.SetAsideToTell() is { } aside) StoreNotice.Show(gameObject.Scene, UnreadableGroups.StoreMessage(aside, Language.IsThai(Runtime)), aside);
     }
 
     /// <summary>Flushes a change the user made; one that does not reach the file is said on screen.</summary>

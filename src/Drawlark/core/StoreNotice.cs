@@ -7,22 +7,31 @@ using Drawlark.Platform.Scenes;
 using Drawlark.Platform.UI;
 
 /// <summary>
-/// A banner across the top of the window saying that changes are not being stored, and why. It stays
-/// <see cref="ShowFor"/> seconds of real time, or until pressed; a newer notice takes its place.
+/// A banner across the top of the window saying that changes are not being stored, or where stored
+/// data that could not be read was kept, and why. Its text shrinks rather than cut a path; a path it
+/// names can be copied from it. It stays <see cref="ShowFor"/> seconds of real time, or until pressed;
+/// a newer notice takes its place.
 /// </summary>
 public sealed class StoreNotice : Component
 {
-    /// <summary>Real seconds the banner stays. Default 8.</summary>
+    /// <summary>Real seconds the banner stays. Default 8; one offering a path stays <see cref="ShowPathFor"/>.</summary>
     public const float ShowFor = 8;
+    /// <summary>Real seconds a banner offering a path to copy stays, long enough to read the path. Default 20.</summary>
+    public const float ShowPathFor = 20;
 
     public Label? txt;
+    /// <summary>Copies the path the banner names; shown only with one.</summary>
+    public Button? copy;
     double shownAt;
+    string? path;
 
-    /// <summary>Shows <paramref name="text"/> over everything else in <paramref name="scene"/>.</summary>
-    public static StoreNotice Show(Scene scene, string text)
+    /// <summary>Shows <paramref name="text"/> over everything else in <paramref name="scene"/>, offering to copy <paramref name="pathToCopy"/> when given.</summary>
+    public static StoreNotice Show(Scene scene, string text, string? pathToCopy = null)
     {
         var notice = scene.FindObjectOfType<StoreNotice>() ?? Build(scene);
         notice.txt!.text = text;
+        notice.path = pathToCopy;
+        notice.copy!.gameObject.SetActive(pathToCopy != null);
         notice.shownAt = scene.Runtime.Time.realtimeSinceStartup;
         return notice;
     }
@@ -32,17 +41,31 @@ public sealed class StoreNotice : Component
         // Above every dialog and sheet a scene may open.
         var canvas = Kit.Canvas(scene, nameof(StoreNotice), sortOrder: 1000, opaque: false);
         var banner = Kit.Panel(canvas.transform, "Banner", Theme.Danger);
-        Kit.RectOf(banner).Place(new Vector2(0.5f, 1), new Vector2(Theme.CanvasWidth - 2 * Theme.Margin, 240), new Vector2(0, -Theme.Margin));
+        Kit.RectOf(banner).Place(new Vector2(0.5f, 1), new Vector2(Theme.CanvasWidth - 2 * Theme.Margin, 300), new Vector2(0, -Theme.Margin));
         var label = Kit.Label(banner.transform, "Text", "", Theme.Caption, Theme.AccentText, bold: true);
-        Kit.RectOf(label).Stretch(Theme.Margin);
-        var notice = canvas.gameObject.AddComponent<StoreNotice>(n => n.txt = label);
+        label.minFontSize = Theme.Small - 10;
+        // Above the button's row, so a long path never runs under it.
+        var labelRect = Kit.RectOf(label).Stretch(Theme.Margin);
+        labelRect.sizeDelta = new Vector2(-2 * Theme.Margin, -2 * Theme.Margin - 84);
+        labelRect.anchoredPosition = new Vector2(0, 42);
+        var copy = Kit.Button(banner.transform, "CopyPath", Language.IsThai(scene.Runtime) ? "คัดลอกที่อยู่" : "Copy path", Kit.ButtonStyle.Secondary, Theme.Caption);
+        Kit.RectOf(copy).Place(new Vector2(1, 0), new Vector2(300, 84), new Vector2(-Theme.Step, Theme.Step));
+        var notice = canvas.gameObject.AddComponent<StoreNotice>(n => { n.txt = label; n.copy = copy; });
         banner.gameObject.AddComponent<Button>().onClick.Bind(notice.Close);
+        copy.onClick.Bind(notice.CopyPath);
         return notice;
     }
 
     protected override void Update()
     {
-        if (Time.realtimeSinceStartup - shownAt >= ShowFor) Close();
+        if (Time.realtimeSinceStartup - shownAt >= (path == null ? ShowFor : ShowPathFor)) Close();
+    }
+
+    void CopyPath()
+    {
+        if (path == null) return;
+        Runtime.Clipboard.SetText(path);
+        Show(gameObject.Scene, Language.IsThai(Runtime) ? $"คัดลอกแล้ว: {path}" : $"Copied: {path}");
     }
 
     public void Close() => Destroy(gameObject);

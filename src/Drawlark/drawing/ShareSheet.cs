@@ -1,5 +1,6 @@
 namespace Drawlark.drawing;
 
+using Drawlark.kit;
 using Drawlark.Platform.Input;
 using Drawlark.Platform.Objects;
 using Drawlark.Platform.UI;
@@ -60,11 +61,17 @@ public sealed class ShareSheet : Component
         Finish(ShareResult.Completed, ClipboardTarget);
     }
 
+    /// <summary>Opens the file's folder; when nothing opens it, the panel stays, says so and offers the path instead.</summary>
     public void OpenFolder()
     {
-        var opened = Runtime.Opener.Open(Path.GetDirectoryName(path) ?? path);
-        if (!opened) notices?.Post("Could not open the folder", "เปิดโฟลเดอร์ไม่ได้");
-        Finish(opened ? ShareResult.Completed : ShareResult.Failed, FolderTarget);
+        if (Runtime.Opener.Open(Path.GetDirectoryName(path) ?? path))
+        {
+            Finish(ShareResult.Completed, FolderTarget);
+            return;
+        }
+        notices?.Post("No file manager opened the folder", "ไม่มีโปรแกรมจัดการไฟล์เปิดโฟลเดอร์ได้");
+        if (sharedText != null)
+            sharedText.text = Language.IsThai(Runtime) ? "ไม่มีโปรแกรมจัดการไฟล์เปิดโฟลเดอร์ได้ คัดลอกที่อยู่ด้านล่างเพื่อไปยังไฟล์" : "No file manager opened the folder. Copy the path below to reach the file.";
     }
 
     public void Dismiss() => Finish(ShareResult.Dismissed, "");

@@ -80,7 +80,7 @@ public sealed partial class Manage_List : Component
         if (!save.HasKey(Save_system.SaveKey))
         {
             // A whole store set aside is not a first start: the built-in groups come back, and the user hears where theirs went.
-            if (save.UnreadableGroupsKeptAt(null) is { } aside) StoreNotice.Show(gameObject.Scene, UnreadableGroups.Message(aside, Language.IsThai(Runtime)));
+            if (save.UnreadableGroupsKeptAt(null) is { } aside) StoreNotice.Show(gameObject.Scene, UnreadableGroups.Message(aside, Language.IsThai(Runtime)), aside);
             data_list = BuiltInGroups.Create();
             Save_Data();
             Debug.Log(save.Load_list());

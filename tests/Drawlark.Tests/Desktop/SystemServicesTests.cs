@@ -70,4 +70,15 @@ public class SystemServicesTests
         var env = new Dictionary<string, string?> { ["LC_ALL"] = lcAll, ["LANG"] = lang };
         Assert.Equal(expected, SystemLanguage.Read(culture, name => env.GetValueOrDefault(name)));
     }
+
+    [Theory]
+    [InlineData("exit 3", false)]
+    [InlineData("exit 0", true)]
+    [InlineData("sleep 5", true)]
+    public void An_opener_that_finds_nothing_to_open_with_is_a_failure(string opener, bool opened)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        // What xdg-open does without a file manager (exit 3 at once), with one, and while one stays open.
+        Assert.Equal(opened, SystemOpener.StartProcess(new ProcessStartInfo("/bin/sh", ["-c", opener])));
+    }
 }

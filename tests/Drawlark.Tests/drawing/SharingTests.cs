@@ -148,6 +148,29 @@ public class SharingTests
     }
 
     [Fact]
+    public void When_no_file_manager_opens_the_folder_the_panel_says_so_and_offers_the_path()
+    {
+        using var f = new FeedbackFixture();
+        f.Host.Opener.Succeeds = false;
+        var dialog = f.OpenDialog();
+        dialog.ShareScreen();
+        f.Host.StepSeconds(0.3f);
+        var sheet = dialog.shareSheet!;
+        var path = Path.Combine(f.Host.Paths.CacheDir, ScreenshotFile.FileName);
+
+        f.Host.Tap(sheet.openButton!);
+        Assert.True(sheet.IsOpen);
+        Assert.Equal("No file manager opened the folder. Copy the path below to reach the file.", sheet.sharedText!.text);
+        Assert.Equal(path, sheet.pathText!.text);
+        Assert.Equal("No file manager opened the folder", ShownNotice(f));
+        Assert.DoesNotContain(f.Host.Log.Lines, l => l.StartsWith("Share result: ", StringComparison.Ordinal));
+
+        f.Host.Tap(sheet.copyButton!);
+        Assert.Equal(path, f.Host.Clipboard.GetText());
+        Assert.Contains("Share result: Completed, selected app: Clipboard", f.Host.Log.Lines);
+    }
+
+    [Fact]
     public void Closing_the_dialog_ends_an_open_share_as_dismissed()
     {
         using var f = new FeedbackFixture();

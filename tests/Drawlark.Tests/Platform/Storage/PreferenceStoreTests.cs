@@ -157,6 +157,17 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(bytes, File.ReadAllBytes(Assert.Single(KeptAside)));
     }
 
+    [Fact]
+    public void A_store_that_starts_with_a_byte_order_mark_is_read_and_nothing_is_kept_aside()
+    {
+        File.WriteAllBytes(StoreFile, [.. System.Text.Encoding.UTF8.Preamble, .. GoodStore()]);
+        var store = Open();
+        Assert.Equal(3, store.GetInt("USER_LOGIN"));
+        Assert.Equal("ชื่อ", store.GetString("name"));
+        Assert.False(log.HasErrors);
+        Assert.Empty(KeptAside);
+    }
+
     [Theory]
     [InlineData("th-TH")]
     [InlineData("ar-SA")]
