@@ -1,6 +1,7 @@
 namespace Drawlark.Platform.Storage;
 
 using System.Runtime.InteropServices;
+using System.Text;
 using Microsoft.Win32.SafeHandles;
 
 /// <summary>
@@ -40,16 +41,17 @@ public static class RegularFile
     const int StatxSize = 256;
     const int NoSuchFile = 2, NotAllowed = 13, Looping = 40;
 
+    // Paths go as their UTF-8 bytes ending in a zero, as the system reads them.
     [DllImport("libc", SetLastError = true)]
-    static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+    static extern int open(byte[] path, int flags);
 
     [DllImport("libc", SetLastError = true)]
-    static extern int statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, [Out] byte[] buffer);
+    static extern int statx(int dirfd, byte[] path, int flags, uint mask, [Out] byte[] buffer);
 
     static FileStream? OpenOnLinux(string path, out string? problem)
     {
         problem = null;
-        var fd = open(path, ReadOnlyNonBlocking);
+        var fd = open(Encoding.UTF8.GetBytes(path + '\0'), ReadOnlyNonBlocking);
         if (fd < 0)
         {
             var error = Marshal.GetLastPInvokeError();
@@ -64,7 +66,7 @@ public static class RegularFile
         }
         var handle = new SafeFileHandle(fd, ownsHandle: true);
         var buffer = new byte[StatxSize];
-        if (statx(fd, "", EmptyPath, TypeOnly, buffer) != 0)
+        if (statx(fd, [0], EmptyPath, TypeOnly, buffer) != 0)
         {
             problem = Marshal.GetPInvokeErrorMessage(Marshal.GetLastPInvokeError());
             handle.Dispose();

@@ -6,11 +6,13 @@ using System.Text.Unicode;
 using Drawlark.Platform.Storage;
 
 /// <summary>What reading a file as a group gave: its items, or why there are none.</summary>
-/// <param name="Items">The items; null when the file cannot be a group, with <paramref name="Problem"/>.</param>
+/// <param name="Items">The items; null when the file cannot be a group.</param>
+/// <param name="Problem">Why the file cannot be a group; null when it can.</param>
 /// <param name="Replaced">Characters that could not be read and stand as U+FFFD.</param>
 /// <param name="Header">The first row of a table when it looks like column names rather than an item; it is still the first item.</param>
 public sealed record ListRead(List<string>? Items, string? Problem, int Replaced = 0, string? Header = null)
 {
+    /// <summary>No items, for <paramref name="problem"/>.</summary>
     public static ListRead Refused(string problem) => new(null, problem);
 }
 
@@ -141,80 +143,14 @@ public static class ListFile
 
     /// <summary>
     /// Writes <paramref name="items"/>, one a line, to a new file named after <paramref name="groupName"/> in
-    /// <paramref name="folder"/> and returns its path. The text goes to a temporary file first, synced, then
-    /// takes the first free name without replacing a file, and the folder is synced: a kill at any moment
-    /// leaves either no file or a whole one under the final name.
+    /// <paramref name="folder"/> and returns its path: under the first free name, whole or not at all (<see cref="NewFile"/>).
+    /// Cells that a spreadsheet would run as formulas stay as typed: this is text, not a table.
     /// </summary>
     /// <exception cref="IOException">The folder or file could not be written.</exception>
     /// <exception cref="UnauthorizedAccessException">The folder may not be written.</exception>
-    public static string Write(string folder, string groupName, IEnumerable<string> items)
-    {
-        try
-        {
-            Directory.CreateDirectory(folder);
-        }
-        catch (IOException e)
-        {
-            throw new IOException(DataFolderLock.WhatStopsWriting(folder, e), e);
-        }
-        RemoveStaleTemporaries(folder);
-        var stem = SafeStem(groupName);
+    public static string Write(string folder, string groupName, IEnumerable<string> items) =>
         // An item's own line breaks would make it several on reading: they become spaces.
-        var bytes = new UTF8Encoding(false).GetBytes(string.Join('\n', items.Select(i => i.ReplaceLineEndings(" "))) + "\n");
-        var temp = Path.Combine(folder, $".{stem}.{Guid.NewGuid():N}{TemporarySuffix}");
-        try
-        {
-            using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                file.Write(bytes);
-                file.Flush(flushToDisk: true);
-            }
-            var path = TakeFreeName(temp, folder, stem);
-            TrySyncFolder(folder);
-            return path;
-        }
-        finally
-        {
-            TryDelete(temp);
-        }
-    }
-
-    const string TemporarySuffix = ".drawlark-export.tmp";
-    const int MostNames = 1000;
-
-    /// <summary>Moves <paramref name="temp"/> to the first name of <paramref name="stem"/> that is free at the moment of the move.</summary>
-    static string TakeFreeName(string temp, string folder, string stem)
-    {
-        for (var n = 1; n <= MostNames; n++)
-        {
-            var path = Path.Combine(folder, (n == 1 ? stem : $"{stem} ({n})") + ".txt");
-            // A name taken by now, by another run or program, sends it on to the next.
-            if (MoveWithoutReplacing.TryMove(temp, path)) return path;
-        }
-        throw new IOException($"{folder} already holds {MostNames} files named after “{stem}”");
-    }
-
-    /// <summary>Temporary files of exports killed before their rename; one younger than an hour may be another run's, still writing.</summary>
-    static void RemoveStaleTemporaries(string folder)
-    {
-        try
-        {
-            foreach (var file in Directory.EnumerateFiles(folder, ".*" + TemporarySuffix))
-                if (File.GetLastWriteTimeUtc(file) < DateTime.UtcNow.AddHours(-1)) TryDelete(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-    }
-
-    // The file is whole under its name by now; only the rename's surviving a power cut is in doubt.
-    static void TrySyncFolder(string folder)
-    {
-        try { FolderSync.Flush(folder); } catch (IOException) { }
-    }
-
-    static void TryDelete(string file)
-    {
-        try { File.Delete(file); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-    }
+        NewFile.Write(folder, SafeStem(groupName), ".txt", new UTF8Encoding(false).GetBytes(string.Join('\n', items.Select(i => i.ReplaceLineEndings(" "))) + "\n"));
 
     static bool IsKind(string path, string[] kinds) => kinds.Contains(Path.GetExtension(path).ToLowerInvariant());
 

@@ -28,13 +28,15 @@ public sealed class ListFiles : Component
     public Func<string, Action<double>, CancellationToken, ListRead> read = ListFile.Read;
 
     /// <summary>A file being read, and how far.</summary>
-    sealed class Reading(string name, double startedAt)
+    sealed class Reading(string name, double startedAt) : IDisposable
     {
         public readonly string name = name;
         public readonly double startedAt = startedAt;
         public readonly CancellationTokenSource cancel = new();
         public Task<ListRead>? task;
         public double done;
+
+        public void Dispose() => cancel.Dispose();
     }
 
     Reading? reading;
@@ -94,7 +96,7 @@ public sealed class ListFiles : Component
             return;
         }
         reading = null;
-        job.cancel.Dispose();
+        job.Dispose();
         progress?.Hide();
         if (task.IsCanceled)
         {
