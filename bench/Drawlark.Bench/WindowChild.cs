@@ -41,6 +41,7 @@ static class WindowChild
     public const string Fingers = "fingers";
     public const string Sticks = "sticks";
     public const string Signs = "signs";
+    public const string Rolling = "rolling";
     public const string Multisampled = "+msaa";
     public const string ResultPrefix = "figures ";
     const int Warmup = 60;
@@ -55,19 +56,48 @@ static class WindowChild
         Fingers => "finger chooser: 10 rings",
         Sticks => "fortune sticks, drawing on and on",
         Signs => "signs, revealing on and on",
+        Rolling => "roller, rolling on and on",
         _ when kind.EndsWith(Multisampled, StringComparison.Ordinal) => Describe(kind[..^Multisampled.Length]) + ", MSAA 4x",
         _ when kind.StartsWith("editor:", StringComparison.Ordinal) => $"editor scrolling {int.Parse(kind[7..], CultureInfo.InvariantCulture):N0} items",
         _ when kind.StartsWith("groups:", StringComparison.Ordinal) => $"editor scrolling {int.Parse(kind[7..], CultureInfo.InvariantCulture):N0} groups",
         _ => kind + " scene",
     };
 
+    /// <summary>Measures a kind and prints its figures on one line (see <see cref="Figures"/>).</summary>
     public static int Run(string kind)
     {
-        var times = kind == Bare ? RunBare() : RunApp(kind);
-        Array.Sort(times.frames);
-        var peak = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{ResultPrefix}{times.firstFrame:F1} {times.frames[Frames / 2]:F4} {times.frames[(int)(Frames * 0.99)]:F4} {peak:F1} {times.allocated:F0}"));
+        var figures = kind == Bare ? RunBare() : RunApp(kind, (host, step) => Time(host, step));
+        Console.WriteLine(ResultPrefix + figures.Line());
+        return 0;
+    }
+
+    /// <summary>Seconds a run at rest settles before it is measured: start-up, and the JIT compiling hot code again.</summary>
+    const double Settle = 3;
+
+    /// <summary>Runs a kind as a user does (paced, sleeping between frames) for <paramref name="seconds"/> after <see cref="Settle"/>, and prints the share of one core it used.</summary>
+    public static int RunAtRest(string kind, double seconds)
+    {
+        double cores;
+        if (kind == Bare) cores = BareAtRest(seconds);
+        else
+        {
+            cores = 0;
+            RunApp(kind, (host, step) =>
+            {
+                if (step != null) throw new ArgumentException($"{kind} is not a scene at rest");
+                host.Runtime.Time.targetFrameRate = 60;
+                var settled = TimeSpan.Zero;
+                using var settle = new Timer(_ => settled = Process.GetCurrentProcess().TotalProcessorTime, null, TimeSpan.FromSeconds(Settle), Timeout.InfiniteTimeSpan);
+                using var stop = new Timer(_ =>
+                {
+                    cores = (Process.GetCurrentProcess().TotalProcessorTime - settled).TotalSeconds / seconds;
+                    host.Runtime.Quit();
+                }, null, TimeSpan.FromSeconds(Settle + seconds), Timeout.InfiniteTimeSpan);
+                host.Run();
+                return null!;
+            });
+        }
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{ResultPrefix}{cores:F5}"));
         return 0;
     }
 
@@ -76,7 +106,7 @@ static class WindowChild
     /// <summary>What a kind opens: its scenes, the one shown, the input to read instead of the devices, and what runs once it is open, giving what to do before each frame.</summary>
     sealed record Setup(IReadOnlyList<SceneEntry> Scenes, int Index, Func<DesktopHost, Action?>? Start = null, ScriptedInput? Input = null);
 
-    static (double firstFrame, double[] frames, double allocated) RunApp(string kind)
+    static Figures RunApp(string kind, Func<DesktopHost, Action?, Figures> measure)
     {
         var multisample = kind.EndsWith(Multisampled, StringComparison.Ordinal);
         if (multisample) kind = kind[..^Multisampled.Length];
@@ -89,13 +119,7 @@ static class WindowChild
             using var host = new DesktopHost(setup.Scenes, new DesktopOptions { DataDir = data, Multisample = multisample, Input = setup.Input });
             host.Load(setup.Index);
             var step = setup.Start?.Invoke(host);
-            return Time(() =>
-            {
-                // Unthrottled, like the bare window: a scene asks for 60 frames a second at its start.
-                host.Runtime.Time.targetFrameRate = 0;
-                step?.Invoke();
-                host.Frame(1f / 60f);
-            });
+            return measure(host, step);
         }
         finally { Directory.Delete(data, recursive: true); }
     }
@@ -120,6 +144,15 @@ static class WindowChild
                     var handler = host.Runtime.Scenes.ActiveScene!.FindObjectOfType<Drawlark.modes.sticks.FortuneStick_Handler>()!;
                     // A new draw as soon as the last one is over: one is always under way.
                     return handler.ShakeDevice;
+                });
+            case Rolling:
+                Store(data, BuiltInGroups.Create());
+                return new(SceneTable.All, SceneIndex.Roller, host =>
+                {
+                    ConfirmFirstGroup(host);
+                    var roll = host.Runtime.Scenes.ActiveScene!.FindObjectOfType<Drawlark.modes.roller.NormalRandom_btnRandom>()!.btn!;
+                    // A new roll as soon as the last one lets go of the button: one is always under way.
+                    return () => { if (roll.interactable) roll.onClick.Invoke(); };
                 });
             case Signs:
                 Store(data, BuiltInGroups.Create());
@@ -239,38 +272,117 @@ static class WindowChild
         return () => control.Countdown = FingerControl.CountdownSeconds;
     }
 
-    static (double firstFrame, double[] frames, double allocated) RunBare()
+    static Figures RunBare()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(540, 960, "bare");
         Raylib.SetTargetFPS(0);
         try
         {
-            return Time(() =>
+            BareFrame();
+            var first = SinceProcessStart();
+            for (var i = 0; i < Warmup; i++) BareFrame();
+            var frames = new double[Frames];
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < Frames; i++)
             {
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(Color.DarkBlue);
-                Raylib.DrawText("Drawlark", 40, 40, 40, Color.Gold);
-                Raylib.EndDrawing();
-            });
+                var t = Stopwatch.GetTimestamp();
+                BareFrame();
+                frames[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+            }
+            var allocated = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Frames;
+            return new Figures(first, frames, frames, frames, 1, allocated);
         }
         finally { Raylib.CloseWindow(); }
     }
 
-    /// <summary>Milliseconds from process start to the first frame shown, the length of each measured frame, and bytes allocated per frame.</summary>
-    static (double firstFrame, double[] frames, double allocated) Time(Action frame)
+    static void BareFrame()
     {
-        frame();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.DarkBlue);
+        Raylib.DrawText("Drawlark", 40, 40, 40, Color.Gold);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>The bare window redrawing at 60 frames a second with the library's own pacing, as a plain Raylib-cs program runs.</summary>
+    static double BareAtRest(double seconds)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(540, 960, "bare");
+        Raylib.SetTargetFPS(60);
+        try
+        {
+            var clock = Stopwatch.StartNew();
+            while (clock.Elapsed.TotalSeconds < Settle) BareFrame();
+            var before = Process.GetCurrentProcess().TotalProcessorTime;
+            while (clock.Elapsed.TotalSeconds < Settle + seconds) BareFrame();
+            return (Process.GetCurrentProcess().TotalProcessorTime - before).TotalSeconds / seconds;
+        }
+        finally { Raylib.CloseWindow(); }
+    }
+
+    /// <summary>
+    /// Per measured frame, one after the other: the app's frame drawn whole (even when it changed
+    /// nothing), then the floor: the same frame's recorded draw calls replayed into the window's
+    /// renderer and shown, with none of the app's own work. Then frames as the app runs them, where an
+    /// unchanged frame is not drawn: their length and the share drawn.
+    /// </summary>
+    static Figures Time(DesktopHost host, Action? step)
+    {
+        // Unthrottled, like the bare window: a scene asks for 60 frames a second at its start.
+        void Frame(bool whole)
+        {
+            host.Runtime.Time.targetFrameRate = 0;
+            step?.Invoke();
+            if (whole) host.Frames.Invalidate();
+            host.Frame(1f / 60f);
+        }
+        Frame(whole: true);
         var first = SinceProcessStart();
-        for (var i = 0; i < Warmup; i++) frame();
-        var frames = new double[Frames];
+        for (var i = 0; i < Warmup; i++) Frame(whole: true);
+        var app = new double[Frames];
+        var floor = new double[Frames];
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < Frames; i++)
         {
             var t = Stopwatch.GetTimestamp();
-            frame();
-            frames[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+            Frame(whole: true);
+            app[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+            t = Stopwatch.GetTimestamp();
+            host.Frames.Replay(host.Frames.Inner);
+            Raylib.EndDrawing();
+            floor[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
         }
-        return (first, frames, (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Frames);
+        var allocated = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Frames;
+        var running = new double[Frames];
+        var drawn = host.Frames.DrawnFrames;
+        for (var i = 0; i < Frames; i++)
+        {
+            var t = Stopwatch.GetTimestamp();
+            Frame(whole: false);
+            running[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+        }
+        return new Figures(first, app, floor, running, (host.Frames.DrawnFrames - drawn) / (double)Frames, allocated);
+    }
+
+    /// <summary>
+    /// One run's figures: ms from process start to the first frame shown; median and 99th percentile
+    /// of the app's whole frames and of the floor's; median of the frames as run (unchanged ones not
+    /// drawn) and the share drawn; peak working set in MB; bytes allocated per frame.
+    /// </summary>
+    public sealed record Figures(double FirstFrame, double[] App, double[] Floor, double[] Running, double DrawnShare, double Allocated)
+    {
+        public string Line()
+        {
+            var peak = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
+            return string.Create(CultureInfo.InvariantCulture,
+                $"{FirstFrame:F1} {Pick(App, 0.5):F4} {Pick(App, 0.99):F4} {Pick(Floor, 0.5):F4} {Pick(Floor, 0.99):F4} {Pick(Running, 0.5):F4} {DrawnShare:F3} {peak:F1} {Allocated:F0}");
+        }
+
+        static double Pick(double[] values, double at)
+        {
+            var sorted = values.Order().ToArray();
+            return sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * at))];
+        }
     }
 }

@@ -1,6 +1,7 @@
 namespace Drawlark.Desktop;
 
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Drawlark.Platform.Text;
 using Raylib_cs;
 using StbTrueTypeSharp;
@@ -49,6 +50,17 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         // Only text beyond the largest raster is scaled; all else is drawn 1:1 on whole pixels.
         var stretch = bucket == MaxRasterSize ? Math.Max(1f, pixelSize / bucket) : 1f;
         DrawGlyphs(layout, origin, scale, bucket, stretch, snap: true, color);
+    }
+
+    /// <summary>
+    /// Rasterises and uploads the glyphs <paramref name="layout"/> lacks at <paramref name="pixelsPerUnit"/>,
+    /// so drawing it later in the frame uploads nothing between draws (an upload there stalls the driver).
+    /// </summary>
+    public void Prepare(TextLayout layout, float pixelsPerUnit)
+    {
+        if (pixelsPerUnit <= 0) return;
+        var bucket = SizeBucket(layout.Request.FontSize * pixelsPerUnit);
+        foreach (var g in layout.Glyphs) SlotFor(new GlyphKey(g.Font, g.Glyph, bucket));
     }
 
     /// <summary>
@@ -137,14 +149,17 @@ internal sealed unsafe class GlyphAtlas : IDisposable
 
     void AddPage()
     {
-        var blank = new byte[PageSize * PageSize * 2];
-        fixed (byte* data = blank)
+        // Outside the managed heap: a 2 MB array per page would land on the large-object heap and
+        // bring on a full collection.
+        var blank = NativeMemory.AllocZeroed(PageSize * PageSize * 2);
+        try
         {
-            var image = new Image { Data = data, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+            var image = new Image { Data = blank, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
             var texture = Raylib.LoadTextureFromImage(image);
             Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
             pages.Add(texture);
         }
+        finally { NativeMemory.Free(blank); }
         shelfX = shelfY = shelfHeight = 0;
     }
 

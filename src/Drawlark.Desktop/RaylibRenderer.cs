@@ -120,6 +120,8 @@ internal sealed class RaylibRenderer(GlyphAtlas glyphs) : IRenderer, IDisposable
     public void DrawText(TextLayout layout, Vector2 origin, float scale, Color color) =>
         glyphs.Draw(layout, origin, scale, color);
 
+    public void PrepareText(TextLayout layout, float pixelsPerUnit) => glyphs.Prepare(layout, pixelsPerUnit);
+
     public void PushClip(RectF rect)
     {
         var clip = clips.Count > 0 ? clips.Peek().Intersect(rect) : rect;

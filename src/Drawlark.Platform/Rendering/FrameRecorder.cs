@@ -107,6 +107,10 @@ public sealed class FrameRecorder(IRenderer inner) : IRenderer
     /// <summary>Draws the last frame shown into <paramref name="target"/>, from its begin to its end.</summary>
     public void Replay(IRenderer target)
     {
+        foreach (ref readonly var c in CollectionsMarshal.AsSpan(shown))
+            if (c.Kind == DrawKind.Text) target.PrepareText(c.Text!, c.Thickness);
+        if (liveStage != null)
+            foreach (ref readonly var t in liveStage.Texts) target.PrepareText(t.layout, t.pixelsPerUnit);
         target.BeginFrame(shownBackground);
         foreach (ref readonly var c in CollectionsMarshal.AsSpan(shown))
         {
@@ -143,6 +147,9 @@ public sealed class FrameRecorder(IRenderer inner) : IRenderer
 
     /// <inheritdoc/>
     public void ReleaseMesh(Mesh mesh) => inner.ReleaseMesh(mesh);
+
+    /// <inheritdoc/>
+    public void PrepareText(TextLayout layout, float pixelsPerUnit) => inner.PrepareText(layout, pixelsPerUnit);
 
     /// <inheritdoc/>
     public void FillRect(RectF rect, Color color, float cornerRadius = 0f)

@@ -37,6 +37,13 @@ public interface IRenderer
     /// <summary>Draws shaped text; <paramref name="origin"/> is the top left of the layout box, <paramref name="scale"/> pixels per text unit.</summary>
     void DrawText(TextLayout layout, Vector2 origin, float scale, Color color);
 
+    /// <summary>
+    /// Makes ready what drawing <paramref name="layout"/> at <paramref name="pixelsPerUnit"/> needs (its
+    /// glyphs rasterised and uploaded), ahead of the frame's first draw, where uploading stalls no drawing.
+    /// Default: nothing to make ready.
+    /// </summary>
+    void PrepareText(TextLayout layout, float pixelsPerUnit) { }
+
     /// <summary>Restricts drawing to <paramref name="rect"/> (intersected with any clip already pushed).</summary>
     void PushClip(RectF rect);
     /// <summary>Takes back the last <see cref="PushClip"/>.</summary>
