@@ -19,10 +19,14 @@ using Drawlark.shell;
 public static class SignsScene
 {
     static readonly Vector3 SignSize = new(0.62f, 0.022f, 0.42f);
-    /// <summary>2.5 m from the stack, 60° up; it looks 12° higher, so the stack sits low on the screen, clear of the lucky list.</summary>
-    static readonly Vector3 CameraAt = new(0, 2.165f, 1.25f), CameraLooksAt = new(0, 0.318f, -0.435f);
+    /// <summary>2.4 m from the stack, 50° up, looking at its middle: the stack stands where the eye goes, the table's far edge behind it.</summary>
+    static readonly Vector3 CameraAt = new(0, 1.85f, 1.55f), CameraLooksAt = new(0, 0.16f, -0.05f);
+    /// <summary>Where a revealed sign is held to be read, from where it lay, and how far it turns up to face the camera.</summary>
+    static readonly Vector3 ReadingLift = new(0, 0.42f, 0.5f);
+    const float ReadingTilt = 0.62f;
 
-    static readonly Color Board = Color.Hex("#F4E9D2"), Face = Color.Hex("#FFB23E"), Ink = Color.Hex("#2A1A00"), Table = Color.Hex("#2B3558");
+    static readonly Color Board = Color.Hex("#F4E9D2"), Face = Color.Hex("#FFB23E"), Ink = Color.Hex("#2A1A00"),
+        Wood = Color.Hex("#6B4430"), WoodEdge = Color.Hex("#3E261A"), Cloth = Color.Hex("#1E5B52");
 
     public static void Build(Scene scene)
     {
@@ -51,22 +55,34 @@ public static class SignsScene
         controller.OnLoadedData.Bind(stack.FristSetup);
     }
 
+    /// <summary>A lit table: a wooden top with its edge, a cloth the stack stands on, a warm light from the left and the camera.</summary>
     static void StageSet(Scene scene)
     {
-        scene.Stage.ambient = new Color(0.42f, 0.42f, 0.48f);
-        var table = scene.CreateObject("Table");
-        table.transform.localPosition = new Vector3(0, -0.05f, 0);
-        table.AddComponent<MeshRenderer>(r => { r.mesh = Mesh.Box(new Vector3(10, 0.1f, 10)); r.material = new Material(Table); });
+        scene.Stage.ambient = new Color(0.36f, 0.34f, 0.38f);
+        Slab(scene, "Table", new Vector3(3.2f, 0.08f, 2.2f), new Vector3(0, -0.04f, -0.2f), Wood);
+        Slab(scene, "TableEdge", new Vector3(3.26f, 0.1f, 2.26f), new Vector3(0, -0.1f, -0.2f), WoodEdge);
+        Slab(scene, "Cloth", new Vector3(0.82f, 0.004f, 0.6f), new Vector3(0, 0.002f, 0), Cloth);
+        scene.Stage.groundHeight = 0.004f;
+        // One soft shadow for the whole stack, cast by a slab hidden under it: a shadow per sign would pile up black.
+        Slab(scene, "StackShadow", new Vector3(0.46f, 0.002f, 0.3f), new Vector3(0, 0.005f, 0), Cloth).GetComponent<MeshRenderer>()!.blobShadow = true;
 
         var light = scene.CreateObject("Light");
-        light.transform.rotation = Transform.LookRotation(new Vector3(0.4f, -1, -0.5f), Vector3.UnitY);
-        light.AddComponent<DirectionalLight>();
+        light.transform.rotation = Transform.LookRotation(new Vector3(0.45f, -1, -0.55f), Vector3.UnitY);
+        light.AddComponent<DirectionalLight>(l => l.intensity = 1.15f);
 
         var camera = scene.CreateObject("Main Camera");
         camera.tag = Camera.MainTag;
         camera.transform.position = CameraAt;
         camera.transform.LookAt(CameraLooksAt);
         camera.AddComponent<Camera>(c => { c.fieldOfView = 40; c.backgroundColor = Theme.Background; });
+    }
+
+    static GameObject Slab(Scene scene, string name, Vector3 size, Vector3 at, Color color)
+    {
+        var slab = scene.CreateObject(name);
+        slab.transform.localPosition = at;
+        slab.AddComponent<MeshRenderer>(r => { r.mesh = Mesh.Box(size); r.material = new Material(color); });
+        return slab;
     }
 
     /// <summary>One blank sign: a board with a coloured face, its text hidden until it is revealed.</summary>
@@ -86,7 +102,12 @@ public static class SignsScene
             text.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2);
             text.AddComponent<TextLabel3D>(t => { t.text = "?"; t.size = 0.1f; t.color = Ink; t.bold = true; });
             text.SetActive(false);
-            root.AddComponent<SignLeave>(l => l.enabled = false);
+            root.AddComponent<SignLeave>(l =>
+            {
+                l.Lift = ReadingLift;
+                l.Tilt = ReadingTilt;
+                l.enabled = false;
+            });
             root.AddComponent<Sign_control>(s =>
             {
                 s.txt_name = text;
