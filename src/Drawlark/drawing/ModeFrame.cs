@@ -66,7 +66,9 @@ public sealed class ModeFrame
         Transform? luckyNames = null;
         if (luckyList) feedback = DrawFeedbackUi.Build(canvas, controller, out luckyNames);
         if (controller != null) GroupPickerUi.Build(canvas, controller);
-        return new ModeFrame(canvas, view, feedback, luckyNames, line, Keys(canvas, menu, feedback), bar);
+        var keys = Keys(canvas, menu, feedback);
+        if (mode.hint is { } keysOf) keys.help = KeysHelp.Build(scene, KeysHelp.Lines(keysOf.english), KeysHelp.Lines(keysOf.thai));
+        return new ModeFrame(canvas, view, feedback, luckyNames, line, keys, bar);
     }
 
     static ModeKeys Keys(RectTransform canvas, Button menu, LuckyList_Control? feedback)

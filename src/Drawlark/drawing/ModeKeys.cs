@@ -17,6 +17,8 @@ public sealed class ModeKeys : Component
     public KeyboardFocus? focus;
     public Button? menu;
     public LuckyList_Control? feedback;
+    /// <summary>The card that lists the screen's keys (F1); none for a mode without a hint line.</summary>
+    public KeysHelp? help;
     /// <summary>The key that opens the results; none where letters are fingers. Default R.</summary>
     public Key resultsKey = Key.R;
 

@@ -63,6 +63,8 @@ public static class MenuScene
         loading.GetComponent<LoadScene>()!.shield!.AddComponent<KeyScope>();
 
         focus.ring = Kit.FocusRing(canvas.transform);
+        KeysHelp.Build(scene, ["Tab, Shift+Tab or the arrows move the focus", "Enter or Space opens or switches", "F1 or ? shows these keys"],
+            ["Tab, Shift+Tab หรือลูกศร เลื่อนจุดเลือก", "Enter หรือ Space เปิดหรือสลับ", "F1 หรือ ? แสดงปุ่มลัด"]);
     }
 
     /// <summary>The strip at the top of the menu where the profile name control sits, one button high.</summary>

@@ -71,6 +71,7 @@ public static class FingersScene
         });
         // Letters are fingers here: R is one, not the results' key.
         frame.keys.resultsKey = Key.None;
+        frame.keys.help!.questionMark = false;
         frame.keys.focus!.items.Add(names);
         names.onClick.Bind(keys.Open);
         done.onClick.Bind(keys.Dismiss);
