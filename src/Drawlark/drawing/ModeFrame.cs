@@ -57,10 +57,13 @@ public sealed class ModeFrame
         Label? line = null;
         if (mode.hint is { } hint)
         {
-            line = Kit.Label(canvas.transform, "Hint", hint.english, Theme.Small, Theme.TextMuted).Thai(hint.thai);
+            // On a plate, so it reads over whatever the stage shows under it.
+            var plate = Kit.Panel(canvas.transform, "HintPlate", Theme.HintPlate, 24, blocksPointer: false);
+            Kit.RectOf(plate).Place(new Vector2(0.5f, 0), new Vector2(1060, 112), new Vector2(0, 90));
+            line = Kit.Label(plate.transform, "Hint", hint.english, Theme.Small, Theme.TextMuted).Thai(hint.thai);
             // Two lines, and set smaller before anything is cut: every key it names stays readable.
             line.minFontSize = Theme.Small - 8;
-            Kit.RectOf(line).Place(new Vector2(0.5f, 0), new Vector2(1040, 100), new Vector2(0, 96));
+            Kit.RectOf(line).Stretch(6);
         }
         LuckyList_Control? feedback = null;
         Transform? luckyNames = null;

@@ -20,6 +20,8 @@ public static class Theme
     public static readonly Color Text = Color.Hex("#F4F6FB");
     public static readonly Color TextMuted = Color.Hex("#A4ACC4");
     public static readonly Color Backdrop = new(0.02f, 0.03f, 0.08f, 0.72f);
+    /// <summary>Behind a hint line over a stage: dark enough that muted text reads at 4.5:1 over any stage, white included.</summary>
+    public static readonly Color HintPlate = Background.WithAlpha(0.88f);
 
     // Ranks of the lucky list.
     public static readonly Color Gold = Color.Hex("#F5C542");
