@@ -114,7 +114,7 @@ public sealed class DesktopHost : IDisposable
         var input = options.Input ?? new RaylibInput();
         audio = RaylibAudio.Open(log.Log);
         var backends = new HostBackends(frames, text, input, audio,
-            new RaylibClipboard(), new SystemOpener(log), options.Language ?? new SystemLanguage());
+            new RaylibClipboard(), new SystemOpener(log), options.Language ?? new SystemLanguage()) { Motion = new DesktopMotion(log) };
         Runtime = new Runtime(backends, Paths, scenes, log, options.Random ?? new SeededRandom(), store);
         faults = new FrameFaults(log);
         paced = options.Paced;

@@ -28,6 +28,8 @@ public sealed record HeadlessOptions
     public float FrameDelta { get; init; } = 1f / 60f;
     /// <summary>System language. Default "en-US".</summary>
     public string Culture { get; init; } = "en-US";
+    /// <summary>Whether the desktop reports its animations off. Default false.</summary>
+    public bool ReducedMotion { get; init; }
     /// <summary>Window size in pixels. Default 540 × 960.</summary>
     public Vector2 ScreenSize { get; init; } = new(540, 960);
     /// <summary>Text layout. Default <see cref="FixedAdvanceTextEngine"/>, which needs no fonts.</summary>
@@ -65,7 +67,11 @@ public sealed class HeadlessHost : IDisposable, IScriptHost
         Renderer = new NullRenderer((int)Options.ScreenSize.X, (int)Options.ScreenSize.Y);
         Language = new FixedLanguage(Options.Culture);
         Frames = Options.SkipUnchangedFrames ? new FrameRecorder(Renderer) : null;
-        var backends = new HostBackends((IRenderer?)Frames ?? Renderer, Options.Text ?? new FixedAdvanceTextEngine(), Input, Options.Audio ?? new SilentAudio(), Clipboard, Opener, Language) { WallClock = Options.Clock };
+        var backends = new HostBackends((IRenderer?)Frames ?? Renderer, Options.Text ?? new FixedAdvanceTextEngine(), Input, Options.Audio ?? new SilentAudio(), Clipboard, Opener, Language)
+        {
+            WallClock = Options.Clock,
+            Motion = new FixedMotion(Options.ReducedMotion),
+        };
         Runtime = new Runtime(backends, Paths, scenes, log, Options.Random ?? new SeededRandom(Options.Seed), store);
     }
 

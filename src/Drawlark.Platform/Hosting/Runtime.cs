@@ -23,6 +23,8 @@ public sealed record HostBackends(
 {
     /// <summary>Wall time, for what is named or dated by when (files kept aside). Default the system's clock.</summary>
     public TimeProvider WallClock { get; init; } = TimeProvider.System;
+    /// <summary>What the desktop says of animations. Default: nothing, so motion stays full.</summary>
+    public ISystemMotion Motion { get; init; } = new FixedMotion(false);
 }
 
 /// <summary>
@@ -95,6 +97,8 @@ public sealed class Runtime : IDisposable
     public ISystemOpener Opener => Backends.Opener;
     /// <summary>The language the system reports.</summary>
     public ISystemLanguage Language => Backends.Language;
+    /// <summary>What the desktop says of animations (<see cref="HostBackends.Motion"/>).</summary>
+    public ISystemMotion Motion => Backends.Motion;
     /// <summary>The host's wall clock (<see cref="HostBackends.WallClock"/>).</summary>
     public TimeProvider WallClock => Backends.WallClock;
     /// <summary>The in-app review service; the app sets its own. Default: none, so no review is ever asked for.</summary>

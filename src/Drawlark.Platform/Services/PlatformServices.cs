@@ -50,3 +50,17 @@ public sealed class FixedLanguage(string cultureName) : ISystemLanguage
     /// <summary>The culture name reported. Set between frames to change language.</summary>
     public string CultureName { get; set; } = cultureName;
 }
+
+/// <summary>Whether the desktop asks apps to keep motion down (its animations switched off).</summary>
+public interface ISystemMotion
+{
+    /// <summary>True when the desktop says animations are off; false when it says they are on or says nothing.</summary>
+    bool PrefersReducedMotion { get; }
+}
+
+/// <summary>A motion preference set by the host or a test instead of read from the desktop.</summary>
+public sealed class FixedMotion(bool prefersReducedMotion) : ISystemMotion
+{
+    /// <inheritdoc/>
+    public bool PrefersReducedMotion { get; set; } = prefersReducedMotion;
+}

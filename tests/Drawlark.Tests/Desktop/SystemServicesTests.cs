@@ -81,4 +81,29 @@ public class SystemServicesTests
         // What xdg-open does without a file manager (exit 3 at once), with one, and while one stays open.
         Assert.Equal(opened, SystemOpener.StartProcess(new ProcessStartInfo("/bin/sh", ["-c", opener])));
     }
+
+    [Theory]
+    [InlineData("false\n", true)]
+    [InlineData("true\n", false)]
+    [InlineData(null, false)]
+    [InlineData("No such schema “org.gnome.desktop.interface”", false)]
+    public void The_desktop_s_animation_setting_is_asked_of_gsettings_without_a_shell(string? answer, bool reduced)
+    {
+        var asked = new List<ProcessStartInfo>();
+        var motion = new DesktopMotion(new DebugLog(), info => { asked.Add(info); return answer; });
+        if (!OperatingSystem.IsLinux()) return;
+        Assert.Equal(reduced, motion.PrefersReducedMotion);
+        Assert.Equal(reduced, motion.PrefersReducedMotion);
+        var info = Assert.Single(asked);
+        Assert.False(info.UseShellExecute);
+        Assert.Equal("gsettings", info.FileName);
+        Assert.Equal(["get", "org.gnome.desktop.interface", "enable-animations"], info.ArgumentList);
+    }
+
+    [Fact]
+    public void A_desktop_without_gsettings_counts_as_animations_on()
+    {
+        var motion = new DesktopMotion(new DebugLog(), _ => throw new System.ComponentModel.Win32Exception(2, "No such file or directory"));
+        Assert.False(motion.PrefersReducedMotion);
+    }
 }

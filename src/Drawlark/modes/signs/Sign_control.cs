@@ -3,6 +3,7 @@ namespace Drawlark.modes.signs;
 using System.Collections;
 using System.Numerics;
 using Drawlark.drawing;
+using Drawlark.kit;
 using Drawlark.modes.gestures;
 using Drawlark.Platform.Objects;
 using Drawlark.Platform.Stage;
@@ -65,7 +66,8 @@ public sealed class Sign_control : Component
         txt_name?.SetActive(true);
         if (txt_name?.GetComponent<TextLabel3D>() is { } label) StageLabel.Write(label, name, FaceCharacters, TextSize, TextWidth, twoLines: true);
         transform.SetParent(Scene.FindWithTag("Respawn")?.transform);
-        if (GetComponent<SignLeave>() is { } leave) leave.enabled = true;
+        // With reduced motion the sign stays where it lay, read in place, and goes when its time is up.
+        if (GetComponent<SignLeave>() is { } leave) leave.enabled = !ReducedMotion.IsOn(Runtime);
         SpawnMoreSign();
         enabled = false;
         if (draw.no_repeat) draw.NR_Count(name);

@@ -2,6 +2,7 @@ namespace Drawlark.modes.sticks;
 
 using System.Collections;
 using Drawlark.drawing;
+using Drawlark.kit;
 using Drawlark.Platform.Input;
 using Drawlark.Platform.Objects;
 using Drawlark.Platform.Stage;
@@ -107,7 +108,8 @@ public sealed class FortuneStick_Handler : Component
         var stick = ChiChiStick[r];
         stick.GetComponent<FortuneStick>()?.AddForce();
         GameObject? closeup = null;
-        if (CamObject != null)
+        // With reduced motion the view stays on the table: no close-up swinging onto the stick.
+        if (CamObject != null && !ReducedMotion.IsOn(Runtime))
         {
             closeup = Instantiate(CamObject, CamPos);
             CloseupCamera = closeup.GetComponent<OrbitRig>();

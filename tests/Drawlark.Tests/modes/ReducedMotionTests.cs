@@ -1,0 +1,60 @@
+namespace Drawlark.Tests.modes;
+
+using Drawlark.kit;
+using Drawlark.modes.signs;
+using Drawlark.Platform.Headless;
+using Drawlark.Platform.Input;
+using Drawlark.Platform.Stage;
+using Drawlark.scenes;
+using Drawlark.Tests.drawing;
+using Xunit;
+
+/// <summary>With reduced motion a draw resolves in place: no camera swoop onto a stick, no sign flying off.</summary>
+public class ReducedMotionTests
+{
+    [Theory]
+    [InlineData(false, null, false)]
+    [InlineData(true, null, true)]
+    // The user's own choice, kept in the store, outweighs the desktop's.
+    [InlineData(true, 0, false)]
+    [InlineData(false, 1, true)]
+    public void The_setting_follows_the_desktop_until_the_user_sets_it(bool desktopReduced, int? stored, bool on)
+    {
+        using var data = new TempFolder();
+        using var host = new HeadlessHost(SceneTable.All, new HeadlessOptions { DataDir = data.Path, ReducedMotion = desktopReduced });
+        if (stored is { } value) host.Runtime.Prefs.SetInt(ReducedMotion.Key, value);
+        Assert.Equal(on, ReducedMotion.IsOn(host.Runtime));
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void A_stick_s_pick_shows_with_or_without_the_close_up(int reduced, bool closeUp)
+    {
+        using var f = new DrawSceneFixture([("FOOD", ["a", "b", "c"])], scene: SceneIndex.Sticks);
+        f.Host.Runtime.Prefs.SetInt(ReducedMotion.Key, reduced);
+        f.Confirm("FOOD");
+        f.Host.StepSeconds(0.6f);
+        f.Host.PressKey(Key.Enter);
+        f.Host.StepSeconds(1.3f);
+        Assert.Equal(closeUp, f.Host.Scene.FindObjectsOfType<OrbitRig>().Any(r => r.gameObject.name == "Closeup"));
+        f.Host.WaitUntil(() => f.LuckyRows.Count == 1, 120);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void A_revealed_sign_flies_off_or_is_read_where_it_lay(int reduced, bool flies)
+    {
+        using var f = new DrawSceneFixture([("FOOD", ["a", "b", "c"])], scene: SceneIndex.Signs);
+        f.Host.Runtime.Prefs.SetInt(ReducedMotion.Key, reduced);
+        f.Confirm("FOOD");
+        f.Host.StepSeconds(1.2f);
+        var top = f.Host.Scene.FindObjectOfType<Create_sign>()!.transform.GetChild(0);
+        var before = top.position;
+        f.Host.PressKey(Key.Up);
+        f.Host.StepSeconds(0.5f);
+        Assert.Equal(flies, (top.position - before).Length() > 0.1f);
+        f.Host.WaitUntil(() => f.LuckyRows.Count == 1, 120);
+    }
+}
