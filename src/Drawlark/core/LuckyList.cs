@@ -27,3 +27,9 @@ public sealed class FingerData : StoredRecord
 {
     public List<string> finger_name = [];
 }
+
+/// <summary>The user's own names of the teams under "TeamNames": the name of team n+1 at index n; a blank one keeps "Team n+1".</summary>
+public sealed class TeamNameData : StoredRecord
+{
+    public List<string> names = [];
+}

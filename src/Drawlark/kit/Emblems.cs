@@ -149,4 +149,22 @@ public static class Emblems
             Pill(g, s, -0.4f, v - 0.12f, 0.85f, v + 0.12f, i == 0 ? c : Faint(c));
         }
     }
+
+    /// <summary>Two teams of three, heads over shoulders, the second faint.</summary>
+    public static void Teams(IRenderer g, RectF r, float scale, Color c)
+    {
+        var s = new Square(r);
+        for (var team = 0; team < 2; team++)
+        {
+            var ink = team == 0 ? c : Faint(c);
+            var u = team == 0 ? -0.48f : 0.48f;
+            for (var i = -1; i <= 1; i++)
+            {
+                var x = u + i * 0.22f;
+                var v = i == 0 ? -0.1f : 0.05f;
+                g.FillCircle(s.P(x, v - 0.22f), s.L(0.13f), ink);
+                Pill(g, s, x - 0.14f, v - 0.04f, x + 0.14f, v + 0.5f, ink);
+            }
+        }
+    }
 }

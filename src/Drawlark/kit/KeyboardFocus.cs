@@ -95,6 +95,7 @@ public sealed class KeyboardFocus : Component
         if (!item.IsInteractable()) return;
         if (item is Button button) button.Press();
         else if (item is Toggle toggle) toggle.isOn = !toggle.isOn;
+        else if (item is InputField field) field.ActivateInputField();
     }
 
     void Step(int by)

@@ -89,6 +89,27 @@ public static class Kit
         return button;
     }
 
+    /// <summary>A number the user sets with a button either side: − value unit +, in one row.</summary>
+    public sealed record Stepper(RectTransform row, Button fewer, Label value, Label unit, Button more);
+
+    /// <summary>A <see cref="Stepper"/> row <paramref name="width"/> units across and one button high.</summary>
+    public static Stepper NumberStepper(Transform parent, string name, float width, string unit)
+    {
+        const float round = Theme.ButtonHeight, figure = 110;
+        var row = Rect(parent, name);
+        row.sizeDelta = new Vector2(width, round);
+        var fewer = Button(row.transform, "Fewer", "−", ButtonStyle.Secondary, Theme.Heading);
+        RectOf(fewer).Place(new Vector2(0, 0.5f), new Vector2(round, round), Vector2.Zero);
+        var value = Label(row.transform, "Count", "1", Theme.Heading, Theme.Text, bold: true);
+        RectOf(value).Place(new Vector2(0, 0.5f), new Vector2(figure, round), new Vector2(round, 0));
+        var caption = Label(row.transform, "Unit", unit, Theme.Caption, Theme.TextMuted, align: TextAnchor.MiddleLeft, overflow: TextOverflow.Ellipsis);
+        caption.minFontSize = Theme.Small - 8;
+        RectOf(caption).Place(new Vector2(0, 0.5f), new Vector2(width - 2 * round - figure, round), new Vector2(round + figure, 0));
+        var more = Button(row.transform, "More", "+", ButtonStyle.Secondary, Theme.Heading);
+        RectOf(more).Place(new Vector2(1, 0.5f), new Vector2(round, round), Vector2.Zero);
+        return new Stepper(row, fewer, value, caption, more);
+    }
+
     /// <summary>An on/off switch: a pill track with a round knob.</summary>
     public static Toggle Switch(Transform parent, string name, bool isOn = false)
     {

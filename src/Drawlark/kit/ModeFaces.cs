@@ -17,7 +17,7 @@ public sealed record ModeFace(
 public static class ModeFaces
 {
     public static ModeFace Roller { get; } = new(SceneIndex.Roller, "roller", "Name Roller", "สุ่มรายชื่อ", Theme.Accent, Emblems.Roller,
-        new("Enter or Space rolls  ·  R results  ·  C colours\nTab moves the focus  ·  Esc menu  ·  F1 keys", "Enter หรือ Space สุ่ม  ·  R ผลลัพธ์  ·  C สี\nTab เลื่อนจุดเลือก  ·  Esc เมนู  ·  F1 ปุ่มลัด"));
+        new("Enter or Space rolls  ·  − + winners  ·  R results  ·  C colours\nTab moves the focus  ·  Esc menu  ·  F1 keys", "Enter หรือ Space สุ่ม  ·  − + จำนวนผู้โชคดี  ·  R ผลลัพธ์  ·  C สี\nTab เลื่อนจุดเลือก  ·  Esc เมนู  ·  F1 ปุ่มลัด"));
     public static ModeFace Sticks { get; } = new(SceneIndex.Sticks, "sticks", "Fortune Sticks", "เซียมซี", Theme.Copper, Emblems.Sticks,
         new("Enter, Space, S or a click on the table draws a stick\nR results  ·  Tab moves the focus  ·  Esc menu  ·  F1 keys", "Enter, Space, S หรือคลิกที่โต๊ะ เพื่อเสี่ยงเซียมซี\nR ผลลัพธ์  ·  Tab เลื่อนจุดเลือก  ·  Esc เมนู  ·  F1 ปุ่มลัด"));
     public static ModeFace Signs { get; } = new(SceneIndex.Signs, "signs", "Swipe Signs", "ป้ายเสี่ยงทาย", Theme.Secondary, Emblems.Signs,
@@ -30,6 +30,9 @@ public static class ModeFaces
     public static ModeFace Coin { get; } = new(SceneIndex.Coin, "coin", "Coin Flip", "โยนเหรียญ", Theme.Gold, Emblems.Coin,
         new("Click or Space tosses  ·  drag up tosses harder\nS slow motion  ·  F flip side  ·  Tab focus  ·  Esc menu  ·  F1 keys",
             "คลิกหรือ Space เพื่อโยน  ·  ลากขึ้นเพื่อโยนแรงขึ้น\nS สโลว์โมชัน  ·  F พลิกเหรียญ  ·  Tab เลื่อนจุดเลือก  ·  Esc เมนู  ·  F1 ปุ่มลัด"));
+    public static ModeFace Teams { get; } = new(SceneIndex.Teams, "teams", "Teams", "แบ่งทีม", Color.Hex("#B07CFF"), Emblems.Teams,
+        new("D deals  ·  − + how many  ·  T teams or size  ·  C captains\nR results  ·  Tab moves the focus  ·  Esc menu  ·  F1 keys",
+            "D แจกทีม  ·  − + จำนวน  ·  T จำนวนทีมหรือคนต่อทีม  ·  C กัปตัน\nR ผลลัพธ์  ·  Tab เลื่อนจุดเลือก  ·  Esc เมนู  ·  F1 ปุ่มลัด"));
 
     /// <summary>The list editor, offered under the modes.</summary>
     public static ModeFace Editor { get; } = new(SceneIndex.Editor, "editor", "Edit Lists", "แก้ไขรายการ", Theme.Secondary, Emblems.Lists);

@@ -1,6 +1,6 @@
 namespace Drawlark.kit;
 
-/// <summary>Every scene's build index, written once: the menu is 0, then the modes in menu order, then the editor.</summary>
+/// <summary>Every scene's build index, written once: the menu is 0, then the modes, the editor, then modes added since.</summary>
 public static class SceneIndex
 {
     public const int Menu = 0;
@@ -11,4 +11,5 @@ public static class SceneIndex
     public const int Fingers = 5;
     public const int Coin = 6;
     public const int Editor = 7;
+    public const int Teams = 8;
 }

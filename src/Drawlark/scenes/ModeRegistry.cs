@@ -7,6 +7,7 @@ using Drawlark.modes.roller;
 using Drawlark.modes.signs;
 using Drawlark.modes.sticks;
 using Drawlark.modes.targets;
+using Drawlark.modes.teams;
 using Drawlark.Platform.Scenes;
 
 /// <summary>One scene the menu opens: how it looks, and the builder of its scene.</summary>
@@ -27,6 +28,7 @@ public static class ModeRegistry
         new(ModeFaces.Targets, TargetsScene.Build),
         new(ModeFaces.Fingers, FingersScene.Build),
         new(ModeFaces.Coin, CoinScene.Build),
+        new(ModeFaces.Teams, TeamsScene.Build),
     ];
 
     /// <summary>The list editor, offered under the modes.</summary>

@@ -7,7 +7,10 @@ using Drawlark.Platform.Objects;
 using Drawlark.Platform.UI;
 using Drawlark.shell;
 
-/// <summary>The roll button: names of the chosen group flash by on a label and the last one is the pick.</summary>
+/// <summary>
+/// The roll button: names of the chosen group flash by on a label and the last one is the pick; with
+/// <see cref="winners"/> above one, that many different items are drawn at once and shown together.
+/// </summary>
 public class NormalRandom_btnRandom : Component
 {
     public MinMaxPanel? minmax;
@@ -15,6 +18,8 @@ public class NormalRandom_btnRandom : Component
     public Label? output_text;
     /// <summary>The button on this object.</summary>
     public Button? btn;
+    /// <summary>How many different items one press draws. Default 1, the single pick.</summary>
+    public int winners = 1;
 
     Init_Random? controller;
 
@@ -68,6 +73,12 @@ public class NormalRandom_btnRandom : Component
             if (output_text != null) output_text.text = pick;
             yield return RollTiming.Step;
         }
+        if (winners > 1)
+        {
+            DrawSeveral(draw, index);
+            button.interactable = true;
+            yield break;
+        }
         draw.Show_Lucky(pick);
         if (draw.no_repeat)
         {
@@ -77,5 +88,25 @@ public class NormalRandom_btnRandom : Component
         button.interactable = true;
         SoundControl.instance?.PlaySound("LuckyShow");
         draw.luckylist_panel_control?.Add(pick);
+    }
+
+    // The last name shown is the first winner; the others are drawn from the rest, each entry at most once.
+    void DrawSeveral(Init_Random draw, int first)
+    {
+        var indices = SeveralWinners.Pick(draw.ChoosedList.Count, first, winners, Runtime.Random);
+        var picks = indices.Select(i => draw.ChoosedList[i]).ToList();
+        if (output_text != null) output_text.text = string.Join("\n", picks);
+        draw.Show_Lucky(string.Join(", ", picks));
+        if (draw.no_repeat)
+        {
+            // The press counted one already.
+            for (var i = 1; i < picks.Count; i++) draw.Counter?.count();
+            foreach (var pick in picks) draw.AddLuckyList(pick);
+            foreach (var i in indices.OrderDescending()) draw.RemoveFromChooseList(i);
+        }
+        if (picks.Count < winners)
+            draw.Show_Noti(Language.IsThai(Runtime) ? $"เหลือเพียง {picks.Count} รายการ จึงสุ่มได้ {picks.Count}" : $"Only {picks.Count} left: drew {picks.Count}");
+        SoundControl.instance?.PlaySound("LuckyShow");
+        foreach (var pick in picks) draw.luckylist_panel_control?.Add(pick);
     }
 }

@@ -27,11 +27,12 @@ public static class RollerScene
         var (minmax, inputMin, inputMax) = NumberPanel(canvas, controller);
         Column(CounterPanelUi.Build(canvas, controller), 220, 150);
         var roll = RollButton(canvas, minmax, output);
+        var winners = Winners(canvas, controller, roll);
         // Enter in a bound field confirms the number and rolls, as the button would.
         foreach (var field in (InputField[])[inputMin, inputMax]) field.onSubmit.AddListener(_ => roll.Press());
 
         // The bounds first, as Tab always reached them; the frame's controls and the colours after the roll.
-        frame.keys.focus!.items.InsertRange(0, [inputMin, inputMax, roll]);
+        frame.keys.focus!.items.InsertRange(0, [inputMin, inputMax, winners.stepper!.fewer, winners.stepper.more, roll]);
         frame.keys.focus.items.Add(colorsButton);
         controller.gameObject.AddComponent<RollerKeys>(k =>
         {
@@ -39,6 +40,7 @@ public static class RollerScene
             k.input_min = inputMin;
             k.input_max = inputMax;
             k.colors = colors;
+            k.winners = winners;
         });
     }
 
@@ -98,6 +100,19 @@ public static class RollerScene
         Kit.RectOf(field).Place(new Vector2(1, 1), new Vector2(ColumnWidth - 140, 120), new Vector2(0, y));
         field.SetTextWithoutNotify(initial);
         return field;
+    }
+
+    // Under the stage, where the number panel stands for numbers: how many one roll draws from a group.
+    static WinnersCount Winners(RectTransform canvas, Init_Random controller, Button roll)
+    {
+        var stepper = Kit.NumberStepper(canvas.transform, "Winners", ColumnWidth, "winner");
+        Column(stepper.row, 1070, Theme.ButtonHeight);
+        return controller.gameObject.AddComponent<WinnersCount>(w =>
+        {
+            w.controller = controller;
+            w.roll = roll.GetComponent<NormalRandom_btnRandom>();
+            w.stepper = stepper;
+        });
     }
 
     static Button RollButton(RectTransform canvas, MinMaxPanel minmax, Label output)
