@@ -107,7 +107,7 @@ public sealed class DesktopHost : IDisposable
         if (shipped.Faces.Count == 0) log.Error($"No fonts in {FontSet.DefaultDirectory}; text is laid out without them and not drawn");
         // Names in other scripts, and emoji, are drawn from the user's own fonts where the shipped ones lack them.
         var fonts = shipped.Faces.Count == 0 ? shipped : shipped.WithSystemFallback();
-        glyphs = new GlyphAtlas(fonts);
+        glyphs = new GlyphAtlas(fonts, log.Warning);
         text = HarfBuzzTextEngine.Create(fonts);
         renderer = new RaylibRenderer(glyphs);
         frames = new FrameRecorder(renderer);

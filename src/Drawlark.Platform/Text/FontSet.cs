@@ -4,7 +4,33 @@ namespace Drawlark.Platform.Text;
 /// One font file's bytes. <see cref="Bold"/> picks it for bold requests first. A <see cref="Fallback"/>
 /// face (one of the user's system fonts) only lends characters the others lack; it never sets line height.
 /// </summary>
-public sealed record FontFace(string Name, bool Bold, byte[] Data, bool Fallback = false);
+public sealed record FontFace(string Name, bool Bold, byte[] Data, bool Fallback = false)
+{
+    /// <summary>Whether the font draws glyphs in colour (emoji): it has colour bitmap, layer or SVG tables.</summary>
+    public bool IsColor { get; } = HasColorTables(Data);
+
+    static readonly uint[] ColorTables = [Tag("CBDT"), Tag("COLR"), Tag("sbix"), Tag("SVG ")];
+
+    static uint Tag(string t) => (uint)(t[0] << 24 | t[1] << 16 | t[2] << 8 | t[3]);
+
+    /// <summary>Reads the table directory (of the first font of a collection); a file too short to have one has no colour.</summary>
+    static bool HasColorTables(byte[] data)
+    {
+        var at = 0;
+        if (data.Length >= 16 && ReadUInt32(data, 0) == Tag("ttcf")) at = (int)Math.Min(int.MaxValue, ReadUInt32(data, 12));
+        if (at < 0 || at + 12 > data.Length) return false;
+        var tables = data[at + 4] << 8 | data[at + 5];
+        for (var i = 0; i < tables; i++)
+        {
+            var record = at + 12 + 16 * i;
+            if (record + 4 > data.Length) return false;
+            if (Array.IndexOf(ColorTables, ReadUInt32(data, record)) >= 0) return true;
+        }
+        return false;
+    }
+
+    static uint ReadUInt32(byte[] d, int i) => (uint)(d[i] << 24 | d[i + 1] << 16 | d[i + 2] << 8 | d[i + 3]);
+}
 
 /// <summary>
 /// The faces text may use, by index (the index a <see cref="PlacedGlyph.Font"/> refers to). Order is
@@ -52,7 +78,7 @@ public sealed class FontSet
         var faces = new List<FontFace>(Faces);
         var seen = new HashSet<string>(Faces.Select(f => f.Name), StringComparer.OrdinalIgnoreCase);
         var found = (folders ?? SystemFontFolders()).Where(Directory.Exists)
-            .SelectMany(d => SafeFiles(d)).Where(IsFontFile).ToList();
+            .SelectMany(d => SafeFiles(d)).Where(p => IsFontFile(p) || IsWantedCollection(p)).ToList();
         foreach (var wanted in FallbackNames)
             foreach (var path in found.Where(p => string.Equals(Path.GetFileNameWithoutExtension(p), wanted, StringComparison.OrdinalIgnoreCase)))
             {
@@ -64,14 +90,17 @@ public sealed class FontSet
         return new FontSet(faces);
     }
 
-    // Fonts common on Linux, Windows and macOS, widest coverage first within each script; colour-bitmap emoji fonts are left out (the glyph rasteriser draws outlines only).
+    // Fonts common on Linux, Windows and macOS, widest coverage first within each script; colour emoji before the outline ones, which stand in where there is none.
     static readonly string[] FallbackNames =
     [
         "NotoSans-Regular", "NotoSansHebrew-Regular", "NotoSansArabic-Regular", "NotoNaskhArabic-Regular",
         "DejaVuSans", "DejaVuSans-Bold", "segoeui", "segoeuib", "arial", "arialbd", "Arial Unicode",
         "NotoSansCJK-Regular", "NotoSansCJKsc-Regular", "DroidSansFallbackFull", "DroidSansFallback", "msyh", "YuGothR",
-        "NotoEmoji-Regular", "seguisym", "seguiemj", "Symbola",
+        "NotoColorEmoji", "seguiemj", "Apple Color Emoji", "NotoEmoji-Regular", "seguisym", "Symbola",
     ];
+
+    // macOS ships its colour emoji only as a collection; other collections stay out (large, and the outline rasteriser reads single fonts).
+    static readonly string[] CollectionNames = ["Apple Color Emoji"];
 
     static IEnumerable<string> SystemFontFolders()
     {
@@ -86,6 +115,9 @@ public sealed class FontSet
         try { return Directory.EnumerateFiles(folder, "*", new EnumerationOptions { RecurseSubdirectories = true, IgnoreInaccessible = true, MaxRecursionDepth = 4 }).ToList(); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return []; }
     }
+
+    static bool IsWantedCollection(string path) =>
+        path.EndsWith(".ttc", StringComparison.OrdinalIgnoreCase) && CollectionNames.Contains(Path.GetFileNameWithoutExtension(path), StringComparer.OrdinalIgnoreCase);
 
     static bool IsFontFile(string path) =>
         path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase);

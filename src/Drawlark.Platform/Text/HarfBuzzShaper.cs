@@ -26,6 +26,7 @@ sealed class HarfBuzzShaper : IDisposable
     readonly HbFont[] fonts;
     readonly float[] unitsPerEm;
     readonly int[][] fallbackOrder = new int[2][];
+    readonly int[] colorFaces;
     readonly Dictionary<int, int>[] coverage = [new(), new()];
     readonly Dictionary<(string Text, int Face, bool RightToLeft), ShapedGlyph[]> cache = new();
     readonly HbBuffer buffer = new();
@@ -54,6 +55,7 @@ sealed class HarfBuzzShaper : IDisposable
         var indices = Enumerable.Range(0, n).ToArray();
         fallbackOrder[0] = [.. indices.Where(i => !set.Faces[i].Bold), .. indices.Where(i => set.Faces[i].Bold)];
         fallbackOrder[1] = [.. indices.Where(i => set.Faces[i].Bold), .. indices.Where(i => !set.Faces[i].Bold)];
+        colorFaces = [.. indices.Where(i => set.Faces[i].IsColor)];
     }
 
     /// <summary>HarfBuzz reads font tables lazily, long after loading, so the bytes must stay put: a copy on the pinned heap, kept alive by the blob's release callback.</summary>
@@ -70,17 +72,32 @@ sealed class HarfBuzzShaper : IDisposable
     public float Descent { get; }
     public float LineGap { get; }
 
-    /// <summary>The first face in fallback order that has a glyph for <paramref name="codepoint"/>; -1 when none has.</summary>
+    /// <summary>
+    /// The first face in fallback order that has a glyph for <paramref name="codepoint"/>, an emoji
+    /// taking a colour face first even where an outline face has it; -1 when none has.
+    /// </summary>
     public int FaceFor(int codepoint, bool bold)
     {
         var cache = coverage[bold ? 1 : 0];
         if (cache.TryGetValue(codepoint, out var face)) return face;
-        face = -1;
-        foreach (var i in fallbackOrder[bold ? 1 : 0])
-            if (fonts[i].TryGetNominalGlyph((uint)codepoint, out _)) { face = i; break; }
+        face = FirstWith(IsEmoji(codepoint) ? colorFaces : [], codepoint);
+        if (face < 0) face = FirstWith(fallbackOrder[bold ? 1 : 0], codepoint);
         cache[codepoint] = face;
         return face;
     }
+
+    int FirstWith(int[] order, int codepoint)
+    {
+        foreach (var i in order)
+            if (fonts[i].TryGetNominalGlyph((uint)codepoint, out _)) return i;
+        return -1;
+    }
+
+    /// <summary>Pictographs, flags and skin tones: the block of characters shown as emoji unless asked otherwise.</summary>
+    static bool IsEmoji(int codepoint) => codepoint is >= 0x1F000 and <= 0x1FAFF;
+
+    /// <summary>Whether <paramref name="face"/> draws its glyphs in colour.</summary>
+    public bool IsColor(int face) => Array.IndexOf(colorFaces, face) >= 0;
 
     public bool Has(int face, int codepoint) => fonts[face].TryGetNominalGlyph((uint)codepoint, out _);
 

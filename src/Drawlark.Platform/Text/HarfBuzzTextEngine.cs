@@ -140,10 +140,13 @@ public sealed class HarfBuzzTextEngine : ITextEngine, IDisposable
         return paragraphLevel;
     }
 
-    /// <summary>Marks ride with their base; spaces, digits and punctuation stay in the current run when its face has them (fewer, longer runs).</summary>
+    /// <summary>
+    /// Marks ride with their base; spaces, digits and punctuation stay in the current run when its face
+    /// has them (fewer, longer runs), unless that is a colour face, whose own are emoji-wide or in colour.
+    /// </summary>
     int FaceOf(Rune rune, int runFace, bool bold)
     {
-        if (runFace >= 0 && (HarfBuzzShaper.IsMark(rune) || (!Rune.IsLetter(rune) && shaper.Has(runFace, rune.Value)))) return runFace;
+        if (runFace >= 0 && (HarfBuzzShaper.IsMark(rune) || (!Rune.IsLetter(rune) && !shaper.IsColor(runFace) && shaper.Has(runFace, rune.Value)))) return runFace;
         var face = shaper.FaceFor(rune.Value, bold);
         return face >= 0 ? face : shaper.ReplacementFace(bold);
     }
