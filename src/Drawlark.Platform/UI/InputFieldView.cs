@@ -123,8 +123,9 @@ sealed class InputFieldView : Graphic
     /// <summary>Text that fits keeps its alignment; wider text scrolls just enough to keep the caret in the box, never past either end.</summary>
     void Scroll(TextLayout l, float caretX, float boxWidth, float caretWidth)
     {
-        var carets = l.Carets;
-        float minX = carets.Length > 0 ? carets[0].X : 0, maxX = carets.Length > 0 ? carets[^1].X : 0;
+        // Right-to-left runs put carets out of x order: the text spans from the leftmost to the rightmost.
+        float minX = l.Carets.Length > 0 ? float.MaxValue : 0, maxX = l.Carets.Length > 0 ? float.MinValue : 0;
+        foreach (var c in l.Carets) { minX = Math.Min(minX, c.X); maxX = Math.Max(maxX, c.X); }
         if (maxX - minX + caretWidth <= boxWidth) scroll = 0;
         else
         {

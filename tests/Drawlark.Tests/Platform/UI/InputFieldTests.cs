@@ -221,6 +221,22 @@ public class InputFieldTests
     }
 
     [Fact]
+    public void Long_right_to_left_text_scrolls_so_the_caret_stays_in_the_box()
+    {
+        using var f = new FieldFixture();
+        var text = string.Concat(Enumerable.Repeat("מילה ", 60));
+        f.Run(text);
+        f.Host.Step();
+        var box = f.Host.Runtime.Ui.ScreenRectOf(Kit.RectOf(f.Field.textComponent!));
+        // Hebrew reads right to left, so the end of the text shows at the box's left edge.
+        f.Host.Tap(new Vector2(box.x + 2, f.Host.Renderer.ScreenSize.Y - box.center.Y));
+        Assert.InRange(f.Field.caretPosition, text.Length - 3, text.Length);
+        f.Run("[Home]");
+        f.Host.Tap(new Vector2(box.xMax - 2, f.Host.Renderer.ScreenSize.Y - box.center.Y));
+        Assert.InRange(f.Field.caretPosition, 0, 1);
+    }
+
+    [Fact]
     public void A_megabyte_paste_is_kept_whole_and_editing_goes_on()
     {
         using var f = new FieldFixture("start ");
