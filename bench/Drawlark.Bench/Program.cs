@@ -9,7 +9,7 @@ var tosses = args is ["coin", var count] && int.TryParse(count, out var n) ? n :
 // `crash N` kills N runs instead of 100; the figure of record is over 1,800.
 var kills = args is ["crash", var killCount] && int.TryParse(killCount, out var k) ? k : 100;
 
-IBenchmark[] all = [new FrameCostBench(), new AllocationBench(), new WindowBench(), new RestBench(), new StoreBench(), new SoundBench(), new EditorBench(), new TextLayoutBench(), new FeedbackBench(), new FairnessBench(), new PhysicsBench(), new CoinBench(tosses), new CrashBench(kills)];
+IBenchmark[] all = [new FrameCostBench(), new AllocationBench(), new WindowBench(), new RestBench(), new StoreBench(), new SoundBench(), new EditorBench(), new TextLayoutBench(), new FeedbackBench(), new FairnessBench(), new TeamsBench(), new PhysicsBench(), new CoinBench(tosses), new CrashBench(kills)];
 var chosen = args.Length == 0 ? all : all.Where(b => args.Contains(b.Name)).ToArray();
 foreach (var b in chosen)
 {
