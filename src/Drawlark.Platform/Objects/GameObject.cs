@@ -49,6 +49,7 @@ public sealed class GameObject
         if (selfActive == value || IsDestroyed) return;
         var wasActive = activeInHierarchy;
         selfActive = value;
+        Scene.Runtime.Ui.Layout.ChildChanged(transform.parent);
         var nowActive = activeInHierarchy;
         if (wasActive != nowActive) Scene.Lifecycle.ActiveChanged(this, nowActive);
     }

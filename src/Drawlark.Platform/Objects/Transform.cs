@@ -107,6 +107,7 @@ public sealed class Transform
         Detach();
         parentField = newParent;
         if (newParent != null) newParent.children.Add(this); else gameObject.Scene.AddRoot(this);
+        gameObject.Scene.Runtime.Ui.Layout.ChildChanged(newParent);
 
         if (worldPositionStays)
         {
@@ -129,10 +130,12 @@ public sealed class Transform
         if (list == null) return;
         list.Remove(this);
         list.Add(this);
+        gameObject.Scene.Runtime.Ui.Layout.ChildChanged(parentField);
     }
 
     internal void Detach()
     {
+        gameObject.Scene.Runtime.Ui.Layout.ChildChanged(parentField);
         if (parentField != null) parentField.children.Remove(this);
         else gameObject.Scene.RemoveRoot(this);
         parentField = null;

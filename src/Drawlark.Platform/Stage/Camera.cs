@@ -43,12 +43,15 @@ public sealed class Camera : Component
     /// <summary>The window size in pixels.</summary>
     public Vector2 ScreenSize => Runtime.Renderer.ScreenSize;
 
-    /// <summary>The part of the window the camera fills (the interface's picture), lower-left corner and size in pixels, y upward.</summary>
+    /// <summary>The interface element whose rectangle the stage fills (a mode's stage area); null (default): the whole window.</summary>
+    public UI.RectTransform? viewport;
+
+    /// <summary>The part of the window the camera fills, lower-left corner and size in pixels, y upward; its aspect is the view's.</summary>
     public RectF pixelRect
     {
         get
         {
-            var r = Runtime.Ui.PictureRect;
+            var r = viewport is { IsAlive: true } area && area.gameObject.activeInHierarchy ? Runtime.Ui.ScreenRectOf(area) : Runtime.Ui.PictureRect;
             return new RectF(r.x, ScreenSize.Y - r.yMax, r.width, r.height);
         }
     }

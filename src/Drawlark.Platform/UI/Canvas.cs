@@ -4,8 +4,10 @@ using System.Numerics;
 using Drawlark.Platform.Objects;
 
 /// <summary>
-/// The root of an interface tree. Its reference size (default 1080 × 1920 units, portrait) is scaled
-/// uniformly to fit the window and centred. Canvases draw in ascending <see cref="sortOrder"/>.
+/// The root of an interface tree, filling the window in its shape. Its reference size (default
+/// 1080 × 1920 units, portrait) sets the unit: the largest that keeps the reference box within the
+/// window, times the user's scale, so a canvas is at least the reference size at scale 1 and a
+/// portrait window of the reference shape shows exactly it. Canvases draw in ascending <see cref="sortOrder"/>.
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -16,6 +18,12 @@ public sealed class Canvas : Component
     public Vector2 referenceSize = DefaultReferenceSize;
     /// <summary>Default 0. Higher draws later, on top, and is hit first.</summary>
     public int sortOrder;
+
+    /// <summary>The canvas's size in units now: the window's shape.</summary>
+    public Vector2 size => Runtime.Ui.SizeOf(this);
+
+    /// <summary>True while the window is at least as tall as it is wide.</summary>
+    public bool portrait => Runtime.Ui.Portrait;
 
     /// <inheritdoc/>
     protected internal override void OnEnable() => Runtime.Ui.Register(this);

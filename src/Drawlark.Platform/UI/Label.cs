@@ -21,21 +21,52 @@ public sealed class Label : Graphic
     /// <summary>A label the pointer goes through.</summary>
     public Label() => raycastTarget = false;
 
+    float size = 48;
+    bool boldField;
+    TextOverflow overflowField = TextOverflow.WrapEllipsis;
+
     /// <summary>The text shown; a change lays it out again.</summary>
     public string text
     {
         get => textField;
-        set => textField = value ?? "";
+        set => Changed(ref textField, value ?? "");
     }
 
     /// <summary>Font size in units. Default 48.</summary>
-    public float fontSize = 48;
+    public float fontSize { get => size; set => Changed(ref size, value); }
     /// <summary>Default false.</summary>
-    public bool bold;
+    public bool bold { get => boldField; set => Changed(ref boldField, value); }
     /// <summary>Default middle centre.</summary>
     public TextAnchor alignment = TextAnchor.MiddleCenter;
     /// <summary>Default <see cref="TextOverflow.WrapEllipsis"/>: wrapped and cut with "…" when the box is full.</summary>
-    public TextOverflow overflow = TextOverflow.WrapEllipsis;
+    public TextOverflow overflow { get => overflowField; set => Changed(ref overflowField, value); }
+
+    // What the text wants changes: a container around it arranges again.
+    void Changed<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        if (gameObject != null) Runtime.Ui.Layout.Invalidate(transform);
+    }
+
+    TextRequest measuredFor;
+    Vector2 measuredSize;
+
+    /// <summary>
+    /// The size the text wants at <paramref name="width"/> units across: wrapped text its lines at that
+    /// width, one-line text its whole line (a container may give it less, and it is cut with "…").
+    /// </summary>
+    public Vector2 Measure(float width)
+    {
+        var wraps = overflowField is TextOverflow.Wrap or TextOverflow.WrapEllipsis;
+        var request = new TextRequest(textField, size, boldField, wraps && float.IsFinite(width) ? Math.Max(1, width) : 1e6f, 1e6f, 0, wraps ? TextOverflow.Wrap : TextOverflow.Overflow);
+        if (request == measuredFor) return measuredSize;
+        measuredFor = request;
+        var lineHeight = Runtime.Text.LineHeight(size);
+        if (textField.Length == 0) return measuredSize = new Vector2(0, lineHeight);
+        var l = Runtime.Text.Layout(request);
+        return measuredSize = new Vector2(MathF.Ceiling(l.Width), Math.Max(lineHeight, MathF.Ceiling(l.Height)));
+    }
 
     /// <summary>
     /// When above 0 and below <see cref="fontSize"/>, a text that does not fit its box at <see cref="fontSize"/>

@@ -30,6 +30,20 @@ public sealed class RectTransform : Component
     /// <summary>Offset in units applied when drawing, for animations.</summary>
     public Vector2 visualOffset;
 
+    // The size the builder gave, kept once a container first places the element: what it wants when nothing else says.
+    Vector2 design;
+    bool designKept;
+
+    /// <summary>The size this element was built with, before any container placed it.</summary>
+    public Vector2 designSize => designKept ? design : sizeDelta;
+
+    internal void RememberDesign()
+    {
+        if (designKept) return;
+        design = sizeDelta;
+        designKept = true;
+    }
+
     /// <summary>Rectangle within a parent rectangle, before animation offsets.</summary>
     public RectF RectIn(RectF parent)
     {
@@ -50,7 +64,7 @@ public sealed class RectTransform : Component
             if (parent == null)
             {
                 var canvas = GetComponent<Canvas>();
-                return canvas != null ? new RectF(0, 0, canvas.referenceSize.X, canvas.referenceSize.Y) : RectIn(default);
+                return canvas != null ? new RectF(0, 0, canvas.size.X, canvas.size.Y) : RectIn(default);
             }
             return RectIn(parent.rect);
         }

@@ -17,6 +17,8 @@ public sealed class UiSystem
     readonly Runtime runtime;
     readonly List<Canvas> canvases = new();
     readonly List<Component> layouts = new();
+    /// <summary>The containers' measure and arrange, run only when something changed.</summary>
+    public LayoutPass Layout { get; } = new();
     readonly List<Animator> animators = new();
     readonly HashSet<Selectable> selectables = new();
     readonly UiWalker walker = new();
@@ -119,6 +121,7 @@ public sealed class UiSystem
     {
         canvases.Clear();
         layouts.Clear();
+        Layout.Reset();
         animators.Clear();
         selectables.Clear();
         pressTarget = hoverTarget = null;
@@ -137,29 +140,25 @@ public sealed class UiSystem
     /// </summary>
     public float Scale { get; set; } = 1;
 
-    /// <summary>Pixels per canvas unit and the top-left pixel of the canvas: fitted uniformly to the window, times <see cref="Scale"/>, and centred.</summary>
-    public (float scale, Vector2 origin) Fit(Canvas canvas) => Fit(canvas.referenceSize);
+    /// <summary>Pixels per canvas unit and the top-left pixel of the canvas, which fills the window.</summary>
+    public (float scale, Vector2 origin) Fit(Canvas canvas) => (UnitScale(canvas.referenceSize), Vector2.Zero);
 
-    (float scale, Vector2 origin) Fit(Vector2 reference)
+    // The reference box fits the window at scale 1, so every canvas holds at least the reference size.
+    float UnitScale(Vector2 reference)
     {
         var screen = runtime.Renderer.ScreenSize;
         var k = Math.Min(screen.X / reference.X, screen.Y / reference.Y) * Scale;
-        return (k, (screen - reference * k) / 2);
+        return k > 0 ? k : 1;
     }
 
-    /// <summary>
-    /// The picture the interface fills: the first canvas's reference shape (1080 × 1920 without one),
-    /// fitted and centred in the window; pixels, top-left origin. Cameras draw into the same picture.
-    /// </summary>
-    public RectF PictureRect
-    {
-        get
-        {
-            var reference = canvases.Count > 0 ? canvases[0].referenceSize : Canvas.DefaultReferenceSize;
-            var (k, origin) = Fit(reference);
-            return new RectF(origin.X, origin.Y, reference.X * k, reference.Y * k);
-        }
-    }
+    /// <summary>A canvas's size in units: the window's, at the canvas's unit.</summary>
+    internal Vector2 SizeOf(Canvas canvas) => runtime.Renderer.ScreenSize / UnitScale(canvas.referenceSize);
+
+    /// <summary>The window is at least as tall as it is wide; screens then keep their portrait order.</summary>
+    public bool Portrait => runtime.Renderer.ScreenSize.Y >= runtime.Renderer.ScreenSize.X;
+
+    /// <summary>The picture the interface fills: the whole window, in pixels, top-left origin.</summary>
+    public RectF PictureRect => WindowRect;
 
     /// <summary>The whole window in pixels, top-left origin.</summary>
     internal RectF WindowRect => new(0, 0, runtime.Renderer.ScreenSize.X, runtime.Renderer.ScreenSize.Y);
@@ -196,6 +195,7 @@ public sealed class UiSystem
 
     internal void ApplyLayouts()
     {
+        Layout.Apply(runtime.Renderer.ScreenSize / UnitScale(Canvas.DefaultReferenceSize), Portrait);
         for (var i = 0; i < layouts.Count; i++)
             if (layouts[i].isActiveAndEnabled && layouts[i] is ILayoutPass pass) pass.Apply();
     }

@@ -74,8 +74,9 @@ sealed class UiWalker
     void Walk(UiSystem ui, Canvas canvas)
     {
         var (k, origin) = ui.Fit(canvas);
-        var map = new Mapping(new Vector2(k, -k), new Vector2(origin.X, origin.Y + canvas.referenceSize.Y * k));
-        var root = new RectF(0, 0, canvas.referenceSize.X, canvas.referenceSize.Y);
+        var size = canvas.size;
+        var map = new Mapping(new Vector2(k, -k), new Vector2(origin.X, origin.Y + size.Y * k));
+        var root = new RectF(0, 0, size.X, size.Y);
         this.ui = ui;
         Visit(canvas.transform, root, map, 1f, null);
         this.ui = null;

@@ -158,7 +158,7 @@ public static class Kit
         content.anchorMax = new Vector2(1, 1);
         content.pivot = new Vector2(0.5f, 1);
         content.sizeDelta = Vector2.Zero;
-        if (stacked) content.gameObject.AddComponent<VerticalLayout>(v => v.spacing = spacing);
+        if (stacked) content.gameObject.AddComponent<StackLayout>(v => v.spacing = spacing);
         var scroll = viewport.gameObject.AddComponent<ScrollRect>(s => s.content = content);
         ScrollBar(scroll);
         return (scroll, content);

@@ -145,7 +145,7 @@ public static class FingersScene
         var heading = Kit.Label(box.transform, "Title", "Finger names", Theme.Heading, bold: true).Thai("ตั้งชื่อนิ้ว");
         Kit.RectOf(heading).Place(new Vector2(0.5f, 1), new Vector2(864, 120), new Vector2(0, -Theme.Margin));
         var (scroll, content) = Kit.ScrollList(box.transform, "List", Theme.Step);
-        content.GetComponent<VerticalLayout>()!.fitHeight = true;
+        content.GetComponent<StackLayout>()!.fitContent = true;
         var viewport = Kit.RectOf(scroll);
         viewport.Stretch();
         viewport.sizeDelta = new Vector2(-2 * Theme.Margin, -(180 + Theme.ButtonHeight + 2 * Theme.Section));
