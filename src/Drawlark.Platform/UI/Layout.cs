@@ -243,6 +243,7 @@ public sealed class WrapGrid : LayoutGroup
     Vector2 gap = new(24, 24);
     int maxCols;
     bool shrink, centreBlock;
+    float grow;
 
     /// <summary>The narrowest a cell gets, in units: it decides how many fit a row. Default 300.</summary>
     public float minCellWidth { get => minWidth; set { minWidth = value; Invalidate(); } }
@@ -256,6 +257,8 @@ public sealed class WrapGrid : LayoutGroup
     public int maxColumns { get => maxCols; set { maxCols = value; Invalidate(); } }
     /// <summary>Rows share a room too short for them at their height. Default false.</summary>
     public bool shrinkRows { get => shrink; set { shrink = value; Invalidate(); } }
+    /// <summary>Rows grow to share a taller room, each up to this many units high. Default 0: they keep their height.</summary>
+    public float growRowsTo { get => grow; set { grow = value; Invalidate(); } }
     /// <summary>Centres the rows in the height too. Default false: from the top.</summary>
     public bool centreVertically { get => centreBlock; set { centreBlock = value; Invalidate(); } }
 
@@ -301,7 +304,8 @@ public sealed class WrapGrid : LayoutGroup
         var rows = (children.Count + columns - 1) / columns;
         float total = 0;
         for (var first = 0; first < children.Count; first += columns) total += RowHeight(children, first, columns, cell);
-        var squeeze = shrink && total + (rows - 1) * gap.Y > size.Y && total > 0 ? Math.Max(0, size.Y - (rows - 1) * gap.Y) / total : 1;
+        var fill = total > 0 ? Math.Max(0, size.Y - (rows - 1) * gap.Y) / total : 1;
+        var squeeze = fill < 1 ? (shrink ? fill : 1) : grow > 0 ? Math.Min(fill, grow * rows / total) : 1;
         var block = total * squeeze + (rows - 1) * gap.Y;
         var y = centreBlock ? Math.Max(0, (size.Y - block) / 2) : 0;
         for (var first = 0; first < children.Count; first += columns)

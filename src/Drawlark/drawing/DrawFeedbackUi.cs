@@ -62,7 +62,11 @@ public static class DrawFeedbackUi
         root.Place(new Vector2(1, 1), new Vector2(Theme.LuckyListWidth, MaxHeight), new Vector2(-Theme.Margin, -PanelTop));
 
         var header = Kit.Panel(root.transform, "ListToggle", Theme.SurfaceRaised, 48);
-        Kit.RectOf(header).Place(new Vector2(0.5f, 1), new Vector2(Theme.LuckyListWidth, HeaderHeight), Vector2.Zero);
+        // Every piece spans the panel, whatever width the frame gives it.
+        var headerRect = Kit.RectOf(header).Stretch();
+        headerRect.anchorMin = new Vector2(0, 1);
+        headerRect.pivot = new Vector2(0.5f, 1);
+        headerRect.sizeDelta = new Vector2(0, HeaderHeight);
         var title = Kit.Label(header.transform, "Title", "Lucky list", Theme.Caption, Theme.Text, bold: true, align: TextAnchor.MiddleLeft, overflow: TextOverflow.Ellipsis)
             .Thai("รายชื่อผู้โชคดี");
         Kit.RectOf(title).Stretch(Theme.Margin);
@@ -82,7 +86,11 @@ public static class DrawFeedbackUi
         hint.minFontSize = Theme.Small - 8;
         Kit.RectOf(hint).Stretch(Theme.Gap);
         var done = Kit.Button(listPanel.transform, "Results", "Results", size: Theme.Caption).Thai("ดูผลลัพธ์");
-        Kit.RectOf(done).Place(new Vector2(0.5f, 0), new Vector2(Theme.LuckyListWidth - 2 * Theme.Gap, Theme.ButtonHeight), new Vector2(0, Theme.Gap));
+        var doneRect = Kit.RectOf(done).Stretch();
+        doneRect.anchorMax = new Vector2(1, 0);
+        doneRect.pivot = new Vector2(0.5f, 0);
+        doneRect.sizeDelta = new Vector2(-2 * Theme.Gap, Theme.ButtonHeight);
+        doneRect.anchoredPosition = new Vector2(0, Theme.Gap);
 
         var control = root.gameObject.AddComponent<LuckyList_Control>(c =>
         {

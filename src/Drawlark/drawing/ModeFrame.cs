@@ -11,7 +11,9 @@ using Drawlark.shell;
 /// The frame every draw mode's screen sits in, built by one call from its builder: a canvas with the
 /// way back to the menu and the mode's title on top, its hint line at the foot, a <see cref="view"/>
 /// for the mode's own controls, and over them the draw feedback and, for a mode that draws from a
-/// group, the group picker.
+/// group, the group picker. In a portrait window the view is the whole canvas and the lucky list
+/// stands at its top right; in a landscape one the view (and the 3D stage with it) is the main area
+/// and the lucky list has a column of its own on the right.
 /// </summary>
 public sealed class ModeFrame
 {
@@ -28,6 +30,9 @@ public sealed class ModeFrame
 
     /// <summary>The width of a mode's column left of the lucky list, between the margins, in units.</summary>
     public const float ColumnWidth = Theme.CanvasWidth - Theme.LuckyListWidth - 3 * Theme.Margin;
+
+    /// <summary>Units across the side column of a landscape window: the lucky list, between the margins.</summary>
+    public const float SideWidth = 1000;
 
     public RectTransform canvas { get; }
     /// <summary>Where the mode builds its controls: the whole canvas, under the bars, the feedback and the picker.</summary>
@@ -52,13 +57,23 @@ public sealed class ModeFrame
     {
         var canvas = Kit.Canvas(scene, char.ToUpperInvariant(mode.scene[0]) + mode.scene[1..], opaque: !seeThrough);
         SceneFade.In(scene);
+        // The side column's ground in a landscape window, where the stage does not reach.
+        var side = Kit.Panel(canvas.transform, "Side", Theme.Background, 0, blocksPointer: false);
+        var sideRect = Kit.RectOf(side).Stretch();
+        sideRect.anchorMin = new Vector2(1, 0);
+        sideRect.pivot = new Vector2(1, 0.5f);
+        sideRect.sizeDelta = new Vector2(SideWidth, 0);
         var view = Kit.Rect(canvas.transform, "View").Stretch();
-        var (menu, bar) = TitleBar(canvas, scene, mode);
+        // The stage under the interface fills the view, so its camera's aspect is the view's.
+        view.gameObject.AddComponent<StageArea>();
+        var (menu, bar) = TitleBar(view, scene, mode);
         Label? line = null;
+        RectTransform? hintPlate = null;
         if (mode.hint is { } hint)
         {
             // On a plate, so it reads over whatever the stage shows under it.
             var plate = Kit.Panel(canvas.transform, "HintPlate", Theme.HintPlate, 24, blocksPointer: false);
+            hintPlate = Kit.RectOf(plate);
             Kit.RectOf(plate).Place(new Vector2(0.5f, 0), new Vector2(1060, 112), new Vector2(0, 90));
             line = Kit.Label(plate.transform, "Hint", hint.english, Theme.Small, Theme.TextMuted).Thai(hint.thai);
             // Two lines, and set smaller before anything is cut: every key it names stays readable.
@@ -69,6 +84,12 @@ public sealed class ModeFrame
         Transform? luckyNames = null;
         if (luckyList) feedback = DrawFeedbackUi.Build(canvas, controller, out luckyNames);
         if (controller != null) GroupPickerUi.Build(canvas, controller);
+        var list = feedback == null ? null : Kit.RectOf(feedback);
+        canvas.gameObject.AddComponent<ShapeSwitch>(s => s.onShape = portrait =>
+        {
+            Arrange(portrait, view, list, hintPlate);
+            side.gameObject.SetActive(!portrait && list != null);
+        });
         var keys = Keys(canvas, menu, feedback);
         if (mode.hint is { } keysOf) keys.help = KeysHelp.Build(scene, KeysHelp.Lines(keysOf.english), KeysHelp.Lines(keysOf.thai));
         return new ModeFrame(canvas, view, feedback, luckyNames, line, keys, bar);
@@ -85,14 +106,36 @@ public sealed class ModeFrame
         return keys;
     }
 
-    // The menu button and the title, as on the mode's menu tile.
-    static (Button menu, RectTransform[] bar) TitleBar(RectTransform canvas, Scene scene, ModeFace mode)
+    // Portrait: the view is the whole canvas, the lucky list over its top right. Landscape: the list in a column of its own.
+    static void Arrange(bool portrait, RectTransform view, RectTransform? list, RectTransform? hint)
     {
-        var menu = Kit.Button(canvas.transform, "Menu", "‹ Menu", Kit.ButtonStyle.Quiet, Theme.Caption);
+        var side = portrait || list == null ? 0 : SideWidth;
+        view.Stretch();
+        view.sizeDelta = new Vector2(-side, 0);
+        view.anchoredPosition = new Vector2(-side / 2, 0);
+        if (list != null) list.sizeDelta = list.sizeDelta with { X = portrait ? Theme.LuckyListWidth : side - 2 * Theme.Margin };
+        // The hint line keeps to the view, under the mode's own controls.
+        if (hint != null) hint.anchoredPosition = hint.anchoredPosition with { X = -side / 2 };
+    }
+
+    /// <summary>Hands the scene's main camera the view to fill once the mode has made it.</summary>
+    sealed class StageArea : Component
+    {
+        /// <inheritdoc/>
+        protected override void Start()
+        {
+            if (Scene.MainCamera is { } camera) camera.viewport = GetComponent<RectTransform>();
+        }
+    }
+
+    // The menu button and the title, as on the mode's menu tile.
+    static (Button menu, RectTransform[] bar) TitleBar(RectTransform view, Scene scene, ModeFace mode)
+    {
+        var menu = Kit.Button(view.transform, "Menu", "‹ Menu", Kit.ButtonStyle.Quiet, Theme.Caption);
         Kit.RectOf(menu).Place(new Vector2(0, 1), new Vector2(240, 110), new Vector2(Theme.Gap, -Theme.Margin));
         menu.Thai("‹ เมนู");
         menu.onClick.Bind(() => SceneExit.Of(scene).Go(SceneIndex.Menu));
-        var title = Kit.Label(canvas.transform, "Title", mode.title, Theme.Heading, Theme.Accent, bold: true).Thai(mode.ThaiTitle);
+        var title = Kit.Label(view.transform, "Title", mode.title, Theme.Heading, Theme.Accent, bold: true).Thai(mode.ThaiTitle);
         Kit.RectOf(title).Place(new Vector2(0.5f, 1), new Vector2(560, 110), new Vector2(0, -Theme.Margin));
         return (menu, [Kit.RectOf(menu), Kit.RectOf(title)]);
     }

@@ -37,6 +37,30 @@ public static class Kit
         return go.AddComponent<RectTransform>();
     }
 
+    /// <summary>An empty container under <paramref name="parent"/> placing its children one after another.</summary>
+    public static StackLayout Stack(Transform parent, string name, LayoutAxis axis = LayoutAxis.Vertical, float spacing = 0, Edges padding = default)
+    {
+        var rt = Rect(parent, name);
+        return rt.gameObject.AddComponent<StackLayout>(s => { s.axis = axis; s.spacing = spacing; s.padding = padding; });
+    }
+
+    /// <summary>How a container sizes <paramref name="c"/>'s element; made on first use.</summary>
+    public static LayoutElement Sizing(Component c) => c.GetComponent<LayoutElement>() ?? c.gameObject.AddComponent<LayoutElement>();
+
+    /// <summary>Asks a container for <paramref name="width"/> × <paramref name="height"/> units; below 0 leaves that side to the content.</summary>
+    public static T Want<T>(this T c, float width = -1, float height = -1) where T : Component
+    {
+        Sizing(c).preferredSize = new Vector2(width, height);
+        return c;
+    }
+
+    /// <summary>Takes a share of the room a stack has left: <paramref name="x"/> in a horizontal one, <paramref name="y"/> in a vertical one.</summary>
+    public static T Grow<T>(this T c, float x = 1, float y = 1) where T : Component
+    {
+        Sizing(c).flexible = new Vector2(x, y);
+        return c;
+    }
+
     public static RectTransform RectOf(Component c) => c.GetComponent<RectTransform>() ?? throw new InvalidOperationException($"{c.gameObject.name} has no rectangle");
 
     public static Image Panel(Transform parent, string name, Color color, float radius = Theme.Radius, bool blocksPointer = true)
@@ -86,6 +110,13 @@ public static class Kit
         var label = Label(image.transform, "Caption", caption, size, ink, bold: style == ButtonStyle.Primary, overflow: TextOverflow.Ellipsis);
         RectOf(label).Stretch(Theme.Gap);
         RectOf(image).sizeDelta = new Vector2(600, Theme.ButtonHeight);
+        // In a container, as wide as its caption and one button high.
+        image.gameObject.AddComponent<LayoutElement>(e =>
+        {
+            e.content = RectOf(label);
+            e.contentPadding = Edges.Symmetric(Theme.Margin, 0);
+            e.preferredSize = new Vector2(-1, Theme.ButtonHeight);
+        });
         return button;
     }
 

@@ -36,23 +36,23 @@ public class WindowSmokeTests
     [WindowTheory]
     [InlineData(960, 540)]
     [InlineData(540, 540)]
-    public void A_window_of_another_shape_shows_the_whole_canvas_centred_on_the_background(int width, int height)
+    public void A_window_of_another_shape_is_filled_by_the_canvas_on_the_background(int width, int height)
     {
         var run = WindowRun.Screenshot(5, "--size", $"{width}x{height}");
         Assert.True(run.ExitCode == 0, run.Describe());
         var picture = run.Picture!;
         Assert.Equal((width, height), (picture.Width, picture.Height));
 
-        // The portrait canvas fits the height; the strips beside it are the background, not black.
-        var side = (int)((width - height * 1080f / 1920f) / 2) - 1;
+        // The canvas takes the window's shape: its edges are the background, not black, and the menu reaches both sides.
         var bg = Theme.Background;
         var expected = ((byte)MathF.Round(bg.r * 255), (byte)MathF.Round(bg.g * 255), (byte)MathF.Round(bg.b * 255));
         for (var y = 0; y < height; y += 7)
         {
             Assert.Equal(expected, picture.At(0, y));
             Assert.Equal(expected, picture.At(width - 1, y));
-            if (side > 0) Assert.Equal(expected, picture.At(side, y));
         }
+        bool Drawn(int x) => Enumerable.Range(0, height / 4).Any(i => picture.At(x, i * 4) != expected);
+        Assert.True(Drawn(width / 10) && Drawn(width - 1 - width / 10), "the menu does not use the width");
         Assert.True(picture.DistinctColours() >= 3, "the canvas is not drawn");
     }
 

@@ -174,31 +174,34 @@ public class MenuTests
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(5)]
-    [InlineData(6)]
-    [InlineData(7)]
-    [InlineData(8)]
-    public void Any_number_of_tiles_up_to_eight_lies_in_two_columns_within_the_band(int count)
+    [InlineData(1, 540, 960)]
+    [InlineData(3, 540, 960)]
+    [InlineData(5, 540, 960)]
+    [InlineData(6, 540, 960)]
+    [InlineData(4, 480, 640)]
+    [InlineData(6, 1600, 900)]
+    [InlineData(5, 1920, 1080)]
+    public void Any_number_of_tiles_lies_in_rows_within_their_band_with_a_lone_last_tile_centred(int count, int width, int height)
     {
-        var slots = Enumerable.Range(0, count).Select(i => MenuScene.TileSlot(i, count))
-            .Select(t => new RectF(t.corner.X, -t.corner.Y, t.size.X, t.size.Y)).ToList();
+        var modes = ModeRegistry.All.Select(m => m.face.scene).Take(count).ToList();
+        using var app = new MenuFixture(modes, beforeLoad: host => host.Renderer.ScreenSize = new Vector2(width, height));
+        var ui = app.Host.Runtime.Ui;
+        var band = ui.ScreenRectOf(app.Host.Scene.FindObjectsOfType<RectTransform>().Single(r => r.gameObject.name == "Tiles"));
+        var tiles = app.Tiles.Where(t => t.transform.parent!.gameObject.name == "Tiles").Select(t => ui.ScreenRectOf(t.GetComponent<RectTransform>()!)).ToList();
 
-        foreach (var r in slots)
-        {
-            Assert.InRange(r.y, MenuScene.TilesTop, MenuScene.TilesBottom);
-            Assert.InRange(r.yMax, MenuScene.TilesTop, MenuScene.TilesBottom);
-            Assert.InRange(r.x, Theme.Margin, Theme.CanvasWidth - Theme.Margin);
-            Assert.InRange(r.xMax, Theme.Margin, Theme.CanvasWidth - Theme.Margin);
-            Assert.InRange(r.height, 250, 352);
-        }
-        for (var i = 0; i < count; i++)
-            for (var j = i + 1; j < count; j++) Assert.False(slots[i].Overlaps(slots[j]), $"tiles {i} and {j} overlap");
-        // Centred: as much room above the rows as below, and a lone last tile in the middle.
-        Assert.Equal(slots[0].y - MenuScene.TilesTop, MenuScene.TilesBottom - slots[^1].yMax, 0.01f);
-        if (count % 2 == 1) Assert.Equal(Theme.CanvasWidth / 2, slots[^1].center.X, 0.01f);
+        Assert.Equal(count, tiles.Count);
+        foreach (var r in tiles)
+            Assert.True(band.Contains(new Vector2(r.x + 0.5f, r.y + 0.5f)) && band.Contains(new Vector2(r.xMax - 0.5f, r.yMax - 0.5f)), $"{r} leaves the band {band}");
+        for (var i = 0; i < tiles.Count; i++)
+            for (var j = i + 1; j < tiles.Count; j++) Assert.False(tiles[i].Overlaps(tiles[j]), $"tiles {i} and {j} overlap");
+        // The rows are centred in the band, and so is a row that is not full.
+        Assert.Equal(tiles.Min(r => r.y) - band.y, band.yMax - tiles.Max(r => r.yMax), 0.5f);
+        var lastRow = tiles.Where(r => r.y == tiles[^1].y).ToList();
+        Assert.Equal(band.center.X, (lastRow.Min(r => r.x) + lastRow.Max(r => r.xMax)) / 2, 0.5f);
+        // The phone's shape keeps two tiles a row; a landscape window puts more in one.
+        var perRow = tiles.Count(r => r.y == tiles[0].y);
+        if (width > height) Assert.True(perRow > 2 || perRow == tiles.Count, $"{perRow} tiles to a row");
+        else if (width * 16 == height * 9) Assert.Equal(Math.Min(2, tiles.Count), perRow);
     }
 
     [Fact]

@@ -50,11 +50,11 @@ public class CameraTests
     public void Screen_points_count_from_the_bottom_left_of_the_picture_and_the_centre_looks_along_the_forward()
     {
         using var f = new RuntimeFixture();
-        // A square window: the portrait picture is centred with bars left and right.
+        // A square window: without a viewport the camera fills it all.
         f.Host.Renderer.ScreenSize = new Vector2(960, 960);
         var camera = AddCamera(f, "cam", Vector3.Zero, new Vector3(0, 0, -10));
 
-        Assert.Equal(new Drawlark.Platform.Rendering.RectF(210, 0, 540, 960), camera.pixelRect);
+        Assert.Equal(new Drawlark.Platform.Rendering.RectF(0, 0, 960, 960), camera.pixelRect);
         var centre = camera.WorldToScreenPoint(new Vector3(0, 0, -10));
         Assert.Equal(new Vector3(480, 480, 10), centre);
         var above = camera.WorldToScreenPoint(new Vector3(0, 1, -10));
