@@ -167,19 +167,55 @@ public sealed class StackLayout : LayoutGroup
     static float Cross(Vector2 v, bool vertical) => vertical ? v.X : v.Y;
     static Vector2 Make(float main, float cross, bool vertical) => vertical ? new Vector2(cross, main) : new Vector2(main, cross);
 
+    readonly List<float> lengths = new();
+
+    // Each child's length along the axis within a box of <paramref name="size"/> (infinite along the axis when measuring):
+    // first what the fixed ones want, then the room left shared by the flexible ones, measured at their share.
+    float Lengths(List<RectTransform> children, Vector2 size, bool vertical)
+    {
+        lengths.Clear();
+        var main = Main(size, vertical);
+        var crossRoom = Make(float.PositiveInfinity, Cross(size, vertical), vertical);
+        float used = 0, weights = 0;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var weight = Main(Flex(children[i]), vertical);
+            var m = MarginOf(children[i]);
+            var want = Main(m.Grow(Want(children[i], m.Shrink(crossRoom))), vertical);
+            lengths.Add(want);
+            if (weight > 0) weights += weight;
+            used += want;
+        }
+        if (children.Count > 1) used += spacing * (children.Count - 1);
+        var left = float.IsFinite(main) ? main - used : 0;
+        if (weights <= 0) return left;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var weight = Main(Flex(children[i]), vertical);
+            if (weight > 0) lengths[i] = Math.Max(0, lengths[i] + left * weight / weights);
+        }
+        return 0;
+    }
+
+    static Vector2 Across(RectTransform child, float length, float crossRoom, bool vertical)
+    {
+        var m = MarginOf(child);
+        var box = Make(Math.Max(0, length - Main(m.total, vertical)), Math.Max(0, crossRoom - Cross(m.total, vertical)), vertical);
+        // Measured at the width it will have, so a wrapped text says how tall it gets.
+        return Want(child, box with { Y = float.PositiveInfinity });
+    }
+
     /// <inheritdoc/>
     protected override Vector2 MeasureContent(Vector2 room)
     {
         var vertical = Vertical;
         var children = Children();
+        Lengths(children, vertical ? room with { Y = float.PositiveInfinity } : room, vertical);
         float main = 0, across = 0;
-        var childRoom = Make(float.PositiveInfinity, Cross(room, vertical), vertical);
         for (var i = 0; i < children.Count; i++)
         {
-            var m = MarginOf(children[i]);
-            var want = m.Grow(Want(children[i], m.Shrink(childRoom)));
-            main += Main(want, vertical);
-            across = Math.Max(across, Cross(want, vertical));
+            main += lengths[i];
+            across = Math.Max(across, Cross(Across(children[i], lengths[i], Cross(room, vertical), vertical), vertical) + Cross(MarginOf(children[i]).total, vertical));
         }
         if (children.Count > 1) main += spacing * (children.Count - 1);
         return Make(main, across, vertical);
@@ -191,28 +227,16 @@ public sealed class StackLayout : LayoutGroup
         var vertical = Vertical;
         var children = Children();
         var inCross = Cross(size, vertical);
-        var childRoom = Make(vertical ? float.PositiveInfinity : Main(size, vertical), inCross, vertical);
-        float used = 0, weights = 0;
-        for (var i = 0; i < children.Count; i++)
-        {
-            var m = MarginOf(children[i]);
-            used += Main(m.Grow(Want(children[i], m.Shrink(childRoom))), vertical);
-            weights += Main(Flex(children[i]), vertical);
-        }
-        if (children.Count > 1) used += spacing * (children.Count - 1);
-        var left = Main(size, vertical) - used;
-        var at = weights > 0 || left <= 0 ? 0 : justify switch { Align.Center => left / 2, Align.End => left, _ => 0 };
+        var left = Lengths(children, size, vertical);
+        var at = left <= 0 ? 0 : justify switch { Align.Center => left / 2, Align.End => left, _ => 0 };
 
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i];
             var m = MarginOf(child);
-            var want = Want(child, m.Shrink(childRoom));
-            var weight = Main(Flex(child), vertical);
-            var length = Main(want, vertical) + (weights > 0 ? left * weight / weights : 0);
-            length = Math.Max(0, Math.Min(length, Main(MaxOf(child), vertical)));
+            var length = Math.Max(0, Math.Min(lengths[i] - Main(m.total, vertical), Main(MaxOf(child), vertical)));
             var roomAcross = Math.Max(0, inCross - Cross(m.total, vertical));
-            var thick = cross == Align.Stretch ? Math.Min(roomAcross, Cross(MaxOf(child), vertical)) : Math.Min(Cross(want, vertical), roomAcross);
+            var thick = cross == Align.Stretch ? Math.Min(roomAcross, Cross(MaxOf(child), vertical)) : Math.Min(Cross(Across(child, lengths[i], inCross, vertical), vertical), roomAcross);
             var offset = cross switch { Align.Center or Align.Stretch => (roomAcross - thick) / 2, Align.End => roomAcross - thick, _ => 0 };
             var mainStart = at + (vertical ? m.top : m.left);
             var crossStart = offset + (vertical ? m.left : m.top);
@@ -222,9 +246,8 @@ public sealed class StackLayout : LayoutGroup
 
         if (fit && GetComponent<RectTransform>() is { } own)
         {
-            var total = Math.Max(0, at - spacing) + (vertical ? padding.vertical : padding.horizontal);
-            if (children.Count == 0) total = vertical ? padding.vertical : padding.horizontal;
-            own.SetSizeWithCurrentAnchors(vertical ? RectTransform.Axis.Vertical : RectTransform.Axis.Horizontal, total);
+            var total = children.Count == 0 ? 0 : at - spacing;
+            own.SetSizeWithCurrentAnchors(vertical ? RectTransform.Axis.Vertical : RectTransform.Axis.Horizontal, total + (vertical ? padding.vertical : padding.horizontal));
         }
     }
 

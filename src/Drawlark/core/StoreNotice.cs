@@ -4,6 +4,7 @@ using System.Numerics;
 using Drawlark.kit;
 using Drawlark.Platform.Objects;
 using Drawlark.Platform.Scenes;
+using Drawlark.Platform.Text;
 using Drawlark.Platform.UI;
 
 /// <summary>
@@ -22,6 +23,9 @@ public sealed class StoreNotice : Component
     public Label? txt;
     /// <summary>Copies the path the banner names; shown only with one.</summary>
     public Button? copy;
+
+    /// <summary>Units from the window's top kept clear: every screen's title and way back.</summary>
+    const float TitleBarHeight = 210;
     double shownAt;
     string? path;
 
@@ -40,16 +44,16 @@ public sealed class StoreNotice : Component
     {
         // Above every dialog and sheet a scene may open.
         var canvas = Kit.Canvas(scene, nameof(StoreNotice), sortOrder: 1000, opaque: false);
+        // Under the title bar of any screen, so the title and the way back stay in sight; as tall as its text, which is never cut.
+        canvas.gameObject.AddComponent<StackLayout>(s => { s.padding = new Edges(Theme.Margin, TitleBarHeight, Theme.Margin, Theme.Margin); s.crossAlign = Align.Center; });
         var banner = Kit.Panel(canvas.transform, "Banner", Theme.Danger);
-        Kit.RectOf(banner).Place(new Vector2(0.5f, 1), new Vector2(Theme.CanvasWidth - 2 * Theme.Margin, 300), new Vector2(0, -Theme.Margin));
-        var label = Kit.Label(banner.transform, "Text", "", Theme.Caption, Theme.AccentText, bold: true);
-        label.minFontSize = Theme.Small - 10;
-        // Above the button's row, so a long path never runs under it.
-        var labelRect = Kit.RectOf(label).Stretch(Theme.Margin);
-        labelRect.sizeDelta = new Vector2(-2 * Theme.Margin, -2 * Theme.Margin - 84);
-        labelRect.anchoredPosition = new Vector2(0, 42);
-        var copy = Kit.Button(banner.transform, "CopyPath", Language.IsThai(scene.Runtime) ? "คัดลอกที่อยู่" : "Copy path", Kit.ButtonStyle.Secondary, Theme.Caption);
-        Kit.RectOf(copy).Place(new Vector2(1, 0), new Vector2(300, 84), new Vector2(-Theme.Step, Theme.Step));
+        Kit.Sizing(banner).maxSize = new Vector2(Theme.CanvasWidth * 1.4f, float.PositiveInfinity);
+        banner.gameObject.AddComponent<StackLayout>(s => { s.padding = Edges.All(Theme.Margin); s.spacing = Theme.Step; });
+        var label = Kit.Label(banner.transform, "Text", "", Theme.Caption, Theme.AccentText, bold: true, overflow: TextOverflow.Wrap);
+        // Under the text, at the right, so a long path never runs under it.
+        var row = Kit.Stack(banner.transform, "Actions", LayoutAxis.Horizontal);
+        row.justify = Align.End;
+        var copy = Kit.Button(row.transform, "CopyPath", Language.IsThai(scene.Runtime) ? "คัดลอกที่อยู่" : "Copy path", Kit.ButtonStyle.Secondary, Theme.Caption).Want(-1, 84);
         var notice = canvas.gameObject.AddComponent<StoreNotice>(n => { n.txt = label; n.copy = copy; });
         banner.gameObject.AddComponent<Button>().onClick.Bind(notice.Close);
         copy.onClick.Bind(notice.CopyPath);

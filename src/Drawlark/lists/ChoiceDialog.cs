@@ -57,18 +57,13 @@ public sealed class ChoiceDialog : Component
     public static ChoiceDialog Build(Transform parent, string name, Kit.ButtonStyle confirmStyle = Kit.ButtonStyle.Primary)
     {
         var backdrop = Kit.Backdrop(parent, name);
-        var card = Kit.Panel(backdrop.transform, "Card", Theme.Surface);
-        Kit.RectOf(card).Place(new Vector2(0.5f, 0.5f), new Vector2(960, 620), new Vector2(0, 120));
+        var card = ModalDialog.Card(backdrop);
         var heading = Kit.Label(card.transform, "Title", "", Theme.Heading, bold: true, align: TextAnchor.MiddleLeft, overflow: Platform.Text.TextOverflow.Ellipsis);
         heading.minFontSize = Theme.Body;
-        Kit.RectOf(heading).Place(new Vector2(0, 1), new Vector2(864, 110), new Vector2(Theme.Margin, -Theme.Margin));
-        var text = Kit.Label(card.transform, "Message", "", Theme.Body, Theme.TextMuted, align: TextAnchor.UpperLeft);
-        text.minFontSize = Theme.Small;
-        Kit.RectOf(text).Place(new Vector2(0, 1), new Vector2(864, 240), new Vector2(Theme.Margin, -170));
-        var no = Kit.Button(card.transform, "Other", "", Kit.ButtonStyle.Secondary);
-        Kit.RectOf(no).Place(new Vector2(0, 0), new Vector2(408, Theme.ButtonHeight), new Vector2(Theme.Margin, Theme.Margin));
-        var yes = Kit.Button(card.transform, "Confirm", "", confirmStyle);
-        Kit.RectOf(yes).Place(new Vector2(1, 0), new Vector2(408, Theme.ButtonHeight), new Vector2(-Theme.Margin, Theme.Margin));
+        // As tall as the question: nothing of it is cut.
+        var text = Kit.Label(card.transform, "Message", "", Theme.Body, Theme.TextMuted, align: TextAnchor.UpperLeft, overflow: Platform.Text.TextOverflow.Wrap);
+        var (no, yes) = ModalDialog.Answers(card, "", "", confirmStyle);
+        no.gameObject.name = "Other";
 
         backdrop.gameObject.AddComponent<KeyScope>();
         var dialog = backdrop.gameObject.AddComponent<ChoiceDialog>(d => { d.title = heading; d.message = text; d.confirm = yes; d.other = no; });

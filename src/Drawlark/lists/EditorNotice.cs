@@ -4,6 +4,7 @@ using System.Numerics;
 using Drawlark.kit;
 using Drawlark.Platform.Input;
 using Drawlark.Platform.Objects;
+using Drawlark.Platform.Text;
 using Drawlark.Platform.UI;
 
 /// <summary>
@@ -19,6 +20,9 @@ public sealed class EditorNotice : Component
     public Label? txt;
     public Button? action;
 
+    /// <summary>What the bar stands in for while shown (the hint line in the same place).</summary>
+    public GameObject? standsIn;
+
     Action? onAction;
 
     /// <summary>Says <paramref name="text"/>; with <paramref name="caption"/> the button shows and calls <paramref name="then"/>.</summary>
@@ -33,10 +37,15 @@ public sealed class EditorNotice : Component
         }
         CancelInvoke(nameof(Hide));
         gameObject.SetActive(true);
+        standsIn?.SetActive(false);
         Invoke(nameof(Hide), ShowFor);
     }
 
-    public void Hide() => gameObject.SetActive(false);
+    public void Hide()
+    {
+        gameObject.SetActive(false);
+        standsIn?.SetActive(true);
+    }
 
     protected override void Update()
     {
@@ -45,20 +54,25 @@ public sealed class EditorNotice : Component
 
     void Act() => onAction?.Invoke();
 
-    /// <summary>Builds the hidden bar under <paramref name="parent"/>.</summary>
-    public static EditorNotice Build(Transform parent)
+    /// <summary>Builds the hidden bar filling <paramref name="parent"/>, the slot it shares with <paramref name="stands"/> (the hint line): shown, it takes the slot's place instead of covering something else.</summary>
+    public static EditorNotice Build(Transform parent, GameObject stands)
     {
         var pill = Kit.Panel(parent, "EditorNotice", Theme.SurfaceRaised, 60);
-        Kit.RectOf(pill).Place(new Vector2(0.5f, 0), new Vector2(Theme.CanvasWidth - 2 * Theme.Margin, 150), new Vector2(0, Theme.Margin));
-        var text = Kit.Label(pill.transform, "Text", "", Theme.Caption, Theme.Text, align: TextAnchor.MiddleLeft);
-        text.minFontSize = Theme.Small - 8;
-        var textRect = Kit.RectOf(text).Stretch();
-        textRect.sizeDelta = new Vector2(-2 * Theme.Margin - 280, -Theme.Step);
-        textRect.anchoredPosition = new Vector2(-140, 0);
-        var button = Kit.Button(pill.transform, "Action", "", size: Theme.Caption);
-        Kit.RectOf(button).Place(new Vector2(1, 0.5f), new Vector2(260, 96), new Vector2(-Theme.Step * 2, 0));
+        Kit.RectOf(pill).Stretch();
+        pill.gameObject.AddComponent<StackLayout>(s =>
+        {
+            s.axis = LayoutAxis.Horizontal;
+            s.spacing = Theme.Gap;
+            s.crossAlign = Align.Center;
+            s.padding = new Edges(Theme.Margin, Theme.Step, Theme.Gap, Theme.Step);
+        });
+        // Wrapped, and set smaller before anything is cut: a long path is read whole.
+        var text = Kit.Label(pill.transform, "Text", "", Theme.Caption, Theme.Text, align: TextAnchor.MiddleLeft).Want(0, -1).Grow(1, 0);
+        text.minFontSize = Theme.Small - 10;
+        var button = Kit.Button(pill.transform, "Action", "", size: Theme.Caption).Want(-1, 96);
+        Kit.Sizing(button).minSize = new Vector2(200, 0);
         pill.gameObject.AddComponent<KeyScope>(k => k.takes = key => key == Key.Escape);
-        var notice = pill.gameObject.AddComponent<EditorNotice>(n => { n.txt = text; n.action = button; });
+        var notice = pill.gameObject.AddComponent<EditorNotice>(n => { n.txt = text; n.action = button; n.standsIn = stands; });
         button.onClick.Bind(notice.Act);
         pill.gameObject.SetActive(false);
         return notice;

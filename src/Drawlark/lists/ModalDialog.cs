@@ -57,22 +57,16 @@ public sealed class ModalDialog : Component
     public static ModalDialog Build(Transform parent, string name, string title, string hint, string confirmCaption, string cancelCaption)
     {
         var backdrop = Kit.Backdrop(parent, name);
-        var card = Kit.Panel(backdrop.transform, "Card", Theme.Surface);
-        Kit.RectOf(card).Place(new Vector2(0.5f, 0.5f), new Vector2(960, 560), new Vector2(0, 120));
-        var heading = Kit.Label(card.transform, "Title", title, Theme.Heading, bold: true, align: TextAnchor.MiddleLeft, overflow: Platform.Text.TextOverflow.Ellipsis);
-        Kit.RectOf(heading).Place(new Vector2(0, 1), new Vector2(864, 110), new Vector2(Theme.Margin, -Theme.Margin));
-        var field = Kit.Field(card.transform, "Input", hint);
+        var card = Card(backdrop);
+        Kit.Label(card.transform, "Title", title, Theme.Heading, bold: true, align: TextAnchor.MiddleLeft, overflow: Platform.Text.TextOverflow.Ellipsis);
+        var field = Kit.Field(card.transform, "Input", hint).Want(-1, 120);
         // Enter on a text that may not be confirmed leaves the keyboard in the field, to go on typing.
         field.keepFocusOnSubmit = true;
         // Escape while typing is the dialog's: it closes.
         field.passEscapeOn = true;
         // Sunk into the card, so the box stands out from it.
         field.GetComponent<Image>()!.color = Theme.Background;
-        Kit.RectOf(field).Place(new Vector2(0, 1), new Vector2(864, 120), new Vector2(Theme.Margin, -190));
-        var cancel = Kit.Button(card.transform, "Cancel", cancelCaption, Kit.ButtonStyle.Secondary);
-        Kit.RectOf(cancel).Place(new Vector2(0, 0), new Vector2(408, Theme.ButtonHeight), new Vector2(Theme.Margin, Theme.Margin));
-        var ok = Kit.Button(card.transform, "Confirm", confirmCaption);
-        Kit.RectOf(ok).Place(new Vector2(1, 0), new Vector2(408, Theme.ButtonHeight), new Vector2(-Theme.Margin, Theme.Margin));
+        var (cancel, ok) = Answers(card, cancelCaption, confirmCaption, Kit.ButtonStyle.Primary);
 
         backdrop.gameObject.AddComponent<KeyScope>();
         var dialog = backdrop.gameObject.AddComponent<ModalDialog>(d => { d.input = field; d.confirm = ok; });
@@ -80,6 +74,33 @@ public sealed class ModalDialog : Component
         cancel.onClick.Bind(dialog.Close);
         backdrop.gameObject.SetActive(false);
         return dialog;
+    }
+
+    /// <summary>Widest a dialog's card grows, in units: a line stays easy to read.</summary>
+    public const float ReadableWidth = 960;
+
+    /// <summary>A card centred over <paramref name="backdrop"/>, as wide as reads well and as tall as what it holds, its pieces stacked in it.</summary>
+    public static StackLayout Card(Image backdrop)
+    {
+        backdrop.gameObject.AddComponent<StackLayout>(s =>
+        {
+            s.justify = Align.Center;
+            s.crossAlign = Align.Center;
+            s.padding = Edges.All(Theme.Margin);
+        });
+        var card = Kit.Panel(backdrop.transform, "Card", Theme.Surface).Want(ReadableWidth, -1);
+        return card.gameObject.AddComponent<StackLayout>(s => { s.spacing = Theme.Section / 2; s.padding = Edges.All(Theme.Margin); });
+    }
+
+    /// <summary>The row of two answers at the foot of a card: the other on the left, confirm on the right.</summary>
+    public static (Button other, Button confirm) Answers(StackLayout card, string otherCaption, string confirmCaption, Kit.ButtonStyle confirmStyle)
+    {
+        var row = Kit.Stack(card.transform, "Answers", LayoutAxis.Horizontal, Theme.Gap);
+        // Some room above the answers, away from what they answer.
+        Kit.Sizing(row).margin = new Edges(0, Theme.Gap, 0, 0);
+        var other = Kit.Button(row.transform, "Cancel", otherCaption, Kit.ButtonStyle.Secondary).Grow(1, 0);
+        var confirm = Kit.Button(row.transform, "Confirm", confirmCaption, confirmStyle).Grow(1, 0);
+        return (other, confirm);
     }
 
     /// <summary>Closes the dialog once confirm's listeners bound so far have run.</summary>

@@ -16,14 +16,7 @@ using Drawlark.shell;
 /// </summary>
 public static class EditorScene
 {
-    const float Left = Theme.Margin;
-    const float Width = Theme.CanvasWidth - 2 * Theme.Margin;
     const float GroupRowsShown = 3.5f;
-    const float HintHeight = 64;
-    /// <summary>How far the items' half sits below where three whole group rows would leave it.</summary>
-    const float ItemsLower = (GroupRowsShown - 3) * Manage_List.GroupRowHeight;
-    static readonly Vector2 TopLeft = new(0, 1);
-    static readonly Vector2 TopRight = new(1, 1);
 
     static readonly Template GroupRowTemplate = new("GroupRow", scene =>
     {
@@ -50,58 +43,70 @@ public static class EditorScene
 
         var canvas = Kit.Canvas(scene, "Editor");
         SceneFade.In(scene);
-        var back = Kit.Button(canvas.transform, "Back", "‹ Menu", Kit.ButtonStyle.Secondary);
+        var page = Kit.Stack(canvas.transform, "Page", spacing: Theme.Gap, padding: new Edges(Theme.Margin, Theme.Margin, Theme.Margin, Theme.Step));
+        Kit.RectOf(page).Stretch();
+
+        // Back, and the title with the profile name under it, centred between Back and a space as wide.
+        var header = Kit.Stack(page.transform, "Header", LayoutAxis.Horizontal, Theme.Gap);
+        header.crossAlign = Align.Start;
+        var back = Kit.Button(header.transform, "Back", "‹ Menu", Kit.ButtonStyle.Secondary).Want(BackWidth, 112);
         back.Thai("‹ เมนู");
-        Kit.RectOf(back).Place(TopLeft, new Vector2(260, 112), new Vector2(Left, -Theme.Margin));
-        var title = Kit.Label(canvas.transform, "Title", "Lists", Theme.Title, bold: true).Thai("รายการ");
-        Kit.RectOf(title).Place(new Vector2(0.5f, 1), new Vector2(480, 100), new Vector2(0, -36));
-        var profile = Kit.Label(canvas.transform, "ProfileName", "", Theme.Caption, Theme.TextMuted, overflow: TextOverflow.Ellipsis);
+        var titles = Kit.Stack(header.transform, "Titles").Grow(1, 0);
+        Kit.Label(titles.transform, "Title", "Lists", Theme.Title, bold: true).Thai("รายการ");
+        var profile = Kit.Label(titles.transform, "ProfileName", "", Theme.Caption, Theme.TextMuted, overflow: TextOverflow.Ellipsis);
         profile.gameObject.AddComponent<LoadName>();
-        Kit.RectOf(profile).Place(new Vector2(0.5f, 1), new Vector2(480, 50), new Vector2(0, -136));
+        Kit.Rect(header.transform, "Balance").Want(BackWidth, 0);
 
-        var groupsCaption = Kit.Label(canvas.transform, "GroupsCaption", "GROUPS", Theme.Caption, Theme.TextMuted, bold: true, align: TextAnchor.MiddleLeft).Thai("กลุ่ม");
-        Kit.RectOf(groupsCaption).Place(TopLeft, new Vector2(230, 100), new Vector2(Left, -220));
-        var newGroup = Kit.Button(canvas.transform, "NewGroup", "+ New group", Kit.ButtonStyle.Secondary, Theme.Caption);
+        // The groups over the items in a portrait window, beside them in a landscape one.
+        var body = Kit.Stack(page.transform, "Body", spacing: Theme.Section).Grow(0, 1);
+        body.wideAxis = LayoutAxis.Horizontal;
+        var groupsPane = Kit.Stack(body.transform, "GroupsPane", spacing: Theme.Step).Grow(1, 0);
+        var groupsBar = Bar(groupsPane, "GroupsBar");
+        Kit.Label(groupsBar.transform, "GroupsCaption", "GROUPS", Theme.Caption, Theme.TextMuted, bold: true, align: TextAnchor.MiddleLeft, overflow: TextOverflow.Ellipsis)
+            .Thai("กลุ่ม").Want(0, -1).Grow(1, 0);
+        var rename = Kit.Button(groupsBar.transform, "RenameGroup", T("Rename", "เปลี่ยนชื่อ"), Kit.ButtonStyle.Secondary, Theme.Caption).Want(-1, BarHeight);
+        var delete = Kit.Button(groupsBar.transform, "DeleteGroup", T("Delete", "ลบกลุ่ม"), Kit.ButtonStyle.Secondary, Theme.Caption).Want(-1, BarHeight);
+        var newGroup = Kit.Button(groupsBar.transform, "NewGroup", "+ New group", Kit.ButtonStyle.Secondary, Theme.Caption).Want(-1, BarHeight);
         newGroup.Thai("+ กลุ่มใหม่");
-        Kit.RectOf(newGroup).Place(TopRight, new Vector2(NewGroupWidth, 100), new Vector2(-Left, -220));
-        var delete = Kit.Button(canvas.transform, "DeleteGroup", T("Delete", "ลบกลุ่ม"), Kit.ButtonStyle.Secondary, Theme.Caption);
-        Kit.RectOf(delete).Place(TopRight, new Vector2(ActionWidth, 100), new Vector2(-Left - NewGroupWidth - Theme.Step, -220));
-        var rename = Kit.Button(canvas.transform, "RenameGroup", T("Rename", "เปลี่ยนชื่อ"), Kit.ButtonStyle.Secondary, Theme.Caption);
-        Kit.RectOf(rename).Place(TopRight, new Vector2(ActionWidth, 100), new Vector2(-Left - NewGroupWidth - ActionWidth - 2 * Theme.Step, -220));
-        var groupList = Kit.RowList(canvas.transform, "Groups", GroupRowTemplate, Manage_List.GroupRowHeight);
+        var groupList = Kit.RowList(groupsPane.transform, "Groups", GroupRowTemplate, Manage_List.GroupRowHeight).Grow(0, 1);
         // Three and a half rows: the half row cut at the foot, with the bar, says more groups lie below.
-        Kit.RectOf(groupList).Place(TopLeft, new Vector2(Width, GroupRowsShown * Manage_List.GroupRowHeight), new Vector2(Left, -336));
+        Kit.Sizing(groupList).preferredSize = new Vector2(-1, GroupRowsShown * Manage_List.GroupRowHeight);
 
-        var groupName = Kit.Label(canvas.transform, "GroupName", "", Theme.Heading, Theme.Accent, bold: true, align: TextAnchor.MiddleLeft, overflow: TextOverflow.Ellipsis);
-        Kit.RectOf(groupName).Place(TopLeft, new Vector2(530, 100), new Vector2(Left, -816 - ItemsLower));
-        var removeHint = Kit.Label(canvas.transform, "RemoveHint", "Tap an item to remove it", Theme.Small, Theme.TextMuted, align: TextAnchor.MiddleRight)
+        var itemsPane = Kit.Stack(body.transform, "ItemsPane", spacing: Theme.Step).Grow(1.4f, 1);
+        var itemsBar = Bar(itemsPane, "ItemsBar");
+        var groupName = Kit.Label(itemsBar.transform, "GroupName", "", Theme.Heading, Theme.Accent, bold: true, align: TextAnchor.MiddleLeft, overflow: TextOverflow.Ellipsis)
+            .Want(0, -1).Grow(1, 0);
+        var removeHint = Kit.Label(itemsBar.transform, "RemoveHint", "Tap an item to remove it", Theme.Small, Theme.TextMuted, align: TextAnchor.MiddleRight)
             .Thai("แตะรายการเพื่อลบ");
         removeHint.minFontSize = Theme.Small - 6;
-        Kit.RectOf(removeHint).Place(TopRight, new Vector2(230, 100), new Vector2(-Left - ActionWidth - Theme.Step, -816 - ItemsLower));
-        var export = Kit.Button(canvas.transform, "ExportGroup", T("Export", "ส่งออก"), Kit.ButtonStyle.Secondary, Theme.Caption);
-        Kit.RectOf(export).Place(TopRight, new Vector2(ActionWidth, 90), new Vector2(-Left, -821 - ItemsLower));
-        var nameInput = Kit.Field(canvas.transform, "NameInput", "New item");
+        Kit.Sizing(removeHint).maxSize = new Vector2(RemoveHintWidth, float.PositiveInfinity);
+        var export = Kit.Button(itemsBar.transform, "ExportGroup", T("Export", "ส่งออก"), Kit.ButtonStyle.Secondary, Theme.Caption).Want(-1, 90);
+        var inputRow = Kit.Stack(itemsPane.transform, "InputRow", LayoutAxis.Horizontal, Theme.Step).Want(-1, 120);
+        var nameInput = Kit.Field(inputRow.transform, "NameInput", "New item").Grow(1, 0);
         nameInput.placeholder!.Thai("รายการใหม่");
         // Items come one after another: the field stays with the keyboard, its last entry selected.
         nameInput.keepFocusOnSubmit = true;
-        Kit.RectOf(nameInput).Place(TopLeft, new Vector2(Width - 176, 120), new Vector2(Left, -932 - ItemsLower));
-        var addName = Kit.Button(canvas.transform, "AddName", "Add");
+        var addName = Kit.Button(inputRow.transform, "AddName", "Add").Want(160, 120);
         addName.Thai("เพิ่ม");
-        Kit.RectOf(addName).Place(TopRight, new Vector2(160, 120), new Vector2(-Left, -932 - ItemsLower));
-        var nameList = Kit.RowList(canvas.transform, "Names", NameRowTemplate, Manage_List.NameRowHeight);
-        Kit.RectOf(nameList).Place(TopLeft, new Vector2(Width, Theme.CanvasHeight - 1076 - ItemsLower - HintHeight - Theme.Margin), new Vector2(Left, -1076 - ItemsLower));
-        // The keys, where the user looks for them: under the list.
-        var keys = Kit.Label(canvas.transform, "Hint", "Ctrl+N new · F2 rename · Ctrl+Del delete · Ctrl+Z undo · Ctrl+E export · drop .txt/.csv",
+        var nameList = Kit.RowList(itemsPane.transform, "Names", NameRowTemplate, Manage_List.NameRowHeight).Grow(0, 1);
+        Kit.Sizing(nameList).minSize = new Vector2(0, 2 * Manage_List.NameRowHeight);
+        // The keys, where the user looks for them: under the list; a notice takes their place for a while.
+        var foot = Kit.Rect(page.transform, "Foot").Want(-1, FootHeight);
+        var keys = Kit.Label(foot.transform, "Hint", "Ctrl+N new · F2 rename · Ctrl+Del delete · Ctrl+Z undo · Ctrl+E export · drop .txt/.csv",
             Theme.Small, Theme.TextMuted).Thai("Ctrl+N ใหม่ · F2 เปลี่ยนชื่อ · Ctrl+Del ลบ · Ctrl+Z เลิกทำ · Ctrl+E ส่งออก · วางไฟล์ .txt/.csv");
         keys.minFontSize = Theme.Small - 10;
-        Kit.RectOf(keys).Place(new Vector2(0.5f, 0), new Vector2(Width, HintHeight), new Vector2(0, Theme.Step));
+        Kit.RectOf(keys).Stretch();
+        var notice = EditorNotice.Build(foot.transform, keys.gameObject);
         var empty = Kit.Label(nameList.transform, "Empty", "", Theme.Body, Theme.TextMuted);
         // A long folder path in the text is set smaller rather than cut.
         empty.minFontSize = Theme.Small - 6;
-        Kit.RectOf(empty).Place(new Vector2(0.5f, 1), new Vector2(Width - 2 * Theme.Margin, 240), new Vector2(0, -Theme.Section));
+        var emptyRect = Kit.RectOf(empty).Stretch(Theme.Margin);
+        emptyRect.anchorMin = new Vector2(0, 1);
+        emptyRect.pivot = new Vector2(0.5f, 1);
+        emptyRect.sizeDelta = new Vector2(-2 * Theme.Margin, 240);
+        emptyRect.anchoredPosition = new Vector2(0, -Theme.Section);
 
-        // The notice and every dialog come after the screen's controls, so a dialog's backdrop covers them all.
-        var notice = EditorNotice.Build(canvas.transform);
+        // Every dialog comes after the screen's controls, so a dialog's backdrop covers them all.
         var dialog = ModalDialog.Build(canvas.transform, "AddGroupDialog", T("New group", "กลุ่มใหม่"), T("Group name", "ชื่อกลุ่ม"), T("Create", "สร้าง"), T("Cancel", "ยกเลิก"));
         dialog.confirm!.interactable = false;
 
@@ -151,7 +156,15 @@ public static class EditorScene
         back.onClick.Bind(leave.Go);
     }
 
-    const float NewGroupWidth = 320, ActionWidth = 200;
+    const float BackWidth = 260, BarHeight = 100, RemoveHintWidth = 300, FootHeight = 132;
+
+    /// <summary>A row of a pane's caption and buttons, one bar high.</summary>
+    static StackLayout Bar(StackLayout pane, string name)
+    {
+        var bar = Kit.Stack(pane.transform, name, LayoutAxis.Horizontal, Theme.Step).Want(-1, BarHeight);
+        bar.crossAlign = Align.Center;
+        return bar;
+    }
 
     /// <summary>
     /// What Rename and Delete beside "+ New group" do for the selected group: a dialog to rename it under the

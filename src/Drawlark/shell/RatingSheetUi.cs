@@ -4,13 +4,14 @@ using System.Numerics;
 using Drawlark.kit;
 using Drawlark.Platform.Scenes;
 using Drawlark.Platform.Services;
+using Drawlark.Platform.Text;
 using Drawlark.Platform.UI;
 
 /// <summary>Builds the rating sheet: a card risen from the foot of the screen over a dimmed backdrop, above everything else.</summary>
 public static class RatingSheetUi
 {
     const int SortOrder = 200;
-    const float Width = Theme.CanvasWidth - 2 * Theme.Margin, Inner = Width - 2 * Theme.Margin;
+    const float Width = Theme.CanvasWidth - 2 * Theme.Margin;
 
     public static RatingSheet Build(Scene scene, RatingSheetService service, ReviewOperation launch)
     {
@@ -18,30 +19,26 @@ public static class RatingSheetUi
         var backdrop = Kit.Backdrop(canvas.transform, "Backdrop");
         backdrop.gameObject.AddComponent<KeyScope>();
         backdrop.gameObject.AddComponent<Animator>(a => a.entry = UiClip.FadeIn(0.25f));
-        var card = Kit.Panel(backdrop.transform, "Card", Theme.Surface);
-        Kit.RectOf(card).Place(new Vector2(0.5f, 0), new Vector2(Width, 760), new Vector2(0, Theme.Margin));
+        // Risen from the foot, as wide as reads well and as tall as it holds: a longer text or the problem line pushes it up, never under a button.
+        backdrop.gameObject.AddComponent<StackLayout>(s => { s.justify = Align.End; s.crossAlign = Align.Center; s.padding = Edges.All(Theme.Margin); });
+        var card = Kit.Panel(backdrop.transform, "Card", Theme.Surface).Want(Width, -1);
+        card.gameObject.AddComponent<StackLayout>(s => { s.spacing = Theme.Gap; s.padding = new Edges(Theme.Margin, Theme.Section, Theme.Margin, Theme.Margin); });
         card.gameObject.AddComponent<Animator>(a => a.entry = new UiClip(0.35f) { offset = (new Vector2(0, -240), Vector2.Zero) });
 
-        var stars = Kit.Rect(card.transform, "Stars");
-        stars.Place(new Vector2(0.5f, 1), new Vector2(5 * 84 - 20, 64), new Vector2(0, -Theme.Section));
-        for (var i = 0; i < 5; i++)
-            Kit.RectOf(Kit.Emblem(stars.transform, "Star", Emblems.Star, Theme.Gold)).Place(new Vector2(0, 0.5f), new Vector2(64, 64), new Vector2(i * 84, 0));
-        var title = Kit.Label(card.transform, "Title", "Enjoying Drawlark?", Theme.Heading, bold: true).Thai("ชอบ Drawlark ไหม?");
-        Kit.RectOf(title).Place(new Vector2(0.5f, 1), new Vector2(Inner, 90), new Vector2(0, -156));
-        var body = Kit.Label(card.transform, "Text", "If it helps your group decide, a rating on its page helps others find it.", Theme.Caption, Theme.TextMuted)
+        var stars = Kit.Stack(card.transform, "Stars", LayoutAxis.Horizontal, 20).Want(-1, 64);
+        stars.justify = Align.Center;
+        for (var i = 0; i < 5; i++) Kit.Emblem(stars.transform, "Star", Emblems.Star, Theme.Gold).Want(64, 64);
+        Kit.Label(card.transform, "Title", "Enjoying Drawlark?", Theme.Heading, bold: true).Thai("ชอบ Drawlark ไหม?");
+        Kit.Label(card.transform, "Text", "If it helps your group decide, a rating on its page helps others find it.", Theme.Caption, Theme.TextMuted, overflow: TextOverflow.Wrap)
             .Thai("ถ้าแอปนี้ช่วยให้กลุ่มของคุณตัดสินใจได้ ให้คะแนนในหน้าของแอปเพื่อให้คนอื่นรู้จักด้วย");
-        Kit.RectOf(body).Place(new Vector2(0.5f, 1), new Vector2(Inner, 140), new Vector2(0, -250));
-        var problem = Kit.Label(card.transform, "Problem", "Could not open the browser", Theme.Caption, Theme.Danger).Thai("เปิดเบราว์เซอร์ไม่ได้");
-        Kit.RectOf(problem).Place(new Vector2(0.5f, 1), new Vector2(Inner, 50), new Vector2(0, -392));
+        var problem = Kit.Label(card.transform, "Problem", "Could not open the browser", Theme.Caption, Theme.Danger, overflow: TextOverflow.Wrap).Thai("เปิดเบราว์เซอร์ไม่ได้");
         problem.gameObject.SetActive(false);
 
         var rate = Kit.Button(card.transform, "Rate", "Rate Drawlark").Thai("ให้คะแนน Drawlark");
-        Kit.RectOf(rate).Place(new Vector2(0.5f, 0), new Vector2(Inner, Theme.ButtonHeight), new Vector2(0, Theme.Margin + Theme.ButtonHeight + Theme.Gap));
-        var half = (Inner - Theme.Gap) / 2;
-        var later = Kit.Button(card.transform, "NotNow", "Not now", Kit.ButtonStyle.Secondary).Thai("ไว้ทีหลัง");
-        Kit.RectOf(later).Place(new Vector2(0, 0), new Vector2(half, Theme.ButtonHeight), new Vector2(Theme.Margin, Theme.Margin));
-        var never = Kit.Button(card.transform, "Never", "Don't ask again", Kit.ButtonStyle.Quiet).Thai("ไม่ต้องถามอีก");
-        Kit.RectOf(never).Place(new Vector2(1, 0), new Vector2(half, Theme.ButtonHeight), new Vector2(-Theme.Margin, Theme.Margin));
+        Kit.Sizing(rate).margin = new Edges(0, Theme.Gap, 0, 0);
+        var row = Kit.Stack(card.transform, "Answers", LayoutAxis.Horizontal, Theme.Gap);
+        var later = Kit.Button(row.transform, "NotNow", "Not now", Kit.ButtonStyle.Secondary).Thai("ไว้ทีหลัง").Grow(1, 0);
+        var never = Kit.Button(row.transform, "Never", "Don't ask again", Kit.ButtonStyle.Quiet).Thai("ไม่ต้องถามอีก").Grow(1, 0);
 
         var sheet = backdrop.gameObject.AddComponent<RatingSheet>(s =>
         {

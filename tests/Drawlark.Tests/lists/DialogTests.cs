@@ -48,7 +48,7 @@ public class DialogTests
         var dialog = Open(f, SceneIndex.Editor, "NewGroup", "AddGroupDialog");
         f.Host.Type("Half typed");
         if (leaveWith is { } key) f.Host.PressKey(key);
-        else f.Host.Tap(dialog.transform.Find("Card/Cancel")!.gameObject.GetComponent<Button>()!);
+        else f.Host.Tap(dialog.transform.Find("Card/Answers/Cancel")!.gameObject.GetComponent<Button>()!);
         f.Host.Step();
         Assert.False(dialog.IsOpen);
 

@@ -10,6 +10,7 @@ using Drawlark.Platform.Physics;
 using Drawlark.Platform.Rendering;
 using Drawlark.Platform.Scenes;
 using Drawlark.Platform.Stage;
+using Drawlark.Platform.Text;
 using Drawlark.Platform.UI;
 using Drawlark.shell;
 
@@ -57,7 +58,7 @@ public static class CoinScene
 
         var frame = ModeFrame.Build(scene, ModeFaces.Coin, seeThrough: true, luckyList: false);
         var canvas = frame.view;
-        var side = Kit.Label(canvas.transform, "UI_side", CoinSides.Head, Theme.Display, Theme.Gold, bold: true);
+        var side = Kit.Label(canvas.transform, "UI_side", CoinSides.Head, Theme.Display, Theme.Gold, bold: true, overflow: TextOverflow.Ellipsis);
         Kit.RectOf(side).Place(new Vector2(0.5f, 1), new Vector2(900, 170), new Vector2(0, -200));
         var (start1, start2) = StartTexts(canvas);
 
@@ -206,7 +207,7 @@ public static class CoinScene
 
     static (GameObject, GameObject) StartTexts(RectTransform canvas)
     {
-        var first = Kit.Label(canvas.transform, "StartText1", "Click to toss the coin", Theme.Heading, Theme.Text, bold: true).Thai("คลิกเพื่อโยนเหรียญ");
+        var first = Kit.Label(canvas.transform, "StartText1", "Click to toss the coin", Theme.Heading, Theme.Text, bold: true, overflow: TextOverflow.Ellipsis).Thai("คลิกเพื่อโยนเหรียญ");
         Kit.RectOf(first).Place(new Vector2(0.5f, 0), new Vector2(1000, 90), new Vector2(0, 520));
         var second = Kit.Label(canvas.transform, "StartText2", "Drag upward to toss it harder", Theme.Caption, Theme.TextMuted).Thai("ลากขึ้นเพื่อโยนให้แรงขึ้น");
         Kit.RectOf(second).Place(new Vector2(0.5f, 0), new Vector2(1000, 70), new Vector2(0, 440));

@@ -1,0 +1,288 @@
+namespace Drawlark.Tests;
+
+using System.Numerics;
+using Drawlark.core;
+using Drawlark.drawing;
+using Drawlark.kit;
+using Drawlark.lists;
+using Drawlark.Platform.Headless;
+using Drawlark.Platform.Input;
+using Drawlark.Platform.Objects;
+using Drawlark.Platform.Rendering;
+using Drawlark.Platform.Text;
+using Drawlark.Platform.UI;
+using Drawlark.shell;
+using Drawlark.Tests.drawing;
+using Xunit;
+
+/// <summary>
+/// Walks every screen in its main states at window sizes from a small portrait one to a 4K landscape
+/// one, in English and Thai with the shipped fonts, and fails on what a user would see as broken:
+/// two controls that can both be pressed covering each other, a control outside the window, or a
+/// text larger than its box that shows no ellipsis.
+/// </summary>
+public class LayoutCheckTests
+{
+    static readonly (int width, int height)[] Sizes = [(540, 960), (480, 640), (1280, 720), (1600, 900), (1920, 1080), (3840, 2160)];
+
+    /// <summary>A group with a name and items long enough to test every place that shows them.</summary>
+    static readonly (string name, string[] items)[] Groups =
+    [
+        ("Friends", ["Ann", "Ben", "Chayanee Srisuk", new string('w', 12) + " " + string.Join(' ', Enumerable.Repeat("long item", 31))]),
+        ("Lunch ideas for the whole office this week", [.. Enumerable.Range(1, 40).Select(i => $"Dish {i}")]),
+    ];
+
+    /// <summary>A screen state: the scene to load, and what the user does to reach the state.</summary>
+    sealed record State(string scene, Action<SceneFixture>? reach = null, Action<HeadlessHost>? beforeLoad = null);
+
+    static readonly Dictionary<string, State> States = new()
+    {
+        ["menu"] = new("menu"),
+        ["menu, rating sheet"] = new("menu", Rating(fails: false), ThirdStart),
+        ["menu, rating sheet, browser failed"] = new("menu", Rating(fails: true), host => { ThirdStart(host); host.Opener.Succeeds = false; }),
+        ["editor"] = new("editor"),
+        ["editor, new group"] = new("editor", f => Tap(f, "NewGroup")),
+        ["editor, rename"] = new("editor", f => Tap(f, "RenameGroup")),
+        ["editor, delete"] = new("editor", f => Tap(f, "DeleteGroup")),
+        ["editor, import"] = new("editor", f => Chord(f, Key.I)),
+        ["editor, export notice"] = new("editor", f => Tap(f, "ExportGroup")),
+        ["editor, paste many"] = new("editor", f =>
+        {
+            f.Host.Clipboard.SetText("one\ntwo\nthree");
+            f.Host.Tap(Find<InputField>(f, "NameInput"));
+            Chord(f, Key.V);
+        }),
+        ["roller"] = new("roller", f => Draws(f).WaitForDialog()),
+        ["roller, groups"] = new("roller", f => { Draws(f).WaitForDialog(); Draws(f).OpenList(); }),
+        ["roller, full lucky list"] = new("roller", f => FullList(f)),
+        ["roller, result dialog"] = new("roller", f => { FullList(f); Draws(f).Controller.ShowDialogList(); }),
+        ["sticks"] = new("sticks", f => FullList(f)),
+        ["signs"] = new("signs", f => FullList(f)),
+        ["targets"] = new("targets", f => FullList(f)),
+        ["fingers"] = new("fingers"),
+        ["coin"] = new("coin"),
+    };
+
+    public static TheoryData<string, string> Cases()
+    {
+        var cases = new TheoryData<string, string>();
+        foreach (var state in States.Keys)
+            foreach (var culture in new[] { "en-US", "th-TH" }) cases.Add(state, culture);
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Nothing_overlaps_leaves_the_window_or_is_cut_without_an_ellipsis(string name, string culture)
+    {
+        var state = States[name];
+        using var text = (HarfBuzzTextEngine)HarfBuzzTextEngine.FromShippedFonts();
+        using var f = new SceneFixture(culture: culture, text: text);
+        f.Host.Runtime.Prefs.SetString(Save_system.SaveKey, DrawSceneFixture.Json(Groups));
+        f.Host.Renderer.ScreenSize = new Vector2(Sizes[0].width, Sizes[0].height);
+        state.beforeLoad?.Invoke(f.Host);
+        f.Host.Load(Drawlark.scenes.SceneTable.All.First(e => e.Name == state.scene).BuildIndex);
+        f.Host.StepSeconds(1);
+        state.reach?.Invoke(f);
+        f.Host.StepSeconds(1);
+
+        var faults = new List<string>();
+        foreach (var (width, height) in Sizes)
+        {
+            // The window changes under the open screen, as a user resizing it would see.
+            f.Host.Renderer.ScreenSize = new Vector2(width, height);
+            f.Host.Step(2);
+            faults.AddRange(Faults(f.Host).Select(fault => $"{width}x{height}: {fault}"));
+        }
+        Assert.True(faults.Count == 0, $"{name} in {culture}:\n" + string.Join("\n", faults.Distinct()));
+    }
+
+    static IEnumerable<string> Faults(HeadlessHost host)
+    {
+        var ui = host.Runtime.Ui;
+        var window = new RectF(0, 0, host.Renderer.ScreenSize.X, host.Renderer.ScreenSize.Y);
+        // What an open dialog's dimming covers is out of play; only what is drawn over the topmost one counts.
+        var order = DrawOrder(host);
+        var front = order.Where(o => o.Key.gameObject.GetComponent<Image>() is { fillsWindow: true, raycastTarget: true } dim && dim.color.a > 0.05f)
+            .Select(o => o.Value).DefaultIfEmpty(-1).Max();
+        bool InPlay(Component c) => order.TryGetValue(c.transform, out var at) && at > front;
+        var pressable = new List<(Selectable control, RectF box)>();
+        foreach (var control in host.Scene.FindObjectsOfType<Selectable>())
+        {
+            if (!control.isActiveAndEnabled || control.GetComponent<RectTransform>() is not { } rt || Seen(ui, rt) is not { } box) continue;
+            if (!Inside(window, box)) yield return $"{Name(control)} lies outside the window at {box}";
+            if (InPlay(control) && OnTop(ui, control, box)) pressable.Add((control, box));
+        }
+        for (var i = 0; i < pressable.Count; i++)
+            for (var j = i + 1; j < pressable.Count; j++)
+            {
+                var (a, b) = (pressable[i], pressable[j]);
+                if (Nested(a.control.transform, b.control.transform)) continue;
+                var common = a.box.Intersect(b.box);
+                if (common.width > 1 && common.height > 1) yield return $"{Name(a.control)} and {Name(b.control)} overlap";
+            }
+
+        var inks = new List<(Label label, RectF ink)>();
+        foreach (var label in host.Scene.FindObjectsOfType<Label>())
+        {
+            if (!label.isActiveAndEnabled || label.text.Length == 0 || label.color.a < 0.05f || Opacity(label.transform) < 0.05f) continue;
+            if (label.GetComponent<RectTransform>() is not { } rt || Seen(ui, rt) is not { } seen) continue;
+            var layout = label.CurrentLayout;
+            var size = rt.size;
+            var wraps = label.overflow is TextOverflow.Wrap or TextOverflow.WrapEllipsis;
+            if (!layout.Truncated && (layout.Width > size.X + 1 || wraps && layout.Height > size.Y + 1))
+                yield return $"{Name(label)} '{Short(label.text)}' needs {layout.Width:0}x{layout.Height:0} in a box of {size.X:0}x{size.Y:0}";
+            if (InPlay(label)) inks.Add((label, Ink(label, ui.ScreenRectOf(rt), size).Intersect(seen)));
+        }
+
+        // A text is read whole: no control and no other text lies over the part of its box it fills.
+        foreach (var (label, ink) in inks)
+        {
+            if (ink.width <= 1 || ink.height <= 1) continue;
+            foreach (var (control, box) in pressable)
+            {
+                if (Nested(label.transform, control.transform)) continue;
+                var common = ink.Intersect(box);
+                if (common.width > 2 && common.height > 2) yield return $"{Name(label)} '{Short(label.text)}' lies under {Name(control)}";
+            }
+        }
+        for (var i = 0; i < inks.Count; i++)
+            for (var j = i + 1; j < inks.Count; j++)
+            {
+                var common = inks[i].ink.Intersect(inks[j].ink);
+                if (common.width > 2 && common.height > 2 && !Nested(inks[i].label.transform, inks[j].label.transform))
+                    yield return $"{Name(inks[i].label)} '{Short(inks[i].label.text)}' and {Name(inks[j].label)} '{Short(inks[j].label.text)}' overlap";
+            }
+    }
+
+    /// <summary>Every shown element's place in drawing order: canvases by sort order, each depth first.</summary>
+    static Dictionary<Transform, int> DrawOrder(HeadlessHost host)
+    {
+        var order = new Dictionary<Transform, int>();
+        void Walk(Transform t)
+        {
+            if (!t.gameObject.activeSelf) return;
+            order[t] = order.Count;
+            foreach (var child in t.Children) Walk(child);
+        }
+        foreach (var canvas in host.Scene.FindObjectsOfType<Canvas>().Where(c => c.isActiveAndEnabled).OrderBy(c => c.sortOrder)) Walk(canvas.transform);
+        return order;
+    }
+
+    /// <summary>The part of a label's rectangle its laid-out text fills, in window pixels.</summary>
+    static RectF Ink(Label label, RectF rect, Vector2 units)
+    {
+        var layout = label.CurrentLayout;
+        var k = units.X > 0 ? rect.width / units.X : 0;
+        var w = Math.Min(layout.Width, units.X) * k;
+        var h = Math.Min(layout.Height, Math.Max(units.Y, layout.LineHeight)) * k;
+        return new RectF(rect.x + (rect.width - w) * label.AlignX, rect.y + (rect.height - h) * label.AlignY, w, h);
+    }
+
+    /// <summary>The part of an element in sight: its rectangle within the lists that clip it; null when none is.</summary>
+    static RectF? Seen(UiSystem ui, RectTransform rt)
+    {
+        var box = ui.ScreenRectOf(rt);
+        for (var t = rt.transform.parent; t != null; t = t.parent)
+            if ((t.gameObject.GetComponent<ScrollRect>() != null || t.gameObject.GetComponent<Mask>() != null) && t.gameObject.GetComponent<RectTransform>() is { } clip)
+                box = box.Intersect(ui.ScreenRectOf(clip));
+        return box.width > 0.5f && box.height > 0.5f ? box : null;
+    }
+
+    static bool Inside(RectF window, RectF box) => box.x >= window.x - 1 && box.y >= window.y - 1 && box.xMax <= window.xMax + 1 && box.yMax <= window.yMax + 1;
+
+    // What a press at its centre would reach: the control itself, not something drawn over it.
+    static bool OnTop(UiSystem ui, Selectable control, RectF box)
+    {
+        var hit = ui.HitTest(new Vector2(box.center.X, ui.WindowRect.height - box.center.Y));
+        for (var t = hit?.transform; t != null; t = t.parent)
+            if (t.gameObject.GetComponent<Selectable>() is { } found) return found == control;
+        return false;
+    }
+
+    static bool Nested(Transform a, Transform b)
+    {
+        for (var t = a.parent; t != null; t = t.parent) if (t == b) return true;
+        for (var t = b.parent; t != null; t = t.parent) if (t == a) return true;
+        return false;
+    }
+
+    static float Opacity(Transform t)
+    {
+        var alpha = 1f;
+        for (var p = t; p != null; p = p.parent) alpha *= p.gameObject.GetComponent<RectTransform>()?.alpha ?? 1;
+        return alpha;
+    }
+
+    static string Name(Component c)
+    {
+        var names = new List<string>();
+        for (var t = c.transform; t != null && names.Count < 3; t = t.parent) names.Insert(0, t.gameObject.name);
+        return string.Join('/', names);
+    }
+
+    static string Short(string text) => text.Length <= 40 ? text : text[..40] + "…";
+
+    static T Find<T>(SceneFixture f, string name) where T : Component =>
+        f.Host.Scene.FindObjectsOfType<T>().First(c => c.gameObject.name == name);
+
+    static void Tap(SceneFixture f, string button)
+    {
+        f.Host.Tap(Find<Button>(f, button));
+        f.Host.Step();
+    }
+
+    static void Chord(SceneFixture f, Key key)
+    {
+        f.Host.Input.Control = true;
+        f.Host.PressKey(key);
+        f.Host.Input.Control = false;
+        f.Host.Step();
+    }
+
+    static void ThirdStart(HeadlessHost host)
+    {
+        host.Runtime.Prefs.SetInt(Save_system.UserLoginKey, 3);
+        host.Runtime.Review = new RatingSheetService(host.Runtime, () => new DateTime(2026, 12, 24, 18, 0, 0, DateTimeKind.Utc));
+    }
+
+    static Action<SceneFixture> Rating(bool fails) => f =>
+    {
+        f.Host.WaitUntil(() => f.Host.Scene.FindObjectOfType<RatingSheet>() != null, 200);
+        f.Host.StepSeconds(0.5f);
+        if (fails) Tap(f, "Rate");
+    };
+
+    /// <summary>The draw scene's steps, on the scene this fixture has loaded.</summary>
+    static DrawSteps Draws(SceneFixture f) => new(f.Host);
+
+    /// <summary>A group chosen and so many picks that the lucky list scrolls.</summary>
+    static void FullList(SceneFixture f)
+    {
+        var draws = Draws(f);
+        draws.WaitForDialog();
+        draws.OpenList();
+        f.Host.Tap(draws.GroupButton(Groups[0].name));
+        f.Host.WaitUntil(() => !draws.Controller.Selectgroup_UI!.activeSelf, 60);
+        f.Host.Tap(draws.Controller.Choosegroup_UI!.GetComponent<ChoosedGroupDialog>()!.btn_done!);
+        f.Host.WaitUntil(() => !draws.Controller.Choosegroup_UI!.activeSelf, 60);
+        foreach (var pick in Enumerable.Range(0, 30).Select(i => Groups[0].items[i % Groups[0].items.Length]))
+            draws.Controller.luckylist_panel_control!.Add(pick);
+    }
+
+    sealed class DrawSteps(HeadlessHost host)
+    {
+        public Init_Random Controller => Init_Random.instace ?? throw new InvalidOperationException("no draw controller");
+
+        public void WaitForDialog() => host.WaitUntil(() => Controller.Choosegroup_UI!.activeSelf, 120);
+
+        public void OpenList()
+        {
+            host.Tap(Controller.Choosegroup_UI!.GetComponent<ChoosedGroupDialog>()!.Selected_group!);
+            host.StepSeconds(0.5f);
+        }
+
+        public Button GroupButton(string caption) =>
+            host.Scene.FindObjectsOfType<Button>().First(b => b.gameObject.name == "GroupButton" && b.GetComponentInChildren<Label>()?.text == caption);
+    }
+}
