@@ -120,7 +120,7 @@ public class WindowRoadTests
             key PageDown
             frames 10
             shot 06-scrolled.png
-            drag 270 900 270 400
+            drag 270 820 270 320
             frames 10
             shot 07-dragged.png
             """, ["--scene", "editor", "--lang", language], StoreGroups(big));
