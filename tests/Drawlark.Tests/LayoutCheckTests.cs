@@ -61,6 +61,7 @@ public class LayoutCheckTests
         ["targets"] = new("targets", f => FullList(f)),
         ["fingers"] = new("fingers"),
         ["coin"] = new("coin"),
+        ["teams"] = new("teams", f => FullList(f)),
     };
 
     public static TheoryData<string, string> Cases()

@@ -84,7 +84,7 @@ public sealed class TeamsBoard : Component
         pile.pivot = new Vector2(0.5f, 1);
         pile.sizeDelta = new Vector2(-2 * Theme.Step, 0);
         pile.anchoredPosition = new Vector2(0, -(HeaderHeight + Theme.Step));
-        pile.gameObject.AddComponent<VerticalLayout>(v => v.spacing = Theme.Step);
+        pile.gameObject.AddComponent<StackLayout>(v => v.spacing = Theme.Step);
 
         var cards = new List<GameObject>(items.Count);
         for (var i = 0; i < items.Count; i++)
