@@ -21,11 +21,13 @@ sealed record CommandLine
     public static readonly (int Width, int Height) DefaultSize = (540, 960);
     public bool FullScreen { get; init; }
     public bool Headless { get; init; }
+    /// <summary>Where to write the app's icon as a PNG (for a launcher), instead of running.</summary>
+    public string? IconFile { get; init; }
     public bool Help { get; init; }
     public string? Error { get; init; }
 
     public const string Usage = """
-        usage: drawlark [--scene NAME] [--lang en|th] [--data-dir DIR] [--size WxH] [--fullscreen] [--screenshot FILE.png --frames N] [--script FILE] [--seed N] [--headless]
+        usage: drawlark [--scene NAME] [--lang en|th] [--data-dir DIR] [--size WxH] [--fullscreen] [--screenshot FILE.png --frames N] [--script FILE] [--seed N] [--headless] [--icon FILE.png]
           --scene NAME       open a scene directly (menu, roller, editor, ...)
           --lang en|th       use English or Thai whatever the system language
           --data-dir DIR     keep the store, cache and log in DIR (also DRAWLARK_DATA_DIR)
@@ -35,6 +37,7 @@ sealed record CommandLine
           --script FILE      run the steps in FILE at 1/60 s a frame, then exit (shots land beside FILE)
           --seed N           draw the same picks every run with seed N (a 64-bit whole number, or a text)
           --headless         run without a window and print what happened
+          --icon FILE.png    write the app's icon (256x256) as FILE.png and exit
         """;
 
     public static CommandLine Parse(string[] args)
@@ -74,6 +77,10 @@ sealed record CommandLine
                     break;
                 case "--fullscreen": o = o with { FullScreen = true }; break;
                 case "--headless": o = o with { Headless = true }; break;
+                case "--icon":
+                    if (Next() is not { Length: > 0 } icon) return o with { Error = "--icon takes a file name" };
+                    o = o with { IconFile = icon };
+                    break;
                 case "-h" or "--help": o = o with { Help = true }; break;
                 default: return o with { Error = $"unknown option {args[i]}" };
             }

@@ -27,6 +27,7 @@ static class Launcher
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.IconFile != null) return WriteIcon(options.IconFile);
         ScriptFile? script = null;
         if (options.Script != null && (script = ScriptFile.Read(options.Script, out var problem)) == null)
         {
@@ -62,6 +63,7 @@ static class Launcher
         var window = new DesktopOptions
         {
             DataDir = options.DataDir,
+            Icon = AppIcon.Draw(WindowIconSize),
             Language = culture == null ? null : new FixedLanguage(culture),
             Width = size.Width,
             Height = size.Height,
@@ -120,6 +122,27 @@ static class Launcher
             Console.Error.WriteLine(e.Message);
         }
         return 1;
+    }
+
+    /// <summary>Size of the icon written for launchers, in pixels.</summary>
+    const int LauncherIconSize = 256;
+    /// <summary>Size of the window's own icon, in pixels: title bars and task switchers show it small.</summary>
+    const int WindowIconSize = 64;
+
+    static int WriteIcon(string file)
+    {
+        try
+        {
+            var full = Path.GetFullPath(file);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            PngEncoder.Save(AppIcon.Draw(LauncherIconSize), full);
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"Could not write the icon to {file}: {e.Message}");
+            return 1;
+        }
     }
 
     static int SaveScreenshot(RgbImage? image, string file)

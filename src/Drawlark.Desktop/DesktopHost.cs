@@ -45,6 +45,8 @@ public sealed record DesktopOptions
     public bool Multisample { get; init; }
     /// <summary>Opens the window full screen. Default false.</summary>
     public bool FullScreen { get; init; }
+    /// <summary>The window's icon, shown in its title bar and the task switcher. Default none: the system's.</summary>
+    public RgbaImage? Icon { get; init; }
     /// <summary>
     /// Opens the window where the last such run left it (size, position, maximised or full screen),
     /// instead of at <see cref="Width"/> × <see cref="Height"/>, and remembers where it is at close.
@@ -91,6 +93,7 @@ public sealed class DesktopHost : IDisposable
         try
         {
             OpenWindow(options.Width, options.Height, options.Multisample);
+            if (options.Icon != null) ShowIcon(options.Icon);
         }
         catch
         {
@@ -236,6 +239,12 @@ public sealed class DesktopHost : IDisposable
         // The app handles Escape itself (closing dialogs); the window closes from its close button.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowPlacement.MinSide, WindowPlacement.MinSide);
+    }
+
+    static unsafe void ShowIcon(RgbaImage icon)
+    {
+        fixed (byte* pixels = icon.Pixels)
+            Raylib.SetWindowIcon(new Image { Data = pixels, Width = icon.Width, Height = icon.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
     }
 
     static InvalidOperationException NoDisplay() =>

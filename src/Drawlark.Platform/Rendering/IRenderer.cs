@@ -64,6 +64,17 @@ public sealed class RgbImage(int width, int height, byte[] pixels)
     public byte[] Pixels { get; } = pixels;
 }
 
+/// <summary>A 32-bit RGBA image, rows top first, alpha not premultiplied.</summary>
+public sealed class RgbaImage(int width, int height, byte[] pixels)
+{
+    /// <summary>Width in pixels.</summary>
+    public int Width { get; } = width;
+    /// <summary>Height in pixels.</summary>
+    public int Height { get; } = height;
+    /// <summary>Four bytes a pixel: red, green, blue, alpha.</summary>
+    public byte[] Pixels { get; } = pixels;
+}
+
 /// <summary>Draws nothing; used by the headless host.</summary>
 public sealed class NullRenderer(int width = 540, int height = 960) : IRenderer
 {

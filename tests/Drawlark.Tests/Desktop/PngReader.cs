@@ -4,7 +4,7 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
 
-/// <summary>Reads the 8-bit RGB PNGs the app writes (any row filter), for checking screenshots.</summary>
+/// <summary>Reads the 8-bit RGB and RGBA PNGs the app writes (any row filter), for checking screenshots and the icon.</summary>
 static class PngReader
 {
     public sealed record Picture(int Width, int Height, byte[] Rgb)
@@ -35,8 +35,23 @@ static class PngReader
 
     public static Picture Read(string path)
     {
+        var (width, height, channels, pixels) = ReadPixels(path);
+        if (channels != 3) throw new InvalidDataException("not 8-bit RGB");
+        return new Picture(width, height, pixels);
+    }
+
+    /// <summary>An 8-bit RGBA PNG's size and pixels, four bytes each.</summary>
+    public static (int Width, int Height, byte[] Rgba) ReadRgba(string path)
+    {
+        var (width, height, channels, pixels) = ReadPixels(path);
+        if (channels != 4) throw new InvalidDataException("not 8-bit RGBA");
+        return (width, height, pixels);
+    }
+
+    static (int Width, int Height, int Channels, byte[] Pixels) ReadPixels(string path)
+    {
         var bytes = File.ReadAllBytes(path);
-        int width = 0, height = 0;
+        int width = 0, height = 0, channels = 0;
         using var packed = new MemoryStream();
         for (var at = 8; at < bytes.Length;)
         {
@@ -47,7 +62,8 @@ static class PngReader
             {
                 width = BinaryPrimitives.ReadInt32BigEndian(data);
                 height = BinaryPrimitives.ReadInt32BigEndian(data[4..]);
-                if (data[8] != 8 || data[9] != 2) throw new InvalidDataException("not 8-bit RGB");
+                if (data[8] != 8 || data[9] is not (2 or 6)) throw new InvalidDataException("not 8-bit RGB or RGBA");
+                channels = data[9] == 6 ? 4 : 3;
             }
             if (type == "IDAT") packed.Write(data);
             at += 12 + length;
@@ -55,21 +71,21 @@ static class PngReader
         packed.Position = 0;
         using var raw = new MemoryStream();
         using (var z = new ZLibStream(packed, CompressionMode.Decompress)) z.CopyTo(raw);
-        return new Picture(width, height, Unfilter(raw.ToArray(), width, height));
+        return (width, height, channels, Unfilter(raw.ToArray(), width, height, channels));
     }
 
-    static byte[] Unfilter(byte[] raw, int width, int height)
+    static byte[] Unfilter(byte[] raw, int width, int height, int channels)
     {
-        var stride = width * 3;
+        var stride = width * channels;
         var rgb = new byte[stride * height];
         for (var y = 0; y < height; y++)
         {
             var filter = raw[y * (stride + 1)];
             for (var i = 0; i < stride; i++)
             {
-                int a = i >= 3 ? rgb[y * stride + i - 3] : 0;
+                int a = i >= channels ? rgb[y * stride + i - channels] : 0;
                 int b = y > 0 ? rgb[(y - 1) * stride + i] : 0;
-                int c = i >= 3 && y > 0 ? rgb[(y - 1) * stride + i - 3] : 0;
+                int c = i >= channels && y > 0 ? rgb[(y - 1) * stride + i - channels] : 0;
                 int x = raw[y * (stride + 1) + 1 + i];
                 rgb[y * stride + i] = (byte)(filter switch
                 {

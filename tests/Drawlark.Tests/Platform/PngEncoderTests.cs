@@ -29,6 +29,27 @@ public class PngEncoderTests
     }
 
     [Fact]
+    public void The_app_icon_is_saved_with_its_alpha_see_through_at_the_corners_and_solid_inside()
+    {
+        var icon = Drawlark.kit.AppIcon.Draw(64);
+        var dir = Directory.CreateTempSubdirectory("drawlark-png-").FullName;
+        try
+        {
+            var path = Path.Combine(dir, "icon.png");
+            PngEncoder.Save(icon, path);
+            var (width, height, rgba) = PngReader.ReadRgba(path);
+            Assert.Equal((64, 64), (width, height));
+            Assert.Equal(icon.Pixels, rgba);
+        }
+        finally { Directory.Delete(dir, true); }
+        byte Alpha(int x, int y) => icon.Pixels[(y * 64 + x) * 4 + 3];
+        Assert.Equal(0, Alpha(0, 0));
+        Assert.Equal(0, Alpha(63, 63));
+        Assert.Equal(255, Alpha(32, 32));
+        Assert.Equal(255, Alpha(32, 6));
+    }
+
+    [Fact]
     public void An_image_with_too_few_pixels_is_refused_and_leaves_no_file()
     {
         var dir = Directory.CreateTempSubdirectory("drawlark-png-").FullName;
