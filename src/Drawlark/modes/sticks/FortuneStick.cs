@@ -4,6 +4,7 @@ using System.Collections;
 using System.Numerics;
 using Drawlark.Platform.Objects;
 using Drawlark.Platform.Physics;
+using Drawlark.Platform.Rendering;
 using Drawlark.Platform.Stage;
 using Drawlark.Platform.Timing;
 
@@ -21,7 +22,29 @@ public sealed class FortuneStick : Component
     /// <summary>Line height of the item on a face and the length of stick it may take, in world units (set with the stick's size).</summary>
     public float TextSize = 0.027f, TextLength = 0.3f;
 
+    /// <summary>The stick's width, length and thickness, world units. Set with the stick.</summary>
+    public Vector3 size;
+
     protected override void Awake() => rb_this = GetComponent<RigidBody>();
+
+    /// <summary>The window pixels (top-left origin) the stick covers as <paramref name="camera"/> sees it; null when it is behind the camera.</summary>
+    public RectF? ScreenRect(Camera camera)
+    {
+        var world = transform.localToWorldMatrix;
+        var screenHeight = camera.ScreenSize.Y;
+        float left = float.MaxValue, right = float.MinValue, top = float.MaxValue, bottom = float.MinValue;
+        for (var corner = 0; corner < 8; corner++)
+        {
+            var local = new Vector3((corner & 1) == 0 ? -0.5f : 0.5f, (corner & 2) == 0 ? -0.5f : 0.5f, (corner & 4) == 0 ? -0.5f : 0.5f) * size;
+            var p = camera.WorldToScreenPoint(Vector3.Transform(local, world));
+            if (p.Z <= 0) return null;
+            left = MathF.Min(left, p.X);
+            right = MathF.Max(right, p.X);
+            top = MathF.Min(top, screenHeight - p.Y);
+            bottom = MathF.Max(bottom, screenHeight - p.Y);
+        }
+        return new RectF(left, top, right - left, bottom - top);
+    }
 
     public void Set(string name)
     {

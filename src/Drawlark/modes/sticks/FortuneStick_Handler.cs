@@ -5,6 +5,7 @@ using Drawlark.drawing;
 using Drawlark.kit;
 using Drawlark.Platform.Input;
 using Drawlark.Platform.Objects;
+using Drawlark.Platform.Rendering;
 using Drawlark.Platform.Stage;
 using Drawlark.Platform.Timing;
 using Drawlark.shell;
@@ -34,6 +35,8 @@ public sealed class FortuneStick_Handler : Component
     public Template? CamObject;
     public Transform? CamPos;
     OrbitRig? CloseupCamera;
+    /// <summary>The stick thrown in the draw under way; null between draws.</summary>
+    FortuneStick? thrown;
     List<string> _Temp = new();
     bool ButtonDetect;
 
@@ -106,7 +109,8 @@ public sealed class FortuneStick_Handler : Component
 
         var r = Runtime.Random.Range(0, ChiChiStick.Count);
         var stick = ChiChiStick[r];
-        stick.GetComponent<FortuneStick>()?.AddForce();
+        thrown = stick.GetComponent<FortuneStick>();
+        thrown?.AddForce();
         GameObject? closeup = null;
         // With reduced motion the view stays on the table: no close-up swinging onto the stick.
         if (CamObject != null && !ReducedMotion.IsOn(Runtime))
@@ -125,8 +129,12 @@ public sealed class FortuneStick_Handler : Component
         if (CloseupCamera != null) CloseupCamera.enabled = false;
         yield return Linger;
         if (closeup != null) Destroy(closeup);
+        thrown = null;
         Ready = true;
     }
+
+    /// <summary>Where the thrown stick is drawn now (window pixels, top-left origin), for the pop-up to keep off it; null between draws.</summary>
+    public RectF? ThrownRect() => thrown is { IsAlive: true } stick && Scene.MainCamera is { } camera ? stick.ScreenRect(camera) : null;
 
     static void Shake() => SoundControl.instance?.PlaySound("Shake");
 

@@ -60,6 +60,12 @@ public static class SticksScene
 
         var frame = ModeFrame.Build(scene, ModeFaces.Sticks, controller, seeThrough: true);
         CounterPanelUi.BuildUnderMenu(frame.view, controller);
+        // The pop-up names the thrown stick without hiding it, or a button.
+        frame.luckyNames!.gameObject.AddComponent<LuckyNamePlacer>(p =>
+        {
+            p.keepClear = [.. frame.titleBar, Kit.RectOf(frame.feedback!)];
+            p.named = handler.ThrownRect;
+        });
 
         // Covered until the group is confirmed, and while the results are up.
         controller.OnLoadedData.Bind(() => handler.DialogState(false));
@@ -134,6 +140,7 @@ public static class SticksScene
         {
             s.txt1 = Face(scene, go.transform, +1);
             s.txt2 = Face(scene, go.transform, -1);
+            s.size = new Vector3(StickWidth, StickLength, StickThickness);
             s.TextSize = StickWidth * 0.7f;
             s.TextLength = 0.32f;
         });

@@ -6,6 +6,7 @@ using Drawlark.kit;
 using Drawlark.modes.sticks;
 using Drawlark.Platform.Input;
 using Drawlark.Platform.Physics;
+using Drawlark.Platform.Rendering;
 using Drawlark.Platform.Services;
 using Drawlark.Tests.drawing;
 using Xunit;
@@ -45,6 +46,33 @@ public class SticksScenarioTests
 
     static readonly (string, string[])[] Groups =
         [("20", Numbered(20)), ("15", Numbered(15)), ("14", Numbered(14)), ("3", Numbered(3)), ("1", ["Only"])];
+
+    [Fact]
+    public void The_pop_up_never_covers_the_thrown_stick_nor_the_lucky_list_and_its_results_button()
+    {
+        using var s = new Sticks();
+        var ui = s.F.Host.Runtime.Ui;
+        var panel = s.F.Controller.luckylist_panel_control!;
+        // A long list: the panel reaches down the side, as after many draws.
+        for (var i = 0; i < 8; i++) panel.Add("Earlier " + i);
+        var shown = 0;
+        for (var draw = 0; draw < 3; draw++)
+        {
+            s.F.Host.PressKey(Key.Enter);
+            s.F.Host.WaitUntil(() => s.Handler.Ready, 400, () =>
+            {
+                var card = s.F.Controller.Luckyname_position!.Children.Select(c => c.gameObject.GetComponent<Show_Luckyname>()).LastOrDefault(p => p is { IsAlive: true });
+                if (card == null || s.Handler.ThrownRect() is not { } stick) return;
+                var at = ui.ScreenRectOf(card.GetComponent<Drawlark.Platform.UI.RectTransform>()!);
+                Assert.False(at.Overlaps(stick), $"the pop-up {at} covers the stick {stick}");
+                Assert.False(at.Overlaps(ui.ScreenRectOf(panel.GetComponent<Drawlark.Platform.UI.RectTransform>()!)), "the pop-up covers the lucky list");
+                Assert.False(at.Overlaps(ui.ScreenRectOf(panel.btn_done!.GetComponent<Drawlark.Platform.UI.RectTransform>()!)), "the pop-up covers the Results button");
+                Assert.True(new RectF(0, 0, 540, 960).Intersect(at) == at, $"the pop-up {at} leaves the window");
+                shown++;
+            });
+        }
+        Assert.True(shown > 60, $"the pop-up showed in {shown} frames");
+    }
 
     [Theory]
     [InlineData("20", true)]
