@@ -15,6 +15,8 @@ public sealed class FingerKeys : Component
     public Animator? dialogAnimator;
     /// <summary>The names dialog's own layer of keys.</summary>
     public KeyScope? dialogKeys;
+    /// <summary>The dialog's scrolling list of names: the one being typed in is scrolled into view.</summary>
+    public ScrollRect? names;
 
     // The name field last typed in, so Tab goes on from it.
     InputField? lastField;
@@ -37,7 +39,19 @@ public sealed class FingerKeys : Component
         if (!hasFocus) control?.ClearAllFinger();
     }
 
-    protected override void LateUpdate() => lastField = Runtime.Ui.FocusedField ?? lastField;
+    protected override void LateUpdate()
+    {
+        var focused = Runtime.Ui.FocusedField;
+        // However the name came to be typed in (Tab past the rows in sight, a press), its row is in view.
+        if (focused != null && focused != lastFocused && names?.content is { } list && focused.transform.parent is { } row && row.parent == list.transform
+            && row.gameObject.GetComponent<RectTransform>() is { } rect)
+            names.Reveal(rect);
+        lastFocused = focused;
+        lastField = focused ?? lastField;
+    }
+
+    // The field focused at the end of the last frame, to scroll only when the focus moves (the wheel stays free meanwhile).
+    InputField? lastFocused;
 
     /// <summary>Opens the names with the first one ready for typing.</summary>
     public void Open()

@@ -48,7 +48,7 @@ public static class FingersScene
         Kit.RectOf(names).Place(new Vector2(0, 1), new Vector2(ColumnWidth, Theme.ButtonHeight), new Vector2(Theme.Margin, -NamesTop));
         KeyboardMapUi(canvas);
 
-        var (dialog, list, dialogAnimator, done) = NameDialog(scene);
+        var (dialog, list, dialogAnimator, done, scroll) = NameDialog(scene);
         var dialogKeys = dialog.GetComponent<KeyScope>()!;
 
         var control = scene.CreateObject("FingerControl").AddComponent<FingerControl>(c =>
@@ -68,6 +68,7 @@ public static class FingersScene
             k.control = control;
             k.dialogAnimator = dialogAnimator;
             k.dialogKeys = dialogKeys;
+            k.names = scroll;
         });
         // Letters are fingers here: R is one, not the results' key.
         frame.keys.resultsKey = Key.None;
@@ -135,7 +136,7 @@ public static class FingersScene
         map.gameObject.AddComponent<KeyboardMapView>(v => v.caps = caps);
     }
 
-    static (GameObject dialog, Transform list, Animator animator, Button done) NameDialog(Scene scene)
+    static (GameObject dialog, Transform list, Animator animator, Button done, ScrollRect scroll) NameDialog(Scene scene)
     {
         var overlay = Kit.Canvas(scene, "NamesOverlay", 50, opaque: false);
         var backdrop = Kit.Backdrop(overlay.transform, "FingerDialog");
@@ -155,7 +156,7 @@ public static class FingersScene
         // Keys stop being the dialog's once it closes.
         backdrop.gameObject.AddComponent<KeyScope>(k => k.openWhile = () => FingerControl.instance is not { } c || !c.IsInvoking(nameof(FingerControl.Closing)));
         backdrop.gameObject.SetActive(false);
-        return (backdrop.gameObject, content.transform, animator, done);
+        return (backdrop.gameObject, content.transform, animator, done, scroll);
     }
 
     // One row: "FINGER n" and the name field, built straight under the list.

@@ -34,6 +34,44 @@ public sealed class FingerNameDialogTests
     }
 
     [Fact]
+    public void Tab_past_the_rows_in_sight_scrolls_the_name_being_typed_in_into_view_and_Shift_Tab_back()
+    {
+        using var f = new FingersFixture();
+        var ui = f.Host.Runtime.Ui;
+        f.Host.PressKey(Key.Enter);
+        // Its pop-in over.
+        f.Seconds(0.5f);
+        var fields = Fields(f);
+        var view = ui.ScreenRectOf(fields[0].transform.parent!.parent!.parent!.gameObject.GetComponent<RectTransform>()!);
+
+        void AssertInView(int n)
+        {
+            Assert.Same(fields[n], ui.FocusedField);
+            var row = ui.ScreenRectOf(fields[n].GetComponent<RectTransform>()!);
+            Assert.True(row.y >= view.y - 0.5f && row.yMax <= view.yMax + 0.5f, $"name {n + 1} at {row} is outside the list's view {view}");
+        }
+
+        AssertInView(0);
+        for (var n = 1; n < 30; n++)
+        {
+            f.Host.PressKey(Key.Tab);
+            f.Host.Step();
+            AssertInView(n);
+        }
+        // On from the last name to the first, and back past it to the last.
+        f.Host.PressKey(Key.Tab);
+        f.Host.Step();
+        AssertInView(0);
+        f.Host.Input.Shift = true;
+        f.Host.PressKey(Key.Tab);
+        f.Host.Input.Shift = false;
+        f.Host.Step();
+        AssertInView(29);
+        f.Host.Type("Nok");
+        Assert.Equal("Nok", fields[29].text);
+    }
+
+    [Fact]
     public void A_name_edited_in_the_dialog_shows_on_that_finger_s_ring_and_survives_a_restart()
     {
         using var f = new FingersFixture();
