@@ -69,8 +69,15 @@ public class CoinFlip : Component
             if (Coin.transform.GetChild(i).gameObject.GetComponent<CoinResultDetector>() is { } d) detectors.Add(d);
         Time.targetFrameRate = 60;
         SetResultToUI(CoinSides.Head);
-        if (MainCamera != null && Coin != null) CameraOffset = MainCamera.position - Coin.transform.position;
+        if (MainCamera != null && Coin != null)
+        {
+            CameraOffset = MainCamera.position - Coin.transform.position;
+            restHeight = Coin.transform.position.Y;
+        }
     }
+
+    /// <summary>Height of the coin's centre lying on the table, as at start.</summary>
+    float restHeight;
 
     protected override void Update()
     {
@@ -102,10 +109,12 @@ public class CoinFlip : Component
         }
     }
 
-    /// <summary>Follows the coin after everything else has moved this frame.</summary>
+    /// <summary>Follows the coin after everything else has moved this frame, keeping the table in sight.</summary>
     protected override void LateUpdate()
     {
-        if (fliping && MainCamera != null && Coin != null) MainCamera.position = Coin.transform.position + CameraOffset;
+        if (!fliping || MainCamera == null || Coin == null) return;
+        var fieldOfView = MainCamera.gameObject.GetComponent<Camera>()?.fieldOfView ?? 60;
+        MainCamera.position = TossFraming.CameraAt(Coin.transform.position, restHeight, CameraOffset, fieldOfView);
     }
 
     /// <summary>The toss: an upward impulse from [<paramref name="MinForce"/>, <paramref name="MaxForce"/>] and a spin about world right.</summary>

@@ -33,6 +33,8 @@ sealed class CoinFixture : SceneFixture
     public RigidBody Body => Controller.Coin!.GetComponent<RigidBody>()!;
     public Vector3 CoinAt => Controller.Coin!.transform.position;
     public Vector3 CameraAt => Controller.MainCamera!.position;
+    /// <summary>Height of the coin's centre lying on the table, at start.</summary>
+    public const float RestHeight = 0.04f;
     public CoinResultDetector Detector(int child) => Controller.Coin!.transform.GetChild(child).gameObject.GetComponent<CoinResultDetector>()!;
     public Button Button(string name) => Host.Scene.FindObjectsOfType<Button>().Single(b => b.gameObject.name == name);
     public string Shown => Controller.UI_side!.text;

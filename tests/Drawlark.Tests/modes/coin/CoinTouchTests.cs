@@ -105,8 +105,37 @@ public class CoinTouchTests
         // The release frame set the first of ten positions and the next nine the rest; the tenth finds i past 1.
         Assert.Equal(10, frames);
         f.Host.Step(20);
-        // The offset was taken at start, before the coin settled a few millimetres into its rest.
-        Assert.True(Vector3.Distance(f.CameraAt - f.CoinAt, offset) < 0.01f);
+        // Following, it keeps its side of the coin and its turn; above the table it stands back rather than climbing with the coin.
+        Assert.True(f.CoinAt.Y > 0.3f, $"the coin is not in flight ({f.CoinAt.Y} m up)");
+        Assert.Equal(offset.X, f.CameraAt.X - f.CoinAt.X, 0.01f);
+        Assert.True(Vector3.Distance(Vector3.Normalize(offset), Vector3.Normalize(f.CameraAt - (f.CoinAt with { Y = (f.CoinAt.Y + CoinFixture.RestHeight) / 2 }))) < 0.01f);
+    }
+
+    [Theory]
+    [InlineData(25f)]
+    [InlineData(35f)]
+    [InlineData(60f)]
+    public void On_a_high_toss_the_camera_keeps_the_coin_and_the_table_under_it_in_the_picture(float impulse)
+    {
+        using var f = new CoinFixture();
+        var camera = f.Host.Scene.MainCamera!;
+        f.Host.Tap(CoinFixture.OverTable);
+        f.Host.WaitUntil(() => f.Controller.fliping, 30);
+        f.Body.velocity = Vector3.Zero;
+        f.Body.AddForce(Vector3.UnitY * impulse, Drawlark.Platform.Physics.ForceMode.Impulse);
+        var highest = 0f;
+        f.Host.WaitUntil(() => f.Body.velocity.Y < 0 && f.CoinAt.Y < highest - 0.5f, 10 * 60, () =>
+        {
+            highest = MathF.Max(highest, f.CoinAt.Y);
+            if (f.CoinAt.Y < highest) return;
+            // At the top of the toss, and on its way there: the coin and the table spot under it are both in sight.
+            foreach (var point in (Vector3[])[f.CoinAt, f.CoinAt with { Y = 0 }])
+            {
+                var p = camera.WorldToScreenPoint(point);
+                Assert.True(p.Z > 0 && camera.pixelRect.Contains(new Vector2(p.X, p.Y)), $"{point} is out of the picture at {p} with the coin {f.CoinAt.Y:0.0} m up");
+            }
+        });
+        Assert.True(highest > impulse * impulse / (2 * 2 * 2 * 9.81f) * 0.5f, $"the coin rose only {highest} m");
     }
 
     [Fact]
