@@ -186,7 +186,11 @@ public sealed class PreferenceStore
         var version = Version;
         try
         {
-            var bytes = File.ReadAllBytes(path);
+            // A pipe or device in the store's place would hold the start for ever, or fill the memory.
+            using var file = RegularFile.OpenRead(path, out var notAFile) ?? throw new IOException(notAFile);
+            using var read = new MemoryStream();
+            file.CopyTo(read);
+            var bytes = read.ToArray();
             // A byte-order mark that an editor may put first is no part of the text.
             var text = bytes.AsMemory(bytes.AsSpan().StartsWith(Encoding.UTF8.Preamble) ? Encoding.UTF8.Preamble.Length : 0);
             using var doc = JsonDocument.Parse(text);

@@ -8,7 +8,12 @@ public static class StoredFingerNames
 {
     public static List<string>? Read(Save_system save) => save.Load<FingerData>(Save_system.FingerSparkKey)?.finger_name;
 
-    /// <summary>Stores <paramref name="names"/> (wrapped, not copied).</summary>
-    public static void Write(Save_system save, List<string> names) =>
-        save.Save(new FingerData { finger_name = names }, Save_system.FingerSparkKey);
+    /// <summary>Stores <paramref name="names"/> (wrapped, not copied), with the members beside them that a newer version stored.</summary>
+    public static void Write(Save_system save, List<string> names)
+    {
+        // Thirty names: reading the stored record again costs nothing worth keeping it for.
+        var record = save.Load<FingerData>(Save_system.FingerSparkKey) ?? new FingerData();
+        record.finger_name = names;
+        save.Save(record, Save_system.FingerSparkKey);
+    }
 }

@@ -37,10 +37,10 @@ public class UnknownMembersTests
     public void Finger_names_keep_members_beside_them()
     {
         using var app = new Drawlark.Tests.core.StoreFixture();
-        app.Save.Save_list("""{"finger_name":["A"],"colours":["red"]}""", Save_system.FingerSparkKey);
-        var record = app.Save.Load<FingerData>(Save_system.FingerSparkKey)!;
-        record.finger_name.Add("B");
-        app.Save.Save(record, Save_system.FingerSparkKey);
-        Assert.Equal("""{"finger_name":["A","B"],"colours":["red"]}""", app.Host.Runtime.Prefs.GetString(Save_system.FingerSparkKey));
+        app.Save.Save_list("""{"colours":["red"],"finger_name":["A"],"v":2}""", Save_system.FingerSparkKey);
+        var names = StoredFingerNames.Read(app.Save)!;
+        names.Add("B");
+        StoredFingerNames.Write(app.Save, names);
+        Assert.Equal("""{"colours":["red"],"finger_name":["A","B"],"v":2}""", app.Host.Runtime.Prefs.GetString(Save_system.FingerSparkKey));
     }
 }

@@ -157,6 +157,22 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(bytes, File.ReadAllBytes(Assert.Single(KeptAside)));
     }
 
+    [Theory]
+    [InlineData("a pipe")]
+    [InlineData("a link to a device")]
+    public void A_store_that_is_no_file_is_moved_aside_at_once_and_the_app_starts_on_defaults(string what)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        if (what == "a pipe") System.Diagnostics.Process.Start("mkfifo", [StoreFile])!.WaitForExit();
+        else File.CreateSymbolicLink(StoreFile, "/dev/zero");
+        var store = Open();
+        Assert.False(store.HasKey("USER_LOGIN"));
+        Assert.Equal(Assert.Single(KeptAside), store.SetAsideFile);
+        store.SetInt("USER_LOGIN", 1);
+        store.Save();
+        Assert.Equal(1, Open().GetInt("USER_LOGIN"));
+    }
+
     [Fact]
     public void A_store_that_starts_with_a_byte_order_mark_is_read_and_nothing_is_kept_aside()
     {
