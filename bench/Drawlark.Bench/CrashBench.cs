@@ -2,16 +2,19 @@ namespace Drawlark.Bench;
 
 using System.Diagnostics;
 using Drawlark.core;
+using Drawlark.lists;
 using Drawlark.Platform.Diagnostics;
 using Drawlark.Platform.Headless;
 using Drawlark.Platform.Scenes;
 using Drawlark.Platform.Storage;
 
 /// <summary>
-/// Crash safety, by hand: a child run saves a growing group through the app's own facade and says
-/// after each flush how many items it stored; it is killed (SIGKILL) at a random moment, and the
-/// store it left is opened as the next start would. Prints the unreadable stores, the flushed writes
-/// lost (fewer items stored than a flush reported) and the folders left held, over N kills.
+/// Crash safety, by hand: a child run saves a growing group through the app's own facade, says after
+/// each flush how many items it stored, and exports the group to a file as the editor does; it is
+/// killed (SIGKILL) at a random moment, inside a save or an export, and the store it left is opened
+/// as the next start would. Prints the unreadable stores, the flushed writes lost (fewer items stored
+/// than a flush reported), the exported files under a final name that are not whole, and the
+/// folders left held, over N kills.
 /// </summary>
 sealed class CrashBench(int kills) : IBenchmark
 {
@@ -25,8 +28,8 @@ sealed class CrashBench(int kills) : IBenchmark
     {
         var dir = Directory.CreateTempSubdirectory("drawlark-crash-").FullName;
         var random = new Random();
-        int unreadable = 0, lost = 0, held = 0;
-        long flushes = 0;
+        int unreadable = 0, lost = 0, held = 0, torn = 0;
+        long flushes = 0, exports = 0;
         try
         {
             for (var i = 0; i < kills; i++)
@@ -39,14 +42,17 @@ sealed class CrashBench(int kills) : IBenchmark
                 if (stored < acknowledged) lost++;
                 flushes += reported;
                 if (!IsFree(dir)) held++;
+                var (files, partial) = Exports(AppPaths.Under(dir, "Drawlark").DocumentsDir);
+                exports += files;
+                torn += partial;
             }
         }
         finally
         {
             Directory.Delete(dir, recursive: true);
         }
-        Console.WriteLine($"{kills:N0} kills at random moments during saves ({flushes:N0} flushes reported in all): " +
-            $"{unreadable} unreadable stores, {lost} lost flushed writes, {held} data folders left held");
+        Console.WriteLine($"{kills:N0} kills at random moments during saves and exports ({flushes:N0} flushes reported, {exports:N0} exported files found in all): " +
+            $"{unreadable} unreadable stores, {lost} lost flushed writes, {torn} exported files not whole under their final name, {held} data folders left held");
     }
 
     /// <summary>Starts a child and kills it <paramref name="afterMs"/> ms after its first flush: the item count its last reported flush stored (-1 when none), and the flushes it reported.</summary>
@@ -76,6 +82,27 @@ sealed class CrashBench(int kills) : IBenchmark
         return (Volatile.Read(ref last), Volatile.Read(ref reported));
     }
 
+    /// <summary>The exported files under their final names, and how many of them are not whole (every item of the group as it was, in order, each line ended); the folder is emptied for the next kill.</summary>
+    static (int files, int partial) Exports(string folder)
+    {
+        if (!Directory.Exists(folder)) return (0, 0);
+        int files = 0, partial = 0;
+        foreach (var file in Directory.GetFiles(folder, "*.txt"))
+        {
+            files++;
+            var text = File.ReadAllText(file);
+            var lines = text.Split('\n');
+            var whole = text.EndsWith('\n') && lines.Length > Seeded && lines[..^1].Select((line, i) => line == Item(i)).All(same => same);
+            if (!whole) partial++;
+        }
+        Directory.Delete(folder, recursive: true);
+        return (files, partial);
+    }
+
+    const int Seeded = 3000;
+
+    static string Item(int i) => $"item {i} รายการ";
+
     static int Stored(PreferenceStore store) =>
         RecordJson.Read<SaveData>(store.GetString(Save_system.SaveKey), out _)?.list_test.FirstOrDefault(g => g.name == Group)?.list_name.Count ?? -1;
 
@@ -92,7 +119,7 @@ sealed class CrashBench(int kills) : IBenchmark
         }
     }
 
-    /// <summary>The child: holds the folder as the app does and saves one more item at a time until it is killed.</summary>
+    /// <summary>The child: holds the folder as the app does and saves one more item at a time, exporting the group after each save, until it is killed.</summary>
     public static int Child(string dir)
     {
         using var host = new HeadlessHost([new SceneEntry(0, "store", s => s.CreateObject("Save_system").AddComponent<Save_system>())],
@@ -104,16 +131,17 @@ sealed class CrashBench(int kills) : IBenchmark
         if (group == null)
         {
             // Big enough that a save takes a while, so kills land inside writes.
-            group = new LuckyList { name = Group, list_name = [.. Enumerable.Range(0, 3000).Select(i => $"item {i} รายการ")] };
+            group = new LuckyList { name = Group, list_name = [.. Enumerable.Range(0, Seeded).Select(Item)] };
             groups.Add(group);
         }
         while (true)
         {
-            group.list_name.Add($"item {group.list_name.Count} รายการ");
+            group.list_name.Add(Item(group.list_name.Count));
             StoredGroups.Write(save, groups);
             if (host.Runtime.Prefs.Problem != null) return 1;
             Console.WriteLine(Flushed + group.list_name.Count);
             Console.Out.Flush();
+            ListFile.Write(host.Paths.DocumentsDir, group.name, group.list_name);
         }
     }
 }
