@@ -4,12 +4,15 @@ using Drawlark.Bench;
 if (args is [WindowBench.ChildArgument, var kind]) return WindowChild.Run(kind);
 if (args is [WindowBench.RestArgument, var restKind, var seconds]) return WindowChild.RunAtRest(restKind, double.Parse(seconds, System.Globalization.CultureInfo.InvariantCulture));
 if (args is [CrashBench.ChildArgument, var crashDir]) return CrashBench.Child(crashDir);
+if (args is [InstancesBench.ChildArgument, var instanceDir, var instanceGroup]) return InstancesBench.Child(instanceDir, instanceGroup);
 // `coin N` tosses N times instead of 10,000, for a quick look.
 var tosses = args is ["coin", var count] && int.TryParse(count, out var n) ? n : 10_000;
 // `crash N` kills N runs instead of 100; the figure of record is over 1,800.
 var kills = args is ["crash", var killCount] && int.TryParse(killCount, out var k) ? k : 100;
+// `instances N` makes N tries instead of 160.
+var tries = args is ["instances", var tryCount] && int.TryParse(tryCount, out var t) ? t : 160;
 
-IBenchmark[] all = [new FrameCostBench(), new AllocationBench(), new WindowBench(), new RestBench(), new StoreBench(), new SoundBench(), new EditorBench(), new TextLayoutBench(), new FeedbackBench(), new FairnessBench(), new TeamsBench(), new PhysicsBench(), new CoinBench(tosses), new CrashBench(kills)];
+IBenchmark[] all = [new FrameCostBench(), new AllocationBench(), new WindowBench(), new RestBench(), new StoreBench(), new SoundBench(), new EditorBench(), new TextLayoutBench(), new FeedbackBench(), new FairnessBench(), new TeamsBench(), new PhysicsBench(), new CoinBench(tosses), new CrashBench(kills), new InstancesBench(tries), new HostileStoreBench()];
 var chosen = args.Length == 0 ? all : all.Where(b => args.Contains(b.Name)).ToArray();
 foreach (var b in chosen)
 {
