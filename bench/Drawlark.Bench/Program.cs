@@ -11,8 +11,10 @@ var tosses = args is ["coin", var count] && int.TryParse(count, out var n) ? n :
 var kills = args is ["crash", var killCount] && int.TryParse(killCount, out var k) ? k : 100;
 // `instances N` makes N tries instead of 160.
 var tries = args is ["instances", var tryCount] && int.TryParse(tryCount, out var t) ? t : 160;
+// `fuzz N` tries N inputs instead of 20,000.
+var fuzzed = args is ["fuzz", var fuzzCount] && int.TryParse(fuzzCount, out var z) ? z : 20_000;
 
-IBenchmark[] all = [new FrameCostBench(), new AllocationBench(), new WindowBench(), new RestBench(), new StoreBench(), new SoundBench(), new EditorBench(), new TextLayoutBench(), new FeedbackBench(), new FairnessBench(), new TeamsBench(), new PhysicsBench(), new CoinBench(tosses), new CrashBench(kills), new InstancesBench(tries), new HostileStoreBench()];
+IBenchmark[] all = [new FrameCostBench(), new AllocationBench(), new WindowBench(), new RestBench(), new StoreBench(), new SoundBench(), new EditorBench(), new TextLayoutBench(), new FeedbackBench(), new FairnessBench(), new TeamsBench(), new PhysicsBench(), new CoinBench(tosses), new CrashBench(kills), new InstancesBench(tries), new HostileStoreBench(), new FuzzBench(fuzzed)];
 var chosen = args.Length == 0 ? all : all.Where(b => args.Contains(b.Name)).ToArray();
 foreach (var b in chosen)
 {

@@ -5,6 +5,7 @@ using Drawlark.Platform.Events;
 using Drawlark.Platform.Input;
 using Drawlark.Platform.Objects;
 using Drawlark.Platform.Rendering;
+using Drawlark.Platform.Text;
 
 /// <summary>
 /// A single-line text entry. A press focuses it and places the caret under the pointer; dragging,
@@ -104,6 +105,7 @@ public sealed class InputField : Selectable
 
     void SetText(string value, bool notify)
     {
+        value = WellFormedText.Of(value);
         if (characterLimit > 0 && value.Length > characterLimit) value = TextEditing.CutAt(value, characterLimit);
         if (value == textField) { Refresh(); return; }
         textField = value;
@@ -287,6 +289,7 @@ public sealed class InputField : Selectable
     /// <summary>Puts <paramref name="s"/> in place of the text from <paramref name="start"/> to <paramref name="end"/>, caret after it.</summary>
     void Replace(int start, int end, string s, EditKind kind)
     {
+        s = WellFormedText.Of(s);
         if (characterLimit > 0)
         {
             var room = Math.Max(0, characterLimit - (textField.Length - (end - start)));

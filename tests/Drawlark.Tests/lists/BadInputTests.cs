@@ -124,4 +124,33 @@ public class BadInputTests
     [InlineData("line\nbreak", 20, "line break")]
     public void A_short_face_counts_characters_as_read_and_keeps_marks_with_their_letter(string text, int most, string shown) =>
         Assert.Equal(shown, DisplayText.Short(text, most));
+
+    [Theory]
+    [InlineData("typed")]
+    [InlineData("pasted")]
+    [InlineData("pasted as many")]
+    public void A_lone_surrogate_half_is_held_shown_and_stored_as_the_replacement_character(string how)
+    {
+        using var f = new EditorFixture().WithGroups(Group("G"));
+        var editor = f.OpenEditor();
+        f.Host.Tap(f.NameInput);
+        if (how == "typed") f.Host.Type("x\uD83Dy");
+        else
+        {
+            f.Host.Clipboard.SetText(how == "pasted" ? "x\uD83Dy" : "x\uD83Dy\n\uDE00z");
+            f.Host.Input.Control = true;
+            f.Host.PressKey(Key.V);
+            f.Host.Input.Control = false;
+            f.Host.Step();
+            if (f.Find<ChoiceDialog>("PasteDialog") is { IsOpen: true } many) f.Host.Tap(many.confirm!);
+        }
+        if (how != "pasted as many")
+        {
+            Assert.True(f.NameInput.text == "x\uFFFDy", "the field holds what the store can keep");
+            f.Host.PressKey(Key.Enter);
+        }
+        string[] expected = how == "pasted as many" ? ["x\uFFFDy", "\uFFFDz"] : ["x\uFFFDy"];
+        Assert.Equal(expected, editor.data_list[0].list_name, StringComparer.Ordinal);
+        Assert.Equal(expected, f.StoredGroupsFromDisk()[0].list_name, StringComparer.Ordinal);
+    }
 }
