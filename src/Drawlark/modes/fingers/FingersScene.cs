@@ -60,8 +60,8 @@ public static class FingersScene
             c.List_Parent = list;
             c.circle = FingerRing.Template;
             c.RandomPanel = panel;
-            // What would hide a ring or be pressed through one; the countdown and the hint are only words.
-            c.keepClear = [.. frame.titleBar, Kit.RectOf(frame.feedback!), Kit.RectOf(names)];
+            // What would hide a ring or be pressed through one; the countdown is only words over the stage.
+            c.keepClear = [.. frame.titleBar, Kit.RectOf(frame.feedback!), Kit.RectOf(names), .. frame.hint is { } hint ? [Kit.RectOf(hint)] : Array.Empty<RectTransform>()];
         });
         var keys = control.gameObject.AddComponent<FingerKeys>(k =>
         {

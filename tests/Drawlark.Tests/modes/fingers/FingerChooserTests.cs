@@ -278,15 +278,16 @@ public sealed class FingerChooserTests : IDisposable
         Assert.Equal(CapCentre(Key.P), f.OnScreen(f.Control.FingerPress[1]!), new Vector2Comparer(0.5f));
         Assert.True(CapOf(Key.Q).color.a > CapOf(Key.W).color.a);
 
-        // The mouse is one more finger; a key let go frees the lowest id for the next.
-        input.Press(FingersFixture.Spot(5));
+        // The mouse is one more finger; a key let go frees the lowest id for the next. Over the map, clear of the hint line.
+        var mouse = new Vector2(280, 300);
+        input.Press(mouse);
         input.LetGo(Key.Q);
         f.Host.Step();
         input.HoldKey(Key.S);
         f.Host.Step(2);
         Assert.Equal(["FINGER 1", "FINGER 2", "FINGER 3"], f.Rings().Select(r => r.txt_name!.text).Order());
         Assert.Equal(CapCentre(Key.S), f.OnScreen(f.Control.FingerPress[0]!), new Vector2Comparer(0.5f));
-        Assert.Equal(FingersFixture.Spot(5), f.OnScreen(f.Control.FingerPress[2]!), new Vector2Comparer(0.5f));
+        Assert.Equal(mouse, f.OnScreen(f.Control.FingerPress[2]!), new Vector2Comparer(0.5f));
 
         f.Host.WaitUntil(() => f.LuckyRows.Count > 0, 4 * 60);
         Assert.Contains(f.LuckyRows[0], new[] { "FINGER 1", "FINGER 2", "FINGER 3" });
