@@ -71,7 +71,7 @@ public sealed class ShareSheet : Component
         }
         notices?.Post("No file manager opened the folder", "ไม่มีโปรแกรมจัดการไฟล์เปิดโฟลเดอร์ได้");
         if (sharedText != null)
-            sharedText.text = Language.IsThai(Runtime) ? "ไม่มีโปรแกรมจัดการไฟล์เปิดโฟลเดอร์ได้ คัดลอกที่อยู่ด้านล่างเพื่อไปยังไฟล์" : "No file manager opened the folder. Copy the path below to reach the file.";
+            sharedText.text = Language.IsThai(Runtime) ? "ไม่มีโปรแกรมจัดการไฟล์ คัดลอกที่อยู่แทน:" : "No file manager. Copy the path:";
     }
 
     public void Dismiss() => Finish(ShareResult.Dismissed, "");

@@ -160,7 +160,7 @@ public class SharingTests
 
         f.Host.Tap(sheet.openButton!);
         Assert.True(sheet.IsOpen);
-        Assert.Equal("No file manager opened the folder. Copy the path below to reach the file.", sheet.sharedText!.text);
+        Assert.Equal("No file manager. Copy the path:", sheet.sharedText!.text);
         Assert.Equal(path, sheet.pathText!.text);
         Assert.Equal("No file manager opened the folder", ShownNotice(f));
         Assert.DoesNotContain(f.Host.Log.Lines, l => l.StartsWith("Share result: ", StringComparison.Ordinal));
