@@ -37,6 +37,25 @@ sealed class EditorBench : IBenchmark
             Measure.Print($"idle frame, {what}", Measure.Runs(60, 1000, () => host.Step()));
             Measure.PrintBytes("", Measure.BytesPerRun(500, () => host.Step()), "idle frame");
 
+            // The window turning between portrait and landscape: every container of the editor arranges once, in the frame after.
+            var portrait = true;
+            void Turn()
+            {
+                portrait = !portrait;
+                host.Renderer.ScreenSize = portrait ? new System.Numerics.Vector2(540, 960) : new System.Numerics.Vector2(1600, 900);
+            }
+            Measure.Print($"frame after the window turns (arrange), {what}", Measure.Runs(20, 200, () => host.Step(), Turn));
+            if (!portrait) Turn();
+            host.Step();
+            var arranged = host.Runtime.Ui.Layout.Arranged;
+            Turn();
+            host.Step();
+            var once = host.Runtime.Ui.Layout.Arranged - arranged;
+            host.Step(10);
+            Console.WriteLine($"{"",-52} {once} containers arranged by a turn, {host.Runtime.Ui.Layout.Arranged - arranged - once} in the 10 idle frames after");
+            Turn();
+            host.Step();
+
             var down = true;
             void Wheel()
             {

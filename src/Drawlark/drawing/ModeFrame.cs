@@ -91,6 +91,8 @@ public sealed class ModeFrame
             side.gameObject.SetActive(!portrait && list != null);
         });
         var keys = Keys(canvas, menu, feedback);
+        // A pick or a group cut with "…" is read whole under the pointer or the keyboard.
+        FullTextTip.Build(scene).focused.Add(() => keys.focus?.Focused);
         if (mode.hint is { } keysOf) keys.help = KeysHelp.Build(scene, KeysHelp.Lines(keysOf.english), KeysHelp.Lines(keysOf.thai));
         return new ModeFrame(canvas, view, feedback, luckyNames, line, keys, bar);
     }

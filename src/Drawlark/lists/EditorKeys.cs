@@ -23,6 +23,9 @@ public sealed class EditorKeys : Component
     public RectTransform? itemRing;
 
     ItemCursor? items;
+
+    /// <summary>The item row the keyboard is on, if it is on one.</summary>
+    public ListRow? FocusedRow => items?.Row;
     InputScope? itemKeys;
 
     protected override void Start()

@@ -13,6 +13,9 @@ sealed class ItemCursor(Manage_List editor, RectTransform ring)
     /// <summary>False too once a rebuild hid the chosen row, as when another group was chosen or made.</summary>
     public bool Active => index != null && ring.gameObject.activeInHierarchy;
 
+    /// <summary>The row the cursor is on, while it is on one.</summary>
+    public ListRow? Row => Active ? editor.NameRowAt(index!.Value) : null;
+
     /// <summary>Chooses the first item in view, if the group has any.</summary>
     public void Enter()
     {

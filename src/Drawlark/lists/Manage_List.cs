@@ -108,6 +108,7 @@ public sealed partial class Manage_List : Component
         var group = data_list[i];
         var selected = i == SelectedGroupIndex;
         row.index = i;
+        row.wholeText = group.name;
         if (row.label != null)
         {
             row.label.text = DisplayText.ForRow(group.name);
@@ -121,7 +122,8 @@ public sealed partial class Manage_List : Component
     {
         var row = go.GetComponent<NameRow>()!;
         row.index = j;
-        if (row.label != null) row.label.text = DisplayText.ForRow(data_list[namesOf].list_name[j]);
+        row.wholeText = data_list[namesOf].list_name[j];
+        if (row.label != null) row.label.text = DisplayText.ForRow(row.wholeText);
     }
 
     /// <summary>Scrolls the group panel so group <paramref name="index"/> is in view.</summary>

@@ -146,12 +146,14 @@ public static class EditorScene
 
         var itemRing = Kit.FocusRing(canvas.transform);
         itemRing.gameObject.AddComponent<KeyScope>(k => k.takes = EditorKeys.IsItemKey);
-        canvas.gameObject.AddComponent<EditorKeys>(k => { k.editor = editor; k.nameInput = nameInput; k.newGroup = newGroup; k.itemRing = itemRing; k.rename = rename; k.delete = delete; });
+        var editorKeys = canvas.gameObject.AddComponent<EditorKeys>(k => { k.editor = editor; k.nameInput = nameInput; k.newGroup = newGroup; k.itemRing = itemRing; k.rename = rename; k.delete = delete; });
         canvas.gameObject.AddComponent<ListScrollKeys>(k =>
         {
             k.list = nameList.GetComponent<ScrollRect>();
             k.rowHeight = Manage_List.NameRowHeight;
         });
+        // A long item cut with "…" is read whole under the pointer or the keyboard.
+        FullTextTip.Build(scene).focused.Add(() => editorKeys.FocusedRow);
         var leave = canvas.gameObject.AddComponent<BackToMenu>();
         back.onClick.Bind(leave.Go);
     }
