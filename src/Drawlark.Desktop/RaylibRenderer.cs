@@ -16,6 +16,7 @@ internal sealed class RaylibRenderer(GlyphAtlas glyphs) : IRenderer, IDisposable
 {
     readonly Stack<RectF> clips = new();
     readonly RaylibStage stage = new(glyphs);
+    readonly RoundShapes round = new();
 
     public Vector2 ScreenSize => new(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
@@ -49,7 +50,11 @@ internal sealed class RaylibRenderer(GlyphAtlas glyphs) : IRenderer, IDisposable
 
     public void ReleaseMesh(Drawlark.Platform.Stage.Mesh mesh) => stage.Release(mesh);
 
-    public void Dispose() => stage.Dispose();
+    public void Dispose()
+    {
+        stage.Dispose();
+        round.Dispose();
+    }
 
     public void EndFrame()
     {
@@ -68,20 +73,8 @@ internal sealed class RaylibRenderer(GlyphAtlas glyphs) : IRenderer, IDisposable
 
     public void FillRect(RectF rect, Color color, float cornerRadius = 0f)
     {
-        if (cornerRadius <= 0)
-        {
-            Raylib.DrawRectangleRec(rect.ToRaylib(), color.ToRaylib());
-            return;
-        }
-        var roundness = Roundness(rect, cornerRadius);
-        Raylib.DrawRectangleRounded(rect.ToRaylib(), roundness, 0, color.ToRaylib());
-        // Only the corners: the straight edges lie on pixel rows and columns.
-        var r = roundness * Math.Min(rect.width, rect.height) / 2;
-        var soft = Soft(color);
-        Raylib.DrawRing(new Vector2(rect.x + r, rect.y + r), r, r + Feather, 180, 270, 0, soft);
-        Raylib.DrawRing(new Vector2(rect.xMax - r, rect.y + r), r, r + Feather, 270, 360, 0, soft);
-        Raylib.DrawRing(new Vector2(rect.xMax - r, rect.yMax - r), r, r + Feather, 0, 90, 0, soft);
-        Raylib.DrawRing(new Vector2(rect.x + r, rect.yMax - r), r, r + Feather, 90, 180, 0, soft);
+        if (cornerRadius <= 0) Raylib.DrawRectangleRec(rect.ToRaylib(), color.ToRaylib());
+        else round.FillRounded(rect, cornerRadius, color);
     }
 
     public void StrokeRect(RectF rect, Color color, float thickness, float cornerRadius = 0f)
@@ -90,21 +83,7 @@ internal sealed class RaylibRenderer(GlyphAtlas glyphs) : IRenderer, IDisposable
         else Raylib.DrawRectangleRoundedLinesEx(rect.ToRaylib(), Roundness(rect, cornerRadius), 0, thickness, color.ToRaylib());
     }
 
-    // Segment count 0 lets the library pick enough segments for the radius.
-    public void FillCircle(Vector2 center, float radius, Color color)
-    {
-        Raylib.DrawCircleSector(center, radius, 0, 360, 0, color.ToRaylib());
-        Raylib.DrawRing(center, radius, radius + Feather, 0, 360, 0, Soft(color));
-    }
-
-    /// <summary>
-    /// Pixels of the half-strength band laid just outside a curved edge: it halves the steps of the
-    /// edge for far less than multisampling the whole window costs a software renderer (the menu's
-    /// frame: about 10 % more than with no smoothing, against twice as long with MSAA 4×).
-    /// </summary>
-    const float Feather = 1f;
-
-    static Raylib_cs.Color Soft(Color color) => (color with { a = color.a * 0.45f }).ToRaylib();
+    public void FillCircle(Vector2 center, float radius, Color color) => round.FillCircle(center, radius, color);
 
     public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) =>
         Raylib.DrawLineEx(from, to, thickness, color.ToRaylib());
