@@ -170,4 +170,11 @@ public class Save_system : Component
     }
 
     public bool Load_Music() => Prefs.GetInt(MusicKey, 1) == 1;
+
+    /// <summary>Keeps the user's own reduced-motion choice, which from now on outweighs the desktop's.</summary>
+    public void Save_ReducedMotion(bool on)
+    {
+        Prefs.SetInt(ReducedMotion.Key, on ? 1 : 0);
+        Flush();
+    }
 }

@@ -59,10 +59,13 @@ public static class MenuScene
         var row = Kit.Stack(foot.transform, "FootRow", LayoutAxis.Horizontal, Theme.Gap).Grow(1, 0);
         if (scene.Runtime.Scenes.Find(ModeFaces.Editor.scene) != null) focus.items.Add(EditorEntry(row, loading));
         focus.items.Add(RateUsButton(row, Notices(scene)));
-        var (music, effects) = SoundSwitches(foot);
+        var (music, effects, motion) = SoundSwitches(foot);
         SoundRig.BindSwitches(sound, music, effects);
+        motion.SetIsOnWithoutNotify(ReducedMotion.IsOn(scene.Runtime));
+        motion.onValueChanged.AddListener(on => Save_system.instance?.Save_ReducedMotion(on));
         focus.items.Add(music);
         focus.items.Add(effects);
+        focus.items.Add(motion);
         // Last in Tab order, so Tab starts on the tiles; the arrows reach it from the top row.
         focus.items.Add(profile.btn_name!);
         // Once a mode is on its way, the keys are nobody's.
@@ -157,14 +160,18 @@ public static class MenuScene
         return button;
     }
 
-    /// <summary>The bar of the two mute switches at the foot of the menu; the sound rig binds them to the stored flags.</summary>
-    static (Toggle music, Toggle effects) SoundSwitches(StackLayout foot)
+    /// <summary>The bar of the mute switches, which the sound rig binds to the stored flags, and the reduced-motion switch, at the foot of the menu.</summary>
+    static (Toggle music, Toggle effects, Toggle motion) SoundSwitches(StackLayout foot)
     {
         var bar = Kit.Panel(foot.transform, "SoundSwitches", Theme.Surface).Want(-1, 120).Grow(1, 0);
         var halves = bar.gameObject.AddComponent<StackLayout>(s => { s.axis = LayoutAxis.Horizontal; s.padding = Edges.Symmetric(Theme.Gap, 0); });
         var music = MuteSwitch(halves, "MuteMusic", "Mute music", "ปิดเพลง");
         var effects = MuteSwitch(halves, "MuteEffects", "Mute effects", "ปิดเอฟเฟกต์");
-        return (music, effects);
+        // A bar of its own under the sound: draws that resolve in place, without swoops and flights.
+        var motionBar = Kit.Panel(foot.transform, "MotionSwitch", Theme.Surface).Want(-1, 120).Grow(1, 0);
+        var motionRow = motionBar.gameObject.AddComponent<StackLayout>(s => { s.axis = LayoutAxis.Horizontal; s.padding = Edges.Symmetric(Theme.Gap, 0); });
+        var motion = MuteSwitch(motionRow, "ReduceMotion", "Reduce motion: draws resolve in place", "ลดภาพเคลื่อนไหว: ผลการสุ่มแสดงทันที");
+        return (music, effects, motion);
     }
 
     /// <summary>A caption and a switch sharing the bar's width with the other half.</summary>

@@ -26,6 +26,20 @@ public class ReducedMotionTests
         Assert.Equal(on, ReducedMotion.IsOn(host.Runtime));
     }
 
+    [Fact]
+    public void The_menu_s_switch_shows_the_desktop_s_choice_and_keeps_the_user_s_over_it()
+    {
+        using var data = new TempFolder();
+        using var host = new HeadlessHost(SceneTable.All, new HeadlessOptions { DataDir = data.Path, ReducedMotion = true });
+        host.Load(SceneIndex.Menu);
+        host.StepSeconds(0.5f);
+        var toggle = host.Scene.FindObjectsOfType<Drawlark.Platform.UI.Toggle>().Single(t => t.transform.parent?.gameObject.name == "ReduceMotion");
+        Assert.True(toggle.isOn);
+        host.Tap(toggle);
+        Assert.False(ReducedMotion.IsOn(host.Runtime));
+        Assert.Equal(0, host.Runtime.Prefs.GetInt(ReducedMotion.Key, -1));
+    }
+
     [Theory]
     [InlineData(0, true)]
     [InlineData(1, false)]
