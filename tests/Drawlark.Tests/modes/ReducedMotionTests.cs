@@ -71,4 +71,21 @@ public class ReducedMotionTests
         Assert.Equal(flies, (top.position - before).Length() > 0.1f);
         f.Host.WaitUntil(() => f.LuckyRows.Count == 1, 120);
     }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void A_roll_with_reduced_motion_shows_no_flashing_names_only_the_pick(int reduced, bool still)
+    {
+        using var f = new DrawSceneFixture([("WEEK", ["Mo", "Tu", "We", "Th", "Fr", "Sa", "Su"])]);
+        f.Host.Runtime.Prefs.SetInt(ReducedMotion.Key, reduced);
+        f.Confirm("WEEK");
+        f.Host.Tap(f.RollButton);
+        var shown = new HashSet<string>();
+        f.Host.WaitUntil(() => f.LuckyRows.Count == 1, 300, () => shown.Add(f.Output.text));
+        var pick = f.LuckyRows[0];
+        Assert.Equal(pick, f.Output.text);
+        // Still: an ellipsis, then the pick once; otherwise names flash by.
+        Assert.Equal(still, shown.All(t => t is "…" or "?" || t == pick));
+    }
 }

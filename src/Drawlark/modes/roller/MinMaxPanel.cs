@@ -3,6 +3,7 @@ namespace Drawlark.modes.roller;
 using System.Collections;
 using System.Globalization;
 using Drawlark.drawing;
+using Drawlark.kit;
 using Drawlark.Platform.Objects;
 using Drawlark.Platform.UI;
 using Drawlark.shell;
@@ -62,11 +63,12 @@ public class MinMaxPanel : Component
         SoundControl.instance?.PlayLoopSoundEffect("LoopRandom", RollTiming.LoopSoundSeconds);
         if (btn_random != null) btn_random.interactable = false;
         var pick = "";
+        var still = ReducedMotion.IsOn(Runtime);
         for (var step = 0; step < RollTiming.Steps; step++)
         {
             // Over the whole inclusive span, so int.MinValue..int.MaxValue cannot overflow.
             pick = Runtime.Random.RangeInclusive(min, max).ToString(CultureInfo.InvariantCulture);
-            if (output_text != null) output_text.text = pick;
+            if (output_text != null) output_text.text = RollTiming.Shown(pick, step, still);
             yield return RollTiming.Step;
         }
         draw.Show_Lucky(pick);

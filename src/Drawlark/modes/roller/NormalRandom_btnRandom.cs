@@ -66,11 +66,12 @@ public class NormalRandom_btnRandom : Component
         button.interactable = false;
         var index = 0;
         var pick = "";
+        var still = ReducedMotion.IsOn(Runtime);
         for (var step = 0; step < RollTiming.Steps; step++)
         {
             index = Runtime.Random.Range(0, draw.ChoosedList.Count);
             pick = draw.ChoosedList[index];
-            if (output_text != null) output_text.text = pick;
+            if (output_text != null) output_text.text = RollTiming.Shown(pick, step, still);
             yield return RollTiming.Step;
         }
         if (winners > 1)
