@@ -45,6 +45,8 @@ public sealed record DesktopOptions
     public bool Multisample { get; init; }
     /// <summary>Opens the window full screen. Default false.</summary>
     public bool FullScreen { get; init; }
+    /// <summary>Opens links and folders for the app; default the system's (a benchmark's random taps open nothing).</summary>
+    public ISystemOpener? Opener { get; init; }
     /// <summary>The window's icon, shown in its title bar and the task switcher. Default none: the system's.</summary>
     public RgbaImage? Icon { get; init; }
     /// <summary>
@@ -77,6 +79,7 @@ public sealed class DesktopHost : IDisposable
     readonly DataFolderLock? folder;
     readonly WindowPlacer placer;
     readonly bool remember;
+    readonly StartupTimes startup = new();
     volatile bool quitAsked;
     bool disposed;
 
@@ -90,6 +93,8 @@ public sealed class DesktopHost : IDisposable
         // The store is read before the window opens, so the window opens where the last run left it.
         var store = folder == null ? new PreferenceStore(log) : new PreferenceStore(Paths.PreferencesFile, log, folder);
         var window = WindowState.Read(store);
+        // Reading the fonts (the user's among them) and making the shaper need no window: done while it opens.
+        var loading = Task.Run(LoadFonts);
         try
         {
             OpenWindow(options.Width, options.Height, options.Multisample);
@@ -106,21 +111,32 @@ public sealed class DesktopHost : IDisposable
         if (remember && window.Placement is { } last) placer.Restore(last);
         else FitToScreen(options.Width, options.Height);
         if (options.FullScreen) placer.SetFullScreen(true);
-        var shipped = FontSet.FromDirectory(FontSet.DefaultDirectory);
-        if (shipped.Faces.Count == 0) log.Error($"No fonts in {FontSet.DefaultDirectory}; text is laid out without them and not drawn");
-        // Names in other scripts, and emoji, are drawn from the user's own fonts where the shipped ones lack them.
-        var fonts = shipped.Faces.Count == 0 ? shipped : shipped.WithSystemFallback();
-        glyphs = new GlyphAtlas(fonts, log.Warning);
-        text = HarfBuzzTextEngine.Create(fonts);
+        startup.Mark("window");
+        var (fonts, shippedCount) = loading.Result;
+        if (shippedCount == 0) log.Error($"No fonts in {FontSet.DefaultDirectory}; text is laid out without them and not drawn");
+        glyphs = new GlyphAtlas(fonts.Set, log.Warning);
+        text = fonts.Engine;
         renderer = new RaylibRenderer(glyphs);
         frames = new FrameRecorder(renderer);
+        startup.Mark("fonts");
         var input = options.Input ?? new RaylibInput();
         audio = RaylibAudio.Open(log.Log);
+        startup.Mark("audio");
         var backends = new HostBackends(frames, text, input, audio,
-            new RaylibClipboard(), new SystemOpener(log), options.Language ?? new SystemLanguage()) { Motion = new DesktopMotion(log) };
+            new RaylibClipboard(), options.Opener ?? new SystemOpener(log), options.Language ?? new SystemLanguage()) { Motion = new DesktopMotion(log) };
         Runtime = new Runtime(backends, Paths, scenes, log, options.Random ?? new SeededRandom(), store);
         faults = new FrameFaults(log);
         paced = options.Paced;
+        startup.Mark("runtime");
+    }
+
+    /// <summary>The shipped fonts, then the user's for what they lack, and the shaper over them; with how many faces were shipped.</summary>
+    static ((FontSet Set, ITextEngine Engine), int) LoadFonts()
+    {
+        var shipped = FontSet.FromDirectory(FontSet.DefaultDirectory);
+        // Names in other scripts, and emoji, are drawn from the user's own fonts where the shipped ones lack them.
+        var fonts = shipped.Faces.Count == 0 ? shipped : shipped.WithSystemFallback();
+        return ((fonts, HarfBuzzTextEngine.Create(fonts)), shipped.Faces.Count);
     }
 
     /// <summary>Where this run keeps its store, cache and log.</summary>
@@ -131,7 +147,11 @@ public sealed class DesktopHost : IDisposable
     public FrameRecorder Frames => frames;
 
     /// <summary>Loads a scene at once; the next frame starts it.</summary>
-    public void Load(int buildIndex) => Runtime.Scenes.LoadNow(buildIndex);
+    public void Load(int buildIndex)
+    {
+        Runtime.Scenes.LoadNow(buildIndex);
+        startup.Mark("scene");
+    }
 
     /// <summary>
     /// Runs frames on the real clock until the window is closed or the process is asked to stop, sleeping
@@ -206,6 +226,7 @@ public sealed class DesktopHost : IDisposable
             renderer.EndFrame();
         }
         renderer.Present();
+        if (frames.Drawn && startup.FirstFrameShown() is { } line) Runtime.Log.Log(line);
         return image;
     }
 
