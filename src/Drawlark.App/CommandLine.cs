@@ -20,6 +20,8 @@ sealed record CommandLine
     public (int Width, int Height)? Size { get; init; }
     public static readonly (int Width, int Height) DefaultSize = (540, 960);
     public bool FullScreen { get; init; }
+    /// <summary>A file of receipts to check instead of running the app.</summary>
+    public string? Verify { get; init; }
     public bool Headless { get; init; }
     /// <summary>Where to write the app's icon as a PNG (for a launcher), instead of running.</summary>
     public string? IconFile { get; init; }
@@ -28,6 +30,7 @@ sealed record CommandLine
 
     public const string Usage = """
         usage: drawlark [--scene NAME] [--lang en|th] [--data-dir DIR] [--size WxH] [--fullscreen] [--screenshot FILE.png --frames N] [--script FILE] [--seed N] [--headless] [--icon FILE.png]
+               drawlark --verify FILE
           --scene NAME       open a scene directly (menu, roller, editor, ...)
           --lang en|th       use English or Thai whatever the system language
           --data-dir DIR     keep the store, cache and log in DIR (also DRAWLARK_DATA_DIR)
@@ -38,6 +41,7 @@ sealed record CommandLine
           --seed N           draw the same picks every run with seed N (a 64-bit whole number, or a text)
           --headless         run without a window and print what happened
           --icon FILE.png    write the app's icon (256x256) as FILE.png and exit
+          --verify FILE      draw again each receipt in FILE (lines of history.jsonl) and say whether it holds
         """;
 
     public static CommandLine Parse(string[] args)
@@ -74,6 +78,10 @@ sealed record CommandLine
                 case "--seed":
                     if (Next() is not { Length: > 0 } seed) return o with { Error = "--seed takes a whole number or a text" };
                     o = o with { Seed = SeedOf(seed) };
+                    break;
+                case "--verify":
+                    if (Next() is not { Length: > 0 } receipts) return o with { Error = "--verify takes a file of receipts" };
+                    o = o with { Verify = receipts };
                     break;
                 case "--fullscreen": o = o with { FullScreen = true }; break;
                 case "--headless": o = o with { Headless = true }; break;

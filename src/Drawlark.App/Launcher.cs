@@ -28,6 +28,7 @@ static class Launcher
             return 0;
         }
         if (options.IconFile != null) return WriteIcon(options.IconFile);
+        if (options.Verify != null) return Verifier.Run(options.Verify, Console.Out);
         ScriptFile? script = null;
         if (options.Script != null && (script = ScriptFile.Read(options.Script, out var problem)) == null)
         {

@@ -41,8 +41,19 @@ public sealed class Dialog_LuckyList_Control : Component
     protected override void Awake()
     {
         current.TrySet(this);
-        if (Rows is { } rows) rows.bind = (row, i) => row.GetComponent<Dialog_luckylist_prefab>()?.set(Rank.Of(i), Dialog_LuckyList[i]);
+        if (Rows is { } rows) rows.bind = BindRow;
     }
+
+    void BindRow(GameObject row, int i)
+    {
+        if (row.GetComponent<Dialog_luckylist_prefab>() is not { } r) return;
+        r.set(Rank.Of(i), Dialog_LuckyList[i]);
+        r.setSeal(DrawSealer.instance?.closed is { } receipts && i < receipts.Count ? receipts[i].seal : "");
+    }
+
+    /// <summary>Under the title: the fingerprint of the group the picks were drawn from.</summary>
+    public Label? txt_fingerprint;
+    public const string FingerprintPrefix = "Group fingerprint ";
 
     // Only the rows in sight exist; the list behind the content binds them.
     VirtualList? Rows => List_parent?.transform.parent?.gameObject.GetComponent<VirtualList>();
@@ -81,6 +92,8 @@ public sealed class Dialog_LuckyList_Control : Component
             List_parent!.transform.parent!.gameObject.GetComponent<ScrollRect>()!.ScrollToTop();
             rows.Show(Dialog_LuckyList.Count);
         }
+        if (txt_fingerprint != null)
+            txt_fingerprint.text = DrawSealer.instance?.closed is [var first, ..] ? FingerprintPrefix + first.fingerprint[..16] + "…" : "";
         SetButtonEvent();
     }
 

@@ -10,6 +10,8 @@ public sealed class Dialog_luckylist_prefab : Component
     public Image? OrderCoin;
     public Label? Order_text;
     public Label? txt_name;
+    /// <summary>The seal the pick's draw showed before it was drawn.</summary>
+    public Label? txt_seal;
     public Color Gold, Silver, Copper, Normal;
     public Color txt_gold, txt_silver, txt_copper, txt_normal;
 
@@ -29,5 +31,10 @@ public sealed class Dialog_luckylist_prefab : Component
             Order_text.text = order ?? "";
         }
         if (txt_name != null) txt_name.text = name;
+    }
+
+    public void setSeal(string seal)
+    {
+        if (txt_seal != null) txt_seal.text = seal;
     }
 }

@@ -61,6 +61,9 @@ static class FeedbackTemplates
         return row.gameObject;
     }
 
+    // Room for ten hex digits of a seal at the small size.
+    const float SealWidth = 200;
+
     static GameObject BuildDialogRow(Scene scene)
     {
         var row = Root(scene, "ResultRow", Dialog_LuckyList_Control.RowHeight);
@@ -76,11 +79,16 @@ static class FeedbackTemplates
         var name = Kit.Label(row.transform, "Name", "", Theme.Body, align: TextAnchor.MiddleLeft);
         name.minFontSize = Theme.Small - 6;
         InsetLeft(Kit.RectOf(name), Theme.Margin + CoinSize + Theme.Margin);
+        Kit.RectOf(name).sizeDelta -= new Vector2(SealWidth, 0);
+        Kit.RectOf(name).anchoredPosition -= new Vector2(SealWidth / 2, 0);
+        var seal = Kit.Label(row.transform, "Seal", "", Theme.Small, Theme.TextMuted, align: TextAnchor.MiddleRight, overflow: TextOverflow.Ellipsis);
+        Kit.RectOf(seal).Place(new Vector2(1, 0.5f), new Vector2(SealWidth, CoinSize), new Vector2(-Theme.Margin, 0));
         row.gameObject.AddComponent<Dialog_luckylist_prefab>(p =>
         {
             p.OrderCoin = coin;
             p.Order_text = order;
             p.txt_name = name;
+            p.txt_seal = seal;
             (p.Gold, p.Silver, p.Copper, p.Normal) = (Theme.Gold, Theme.Silver, Theme.Copper, Theme.SurfaceRaised);
             (p.txt_gold, p.txt_silver, p.txt_copper, p.txt_normal) = (CoinInk, CoinInk, CoinInk, Theme.Text);
         });

@@ -1,9 +1,11 @@
 namespace Drawlark.drawing;
 
+using System.Text.Json.Nodes;
 using Drawlark.core;
 using Drawlark.kit;
 using Drawlark.Platform.Events;
 using Drawlark.Platform.Objects;
+using Drawlark.Platform.Services;
 using Drawlark.Platform.UI;
 
 /// <summary>
@@ -96,6 +98,9 @@ public partial class Init_Random : Component
         if (SelectedGroupIndex < 0) numberPanel?.SetActive(true);
         else if (SelectedGroupIndex < LoadedList.Count) ChoosedList = LoadedList[SelectedGroupIndex].list_name;
         ConfirmedEmpty = SelectedGroupIndex >= 0 && ChoosedList.Count == 0;
+        drawn.Clear();
+        open = null;
+        DrawSealer.instance?.Show(ChoosedList);
         if (no_repeat) Norepeat_Panel?.SetActive(true);
         onSelectedData?.Invoke();
         OnLoadedData.Invoke();
@@ -153,7 +158,40 @@ public partial class Init_Random : Component
     /// <summary>The no-repeat counter on <see cref="Norepeat_Panel"/>.</summary>
     public countdown_control? Counter => Norepeat_Panel?.GetComponent<countdown_control>();
 
-    int DrawIndex() => ChoosedList.Count == 0 ? -1 : Runtime.Random.Range(0, ChoosedList.Count);
+    int DrawIndex() => ChoosedList.Count == 0 ? -1 : PickIndex(DrawSource(), ChoosedList.Count);
+
+    /// <summary>The index of the pick among <paramref name="count"/> drawable items: the one draw a group's item takes.</summary>
+    public static int PickIndex(IRandomSource draw, int count) => draw.Range(0, count);
+
+    /// <summary>The mode's name in a receipt: the scene's, or "numbers" for the number generator.</summary>
+    public const string NumbersMode = "numbers";
+
+    // The draw under way: opened by its first random number, closed by Drawn.
+    DrawTicket? open;
+    // Picks that no-repeat mode took out since the group was confirmed.
+    readonly List<string> drawn = new();
+
+    /// <summary>
+    /// Where the current draw's random numbers come from: opens the draw over <paramref name="drawnFrom"/>
+    /// (default the drawable items) with the sealed seed, unless one is open. Without a sealer, the runtime's source.
+    /// </summary>
+    public IRandomSource DrawSource(IReadOnlyList<string>? drawnFrom = null)
+    {
+        if (open == null && DrawSealer.instance is { } sealer) open = sealer.Open(drawnFrom ?? ChoosedList);
+        return open?.random ?? Runtime.Random;
+    }
+
+    /// <summary>Closes the current draw with its pick: its receipt goes to the history and the next draw is sealed over what is left.</summary>
+    public void Drawn(string pick, JsonObject? inputs = null)
+    {
+        if (open is not { } ticket || DrawSealer.instance is not { } sealer) return;
+        open = null;
+        var before = drawn.ToArray();
+        if (no_repeat) drawn.Add(pick);
+        var numbers = SelectedGroupIndex < 0;
+        sealer.Close(ticket, getListname(SelectedGroupIndex), [pick], numbers ? ticket.items : ChoosedList, inputs, no_repeat && !numbers, before,
+            numbers ? NumbersMode : null);
+    }
 
     void Show(GameObject? dialog, GameObject? backdrop, string hide)
     {

@@ -26,6 +26,8 @@ static class ResultDialogUi
         var title = Kit.Label(card.transform, "Title", "Lucky list", Theme.Heading, Theme.Accent, bold: true, overflow: TextOverflow.Ellipsis).Thai("รายชื่อผู้โชคดี");
         Kit.RectOf(title).Place(new Vector2(0.5f, 1), new Vector2(Width - 4 * Theme.Section, 120), new Vector2(0, -Theme.Margin));
         var close = CloseButton(card.transform);
+        var fingerprint = Kit.Label(card.transform, "Fingerprint", "", Theme.Small, Theme.TextMuted, overflow: TextOverflow.Ellipsis);
+        Kit.RectOf(fingerprint).Place(new Vector2(0.5f, 1), new Vector2(Width - 4 * Theme.Section, 50), new Vector2(0, -Theme.Margin - 118));
 
         var well = Kit.Panel(card.transform, "Well", Theme.Background.WithAlpha(0.5f), Theme.Radius, blocksPointer: false);
         Kit.RectOf(well).Place(new Vector2(0.5f, 1), new Vector2(Width - 2 * Theme.Margin, Height - ListTop - ButtonsHeight - Theme.Margin), new Vector2(0, -ListTop));
@@ -56,6 +58,7 @@ static class ResultDialogUi
             d.Btn_playAgain = playAgain;
             d.Btn_MainMenu = menu;
             d.Btn_close = close;
+            d.txt_fingerprint = fingerprint;
             d.shareSheet = sheet;
             d.notices = notices;
         });

@@ -2,6 +2,7 @@ namespace Drawlark.modes.coin;
 
 using System.Collections;
 using System.Numerics;
+using Drawlark.core;
 using Drawlark.kit;
 using Drawlark.Platform.Input;
 using Drawlark.Platform.Objects;
@@ -62,6 +63,16 @@ public class CoinFlip : Component
     public const float TapMin = 10, TapMax = 25, SwipeMin = 25, SwipeMax = 35;
 
     protected override void Awake() => current.TrySet(this);
+
+    /// <summary>What a toss draws between, as sealed: the two sides.</summary>
+    public static readonly string[] Sides = ["HEAD", "TAIL"];
+    /// <summary>The group a toss's receipt names.</summary>
+    public const string CoinGroup = "Coin";
+    // The toss in the air, until its side is shown.
+    DrawTicket? toss;
+
+    /// <summary>What was done to the coin since the scene opened, for the receipts.</summary>
+    public CoinTosses? Tosses => GetComponent<CoinTosses>();
 
     protected override void Start()
     {
@@ -130,8 +141,12 @@ public class CoinFlip : Component
         GlideToCoin();
         if (Spark != null) (spark ??= Instantiate(Spark, Coin.transform).GetComponent<ParticleBurst>())?.Play();
         var body = Body;
-        body?.AddForce(Vector3.UnitY * Runtime.Random.Range(MinForce, MaxForce), ForceMode.Impulse);
-        body?.AddTorque(Vector3.UnitX * Runtime.Random.Range(50, 360), ForceMode.Impulse);
+        // The toss draws from its own sealed seed; its receipt is written when its side is shown.
+        toss = DrawSealer.instance?.Open(Sides);
+        if (toss != null) Tosses?.Tossed(MinForce, MaxForce, toss);
+        var random = toss?.random ?? Runtime.Random;
+        body?.AddForce(Vector3.UnitY * random.Range(MinForce, MaxForce), ForceMode.Impulse);
+        body?.AddTorque(Vector3.UnitX * random.Range(50, 360), ForceMode.Impulse);
         ResetDetectors();
         SoundControl.instance?.PlaySound("Flip");
         Debug.Log("Do the coin flip");
@@ -148,6 +163,8 @@ public class CoinFlip : Component
             StartCoroutine(MoveCamera(from, from + new Vector3(1.5f, 0, 0)));
         }
         CoinResult = result;
+        if (toss != null && DrawSealer.instance is { } sealer) sealer.Close(toss, CoinGroup, [result], Sides, Tosses?.Inputs());
+        toss = null;
         if (Result_text != null && Coin != null) StoreText = Instantiate(Result_text, Coin.transform.position, Result_text_Rotation);
         SoundControl.instance?.PlaySound("Wing");
         SetResultToUI(result);
@@ -160,6 +177,7 @@ public class CoinFlip : Component
     public void Slowdown(Image btn)
     {
         SoundControl.instance?.PlaySound("SlowMotion");
+        Tosses?.SlowSwitched();
         if (!slowdown_value)
         {
             btn.color = SlowOnColor;
@@ -186,6 +204,7 @@ public class CoinFlip : Component
         if (fliping || Coin == null) return;
         SoundControl.instance?.PlaySound("Flip");
         GlideToCoin();
+        Tosses?.TurnedOver();
         TurnOver(Vector3.UnitX);
         if (StoreText != null)
         {

@@ -72,6 +72,7 @@ public static class CoinScene
             c.StartText1 = start1;
             c.StartText2 = start2;
         });
+        controller.gameObject.AddComponent<CoinTosses>();
         var slow = ControlButton(canvas, "SlowMotion", "Slow motion  (S)", "สโลว์โมชัน  (S)", -1);
         slow.onClick.Bind(() => controller.Slowdown(slow.GetComponent<Image>()!));
         var flipSide = ControlButton(canvas, "FlipSide", "Flip side  (F)", "พลิกเหรียญ  (F)", 1);

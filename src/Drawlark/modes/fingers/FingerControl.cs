@@ -1,12 +1,14 @@
 namespace Drawlark.modes.fingers;
 
 using System.Numerics;
+using System.Text.Json.Nodes;
 using Drawlark.core;
 using Drawlark.drawing;
 using Drawlark.kit;
 using Drawlark.Platform.Input;
 using Drawlark.Platform.Objects;
 using Drawlark.Platform.Rendering;
+using Drawlark.Platform.Services;
 using Drawlark.Platform.Stage;
 using Drawlark.Platform.UI;
 using Drawlark.shell;
@@ -57,6 +59,7 @@ public partial class FingerControl : Component
         var save = Save_system.instance;
         if (save == null || !save.HasKey(SaveFinger_key)) CreateNewList();
         else Fingername = FingerNames.Complete(StoredFingerNames.Read(save), Language.IsThai(Runtime));
+        DrawSealer.instance?.Show(Fingername);
     }
 
     public void CreateNewList()
@@ -260,24 +263,32 @@ public partial class FingerControl : Component
         return new Vector3(world.X, world.Y, RingDepth);
     }
 
+    /// <summary>The group a fingers' receipt names.</summary>
+    public const string FingersGroup = "Fingers";
+    /// <summary>A receipt's input: the ids of the fingers held, in the order the frame listed them.</summary>
+    public const string FingersInput = "fingers";
+
+    /// <summary>Which of <paramref name="held"/> fingers is chosen, as its place in the frame's order.</summary>
+    public static int Choose(IRandomSource draw, int held) => draw.Range(0, held);
+
     public void Randomize()
     {
         SoundControl.instance?.PlaySound("Spark");
         var input = Runtime.Input;
-        var pick = Runtime.Random.Range(0, RingedFingers(input));
+        var sealer = DrawSealer.instance;
+        var ticket = sealer?.Open(Fingername);
+        var held = new JsonArray();
         for (var i = 0; i < input.touchCount; i++)
-        {
-            var id = input.GetTouch(i).fingerId;
-            if (RingOf(id) == null || pick-- > 0) continue;
-            r = id;
-            break;
-        }
+            if (input.GetTouch(i).fingerId is var id && RingOf(id) != null) held.Add(id);
+        var pick = Choose(ticket?.random ?? Runtime.Random, held.Count);
+        r = (int)held[pick]!;
         var chosen = FingerPress[r]!;
         var ring = chosen.GetComponent<FIngerCircle>();
         ring?.Spark();
         var name = ring?._fingername ?? Fingername[r];
         Show_Lucky(name);
         LuckyList_Control.instance?.Add(name);
+        if (ticket != null) sealer!.Close(ticket, FingersGroup, [name], Fingername, new JsonObject { [FingersInput] = held });
         LuckyCircleHolder = chosen;
         FingerPress[r] = null;
         ClearAllFinger();

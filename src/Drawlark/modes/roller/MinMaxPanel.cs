@@ -2,9 +2,11 @@ namespace Drawlark.modes.roller;
 
 using System.Collections;
 using System.Globalization;
+using Drawlark.core;
 using Drawlark.drawing;
 using Drawlark.kit;
 using Drawlark.Platform.Objects;
+using Drawlark.Platform.Services;
 using Drawlark.Platform.UI;
 using Drawlark.shell;
 
@@ -37,7 +39,24 @@ public class MinMaxPanel : Component
         }
         min = low;
         max = high;
-        StartCoroutine(RollNumber(controller));
+        StartCoroutine(RollNumber(controller, controller.DrawSource(Bounds(low, high))));
+    }
+
+    /// <summary>What a number draw draws from, as sealed and written in its receipt: the bounds as decimal texts.</summary>
+    public static string[] Bounds(int low, int high) => [low.ToString(CultureInfo.InvariantCulture), high.ToString(CultureInfo.InvariantCulture)];
+
+    /// <summary>The pick of a number draw: the one draw it takes.</summary>
+    public static int PickNumber(IRandomSource draw, int low, int high) => draw.RangeInclusive(low, high);
+
+    string? sealedMin, sealedMax;
+
+    // The seal shown follows the bounds as they are typed, so it stands for the draw the next press makes.
+    protected override void Update()
+    {
+        if (input_min == null || input_max == null || (input_min.text == sealedMin && input_max.text == sealedMax)) return;
+        sealedMin = input_min.text;
+        sealedMax = input_max.text;
+        if (TryParseBound(sealedMin, out var low) && TryParseBound(sealedMax, out var high)) DrawSealer.instance?.Show(Bounds(low, high));
     }
 
     /// <summary>
@@ -58,7 +77,7 @@ public class MinMaxPanel : Component
         return field != null && TryParseBound(field.text, out value);
     }
 
-    IEnumerator RollNumber(Init_Random draw)
+    IEnumerator RollNumber(Init_Random draw, IRandomSource source)
     {
         SoundControl.instance?.PlayLoopSoundEffect("LoopRandom", RollTiming.LoopSoundSeconds);
         if (btn_random != null) btn_random.interactable = false;
@@ -67,11 +86,12 @@ public class MinMaxPanel : Component
         for (var step = 0; step < RollTiming.Steps; step++)
         {
             // Over the whole inclusive span, so int.MinValue..int.MaxValue cannot overflow.
-            pick = Runtime.Random.RangeInclusive(min, max).ToString(CultureInfo.InvariantCulture);
+            pick = (step < RollTiming.Steps - 1 ? Runtime.Random.RangeInclusive(min, max) : PickNumber(source, min, max)).ToString(CultureInfo.InvariantCulture);
             if (output_text != null) output_text.text = RollTiming.Shown(pick, step, still);
             yield return RollTiming.Step;
         }
         draw.Show_Lucky(pick);
+        draw.Drawn(pick);
         if (btn_random != null) btn_random.interactable = true;
         SoundControl.instance?.PlaySound("LuckyShow");
         draw.luckylist_panel_control?.Add(pick);

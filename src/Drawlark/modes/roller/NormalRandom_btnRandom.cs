@@ -4,6 +4,7 @@ using System.Collections;
 using Drawlark.drawing;
 using Drawlark.kit;
 using Drawlark.Platform.Objects;
+using Drawlark.Platform.Services;
 using Drawlark.Platform.UI;
 using Drawlark.shell;
 
@@ -57,10 +58,11 @@ public class NormalRandom_btnRandom : Component
             return;
         }
         if (controller.no_repeat) controller.Counter?.count();
-        StartCoroutine(RollName(controller, btn));
+        StartCoroutine(RollName(controller, btn, controller.DrawSource()));
     }
 
-    IEnumerator RollName(Init_Random draw, Button button)
+    // The names that flash by are only a show; the last, the pick, comes from the draw's own sealed source.
+    IEnumerator RollName(Init_Random draw, Button button, IRandomSource source)
     {
         SoundControl.instance?.PlayLoopSoundEffect("LoopRandom", RollTiming.LoopSoundSeconds);
         button.interactable = false;
@@ -69,7 +71,7 @@ public class NormalRandom_btnRandom : Component
         var still = ReducedMotion.IsOn(Runtime);
         for (var step = 0; step < RollTiming.Steps; step++)
         {
-            index = Runtime.Random.Range(0, draw.ChoosedList.Count);
+            index = step < RollTiming.Steps - 1 ? Runtime.Random.Range(0, draw.ChoosedList.Count) : Init_Random.PickIndex(source, draw.ChoosedList.Count);
             pick = draw.ChoosedList[index];
             if (output_text != null) output_text.text = RollTiming.Shown(pick, step, still);
             yield return RollTiming.Step;
@@ -86,6 +88,7 @@ public class NormalRandom_btnRandom : Component
             draw.AddLuckyList(pick);
             draw.RemoveFromChooseList(index);
         }
+        draw.Drawn(pick);
         button.interactable = true;
         SoundControl.instance?.PlaySound("LuckyShow");
         draw.luckylist_panel_control?.Add(pick);

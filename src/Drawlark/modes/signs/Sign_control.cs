@@ -71,6 +71,7 @@ public sealed class Sign_control : Component
         SpawnMoreSign();
         enabled = false;
         if (draw.no_repeat) draw.NR_Count(name);
+        draw.Drawn(name);
         yield return Half;
 
         LuckyList_Control.instance?.Add(name);

@@ -1,11 +1,13 @@
 namespace Drawlark.modes.sticks;
 
 using System.Collections;
+using System.Text.Json.Nodes;
 using Drawlark.drawing;
 using Drawlark.kit;
 using Drawlark.Platform.Input;
 using Drawlark.Platform.Objects;
 using Drawlark.Platform.Rendering;
+using Drawlark.Platform.Services;
 using Drawlark.Platform.Stage;
 using Drawlark.Platform.Timing;
 using Drawlark.shell;
@@ -37,7 +39,6 @@ public sealed class FortuneStick_Handler : Component
     OrbitRig? CloseupCamera;
     /// <summary>The stick thrown in the draw under way; null between draws.</summary>
     FortuneStick? thrown;
-    List<string> _Temp = new();
     bool ButtonDetect;
 
     protected override void Update()
@@ -92,7 +93,8 @@ public sealed class FortuneStick_Handler : Component
             Firsttime = false;
         }
         SpawnAndAnim();
-        StickSetup();
+        var source = draw.DrawSource();
+        StickSetup(source);
         if (ChiChiStick.Count == 0)
         {
             // A cup without sticks has nothing to throw; the mode stays usable.
@@ -107,7 +109,7 @@ public sealed class FortuneStick_Handler : Component
         yield return LastShake;
         if (HandPivot?.GetComponent<CupShake>() is { } shaking) shaking.enabled = false;
 
-        var r = Runtime.Random.Range(0, ChiChiStick.Count);
+        var r = StickLabelling.Chosen(ChiChiStick.Count, source);
         var stick = ChiChiStick[r];
         thrown = stick.GetComponent<FortuneStick>();
         thrown?.AddForce();
@@ -125,6 +127,7 @@ public sealed class FortuneStick_Handler : Component
         draw.Show_Lucky(lucky);
         LuckyList_Control.instance?.Add(lucky);
         if (draw.no_repeat) draw.NR_Count(lucky);
+        draw.Drawn(lucky, new JsonObject { [SticksInput] = ChiChiStick.Count });
         yield return Linger;
         if (CloseupCamera != null) CloseupCamera.enabled = false;
         yield return Linger;
@@ -151,23 +154,24 @@ public sealed class FortuneStick_Handler : Component
         HandPivot.GetComponent<CupShake>()?.SetTrigger("next");
     }
 
-    public void StickSetup()
+    /// <summary>A receipt's input: how many sticks the cup held.</summary>
+    public const string SticksInput = "sticks";
+
+    /// <summary>Labels the cup's sticks from the drawable items, drawing from <paramref name="source"/>.</summary>
+    public void StickSetup(IRandomSource source)
     {
         ChiChiStick.Clear();
-        _Temp = new List<string>();
         ChiChiString = new List<string>();
         if (HandPivot == null || Init_Random.instace is not { } draw) return;
-        _Temp.AddRange(draw.ChoosedList);
-        var withoutRepetition = StickLabelling.WithoutRepetition(_Temp.Count);
         var cup = HandPivot.transform;
         for (var i = 0; i < cup.childCount; i++)
         {
             var child = cup.GetChild(i).gameObject;
-            if (child.name == CupBodyName || child.GetComponent<FortuneStick>() is not { } stick) continue;
-            var item = StickLabelling.Next(_Temp, withoutRepetition, Runtime.Random);
-            stick.Set(item);
-            ChiChiStick.Add(child);
-            ChiChiString.Add(item);
+            if (child.name != CupBodyName && child.GetComponent<FortuneStick>() != null) ChiChiStick.Add(child);
         }
+        ChiChiString = StickLabelling.Label(draw.ChoosedList, ChiChiStick.Count, source);
+        // Fewer items than sticks is never the case (empty groups draw nothing), but a stick is never left unlabelled.
+        ChiChiStick.RemoveRange(ChiChiString.Count, ChiChiStick.Count - ChiChiString.Count);
+        for (var i = 0; i < ChiChiStick.Count; i++) ChiChiStick[i].GetComponent<FortuneStick>()!.Set(ChiChiString[i]);
     }
 }

@@ -15,6 +15,19 @@ public static class StickLabelling
 
     public static bool WithoutRepetition(int items) => items >= WithoutRepetitionFrom;
 
+    /// <summary>The items of <paramref name="sticks"/> sticks, one after the other as <see cref="Next"/> labels them from <paramref name="items"/>.</summary>
+    public static List<string> Label(IReadOnlyList<string> items, int sticks, IRandomSource random)
+    {
+        var left = new List<string>(items);
+        var withoutRepetition = WithoutRepetition(left.Count);
+        var labels = new List<string>(sticks);
+        for (var i = 0; i < sticks && left.Count > 0; i++) labels.Add(Next(left, withoutRepetition, random));
+        return labels;
+    }
+
+    /// <summary>Which of <paramref name="sticks"/> sticks leaves the cup: the draw that follows the labelling.</summary>
+    public static int Chosen(int sticks, IRandomSource random) => random.Range(0, sticks);
+
     /// <summary>The item for the next stick, uniform over <paramref name="left"/>; without repetition it leaves <paramref name="left"/>.</summary>
     public static string Next(List<string> left, bool withoutRepetition, IRandomSource random)
     {

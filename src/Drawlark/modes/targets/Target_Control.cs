@@ -99,6 +99,9 @@ public class Target_Control : Component
         if (Scene.Physics.Raycast(camera.ScreenPointToRay(screen), out var hit) && hit.gameObject.GetComponent<Target_Interact>() is { } target) target.Shoot();
     }
 
+    // Targets made since the scene opened: each one's number, named in the receipt of the draw it made.
+    int spawned;
+
     public IEnumerator SpawnTarget()
     {
         while (Init_Random.instace is { ChoosedList.Count: > 0 } && StartSpawn)
@@ -111,6 +114,7 @@ public class Target_Control : Component
             var at = camera.ScreenToWorldPoint(new Vector3(screen.x - EnterOffset, y, Depth));
             var target = Instantiate(Target);
             target.transform.position = at;
+            if (target.GetComponent<Target_Interact>() is { } shootable) shootable.number = ++spawned;
             yield return Wait.RealSeconds(spawnDelay);
         }
     }

@@ -1,5 +1,6 @@
 namespace Drawlark.modes.targets;
 
+using System.Text.Json.Nodes;
 using Drawlark.drawing;
 using Drawlark.Platform.Objects;
 using Drawlark.shell;
@@ -9,6 +10,11 @@ public sealed class Target_Interact : Component
 {
     /// <summary>The broken copy that replaces this target when it is shot.</summary>
     public Template? BreakTarget;
+    /// <summary>The target's number in the order they came (from 1): which one was shot.</summary>
+    public int number;
+
+    /// <summary>A receipt's input: the number of the target shot.</summary>
+    public const string TargetInput = "target";
 
     protected override void FixedUpdate()
     {
@@ -31,6 +37,7 @@ public sealed class Target_Interact : Component
             draw.SayIfNothingToDraw(NothingToDraw.AllShot);
             return;
         }
+        draw.Drawn(name, new JsonObject { [TargetInput] = number });
         draw.Show_Lucky(name);
         LuckyList_Control.instance?.Add(name);
         // The last of a no-repeat group: no more targets come, and the field would empty without a word.

@@ -1,0 +1,68 @@
+namespace Drawlark.drawing;
+
+using System.Numerics;
+using Drawlark.core;
+using Drawlark.kit;
+using Drawlark.Platform.Objects;
+using Drawlark.Platform.UI;
+using Drawlark.shell;
+
+/// <summary>
+/// The seal of the next draw where everyone sees it, under the mode's title, with "Add a word"
+/// beside it: a word typed there is mixed into that draw's seed after its seal was shown.
+/// </summary>
+public sealed class SealTag : Component
+{
+    public const string Prefix = "Seal ";
+    public const string WordAdded = "  + word";
+    public const string AddWord = "Add a word";
+    public const string AddWordThai = "เพิ่มคำ";
+
+    public Label? seal;
+    public InputField? word;
+    int shown = -1;
+
+    /// <summary>The tag and its sealer on <paramref name="canvas"/>, for the mode <paramref name="mode"/>.</summary>
+    public static void Build(RectTransform canvas, string mode)
+    {
+        canvas.gameObject.AddComponent<DrawSealer>(d => d.mode = mode);
+        var row = Kit.Rect(canvas.transform, "Seal").Place(new Vector2(0.5f, 1), new Vector2(760, 64), new Vector2(0, -Theme.Margin - 112));
+        var label = Kit.Label(row.transform, "SealText", "", Theme.Small, Theme.TextMuted, align: TextAnchor.MiddleRight);
+        Kit.RectOf(label).Place(new Vector2(0, 0.5f), new Vector2(440, 64), new Vector2(0, 0));
+        var add = Kit.Button(row.transform, "AddWord", AddWord, Kit.ButtonStyle.Quiet, Theme.Small).Thai(AddWordThai);
+        Kit.RectOf(add).Place(new Vector2(1, 0.5f), new Vector2(300, 64), new Vector2(0, 0));
+        var field = Kit.Field(row.transform, "WordField", AddWord, DrawSealer.MaxWord);
+        Kit.RectOf(field).Place(new Vector2(1, 0.5f), new Vector2(300, 64), new Vector2(0, 0));
+        field.gameObject.SetActive(false);
+        var tag = row.gameObject.AddComponent<SealTag>(t =>
+        {
+            t.seal = label;
+            t.word = field;
+        });
+        add.onClick.Bind(tag.OpenWord);
+        field.onEndEdit.AddListener(tag.TakeWord);
+    }
+
+    /// <summary>Shows the word field, ready for typing.</summary>
+    public void OpenWord()
+    {
+        if (word == null) return;
+        word.gameObject.SetActive(true);
+        word.text = DrawSealer.instance?.word ?? "";
+        word.ActivateInputField();
+    }
+
+    /// <summary>Takes the typed word for the next draw and hides the field.</summary>
+    public void TakeWord(string text)
+    {
+        DrawSealer.instance?.AddWord(text);
+        word?.gameObject.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        if (seal == null || DrawSealer.instance is not { } sealer || sealer.changes == shown) return;
+        shown = sealer.changes;
+        seal.text = Prefix + sealer.seal + (sealer.word.Length > 0 ? WordAdded : "");
+    }
+}

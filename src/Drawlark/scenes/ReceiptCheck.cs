@@ -1,0 +1,113 @@
+namespace Drawlark.scenes;
+
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Drawlark.core;
+using Drawlark.drawing;
+using Drawlark.kit;
+using Drawlark.modes.coin;
+using Drawlark.modes.fingers;
+using Drawlark.modes.roller;
+using Drawlark.modes.sticks;
+using Drawlark.Platform.Headless;
+using Drawlark.Platform.Services;
+
+/// <summary>
+/// Checks a receipt by drawing it again: the items against their fingerprint, the seed and
+/// fingerprint against the seal, the word against the seed drawn from, then the draw itself through
+/// the mode's own pick (the coin's whole toss through its scene, headless), against the picks.
+/// </summary>
+public static class ReceiptCheck
+{
+    /// <summary>Null when the receipt holds; else what differs. <paramref name="picks"/>: what the replay drew.</summary>
+    public static string? Problem(DrawReceipt r, out IReadOnlyList<string> picks)
+    {
+        picks = [];
+        if (DrawSeal.ParseSeed(r.seed) is not { } seed) return $"the seed '{r.seed}' is not 16 hex digits";
+        var fingerprint = DrawSeal.Fingerprint(r.items);
+        if (fingerprint != r.fingerprint) return "the items do not match the fingerprint";
+        if (DrawSeal.Seal(seed, fingerprint) != r.seal) return $"the seal {r.seal} is not the seal of the seed and items ({DrawSeal.Seal(seed, fingerprint)})";
+        var drawSeed = DrawSeal.WithWord(seed, r.word);
+        if (DrawSeal.SeedText(drawSeed) != r.draw_seed) return $"the seed drawn from ({r.draw_seed}) is not the seed with the word ({DrawSeal.SeedText(drawSeed)})";
+        try
+        {
+            picks = Replay(r, new SeededRandom(unchecked((long)drawSeed)));
+        }
+        catch (ReplayException e)
+        {
+            return e.Message;
+        }
+        return picks.SequenceEqual(r.picks, StringComparer.Ordinal) ? null
+            : $"the picks differ: the receipt says {Quoted(r.picks)}, the draw gives {Quoted(picks)}";
+    }
+
+    static string Quoted(IReadOnlyList<string> texts) => string.Join(", ", texts.Select(t => $"\"{t}\""));
+
+    sealed class ReplayException(string message) : Exception(message);
+
+    static List<string> Replay(DrawReceipt r, IRandomSource random)
+    {
+        var items = r.items;
+        switch (r.mode)
+        {
+            case "roller" or "signs" or "targets":
+                if (items.Count == 0) throw new ReplayException("there are no items to draw from");
+                return [items[Init_Random.PickIndex(random, items.Count)]];
+            case Init_Random.NumbersMode:
+                if (items.Count != 2 || !MinMaxPanel.TryParseBound(items[0], out var low) || !MinMaxPanel.TryParseBound(items[1], out var high) || low > high)
+                    throw new ReplayException("a number draw's items are its two bounds, lowest first");
+                return [MinMaxPanel.PickNumber(random, low, high).ToString(CultureInfo.InvariantCulture)];
+            case "sticks":
+                var sticks = Number(r.inputs, FortuneStick_Handler.SticksInput);
+                var labels = StickLabelling.Label(items, sticks, random);
+                if (labels.Count == 0) throw new ReplayException("the cup held no labelled stick");
+                return [labels[StickLabelling.Chosen(labels.Count, random)]];
+            case "fingers":
+                if (r.inputs[FingerControl.FingersInput] is not JsonArray held || held.Count == 0) throw new ReplayException("the fingers held are missing");
+                var ids = held.Select(h => h is JsonValue v && v.TryGetValue<int>(out var id) && id >= 0 && id < items.Count ? id : throw new ReplayException("a finger held has no name")).ToList();
+                return [items[ids[FingerControl.Choose(random, ids.Count)]]];
+            case "coin":
+                return [CoinReplay.Side(r)];
+            default:
+                throw new ReplayException($"no mode is named '{r.mode}'");
+        }
+    }
+
+    static int Number(JsonObject inputs, string name) =>
+        inputs[name] is JsonValue v && v.TryGetValue<int>(out var n) && n > 0 ? n : throw new ReplayException($"the input '{name}' is missing");
+
+    /// <summary>The coin tossed again from its scene's opening, everything done at the physics step it was done.</summary>
+    static class CoinReplay
+    {
+        // Generous: a toss rests within seconds; slow motion stretches that fivefold.
+        const int FramesPerEvent = 60 * 60 * 5;
+
+        public static string Side(DrawReceipt r)
+        {
+            if (r.inputs[CoinTosses.Input] is not JsonArray done || done.Count == 0) throw new ReplayException("the tosses are missing");
+            if (done[^1] is not JsonObject last || last[CoinTosses.Seed]?.GetValue<string>() != r.seed) throw new ReplayException("the last toss is not this receipt's");
+            using var host = new HeadlessHost(SceneTable.All);
+            host.Load(SceneIndex.Coin);
+            host.Step();
+            var flip = CoinFlip.instance ?? throw new ReplayException("the coin scene did not open");
+            var tosses = flip.Tosses!;
+            var keys = host.Scene.FindObjectOfType<CoinKeys>()!;
+            var sealer = DrawSealer.instance!;
+            foreach (var e in done)
+            {
+                if (e is not JsonObject step || step[CoinTosses.At] is not JsonValue at || !at.TryGetValue<int>(out var when)) throw new ReplayException("a toss has no step");
+                if (!host.StepUntil(() => tosses.steps >= when, FramesPerEvent) || tosses.steps != when) throw new ReplayException($"the coin cannot be replayed to step {when}");
+                if (step[CoinTosses.Toss] is JsonArray range)
+                {
+                    if (DrawSeal.ParseSeed(step[CoinTosses.Seed]?.GetValue<string>()) is not { } seed || range.Count != 2) throw new ReplayException($"the toss at step {when} is not whole");
+                    sealer.Replay(seed, step[CoinTosses.Word]?.GetValue<string>() ?? "");
+                    flip.DoTheFlip(range[0]!.GetValue<float>(), range[1]!.GetValue<float>());
+                }
+                else if (step[CoinTosses.Slow] != null) keys.slowMotion?.Press();
+                else if (step[CoinTosses.Turn] != null) keys.flipSide?.Press();
+            }
+            if (!host.StepUntil(() => flip.fliping, FramesPerEvent) || !host.StepUntil(() => !flip.fliping, FramesPerEvent)) throw new ReplayException("the coin came to no rest");
+            return flip.CoinResult;
+        }
+    }
+}
