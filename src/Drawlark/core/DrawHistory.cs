@@ -8,14 +8,14 @@ using Drawlark.Platform.Diagnostics;
 /// The draw log, history.jsonl beside the store: one receipt a line, appended, flushed and synced
 /// at each draw, so a crash loses at most the draw being written. A torn last line (a kill in the
 /// middle of a write) is cut off and kept aside in history.jsonl.torn-TIME before the next line goes
-/// on; past <see cref="MaxBytes"/> the file becomes history.jsonl.1 (the one before is dropped) and a
+/// on; past <see cref="MaxBytes"/> (4 MiB) the file becomes history.jsonl.1 (the one before is dropped) and a
 /// new one begins, so the newest draws are always kept. A log that cannot be written is said in the
 /// debug log and never stops a draw.
 /// </summary>
-public sealed class DrawHistory(string folder, DebugLog log)
+public sealed class DrawHistory(string folder, DebugLog log, long maxBytes = DrawHistory.MaxBytes)
 {
     public const string FileName = "history.jsonl";
-    /// <summary>Size past which the log rotates. Default 4 MiB.</summary>
+    /// <summary>Size past which the log rotates, by default.</summary>
     public const long MaxBytes = 4L << 20;
 
     public string FilePath { get; } = Path.Combine(folder, FileName);
@@ -29,7 +29,7 @@ public sealed class DrawHistory(string folder, DebugLog log)
         {
             Directory.CreateDirectory(folder);
             KeepTornTailAside();
-            if (File.Exists(FilePath) && new FileInfo(FilePath).Length + line.Length > MaxBytes) File.Move(FilePath, OlderFilePath, overwrite: true);
+            if (File.Exists(FilePath) && new FileInfo(FilePath).Length + line.Length > maxBytes) File.Move(FilePath, OlderFilePath, overwrite: true);
             using var file = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
             file.Write(line);
             file.Flush(flushToDisk: true);

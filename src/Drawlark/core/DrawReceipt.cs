@@ -35,7 +35,7 @@ public sealed record DrawReceipt
     public static string AppVersion { get; } =
         typeof(DrawReceipt).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0";
 
-    // Legible: Thai and emoji as themselves, as the store writes them.
+    // Legible: Thai as itself, as the store writes it.
     static readonly JsonWriterOptions Writer = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     /// <summary>One line of JSON, members in a fixed order, "word" only when one was added.</summary>
