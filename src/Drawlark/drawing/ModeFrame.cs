@@ -67,7 +67,7 @@ public sealed class ModeFrame
         // The stage under the interface fills the view, so its camera's aspect is the view's.
         view.gameObject.AddComponent<StageArea>();
         var (menu, bar) = TitleBar(view, scene, mode);
-        SealTag.Build(view, mode.scene);
+        bar = [.. bar, SealTag.Build(view, mode.scene)];
         Label? line = null;
         RectTransform? hintPlate = null;
         if (mode.hint is { } hint)

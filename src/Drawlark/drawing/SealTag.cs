@@ -22,8 +22,8 @@ public sealed class SealTag : Component
     public InputField? word;
     int shown = -1;
 
-    /// <summary>The tag and its sealer on <paramref name="canvas"/>, for the mode <paramref name="mode"/>.</summary>
-    public static void Build(RectTransform canvas, string mode)
+    /// <summary>The tag and its sealer on <paramref name="canvas"/>, for the mode <paramref name="mode"/>; the tag's row.</summary>
+    public static RectTransform Build(RectTransform canvas, string mode)
     {
         canvas.gameObject.AddComponent<DrawSealer>(d => d.mode = mode);
         var row = Kit.Rect(canvas.transform, "Seal").Place(new Vector2(0.5f, 1), new Vector2(760, 64), new Vector2(0, -Theme.Margin - 112));
@@ -41,6 +41,7 @@ public sealed class SealTag : Component
         });
         add.onClick.Bind(tag.OpenWord);
         field.onEndEdit.AddListener(tag.TakeWord);
+        return row;
     }
 
     /// <summary>Shows the word field, ready for typing.</summary>

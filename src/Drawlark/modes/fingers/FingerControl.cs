@@ -73,13 +73,15 @@ public partial class FingerControl : Component
     {
         var input = Runtime.Input;
         var count = input.touchCount;
+        // Keys typed into a field (the word for the seal) are letters, not fingers.
+        var away = ONUI || Runtime.Ui.FocusedField != null;
         // Every named finger may play; a frame reporting more touches than there are names is not read.
         if (count == 0) IsRandom = true;
-        else if (count <= Slots && !ONUI && IsRandom) FollowFingers(input);
-        if (count == 0 || count <= Slots && !ONUI && IsRandom) DropLostRings(input);
+        else if (count <= Slots && !away && IsRandom) FollowFingers(input);
+        if (count == 0 || count <= Slots && !away && IsRandom) DropLostRings(input);
         SpreadRings();
 
-        if (RingedFingers(input) < 2 || !IsRandom || ONUI)
+        if (RingedFingers(input) < 2 || !IsRandom || away)
         {
             Countdown = CountdownSeconds;
             RandomPanel?.SetActive(false);

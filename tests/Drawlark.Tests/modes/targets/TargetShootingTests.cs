@@ -103,7 +103,9 @@ public sealed class TargetShootingTests : IDisposable
         }
         var width = f.Host.Renderer.ScreenSize.X;
         var controls = Controls();
-        Assert.Equal(5, controls.Count);
+        // The title bar's way back, title and seal, the pause button and the two sliders' rows.
+        Assert.Equal(6, controls.Count);
+        Assert.Contains(controls, c => c.name == "Seal");
         var radius = RadiusOnScreen();
         Assert.True(seen.Count > 10);
         Assert.All(seen.Values, s =>
