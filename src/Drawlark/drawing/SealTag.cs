@@ -18,6 +18,11 @@ public sealed class SealTag : Component
     public const string AddWord = "Add a word";
     public const string AddWordThai = "เพิ่มคำ";
 
+    /// <summary>The row under the title, as wide as the title; its top edge in units from the window's top.</summary>
+    public const float Width = 560, Height = 48, WordWidth = 240, Top = Theme.Margin + 112;
+    /// <summary>Where the row ends, in units from the top: what stands under the title starts below.</summary>
+    public const float Bottom = Top + Height;
+
     public Label? seal;
     public InputField? word;
     int shown = -1;
@@ -26,13 +31,13 @@ public sealed class SealTag : Component
     public static RectTransform Build(RectTransform canvas, string mode)
     {
         canvas.gameObject.AddComponent<DrawSealer>(d => d.mode = mode);
-        var row = Kit.Rect(canvas.transform, "Seal").Place(new Vector2(0.5f, 1), new Vector2(760, 64), new Vector2(0, -Theme.Margin - 112));
+        var row = Kit.Rect(canvas.transform, "Seal").Place(new Vector2(0.5f, 1), new Vector2(Width, Height), new Vector2(0, -Top));
         var label = Kit.Label(row.transform, "SealText", "", Theme.Small, Theme.TextMuted, align: TextAnchor.MiddleRight);
-        Kit.RectOf(label).Place(new Vector2(0, 0.5f), new Vector2(440, 64), new Vector2(0, 0));
+        Kit.RectOf(label).Place(new Vector2(0, 0.5f), new Vector2(Width - WordWidth - Theme.Gap, Height), Vector2.Zero);
         var add = Kit.Button(row.transform, "AddWord", AddWord, Kit.ButtonStyle.Quiet, Theme.Small).Thai(AddWordThai);
-        Kit.RectOf(add).Place(new Vector2(1, 0.5f), new Vector2(300, 64), new Vector2(0, 0));
+        Kit.RectOf(add).Place(new Vector2(1, 0.5f), new Vector2(WordWidth, Height), Vector2.Zero);
         var field = Kit.Field(row.transform, "WordField", AddWord, DrawSealer.MaxWord);
-        Kit.RectOf(field).Place(new Vector2(1, 0.5f), new Vector2(300, 64), new Vector2(0, 0));
+        Kit.RectOf(field).Place(new Vector2(1, 0.5f), new Vector2(WordWidth, Height), Vector2.Zero);
         field.gameObject.SetActive(false);
         var tag = row.gameObject.AddComponent<SealTag>(t =>
         {

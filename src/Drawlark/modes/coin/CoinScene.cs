@@ -59,7 +59,7 @@ public static class CoinScene
         var frame = ModeFrame.Build(scene, ModeFaces.Coin, seeThrough: true, luckyList: false);
         var canvas = frame.view;
         var side = Kit.Label(canvas.transform, "UI_side", CoinSides.Head, Theme.Display, Theme.Gold, bold: true, overflow: TextOverflow.Ellipsis);
-        Kit.RectOf(side).Place(new Vector2(0.5f, 1), new Vector2(900, 170), new Vector2(0, -200));
+        Kit.RectOf(side).Place(new Vector2(0.5f, 1), new Vector2(900, 170), new Vector2(0, -SealTag.Bottom - Theme.Gap));
         var (start1, start2) = StartTexts(canvas);
 
         var controller = scene.CreateObject("CoinFlip").AddComponent<CoinFlip>(c =>
