@@ -73,8 +73,8 @@ public sealed class KeyboardFocus : Component
             return;
         }
         if (keys.GetKeyDown(Key.Tab)) Step(Runtime.Input.shift ? -1 : 1);
-        else if (sideways && keys.GetKeyDown(Key.Left)) Toward(new Vector2(-1, 0));
-        else if (sideways && keys.GetKeyDown(Key.Right)) Toward(new Vector2(1, 0));
+        else if (keys.GetKeyDown(Key.Left) && !Slide(-1) && sideways) Toward(new Vector2(-1, 0));
+        else if (keys.GetKeyDown(Key.Right) && !Slide(1) && sideways) Toward(new Vector2(1, 0));
         else if (keys.GetKeyDown(Key.Up)) Toward(new Vector2(0, -1));
         else if (keys.GetKeyDown(Key.Down)) Toward(new Vector2(0, 1));
         else if (keys.GetKeyDown(Key.Enter) || keys.GetKeyDown(Key.Space)) PressFocused();
@@ -86,6 +86,14 @@ public sealed class KeyboardFocus : Component
         if (ring == null || !ring.gameObject.activeSelf) return;
         if (Places == 0) ring.gameObject.SetActive(false);
         else Show(Math.Min(current, Places - 1));
+    }
+
+    /// <summary>Moves a focused slider (on the control or under it) a tenth of its range; false when no slider has the focus.</summary>
+    bool Slide(int by)
+    {
+        if (Focused?.GetComponentInChildren<Slider>() is not { interactable: true } slider) return false;
+        slider.value += by * (slider.maxValue - slider.minValue) / 10;
+        return true;
     }
 
     void PressFocused()

@@ -7,8 +7,9 @@ using Drawlark.Platform.Scenes;
 using Drawlark.Platform.UI;
 
 /// <summary>
-/// The keys of the screen, one a line, on a card over everything: F1 (or ?, where that is no
-/// finger) opens it from the screen, and F1, ?, Escape, Enter or a click close it again.
+/// The keys of the screen, one a line, on a card over everything: F1 opens it whatever is open
+/// over the screen, ? (where that is no finger) from the screen itself, and F1, ?, Escape, Enter or
+/// a click close it again.
 /// </summary>
 public sealed class KeysHelp : Component
 {
@@ -26,7 +27,7 @@ public sealed class KeysHelp : Component
         if (card == null) return;
         if (!IsOpen)
         {
-            if (Pressed(Runtime.Ui.Screen)) Open();
+            if (Runtime.Input.GetKeyDown(Key.F1) || Pressed(Runtime.Ui.Screen)) Open();
             return;
         }
         layer ??= card.GetComponent<KeyScope>();

@@ -97,6 +97,13 @@ public static class EditorScene
         keys.minFontSize = Theme.Small - 10;
         Kit.RectOf(keys).Stretch();
         var notice = EditorNotice.Build(foot.transform, keys.gameObject);
+        KeysHelp.Build(scene,
+            ["Up, Down choose a group  ·  Right its items, Left back", "Delete removes the chosen item", "Tab the item input, where Enter adds",
+             "Ctrl+N new group  ·  F2 rename  ·  Ctrl+Delete delete", "Ctrl+Z undo  ·  Ctrl+E export  ·  Ctrl+I import", "Page Up, Page Down, Home, End scroll",
+             "Escape goes back", "F1 or ? shows these keys"],
+            ["ขึ้น, ลง เลือกกลุ่ม  ·  ขวา ไปที่รายการ, ซ้าย กลับ", "Delete ลบรายการที่เลือก", "Tab ช่องเพิ่มรายการ กด Enter เพื่อเพิ่ม",
+             "Ctrl+N กลุ่มใหม่  ·  F2 เปลี่ยนชื่อ  ·  Ctrl+Delete ลบ", "Ctrl+Z เลิกทำ  ·  Ctrl+E ส่งออก  ·  Ctrl+I นำเข้า", "Page Up, Page Down, Home, End เลื่อนรายการ",
+             "Escape ย้อนกลับ", "F1 หรือ ? แสดงปุ่มลัด"]);
         var empty = Kit.Label(nameList.transform, "Empty", "", Theme.Body, Theme.TextMuted);
         // A long folder path in the text is set smaller rather than cut.
         empty.minFontSize = Theme.Small - 6;

@@ -86,6 +86,62 @@ public class KeyboardRoadTests
     }
 
     [Theory]
+    [InlineData("sticks", true)]
+    [InlineData("fingers", false)]
+    public void F1_or_a_question_mark_lists_the_screen_s_keys_and_escape_closes_the_list_not_the_mode(string mode, bool questionMark)
+    {
+        using var road = new Road("en-US");
+        road.OpenFromMenu(mode);
+        var help = road.Keys.help!;
+        if (mode != "fingers")
+        {
+            // Over the group dialog too.
+            road.Host.WaitUntil(() => Init_Random.instace!.Choosegroup_UI!.activeSelf, 120);
+            road.Key(Key.F1);
+            Assert.True(help.IsOpen);
+            road.Key(Key.F1);
+            Assert.False(help.IsOpen);
+            road.PickGroupWithKeys(row: 1);
+        }
+        road.Key(Key.F1);
+        Assert.True(help.IsOpen);
+        var labels = new List<Label>();
+        help.card!.GetComponentsInChildren(labels);
+        var lines = labels.Where(l => l.gameObject.name == "Line").Select(l => l.text).ToList();
+        Assert.Equal(KeysHelp.Lines(ModeRegistry.All.Single(m => m.face.scene == mode).face.hint!.english), lines);
+        Assert.Contains("F1 keys", lines);
+        road.Key(Key.Escape);
+        Assert.False(help.IsOpen);
+        road.Host.Step(10);
+        Assert.Equal(mode, road.Host.Scene.name, ignoreCase: true);
+
+        // Where punctuation keys are fingers, ? is one of them.
+        road.Host.Input.Shift = true;
+        road.Key(Key.Slash);
+        road.Host.Input.Shift = false;
+        Assert.Equal(questionMark, help.IsOpen);
+    }
+
+    [Fact]
+    public void The_targets_speed_and_rate_move_by_the_arrows_once_the_ring_is_on_them()
+    {
+        using var road = new Road("en-US");
+        road.OpenFromMenu("targets");
+        road.PickGroupWithKeys(row: 1);
+        var control = Target_Control.instance!;
+        var speed = control.speed;
+        road.Key(Key.Tab);
+        HostWaits.RepeatUntil(() => road.Keys.focus!.Focused?.gameObject.name == "SpeedRow", () => road.Key(Key.Tab), 8);
+        road.Key(Key.Right);
+        Assert.True(control.speed > speed, "Right speeds the targets up");
+        Assert.Equal("SpeedRow", road.Keys.focus!.Focused!.gameObject.name);
+        var delay = control.spawnDelay;
+        road.Key(Key.Tab);
+        road.Key(Key.Left);
+        Assert.True(control.spawnDelay > delay, "Left sends targets less often");
+    }
+
+    [Theory]
     [InlineData("sticks", Key.Escape)]
     [InlineData("signs", Key.Backspace)]
     [InlineData("targets", Key.Escape)]

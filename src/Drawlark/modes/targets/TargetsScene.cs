@@ -65,7 +65,7 @@ public static class TargetsScene
             s.caption = Kit.Caption(pause);
         });
         pause.onClick.Bind(spawn.Press);
-        frame.keys.focus!.items.Add(pause);
+        frame.keys.focus!.items.AddRange([pause, speedRow.gameObject.GetComponent<Button>()!, rateRow.gameObject.GetComponent<Button>()!]);
         controller.OnLoadedData.AddListener(control.AllowToTouch);
         speed.onValueChanged.AddListener(control.ChangeTargetSpeed);
         rate.onValueChanged.AddListener(control.ChangeTargetSpawnDelay);
@@ -199,6 +199,8 @@ public static class TargetsScene
         var label = Kit.Label(row.transform, "Caption", caption, Theme.Caption, Theme.TextMuted, align: TextAnchor.MiddleLeft).Thai(thaiCaption);
         Kit.RectOf(label).Place(new Vector2(0, 0.5f), new Vector2(260, 90), Vector2.Zero);
         var slider = Kit.Slider(row.transform, name, min, max, value);
+        // What the focus ring reaches: the whole row, whose slider Left and Right then move.
+        row.gameObject.AddComponent<Button>();
         Kit.RectOf(slider).Place(new Vector2(1, 0.5f), new Vector2(Theme.CanvasWidth - 2 * Theme.Margin - 300, 28), new Vector2(-30, 0));
         return (slider, row);
     }
