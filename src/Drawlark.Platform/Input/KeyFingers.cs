@@ -60,7 +60,8 @@ public sealed class KeyFingers
             var at = new Vector2(map.x + k.centre.X * map.width, screenHeight - (map.y + k.centre.Y * map.height));
             var id = IdOf(k.key, HostSource);
             if (id >= 0) Report(id, down ? (at == last[id] ? TouchPhase.Stationary : TouchPhase.Moved) : TouchPhase.Ended, down ? at : last[id]);
-            else if (down && Take(k.key, HostSource) is var fresh and >= 0) Report(fresh, TouchPhase.Began, at);
+            // A key pressed with Control held is a shortcut (Ctrl+= scales the interface), not a finger.
+            else if (down && !state.control && Take(k.key, HostSource) is var fresh and >= 0) Report(fresh, TouchPhase.Began, at);
         }
 
         for (var id = 0; id < MaxFingers; id++)

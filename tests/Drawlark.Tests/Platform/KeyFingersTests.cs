@@ -55,5 +55,21 @@ public sealed class KeyFingersTests : IDisposable
         Assert.Empty(Step());
     }
 
+    [Fact]
+    public void A_key_pressed_with_Control_is_a_shortcut_and_no_finger_but_fingers_already_down_stay()
+    {
+        var input = fixture.Host.Input;
+        fixture.Host.Runtime.KeyFingers.area = Window;
+        input.HoldKey(Key.Q);
+        Assert.Single(Step());
+        input.Control = true;
+        input.HoldKey(Key.Equals);
+        Assert.Equal([(0, TouchPhase.Stationary)], Step().Select(t => (t.fingerId, t.phase)));
+        Assert.True(fixture.Host.Runtime.Input.GetKey(Key.Equals));
+        input.Control = false;
+        input.LetGo(Key.Equals);
+        Assert.Equal([(0, TouchPhase.Stationary)], Step().Select(t => (t.fingerId, t.phase)));
+    }
+
     public void Dispose() => fixture.Dispose();
 }
