@@ -48,7 +48,19 @@ public sealed class Dialog_LuckyList_Control : Component
     {
         if (row.GetComponent<Dialog_luckylist_prefab>() is not { } r) return;
         r.set(Rank.Of(i), Dialog_LuckyList[i]);
-        r.setSeal(DrawSealer.instance?.closed is { } receipts && i < receipts.Count ? receipts[i].seal : "");
+        r.setSeal(SealOfRow(i));
+    }
+
+    // A draw of several winners or teams put several rows in the list: rows go to draws in order.
+    static string SealOfRow(int row)
+    {
+        if (DrawSealer.instance is not { } sealer) return "";
+        foreach (var receipt in sealer.closed)
+        {
+            if (row < receipt.picks.Count) return receipt.seal;
+            row -= receipt.picks.Count;
+        }
+        return "";
     }
 
     /// <summary>Under the title: the fingerprint of the group the picks were drawn from.</summary>

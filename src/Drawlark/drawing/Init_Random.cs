@@ -182,14 +182,17 @@ public partial class Init_Random : Component
     }
 
     /// <summary>Closes the current draw with its pick: its receipt goes to the history and the next draw is sealed over what is left.</summary>
-    public void Drawn(string pick, JsonObject? inputs = null)
+    public void Drawn(string pick, JsonObject? inputs = null) => Drawn([pick], inputs);
+
+    /// <summary>Closes the current draw with its picks (a deal into teams has one a team).</summary>
+    public void Drawn(IReadOnlyList<string> picks, JsonObject? inputs = null)
     {
         if (open is not { } ticket || DrawSealer.instance is not { } sealer) return;
         open = null;
         var before = drawn.ToArray();
-        if (no_repeat) drawn.Add(pick);
+        if (no_repeat) drawn.AddRange(picks);
         var numbers = SelectedGroupIndex < 0;
-        sealer.Close(ticket, getListname(SelectedGroupIndex), [pick], numbers ? ticket.items : ChoosedList, inputs, no_repeat && !numbers, before,
+        sealer.Close(ticket, getListname(SelectedGroupIndex), picks, numbers ? ticket.items : ChoosedList, inputs, no_repeat && !numbers, before,
             numbers ? NumbersMode : null);
     }
 

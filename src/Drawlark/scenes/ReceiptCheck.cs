@@ -9,6 +9,7 @@ using Drawlark.modes.coin;
 using Drawlark.modes.fingers;
 using Drawlark.modes.roller;
 using Drawlark.modes.sticks;
+using Drawlark.modes.teams;
 using Drawlark.Platform.Headless;
 using Drawlark.Platform.Services;
 
@@ -52,7 +53,9 @@ public static class ReceiptCheck
         {
             case "roller" or "signs" or "targets":
                 if (items.Count == 0) throw new ReplayException("there are no items to draw from");
-                return [items[Init_Random.PickIndex(random, items.Count)]];
+                var first = Init_Random.PickIndex(random, items.Count);
+                if (r.inputs[NormalRandom_btnRandom.WinnersInput] is null) return [items[first]];
+                return [.. SeveralWinners.Pick(items.Count, first, Number(r.inputs, NormalRandom_btnRandom.WinnersInput), random).Select(i => items[i])];
             case Init_Random.NumbersMode:
                 if (items.Count != 2 || !MinMaxPanel.TryParseBound(items[0], out var low) || !MinMaxPanel.TryParseBound(items[1], out var high) || low > high)
                     throw new ReplayException("a number draw's items are its two bounds, lowest first");
@@ -66,6 +69,9 @@ public static class ReceiptCheck
                 if (r.inputs[FingerControl.FingersInput] is not JsonArray held || held.Count == 0) throw new ReplayException("the fingers held are missing");
                 var ids = held.Select(h => h is JsonValue v && v.TryGetValue<int>(out var id) && id >= 0 && id < items.Count ? id : throw new ReplayException("a finger held has no name")).ToList();
                 return [items[ids[FingerControl.Choose(random, ids.Count)]]];
+            case "teams":
+                var split = TeamDeal.SplitOf(r.inputs) ?? throw new ReplayException("the split into teams is missing");
+                return TeamDeal.Picks(TeamDeal.Deal(items, split, random));
             case "coin":
                 return [CoinReplay.Side(r)];
             default:

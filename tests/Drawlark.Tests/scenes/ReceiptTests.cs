@@ -6,8 +6,10 @@ using Drawlark.core;
 using Drawlark.drawing;
 using Drawlark.kit;
 using Drawlark.modes.fingers;
+using Drawlark.modes.roller;
 using Drawlark.modes.sticks;
 using Drawlark.modes.targets;
+using Drawlark.modes.teams;
 using Drawlark.Platform.Headless;
 using Drawlark.Platform.Input;
 using Drawlark.Platform.Services;
@@ -34,6 +36,28 @@ public class ReceiptTests
         f.Confirm("TRIO");
         f.Roll();
         return Assert.Single(History(f.Host));
+    }
+
+    static DrawReceipt Winners()
+    {
+        using var f = new DrawSceneFixture(Groups);
+        f.Confirm("MANY", noRepeat: true);
+        f.Host.Scene.FindObjectOfType<NormalRandom_btnRandom>()!.winners = 3;
+        f.Roll();
+        var receipt = Assert.Single(History(f.Host));
+        Assert.Equal(3, receipt.picks.Count);
+        return receipt;
+    }
+
+    static DrawReceipt Teams()
+    {
+        using var f = new DrawSceneFixture(Groups, scene: SceneIndex.Teams);
+        f.Confirm("MANY");
+        f.Host.StepSeconds(Init_Random.CloseDelay);
+        f.Host.Scene.FindObjectOfType<TeamsControl>()!.DealTeams();
+        var receipt = Assert.Single(History(f.Host));
+        Assert.Equal(TeamSplit.FewestTeams, receipt.picks.Count);
+        return receipt;
     }
 
     static DrawReceipt Numbers()
@@ -105,11 +129,13 @@ public class ReceiptTests
         return last;
     }
 
-    public static TheoryData<string> Modes => ["roller", "numbers", "sticks", "signs", "targets", "fingers", "coin"];
+    public static TheoryData<string> Modes => ["roller", "winners", "numbers", "sticks", "signs", "targets", "teams", "fingers", "coin"];
 
     internal static DrawReceipt Of(string mode) => mode switch
     {
         "roller" => Roller(),
+        "winners" => Winners(),
+        "teams" => Teams(),
         "numbers" => Numbers(),
         "sticks" => Sticks(),
         "signs" => Signs(),
@@ -123,7 +149,7 @@ public class ReceiptTests
     public void Every_modes_untouched_receipt_is_valid_and_every_kind_of_change_is_refused(string mode)
     {
         var receipt = Of(mode);
-        Assert.Equal(mode, receipt.mode);
+        Assert.Equal(mode == "winners" ? "roller" : mode, receipt.mode);
         // Through its line, as a check reads it from the history.
         var line = DrawReceipt.Parse(receipt.ToLine(), out _)!;
         Assert.Null(ReceiptCheck.Problem(line, out var picks));
@@ -135,7 +161,7 @@ public class ReceiptTests
         [
             receipt with { items = [.. receipt.items.Take(receipt.items.Count - 1), receipt.items[^1] + "!"] },
             receipt with { items = [.. receipt.items.Reverse()] },
-            receipt with { picks = [other] },
+            receipt with { picks = [other, .. receipt.picks.Skip(1)] },
             receipt with { seed = DrawSeal.SeedText(seed ^ 1) },
             receipt with { word = "ours" },
             receipt with { seal = receipt.seal[..^1] + (receipt.seal[^1] == '0' ? '1' : '0') },

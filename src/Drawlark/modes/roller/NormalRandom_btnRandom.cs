@@ -1,6 +1,7 @@
 namespace Drawlark.modes.roller;
 
 using System.Collections;
+using System.Text.Json.Nodes;
 using Drawlark.drawing;
 using Drawlark.kit;
 using Drawlark.Platform.Objects;
@@ -21,6 +22,8 @@ public class NormalRandom_btnRandom : Component
     public Button? btn;
     /// <summary>How many different items one press draws. Default 1, the single pick.</summary>
     public int winners = 1;
+    /// <summary>A receipt's input: how many winners one roll draws, when more than one.</summary>
+    public const string WinnersInput = "winners";
 
     Init_Random? controller;
 
@@ -78,7 +81,7 @@ public class NormalRandom_btnRandom : Component
         }
         if (winners > 1)
         {
-            DrawSeveral(draw, index);
+            DrawSeveral(draw, index, source);
             button.interactable = true;
             yield break;
         }
@@ -95,9 +98,9 @@ public class NormalRandom_btnRandom : Component
     }
 
     // The last name shown is the first winner; the others are drawn from the rest, each entry at most once.
-    void DrawSeveral(Init_Random draw, int first)
+    void DrawSeveral(Init_Random draw, int first, IRandomSource source)
     {
-        var indices = SeveralWinners.Pick(draw.ChoosedList.Count, first, winners, Runtime.Random);
+        var indices = SeveralWinners.Pick(draw.ChoosedList.Count, first, winners, source);
         var picks = indices.Select(i => draw.ChoosedList[i]).ToList();
         if (output_text != null) output_text.text = string.Join("\n", picks);
         draw.Show_Lucky(string.Join(", ", picks));
@@ -108,6 +111,7 @@ public class NormalRandom_btnRandom : Component
             foreach (var pick in picks) draw.AddLuckyList(pick);
             foreach (var i in indices.OrderDescending()) draw.RemoveFromChooseList(i);
         }
+        draw.Drawn(picks, new JsonObject { [WinnersInput] = winners });
         if (picks.Count < winners)
             draw.Show_Noti(Language.IsThai(Runtime) ? $"เหลือเพียง {picks.Count} รายการ จึงสุ่มได้ {picks.Count}" : $"Only {picks.Count} left: drew {picks.Count}");
         SoundControl.instance?.PlaySound("LuckyShow");

@@ -1,5 +1,6 @@
 namespace Drawlark.modes.teams;
 
+using System.Text.Json.Nodes;
 using Drawlark.Platform.Services;
 
 /// <summary>How the user splits a group: into a number of teams, or into teams of a size.</summary>
@@ -49,4 +50,17 @@ public static class TeamDeal
     /// <summary>Shuffles and deals <paramref name="items"/> as <paramref name="split"/> asks; no teams for no items.</summary>
     public static List<string>[] Deal(IReadOnlyList<string> items, TeamSplit split, IRandomSource random) =>
         Cut(Shuffle(items, random), split.TeamsFor(items.Count));
+
+    /// <summary>A receipt's inputs: "by_size" and "value" of the split.</summary>
+    public const string BySizeInput = "by_size", ValueInput = "value";
+
+    public static JsonObject Inputs(TeamSplit split) => new() { [BySizeInput] = split.bySize, [ValueInput] = split.value };
+
+    /// <summary>The split a receipt's inputs name; null when they name none.</summary>
+    public static TeamSplit? SplitOf(JsonObject inputs) =>
+        inputs[BySizeInput] is JsonValue b && b.TryGetValue<bool>(out var bySize) && inputs[ValueInput] is JsonValue v && v.TryGetValue<int>(out var value) && value > 0
+            ? new TeamSplit(bySize, value) : null;
+
+    /// <summary>A deal as a receipt's picks: each team's members in dealt order, joined by ", ".</summary>
+    public static List<string> Picks(List<string>[] dealt) => [.. dealt.Select(team => string.Join(", ", team))];
 }

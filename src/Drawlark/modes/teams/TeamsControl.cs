@@ -96,7 +96,8 @@ public sealed class TeamsControl : Component
             controller.Show_Noti(NothingToDraw.EmptyGroup.In(Thai));
             return;
         }
-        var dealt = TeamDeal.Deal(items, Split, Runtime.Random);
+        var dealt = TeamDeal.Deal(items, Split, controller.DrawSource());
+        controller.Drawn(TeamDeal.Picks(dealt), TeamDeal.Inputs(Split));
         Dealt = dealt;
         if (!bySize && teams > items.Count)
             controller.Show_Noti(Thai ? $"มี {items.Count} รายการ จึงแจกได้ {items.Count} ทีม" : $"Only {items.Count} items: dealt into {items.Count} teams");
