@@ -27,7 +27,7 @@ internal static class MoveWithoutReplacing
     /// <exception cref="IOException">The move failed for another reason.</exception>
     public static bool TryMove(string from, string to)
     {
-        if (OperatingSystem.IsWindows()) return MoveOnWindows(from, to);
+        if (OperatingSystem.IsWindows()) return MoveByTheRuntime(from, to);
         if (OperatingSystem.IsLinux())
         {
             if (renameat2(AtWorkingFolder, Native(from), AtWorkingFolder, Native(to), NoReplace) == 0) return true;
@@ -41,15 +41,15 @@ internal static class MoveWithoutReplacing
             var error = Marshal.GetLastPInvokeError();
             if (error == Exists) return false;
             // Neither can be had on this file system (no hard links): the runtime's move, racy as it is.
-            if (error is NotSupported or NotPermitted) return MoveOnWindows(from, to);
+            if (error is NotSupported or NotPermitted) return MoveByTheRuntime(from, to);
             throw Failure(error, to);
         }
         File.Delete(from);
         return true;
     }
 
-    // There the runtime's move asks the system not to replace, in the one call.
-    static bool MoveOnWindows(string from, string to)
+    // On Windows the runtime's move asks the system not to replace, in the one call; elsewhere it looks first.
+    static bool MoveByTheRuntime(string from, string to)
     {
         try
         {

@@ -20,16 +20,30 @@ public sealed class ImportProgress : Component
 
     public bool IsShown => gameObject.activeSelf;
 
-    /// <summary>Shows <paramref name="text"/> with the bar at <paramref name="done"/> (0 to 1).</summary>
-    public void Show(string text, double done, bool thai)
+    // What the text says now, so a frame that moves the bar less than a percent makes no new text.
+    string? shownName;
+    int shownPercent = -1;
+
+    /// <summary>Shows the import of <paramref name="name"/> with the bar at <paramref name="done"/> (0 to 1).</summary>
+    public void Show(string name, double done, bool thai)
     {
         var percent = (int)(done * 100);
-        if (txt != null) txt.text = text + (thai ? $" {percent}% · Esc ยกเลิก" : $" {percent}% · Esc cancels");
+        if (txt != null && (percent != shownPercent || !ReferenceEquals(name, shownName)))
+        {
+            var what = DisplayText.Short(name, 30);
+            txt.text = thai ? $"กำลังนำเข้า “{what}” {percent}% · Esc ยกเลิก" : $"Importing “{what}” {percent}% · Esc cancels";
+            shownName = name;
+            shownPercent = percent;
+        }
         if (bar != null) bar.value = (float)done;
         gameObject.SetActive(true);
     }
 
-    public void Hide() => gameObject.SetActive(false);
+    public void Hide()
+    {
+        shownName = null;
+        gameObject.SetActive(false);
+    }
 
     protected override void Update()
     {

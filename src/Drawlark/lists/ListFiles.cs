@@ -91,8 +91,7 @@ public sealed class ListFiles : Component
         if (reading is not { task: { } task } job) return;
         if (!task.IsCompleted)
         {
-            if (Time.realtimeSinceStartup - job.startedAt >= ProgressAfter)
-                progress?.Show(Thai ? $"กำลังนำเข้า “{DisplayText.Short(job.name, 30)}”" : $"Importing “{DisplayText.Short(job.name, 30)}”", Volatile.Read(ref job.done), Thai);
+            if (Time.realtimeSinceStartup - job.startedAt >= ProgressAfter) progress?.Show(job.name, Volatile.Read(ref job.done), Thai);
             return;
         }
         reading = null;
