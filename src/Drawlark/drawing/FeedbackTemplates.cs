@@ -120,6 +120,8 @@ static class FeedbackTemplates
         var pill = Kit.Panel(root.transform, "Pill", Theme.SurfaceRaised, 60, blocksPointer: false);
         Kit.RectOf(pill).Stretch();
         var text = Kit.Label(root.transform, "Text", "", Theme.Body, Theme.Text, overflow: TextOverflow.Ellipsis);
+        // A notice says why nothing happened: set smaller before its end is cut.
+        text.minFontSize = Theme.Small - 4;
         Kit.RectOf(text).Stretch(Theme.Margin);
         root.gameObject.AddComponent<Animator>(a => a.entry = UiClip.FadeIn(0.2f)).On("next", UiClip.SlideOut(0.4f, new Vector2(0, -60)));
         root.gameObject.AddComponent<Notificaltion_Panel>(n => n.txt = text);
