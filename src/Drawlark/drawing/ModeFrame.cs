@@ -17,8 +17,9 @@ using Drawlark.shell;
 /// </summary>
 public sealed class ModeFrame
 {
-    ModeFrame(RectTransform canvas, RectTransform view, LuckyList_Control? feedback, Transform? luckyNames, Label? hint, ModeKeys keys, RectTransform[] titleBar)
+    ModeFrame(RectTransform canvas, RectTransform view, RectTransform column, LuckyList_Control? feedback, Transform? luckyNames, Label? hint, ModeKeys keys, RectTransform[] titleBar)
     {
+        this.column = column;
         this.keys = keys;
         this.titleBar = titleBar;
         this.canvas = canvas;
@@ -37,6 +38,8 @@ public sealed class ModeFrame
     public RectTransform canvas { get; }
     /// <summary>Where the mode builds its controls: the whole canvas, under the bars, the feedback and the picker.</summary>
     public RectTransform view { get; }
+    /// <summary>The view between the margins, left of the lucky list in a portrait window: where a mode's blocks go, at the column's full width.</summary>
+    public RectTransform column { get; }
     /// <summary>The lucky list panel; none for a mode that keeps no lucky list.</summary>
     public LuckyList_Control? feedback { get; }
     /// <summary>Where the lucky-name pop-up goes, for a mode that shows its picks itself; none without a lucky list.</summary>
@@ -66,6 +69,7 @@ public sealed class ModeFrame
         var view = Kit.Rect(canvas.transform, "View").Stretch();
         // The stage under the interface fills the view, so its camera's aspect is the view's.
         view.gameObject.AddComponent<StageArea>();
+        var column = Kit.Rect(view.transform, "Column");
         var (menu, bar) = TitleBar(view, scene, mode);
         bar = [.. bar, SealTag.Build(view, mode.scene)];
         Label? line = null;
@@ -89,13 +93,18 @@ public sealed class ModeFrame
         canvas.gameObject.AddComponent<ShapeSwitch>(s => s.onShape = portrait =>
         {
             Arrange(portrait, view, list, hintPlate);
+            // Beside the list in a portrait window, the whole view's width in a landscape one.
+            var right = portrait && list != null ? Theme.LuckyListWidth + 2 * Theme.Margin : Theme.Margin;
+            column.Stretch();
+            column.sizeDelta = new Vector2(-(Theme.Margin + right), 0);
+            column.anchoredPosition = new Vector2((Theme.Margin - right) / 2, 0);
             side.gameObject.SetActive(!portrait && list != null);
         });
         var keys = Keys(canvas, menu, feedback);
         // A pick or a group cut with "…" is read whole under the pointer or the keyboard.
         FullTextTip.Build(scene).focused.Add(() => keys.focus?.Focused);
         if (mode.hint is { } keysOf) keys.help = KeysHelp.Build(scene, KeysHelp.Lines(keysOf.english), KeysHelp.Lines(keysOf.thai));
-        return new ModeFrame(canvas, view, feedback, luckyNames, line, keys, bar);
+        return new ModeFrame(canvas, view, column, feedback, luckyNames, line, keys, bar);
     }
 
     static ModeKeys Keys(RectTransform canvas, Button menu, LuckyList_Control? feedback)

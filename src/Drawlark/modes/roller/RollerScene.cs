@@ -22,12 +22,12 @@ public static class RollerScene
 
         var frame = ModeFrame.Build(scene, ModeFaces.Roller, controller);
         var canvas = frame.view;
-        var (stage, output) = Stage(canvas);
+        var (stage, output) = Stage(frame.column);
         var (colors, colorsButton) = Colors(canvas, stage, output);
-        var (minmax, inputMin, inputMax) = NumberPanel(canvas, controller);
-        Column(CounterPanelUi.Build(canvas, controller), 220, 150);
+        var (minmax, inputMin, inputMax) = NumberPanel(frame.column, controller);
+        Column(CounterPanelUi.Build(frame.column, controller), 220, 150, stretch: false);
         var roll = RollButton(canvas, minmax, output);
-        var winners = Winners(canvas, controller, roll);
+        var winners = Winners(frame.column, controller, roll);
         // Enter in a bound field confirms the number and rolls, as the button would.
         foreach (var field in (InputField[])[inputMin, inputMax]) field.onSubmit.AddListener(_ => roll.Press());
 
@@ -67,11 +67,16 @@ public static class RollerScene
         return (card, output);
     }
 
-    // The left column beside the lucky list: a block whose top edge is <paramref name="top"/> units below the canvas top.
+    // The frame's column: a block whose top edge is <paramref name="top"/> units below the canvas top, across the column or at its left.
     const float ColumnWidth = ModeFrame.ColumnWidth;
 
-    static void Column(RectTransform block, float top, float height) =>
-        block.Place(new Vector2(0, 1), new Vector2(ColumnWidth, height), new Vector2(Theme.Margin, -top));
+    static void Column(RectTransform block, float top, float height, bool stretch = true)
+    {
+        block.Place(new Vector2(0, 1), new Vector2(ColumnWidth, height), new Vector2(0, -top));
+        if (!stretch) return;
+        block.anchorMax = new Vector2(1, 1);
+        block.sizeDelta = new Vector2(0, height);
+    }
 
     static (MinMaxPanel panel, InputField min, InputField max) NumberPanel(RectTransform canvas, Init_Random controller)
     {
@@ -97,7 +102,10 @@ public static class RollerScene
         Kit.RectOf(label).Place(new Vector2(0, 1), new Vector2(140, 120), new Vector2(0, y));
         var field = Kit.Field(panel.transform, caption, "Whole number", characterLimit: 16);
         field.placeholder!.Thai("จำนวนเต็ม");
-        Kit.RectOf(field).Place(new Vector2(1, 1), new Vector2(ColumnWidth - 140, 120), new Vector2(0, y));
+        var fieldRect = Kit.RectOf(field).Place(new Vector2(1, 1), new Vector2(ColumnWidth - 140, 120), new Vector2(0, y));
+        // The rest of the column's width, right of the caption.
+        fieldRect.anchorMin = new Vector2(0, 1);
+        fieldRect.sizeDelta = new Vector2(-140, 120);
         field.SetTextWithoutNotify(initial);
         return field;
     }
@@ -106,7 +114,7 @@ public static class RollerScene
     static WinnersCount Winners(RectTransform canvas, Init_Random controller, Button roll)
     {
         var stepper = Kit.NumberStepper(canvas.transform, "Winners", ColumnWidth, "winner");
-        Column(stepper.row, 1070, Theme.ButtonHeight);
+        Column(stepper.row, 1070, Theme.ButtonHeight, stretch: false);
         return controller.gameObject.AddComponent<WinnersCount>(w =>
         {
             w.controller = controller;
