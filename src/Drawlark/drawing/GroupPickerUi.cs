@@ -32,12 +32,12 @@ public static class GroupPickerUi
 
     static ChoosedGroupDialog ChoiceDialog(RectTransform canvas, Init_Random controller)
     {
-        var (box, black) = Dialog(canvas, "Choosegroup_UI", new Vector2(920, 820), "Choose a group", "เลือกกลุ่ม");
+        var (box, black) = Dialog(canvas, "Choosegroup_UI", new Vector2(920, 770), "Choose a group", "เลือกกลุ่ม");
         controller.Choosegroup_UI = box.gameObject;
         controller.cg_black = black.gameObject;
 
-        var selected = Kit.Button(box.transform, "Selected_group", "Tap to pick a group", Kit.ButtonStyle.Secondary);
-        Kit.RectOf(selected).Place(new Vector2(0.5f, 1), new Vector2(800, 150), new Vector2(0, -200));
+        var column = Column(box);
+        var selected = Kit.Button(column.transform, "Selected_group", "Tap to pick a group", Kit.ButtonStyle.Secondary).Want(-1, 150);
         // The fill is white so the state colours show exactly, the chosen colour included.
         selected.GetComponent<Image>()!.color = Color.white;
         selected.colors = selected.colors with
@@ -49,20 +49,20 @@ public static class GroupPickerUi
         Kit.Caption(selected).Thai("แตะเพื่อเลือกกลุ่ม").color = Theme.TextMuted;
         selected.onClick.Bind(controller.Show_Selectgroup_UI);
 
-        var repeatRow = Kit.Rect(box.transform, "no_repeat");
-        repeatRow.Place(new Vector2(0.5f, 1), new Vector2(800, 120), new Vector2(0, -390));
-        var repeatLabel = Kit.Label(repeatRow.transform, "Label", "No repeat", Theme.Body, align: TextAnchor.MiddleLeft).Thai("ไม่สุ่มซ้ำ");
-        Kit.RectOf(repeatLabel).Place(new Vector2(0, 0.5f), new Vector2(560, 100), Vector2.Zero);
-        var toggle = Kit.Switch(repeatRow.transform, "Toggle");
-        Kit.RectOf(toggle).Place(new Vector2(1, 0.5f), new Vector2(160, 88), Vector2.Zero);
+        // One slot for the switch and the words that hold its place until a choice shows it, so the dialog never looks half empty.
+        var slot = Kit.Rect(column.transform, "Slot").Want(-1, 120);
+        var repeatRow = Kit.Stack(slot.transform, "no_repeat", LayoutAxis.Horizontal, Theme.Gap);
+        repeatRow.crossAlign = Align.Center;
+        Kit.RectOf(repeatRow).Stretch();
+        Kit.Label(repeatRow.transform, "Label", "No repeat", Theme.Body, align: TextAnchor.MiddleLeft).Thai("ไม่สุ่มซ้ำ").Want(0, -1).Grow(1, 0);
+        var toggle = Kit.Switch(repeatRow.transform, "Toggle").Want(160, 88);
         toggle.onValueChanged.AddListener(controller.ChangeToggle);
         repeatRow.gameObject.SetActive(false);
-        // Holds the switch's place until a choice shows it, so the dialog never looks half empty.
-        var howTo = Kit.Label(box.transform, "HowTo", "Pick a group, then press Done.", Theme.Caption, Theme.TextMuted).Thai("เลือกกลุ่ม แล้วกดตกลง");
-        Kit.RectOf(howTo).Place(new Vector2(0.5f, 1), new Vector2(800, 120), new Vector2(0, -390));
+        var howTo = Kit.Label(slot.transform, "HowTo", "Pick a group, then press Done.", Theme.Caption, Theme.TextMuted).Thai("เลือกกลุ่ม แล้วกดตกลง");
+        Kit.RectOf(howTo).Stretch();
 
-        var done = Kit.Button(box.transform, "Done", "Done");
-        Kit.RectOf(done).Place(new Vector2(0.5f, 0), new Vector2(800, Theme.ButtonHeight), new Vector2(0, Theme.Section));
+        var done = Kit.Button(column.transform, "Done", "Done");
+        Kit.Sizing(done).margin = new Edges(0, Theme.Margin, 0, 0);
         done.Thai("ตกลง");
         done.interactable = false;
         done.onClick.Bind(controller.LoadChooseData);
@@ -154,14 +154,28 @@ public static class GroupPickerUi
         return new NoGroups(hint.gameObject, text, notRead, edit);
     }
 
+    const float TitleHeight = 120;
+
+    /// <summary>The stack under a dialog's title that its pieces go in, top down, between the margins.</summary>
+    static StackLayout Column(Image box)
+    {
+        var column = Kit.Stack(box.transform, "Column", spacing: Theme.Gap, padding: new Edges(Theme.Section, Theme.Margin + TitleHeight + Theme.Gap, Theme.Section, Theme.Section));
+        Kit.RectOf(column).Stretch();
+        return column;
+    }
+
     // A hidden centred dialog with its title over a dimming backdrop; it pops in and shrinks out on "next".
     static (Image box, Image black) Dialog(RectTransform canvas, string name, Vector2 size, string title, string thaiTitle)
     {
         var black = Kit.Backdrop(canvas.transform, name + "_black");
         var box = Kit.Panel(canvas.transform, name, Theme.Surface);
         Kit.RectOf(box).Place(new Vector2(0.5f, 0.5f), size, Vector2.Zero);
-        var heading = Kit.Label(box.transform, "Title", title, Theme.Heading, bold: true).Thai(thaiTitle);
-        Kit.RectOf(heading).Place(new Vector2(0.5f, 1), new Vector2(size.X - 2 * Theme.Margin, 120), new Vector2(0, -Theme.Margin));
+        var heading = Kit.Label(box.transform, "Title", title, Theme.Heading, bold: true, overflow: Platform.Text.TextOverflow.Ellipsis).Thai(thaiTitle);
+        var headingRect = Kit.RectOf(heading).Stretch();
+        headingRect.anchorMin = new Vector2(0, 1);
+        headingRect.pivot = new Vector2(0.5f, 1);
+        headingRect.sizeDelta = new Vector2(-2 * Theme.Margin, TitleHeight);
+        headingRect.anchoredPosition = new Vector2(0, -Theme.Margin);
         box.gameObject.AddComponent<Animator>(a => a.entry = UiClip.PopIn(0.25f)).On("next", UiClip.ShrinkOut(0.3f));
         black.gameObject.SetActive(false);
         box.gameObject.SetActive(false);
