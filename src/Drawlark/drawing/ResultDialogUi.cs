@@ -10,9 +10,6 @@ using Drawlark.shell;
 static class ResultDialogUi
 {
     const float Width = 960, Height = 1560;
-    const float HalfButton = (Width - 3 * Theme.Margin) / 2;
-    /// <summary>Units from the top of the dialog to its list, and from its bottom to the top of the buttons.</summary>
-    const float ListTop = 190, ButtonsHeight = Theme.Margin + 2 * Theme.ButtonHeight + Theme.Gap;
 
     public static Dialog_LuckyList_Control Build(RectTransform overlay, NoticeBoard notices)
     {
@@ -23,27 +20,28 @@ static class ResultDialogUi
         Kit.RectOf(card).Place(new Vector2(0.5f, 0.5f), new Vector2(Width, Height), Vector2.Zero);
         card.gameObject.AddComponent<Animator>(a => a.entry = UiClip.PopIn(0.3f));
 
-        var title = Kit.Label(card.transform, "Title", "Lucky list", Theme.Heading, Theme.Accent, bold: true, overflow: TextOverflow.Ellipsis).Thai("รายชื่อผู้โชคดี");
-        Kit.RectOf(title).Place(new Vector2(0.5f, 1), new Vector2(Width - 4 * Theme.Section, 120), new Vector2(0, -Theme.Margin));
+        // Top down: the title, the list taking what is left, and two rows of two buttons.
+        card.gameObject.AddComponent<StackLayout>(s => { s.spacing = Theme.Gap; s.padding = Edges.All(Theme.Margin); });
+        var title = Kit.Label(card.transform, "Title", "Lucky list", Theme.Heading, Theme.Accent, bold: true, overflow: TextOverflow.Ellipsis).Thai("รายชื่อผู้โชคดี").Want(-1, 120);
+        // Clear of the close button at the top right.
+        Kit.Sizing(title).margin = Edges.Symmetric(2 * Theme.Section - Theme.Margin, 0);
         var close = CloseButton(card.transform);
         var fingerprint = Kit.Label(card.transform, "Fingerprint", "", Theme.Small, Theme.TextMuted, overflow: TextOverflow.Ellipsis);
         Kit.RectOf(fingerprint).Place(new Vector2(0.5f, 1), new Vector2(Width - 4 * Theme.Section, 50), new Vector2(0, -Theme.Margin - 118));
 
-        var well = Kit.Panel(card.transform, "Well", Theme.Background.WithAlpha(0.5f), Theme.Radius, blocksPointer: false);
-        Kit.RectOf(well).Place(new Vector2(0.5f, 1), new Vector2(Width - 2 * Theme.Margin, Height - ListTop - ButtonsHeight - Theme.Margin), new Vector2(0, -ListTop));
+        var well = Kit.Panel(card.transform, "Well", Theme.Background.WithAlpha(0.5f), Theme.Radius, blocksPointer: false).Grow(0, 1);
+        Kit.Sizing(well).margin = new Edges(0, 0, 0, Theme.Margin - Theme.Gap);
         var rows = Kit.RowList(well.transform, "Rows", FeedbackTemplates.DialogRow, Dialog_LuckyList_Control.RowHeight);
         rows.paddingTop = rows.paddingBottom = Dialog_LuckyList_Control.ListPadding / 2;
         Kit.RectOf(rows).Stretch();
         var scroll = rows.GetComponent<ScrollRect>()!;
 
-        var sharePicture = Kit.Button(card.transform, "SharePicture", "Share picture", Kit.ButtonStyle.Secondary).Thai("แชร์รูปภาพ");
-        PlaceInRow(Kit.RectOf(sharePicture), row: 1, column: 0);
-        var shareText = Kit.Button(card.transform, "ShareText", "Copy as text", Kit.ButtonStyle.Secondary).Thai("คัดลอกเป็นข้อความ");
-        PlaceInRow(Kit.RectOf(shareText), row: 1, column: 1);
-        var playAgain = Kit.Button(card.transform, "PlayAgain", "Play again").Thai("เล่นอีกครั้ง");
-        PlaceInRow(Kit.RectOf(playAgain), row: 0, column: 0);
-        var menu = Kit.Button(card.transform, "MainMenu", "Menu", Kit.ButtonStyle.Secondary).Thai("เมนู");
-        PlaceInRow(Kit.RectOf(menu), row: 0, column: 1);
+        var shareRow = ButtonRow(card, "ShareRow");
+        var sharePicture = Kit.Button(shareRow.transform, "SharePicture", "Share picture", Kit.ButtonStyle.Secondary).Thai("แชร์รูปภาพ").Share();
+        var shareText = Kit.Button(shareRow.transform, "ShareText", "Copy as text", Kit.ButtonStyle.Secondary).Thai("คัดลอกเป็นข้อความ").Share();
+        var playRow = ButtonRow(card, "PlayRow");
+        var playAgain = Kit.Button(playRow.transform, "PlayAgain", "Play again").Thai("เล่นอีกครั้ง").Share();
+        var menu = Kit.Button(playRow.transform, "MainMenu", "Menu", Kit.ButtonStyle.Secondary).Thai("เมนู").Share();
 
         card.gameObject.AddComponent<KeyScope>();
         WithKeyboard(card.transform, playAgain, menu, sharePicture, shareText, close);
@@ -78,15 +76,15 @@ static class ResultDialogUi
     static void WithKeyboard(Platform.Objects.Transform card, params Selectable[] controls) =>
         card.gameObject.AddComponent<KeyboardFocus>(k => k.ring = Kit.FocusRing(card)).items.AddRange(controls);
 
-    /// <summary>Two buttons a row, rows counted from the bottom of the dialog.</summary>
-    static void PlaceInRow(RectTransform button, int row, int column) =>
-        button.Place(new Vector2(0, 0), new Vector2(HalfButton, Theme.ButtonHeight),
-            new Vector2(Theme.Margin + column * (HalfButton + Theme.Margin), Theme.Margin + row * (Theme.ButtonHeight + Theme.Gap)));
+    /// <summary>A row of buttons sharing the card's width.</summary>
+    static StackLayout ButtonRow(Image card, string name) => Kit.Stack(card.transform, name, LayoutAxis.Horizontal, Theme.Margin);
 
     static Button CloseButton(Platform.Objects.Transform card)
     {
         var disc = Kit.Panel(card, "Close", Theme.SurfaceRaised, 48);
         Kit.RectOf(disc).Place(new Vector2(1, 1), new Vector2(96, 96), new Vector2(-Theme.Margin, -Theme.Margin));
+        // At its corner, over the card's stack.
+        disc.gameObject.AddComponent<LayoutElement>(e => e.ignoreLayout = true);
         Kit.RectOf(Kit.Emblem(disc.transform, "Cross", Icons.Cross(6), Theme.Text)).Stretch(30);
         return disc.gameObject.AddComponent<Button>();
     }

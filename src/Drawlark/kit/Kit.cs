@@ -61,6 +61,15 @@ public static class Kit
         return c;
     }
 
+    /// <summary>Makes <paramref name="button"/> one of a row of equal shares, whatever its caption's length.</summary>
+    public static Button Share(this Button button)
+    {
+        var sizing = Sizing(button);
+        sizing.preferredSize = new Vector2(0, Theme.ButtonHeight);
+        sizing.flexible = new Vector2(1, 0);
+        return button;
+    }
+
     public static RectTransform RectOf(Component c) => c.GetComponent<RectTransform>() ?? throw new InvalidOperationException($"{c.gameObject.name} has no rectangle");
 
     public static Image Panel(Transform parent, string name, Color color, float radius = Theme.Radius, bool blocksPointer = true)
@@ -237,6 +246,8 @@ public static class Kit
     {
         var ring = Panel(parent, "FocusRing", Theme.Accent, blocksPointer: false);
         ring.outline = 6;
+        // Placed over what it marks: a container it stands in passes it by.
+        ring.gameObject.AddComponent<LayoutElement>(e => e.ignoreLayout = true);
         ring.gameObject.SetActive(false);
         return RectOf(ring);
     }

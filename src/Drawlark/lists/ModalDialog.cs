@@ -98,8 +98,8 @@ public sealed class ModalDialog : Component
         var row = Kit.Stack(card.transform, "Answers", LayoutAxis.Horizontal, Theme.Gap);
         // Some room above the answers, away from what they answer.
         Kit.Sizing(row).margin = new Edges(0, Theme.Gap, 0, 0);
-        var other = Kit.Button(row.transform, "Cancel", otherCaption, Kit.ButtonStyle.Secondary).Grow(1, 0);
-        var confirm = Kit.Button(row.transform, "Confirm", confirmCaption, confirmStyle).Grow(1, 0);
+        var other = Kit.Button(row.transform, "Cancel", otherCaption, Kit.ButtonStyle.Secondary).Share();
+        var confirm = Kit.Button(row.transform, "Confirm", confirmCaption, confirmStyle).Share();
         return (other, confirm);
     }
 

@@ -37,8 +37,8 @@ public static class RatingSheetUi
         var rate = Kit.Button(card.transform, "Rate", "Rate Drawlark").Thai("ให้คะแนน Drawlark");
         Kit.Sizing(rate).margin = new Edges(0, Theme.Gap, 0, 0);
         var row = Kit.Stack(card.transform, "Answers", LayoutAxis.Horizontal, Theme.Gap);
-        var later = Kit.Button(row.transform, "NotNow", "Not now", Kit.ButtonStyle.Secondary).Thai("ไว้ทีหลัง").Grow(1, 0);
-        var never = Kit.Button(row.transform, "Never", "Don't ask again", Kit.ButtonStyle.Quiet).Thai("ไม่ต้องถามอีก").Grow(1, 0);
+        var later = Kit.Button(row.transform, "NotNow", "Not now", Kit.ButtonStyle.Secondary).Thai("ไว้ทีหลัง").Share();
+        var never = Kit.Button(row.transform, "Never", "Don't ask again", Kit.ButtonStyle.Quiet).Thai("ไม่ต้องถามอีก").Share();
 
         var sheet = backdrop.gameObject.AddComponent<RatingSheet>(s =>
         {
