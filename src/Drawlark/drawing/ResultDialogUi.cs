@@ -20,23 +20,24 @@ static class ResultDialogUi
         Kit.RectOf(card).Place(new Vector2(0.5f, 0.5f), new Vector2(Width, Height), Vector2.Zero);
         card.gameObject.AddComponent<Animator>(a => a.entry = UiClip.PopIn(0.3f));
 
-        // Top down: the title, the list taking what is left, and two rows of two buttons.
-        card.gameObject.AddComponent<StackLayout>(s => { s.spacing = Theme.Gap; s.padding = Edges.All(Theme.Margin); });
-        var title = Kit.Label(card.transform, "Title", "Lucky list", Theme.Heading, Theme.Accent, bold: true, overflow: TextOverflow.Ellipsis).Thai("รายชื่อผู้โชคดี").Want(-1, 120);
+        // Top down: the title, the draw's fingerprint, the list taking what is left, and two rows of two buttons.
+        card.gameObject.AddComponent<StackLayout>(s => { s.spacing = Theme.Step; s.padding = Edges.All(Theme.Margin); });
+        var title = Kit.Label(card.transform, "Title", "Lucky list", Theme.Heading, Theme.Accent, bold: true, overflow: TextOverflow.Ellipsis).Thai("รายชื่อผู้โชคดี").Want(-1, 96);
         // Clear of the close button at the top right.
         Kit.Sizing(title).margin = Edges.Symmetric(2 * Theme.Section - Theme.Margin, 0);
         var close = CloseButton(card.transform);
         var fingerprint = Kit.Label(card.transform, "Fingerprint", "", Theme.Small, Theme.TextMuted, overflow: TextOverflow.Ellipsis);
-        Kit.RectOf(fingerprint).Place(new Vector2(0.5f, 1), new Vector2(Width - 4 * Theme.Section, 50), new Vector2(0, -Theme.Margin - 118));
+        Kit.Sizing(fingerprint).margin = Edges.Symmetric(2 * Theme.Section - Theme.Margin, 0);
 
         var well = Kit.Panel(card.transform, "Well", Theme.Background.WithAlpha(0.5f), Theme.Radius, blocksPointer: false).Grow(0, 1);
-        Kit.Sizing(well).margin = new Edges(0, 0, 0, Theme.Margin - Theme.Gap);
+        Kit.Sizing(well).margin = new Edges(0, 0, 0, Theme.Margin - Theme.Step);
         var rows = Kit.RowList(well.transform, "Rows", FeedbackTemplates.DialogRow, Dialog_LuckyList_Control.RowHeight);
         rows.paddingTop = rows.paddingBottom = Dialog_LuckyList_Control.ListPadding / 2;
         Kit.RectOf(rows).Stretch();
         var scroll = rows.GetComponent<ScrollRect>()!;
 
         var shareRow = ButtonRow(card, "ShareRow");
+        Kit.Sizing(shareRow).margin = new Edges(0, 0, 0, Theme.Gap - Theme.Step);
         var sharePicture = Kit.Button(shareRow.transform, "SharePicture", "Share picture", Kit.ButtonStyle.Secondary).Thai("แชร์รูปภาพ").Share();
         var shareText = Kit.Button(shareRow.transform, "ShareText", "Copy as text", Kit.ButtonStyle.Secondary).Thai("คัดลอกเป็นข้อความ").Share();
         var playRow = ButtonRow(card, "PlayRow");
