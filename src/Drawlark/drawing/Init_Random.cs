@@ -16,6 +16,8 @@ using Drawlark.Platform.UI;
 public partial class Init_Random : Component
 {
     public const string NumberGeneratorName = "Number Generator";
+    /// <summary>How the number generator's entry reads on a Thai system.</summary>
+    public const string NumberGeneratorThai = "สุ่มตัวเลข";
 
     /// <summary>Length of the dialogs' closing animation; they are hidden once it has run.</summary>
     public const float CloseDelay = 0.5f;

@@ -32,7 +32,7 @@ public class Select_group : Component
         rows.made = button => button.GetComponent<Button>()?.onClick.AddListener(() => Choose(rows.IndexOf(button)));
         rows.bind = (button, entry) =>
         {
-            if (button.GetComponentInChildren<Label>() is { } caption) caption.text = list_name[entry];
+            if (button.GetComponentInChildren<Label>() is { } caption) caption.text = Shown(entry);
         };
     }
 
@@ -70,13 +70,17 @@ public class Select_group : Component
 
     static bool NumberGeneratorOffered => Init_Random.instace is { include_randomnumber: true };
 
+    /// <summary>An entry's label as shown: the number generator keeps its name in the list but reads in Thai on a Thai system.</summary>
+    string Shown(int entry) =>
+        entry == 0 && NumberGeneratorOffered && Language.IsThai(Runtime) ? Init_Random.NumberGeneratorThai : list_name[entry];
+
     // The index goes in first: the dialog's switch check reads it.
     void Choose(int entry)
     {
         var controller = Init_Random.instace;
         if (controller == null || entry < 0 || entry >= list_name.Count) return;
         controller.SelectedGroupIndex = entry - (NumberGeneratorOffered ? 1 : 0);
-        btn_done?.set_Selected(list_name[entry]);
+        btn_done?.set_Selected(Shown(entry));
         controller.Close_Selectgroup_UI();
         SoundControl.instance?.PlaySound("DialogShow");
     }

@@ -31,6 +31,18 @@ public class GroupPickerTests
         Assert.Equal(indices, chosen);
     }
 
+    [Fact]
+    public void On_a_thai_system_the_number_generator_reads_in_thai_and_is_still_the_number_generator()
+    {
+        using var f = new DrawSceneFixture(Three, culture: "th-TH");
+        f.WaitForDialog();
+        f.Choose(Init_Random.NumberGeneratorThai);
+        Assert.Equal(-1, f.Controller.SelectedGroupIndex);
+        Assert.Equal(Init_Random.NumberGeneratorThai, f.Dialog.Selected_group!.GetComponentInChildren<Label>()!.text);
+        Assert.Equal(Init_Random.NumberGeneratorName, f.Controller.getListname(-1));
+        Assert.Equal(["FOOD", "DAY", "FOOD"], f.GroupButtons().Skip(1).Select(b => b.label).Take(3));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
