@@ -50,6 +50,7 @@ public static class DrawFeedbackUi
     const float HeaderHeight = 96, BodyTop = HeaderHeight + 16;
     const float ButtonBand = Theme.ButtonHeight + 3 * Theme.Gap;
     const float HintHeight = 96;
+    const float HistoryWidth = 64;
     /// <summary>The tallest the lucky list panel grows, in units; a mode may keep it shorter.</summary>
     public const float MaxHeight = 980;
     /// <summary>Units from the canvas top to the panel's top.</summary>
@@ -69,7 +70,13 @@ public static class DrawFeedbackUi
         headerRect.sizeDelta = new Vector2(0, HeaderHeight);
         var title = Kit.Label(header.transform, "Title", "Lucky list", Theme.Caption, Theme.Text, bold: true, align: TextAnchor.MiddleLeft, overflow: TextOverflow.Ellipsis)
             .Thai("รายชื่อผู้โชคดี");
-        Kit.RectOf(title).Stretch(Theme.Margin);
+        Kit.RectOf(title).Stretch(Theme.Margin).sizeDelta -= new Vector2(HistoryWidth, 0);
+        Kit.RectOf(title).anchoredPosition -= new Vector2(HistoryWidth / 2, 0);
+        // The way to every past draw, over the toggle so a press on it is its own.
+        var history = Kit.Button(header.transform, "HistoryLink", "", Kit.ButtonStyle.Quiet, Theme.Small);
+        Kit.RectOf(history).Place(new Vector2(1, 0.5f), new Vector2(HistoryWidth, HistoryWidth), new Vector2(-Theme.Margin - 40 - Theme.Step, 0));
+        Kit.RectOf(Kit.Emblem(history.transform, "Clock", Emblems.Clock, Theme.TextMuted)).Stretch(Theme.Step);
+        history.onClick.Bind(() => SceneExit.Of(canvas.gameObject.Scene).Go(SceneIndex.History));
         var arrow = Kit.RectOf(Kit.Emblem(header.transform, "UpArrow", DrawUpArrow, Theme.Accent)).Place(new Vector2(1, 0.5f), new Vector2(40, 24), new Vector2(-Theme.Margin, 0));
         var toggle = header.gameObject.AddComponent<Toggle>(t => t.onColor = t.offColor = Theme.SurfaceRaised);
 

@@ -150,6 +150,16 @@ public static class Emblems
         }
     }
 
+    /// <summary>A clock face with its hands at ten past ten: what was drawn before.</summary>
+    public static void Clock(IRenderer g, RectF r, float scale, Color c)
+    {
+        var s = new Square(r);
+        g.FillCircle(s.P(0, 0), s.L(0.9f), c);
+        g.FillCircle(s.P(0, 0), s.L(0.72f), Theme.SurfaceRaised);
+        g.DrawLine(s.P(0, 0), s.P(0, -0.5f), s.L(0.14f), c);
+        g.DrawLine(s.P(0, 0), s.P(0.38f, 0.12f), s.L(0.14f), c);
+    }
+
     /// <summary>Two teams of three, heads over shoulders, the second faint.</summary>
     public static void Teams(IRenderer g, RectF r, float scale, Color c)
     {

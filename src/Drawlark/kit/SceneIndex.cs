@@ -12,4 +12,5 @@ public static class SceneIndex
     public const int Coin = 6;
     public const int Editor = 7;
     public const int Teams = 8;
+    public const int History = 9;
 }

@@ -58,6 +58,7 @@ public static class MenuScene
         foot.wideAxis = LayoutAxis.Horizontal;
         var row = Kit.Stack(foot.transform, "FootRow", LayoutAxis.Horizontal, Theme.Gap).Grow(1, 0);
         if (scene.Runtime.Scenes.Find(ModeFaces.Editor.scene) != null) focus.items.Add(EditorEntry(row, loading));
+        focus.items.Add(HistoryButton(row, scene));
         focus.items.Add(RateUsButton(row, Notices(scene)));
         var (music, effects, motion) = SoundSwitches(foot);
         SoundRig.BindSwitches(sound, music, effects);
@@ -112,6 +113,15 @@ public static class MenuScene
         // The caption keeps clear of the icon.
         Kit.RectOf(Kit.Caption(button)).Stretch(Theme.Gap).sizeDelta = new Vector2(-2 * (Theme.Margin + 60 + Theme.Gap), -2 * Theme.Gap);
         return Opens(button, ModeFaces.Editor, Kit.Caption(button), loading);
+    }
+
+    /// <summary>The clock beside the list editor entry: every past draw with its receipt.</summary>
+    static Button HistoryButton(StackLayout row, Scene scene)
+    {
+        var button = Kit.Button(row.transform, "History", "", Kit.ButtonStyle.Secondary, Theme.Caption).Want(Theme.ButtonHeight, -1);
+        Kit.RectOf(Kit.Emblem(button.transform, "Clock", Emblems.Clock, Theme.Accent)).Stretch(Theme.Margin);
+        button.onClick.Bind(() => SceneExit.Of(scene).Go(SceneIndex.History));
+        return button;
     }
 
     /// <summary>"Rate us", beside the list editor entry: opens the app's page in the browser.</summary>

@@ -11,6 +11,7 @@ public static class SceneTable
     [
         Entry(SceneIndex.Menu, "menu", MenuScene.Build),
         .. ModeRegistry.MenuEntries.Select(m => Entry(m.face.buildIndex, m.face.scene, m.build)),
+        Entry(SceneIndex.History, "history", HistoryScene.Build),
     ];
 
     // Every scene can be shaken from the keyboard unless its builder switches that off.

@@ -20,7 +20,7 @@ public sealed class ModeFrameTests : IDisposable
     // A mode of its own, built as the app's modes are: its entry, its builder, the frame.
     HeadlessHost Open(bool groups)
     {
-        var face = new ModeFace(9, "trial", "Trial Mode", "ทดลอง", Theme.Accent, Emblems.Roller, Hint);
+        var face = new ModeFace(SceneTable.All.Max(e => e.BuildIndex) + 1, "trial", "Trial Mode", "ทดลอง", Theme.Accent, Emblems.Roller, Hint);
         var mode = new ModeEntry(face, scene =>
         {
             scene.CreateObject("Save").AddComponent<Save_system>();

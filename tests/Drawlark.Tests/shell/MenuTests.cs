@@ -146,7 +146,8 @@ public class MenuTests
     [Fact]
     public void Every_scene_of_the_app_but_the_menu_has_a_menu_entry()
     {
-        var known = ModeRegistry.MenuEntries.Select(m => m.face.scene).ToHashSet();
+        // The modes' tiles, the editor's entry, and the history's clock beside it.
+        var known = ModeRegistry.MenuEntries.Select(m => m.face.scene).Append("history").ToHashSet();
 
         Assert.All(SceneTable.All.Where(e => e.BuildIndex != SceneIndex.Menu),
             e => Assert.Contains(e.Name, known));
@@ -279,8 +280,8 @@ public class MenuTests
         (Key key, string expected)[] walk =
         [
             (Key.Right, "Fortune Sticks"), (Key.Down, "Swipe Signs"), (Key.Down, "Edit Lists"), (Key.Down, "MuteMusic"),
-            (Key.Right, "MuteEffects"), (Key.Up, "RateUs"), (Key.Left, "Edit Lists"), (Key.Up, "Swipe Signs"),
-            (Key.Tab, "Edit Lists"), (Key.Tab, "RateUs"), (Key.Tab, "MuteMusic"),
+            (Key.Right, "MuteEffects"), (Key.Up, "RateUs"), (Key.Left, "History"), (Key.Left, "Edit Lists"), (Key.Up, "Swipe Signs"),
+            (Key.Tab, "Edit Lists"), (Key.Tab, "History"), (Key.Tab, "RateUs"), (Key.Tab, "MuteMusic"),
         ];
         foreach (var (key, expected) in walk)
         {
