@@ -369,6 +369,64 @@ public class WindowRoadTests
         AssertRoad(run, 6);
     }
 
+    [WindowTheory]
+    [InlineData("sticks", 2, "key Enter", "th")]
+    [InlineData("signs", 3, "key Up", "en")]
+    public void The_keyboard_alone_goes_from_the_menu_through_a_draw_and_the_results_back_to_the_menu(string mode, int tile, string draw, string language)
+    {
+        var tabs = string.Concat(Enumerable.Repeat("key Tab\n", tile));
+        var run = WindowRun.Script($"""
+            frames 20
+            {tabs}frames 2
+            shot 01-menu-focus.png
+            key Enter
+            until Choosegroup_UI 3
+            wait 0.6
+            key Tab
+            key Enter
+            until Selectgroup_UI
+            wait 0.5
+            key Tab
+            key Down
+            key Enter
+            wait 0.7
+            key Tab
+            key Tab
+            frames 2
+            shot 02-done-focused.png
+            key Enter
+            wait 1.2
+            {draw}
+            wait 2.5
+            shot 03-drawn.png
+            key Tab
+            frames 3
+            shot 04-ring-on-menu.png
+            key R
+            until ResultDialog 2
+            wait 0.6
+            shot 05-results.png
+            key Tab
+            key Right
+            key Enter
+            until Tile {mode} 3
+            wait 0.5
+            shot 06-menu.png
+            """, ["--lang", language], StoreGroups(), $"keyboard-{mode}-{language}");
+        AssertRoad(run, 6);
+        // The ring stands around the way back, in the accent colour (as the title is), over the mode's stage.
+        int Accent(string shot)
+        {
+            var (picture, accent, lit) = (run.Pictures[shot], Bytes(Theme.Accent), 0);
+            for (var x = 0; x < 200; x++)
+                for (var y = 0; y < 110; y++)
+                    if (picture.At(x, y) == accent) lit++;
+            return lit;
+        }
+        var ring = Accent("04-ring-on-menu.png") - Accent("03-drawn.png");
+        Assert.True(ring > 40, $"only {ring} more accent pixels by the way back with the focus ring");
+    }
+
     /// <summary>Stores the built-in groups and <paramref name="more"/> as the user's groups, through the app's own store.</summary>
     // The group dialog, its list, and the group pressed there, as every road through a draw begins.
     static string PickGroup(string button) =>
