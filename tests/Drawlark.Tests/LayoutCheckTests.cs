@@ -56,6 +56,13 @@ public class LayoutCheckTests
         ["roller, groups"] = new("roller", f => { Draws(f).WaitForDialog(); Draws(f).OpenList(); }),
         ["roller, full lucky list"] = new("roller", f => FullList(f)),
         ["roller, result dialog"] = new("roller", f => { FullList(f); Draws(f).Controller.ShowDialogList(); }),
+        ["roller, share sheet"] = new("roller", f =>
+        {
+            FullList(f);
+            Draws(f).Controller.ShowDialogList();
+            f.Host.StepSeconds(0.5f);
+            Tap(f, "SharePicture");
+        }),
         ["sticks"] = new("sticks", f => FullList(f)),
         ["signs"] = new("signs", f => FullList(f)),
         ["targets"] = new("targets", f => FullList(f)),

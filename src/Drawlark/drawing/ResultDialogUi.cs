@@ -92,27 +92,21 @@ static class ResultDialogUi
 
     static ShareSheet ShareSheetUi(RectTransform overlay, NoticeBoard notices)
     {
-        const float sheetWidth = 900, sheetHeight = 900;
         var blocker = Kit.Backdrop(overlay.transform, "ShareSheet");
         blocker.gameObject.AddComponent<KeyScope>();
-        var card = Kit.Panel(blocker.transform, "Card", Theme.SurfaceRaised, 56);
-        Kit.RectOf(card).Place(new Vector2(0.5f, 0.5f), new Vector2(sheetWidth, sheetHeight), Vector2.Zero);
+        var card = Kit.DialogCard(blocker, Theme.SurfaceRaised, 56);
+        card.spacing = Theme.Gap;
         card.gameObject.AddComponent<Animator>(a => a.entry = UiClip.PopIn(0.25f));
 
-        var inner = sheetWidth - 2 * Theme.Margin;
         var subject = Kit.Label(card.transform, "Subject", "", Theme.Heading, Theme.Accent, bold: true, overflow: TextOverflow.Ellipsis);
-        Kit.RectOf(subject).Place(new Vector2(0.5f, 1), new Vector2(inner, 100), new Vector2(0, -Theme.Margin));
         var text = Kit.Label(card.transform, "Text", "", Theme.Body, Theme.Text, overflow: TextOverflow.Ellipsis);
-        Kit.RectOf(text).Place(new Vector2(0.5f, 1), new Vector2(inner, 70), new Vector2(0, -160));
-        var path = Kit.Label(card.transform, "Path", "", Theme.Small, Theme.TextMuted);
-        Kit.RectOf(path).Place(new Vector2(0.5f, 1), new Vector2(inner, 110), new Vector2(0, -250));
+        // As many lines as the path takes: it is read whole.
+        var path = Kit.Label(card.transform, "Path", "", Theme.Small, Theme.TextMuted, overflow: TextOverflow.Wrap);
+        Kit.Sizing(path).margin = new Edges(0, 0, 0, Theme.Gap);
 
         var copy = Kit.Button(card.transform, "CopyPath", "Copy path").Thai("คัดลอกที่อยู่ไฟล์");
-        Kit.RectOf(copy).Place(new Vector2(0.5f, 0), new Vector2(inner, Theme.ButtonHeight), new Vector2(0, Theme.Margin + 2 * (Theme.ButtonHeight + Theme.Gap)));
         var open = Kit.Button(card.transform, "OpenFolder", "Open folder", Kit.ButtonStyle.Secondary).Thai("เปิดโฟลเดอร์");
-        Kit.RectOf(open).Place(new Vector2(0.5f, 0), new Vector2(inner, Theme.ButtonHeight), new Vector2(0, Theme.Margin + Theme.ButtonHeight + Theme.Gap));
         var cancel = Kit.Button(card.transform, "Cancel", "Cancel", Kit.ButtonStyle.Quiet).Thai("ยกเลิก");
-        Kit.RectOf(cancel).Place(new Vector2(0.5f, 0), new Vector2(inner, Theme.ButtonHeight), new Vector2(0, Theme.Margin));
 
         var sheet = blocker.gameObject.AddComponent<ShareSheet>(s =>
         {

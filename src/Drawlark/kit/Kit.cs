@@ -252,6 +252,22 @@ public static class Kit
         return RectOf(ring);
     }
 
+    /// <summary>Widest a dialog's card grows, in units: a line stays easy to read.</summary>
+    public const float ReadableWidth = 960;
+
+    /// <summary>A card centred over <paramref name="backdrop"/>, as wide as reads well and as tall as what it holds, its pieces stacked in it.</summary>
+    public static StackLayout DialogCard(Image backdrop, Color? color = null, float radius = Theme.Radius)
+    {
+        backdrop.gameObject.AddComponent<StackLayout>(s =>
+        {
+            s.justify = Align.Center;
+            s.crossAlign = Align.Center;
+            s.padding = Edges.All(Theme.Margin);
+        });
+        var card = Panel(backdrop.transform, "Card", color ?? Theme.Surface, radius).Want(ReadableWidth, -1);
+        return card.gameObject.AddComponent<StackLayout>(s => { s.spacing = Theme.Section / 2; s.padding = Edges.All(Theme.Margin); });
+    }
+
     /// <summary>A full-window dimming layer that swallows presses behind a dialog.</summary>
     public static Image Backdrop(Transform parent, string name)
     {

@@ -57,7 +57,7 @@ public sealed class ChoiceDialog : Component
     public static ChoiceDialog Build(Transform parent, string name, Kit.ButtonStyle confirmStyle = Kit.ButtonStyle.Primary)
     {
         var backdrop = Kit.Backdrop(parent, name);
-        var card = ModalDialog.Card(backdrop);
+        var card = Kit.DialogCard(backdrop);
         var heading = Kit.Label(card.transform, "Title", "", Theme.Heading, bold: true, align: TextAnchor.MiddleLeft, overflow: Platform.Text.TextOverflow.Ellipsis);
         heading.minFontSize = Theme.Body;
         // As tall as the question: nothing of it is cut.

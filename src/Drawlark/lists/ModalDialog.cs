@@ -57,7 +57,7 @@ public sealed class ModalDialog : Component
     public static ModalDialog Build(Transform parent, string name, string title, string hint, string confirmCaption, string cancelCaption)
     {
         var backdrop = Kit.Backdrop(parent, name);
-        var card = Card(backdrop);
+        var card = Kit.DialogCard(backdrop);
         Kit.Label(card.transform, "Title", title, Theme.Heading, bold: true, align: TextAnchor.MiddleLeft, overflow: Platform.Text.TextOverflow.Ellipsis);
         var field = Kit.Field(card.transform, "Input", hint).Want(-1, 120);
         // Enter on a text that may not be confirmed leaves the keyboard in the field, to go on typing.
@@ -74,22 +74,6 @@ public sealed class ModalDialog : Component
         cancel.onClick.Bind(dialog.Close);
         backdrop.gameObject.SetActive(false);
         return dialog;
-    }
-
-    /// <summary>Widest a dialog's card grows, in units: a line stays easy to read.</summary>
-    public const float ReadableWidth = 960;
-
-    /// <summary>A card centred over <paramref name="backdrop"/>, as wide as reads well and as tall as what it holds, its pieces stacked in it.</summary>
-    public static StackLayout Card(Image backdrop)
-    {
-        backdrop.gameObject.AddComponent<StackLayout>(s =>
-        {
-            s.justify = Align.Center;
-            s.crossAlign = Align.Center;
-            s.padding = Edges.All(Theme.Margin);
-        });
-        var card = Kit.Panel(backdrop.transform, "Card", Theme.Surface).Want(ReadableWidth, -1);
-        return card.gameObject.AddComponent<StackLayout>(s => { s.spacing = Theme.Section / 2; s.padding = Edges.All(Theme.Margin); });
     }
 
     /// <summary>The row of two answers at the foot of a card: the other on the left, confirm on the right.</summary>
