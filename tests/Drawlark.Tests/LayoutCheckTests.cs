@@ -32,8 +32,11 @@ public class LayoutCheckTests
         ("Lunch ideas for the whole office this week", [.. Enumerable.Range(1, 40).Select(i => $"Dish {i}")]),
     ];
 
-    /// <summary>A screen state: the scene to load, and what the user does to reach the state.</summary>
-    sealed record State(string scene, Action<SceneFixture>? reach = null, Action<HeadlessHost>? beforeLoad = null);
+    /// <summary>
+    /// A screen state: the scene to load, and what the user does to reach the state. An <paramref name="overlay"/>
+    /// (a banner shown for a while over the screen) is checked on its own, and must keep clear of the elements named in <paramref name="keepClear"/>.
+    /// </summary>
+    sealed record State(string scene, Action<SceneFixture>? reach = null, Action<HeadlessHost>? beforeLoad = null, string? overlay = null, string[]? keepClear = null);
 
     static readonly Dictionary<string, State> States = new()
     {
@@ -46,6 +49,11 @@ public class LayoutCheckTests
         ["editor, delete"] = new("editor", f => Tap(f, "DeleteGroup")),
         ["editor, import"] = new("editor", f => Chord(f, Key.I)),
         ["editor, export notice"] = new("editor", f => Tap(f, "ExportGroup")),
+        ["editor, store banner"] = new("editor", f =>
+        {
+            var folder = "/home/someone/.config/drawlark/a folder with a rather long name/and another one inside it/preferences.json";
+            StoreNotice.Show(f.Host.Scene, $"Changes are not being saved: {folder} could not be written (read-only file system).", folder);
+        }, overlay: nameof(StoreNotice), keepClear: ["Back", "Title", "ProfileName"]),
         ["editor, paste many"] = new("editor", f =>
         {
             f.Host.Clipboard.SetText("one\ntwo\nthree");
@@ -100,17 +108,38 @@ public class LayoutCheckTests
             // The window changes under the open screen, as a user resizing it would see.
             f.Host.Renderer.ScreenSize = new Vector2(width, height);
             f.Host.Step(2);
-            faults.AddRange(Faults(f.Host).Select(fault => $"{width}x{height}: {fault}"));
+            faults.AddRange(Faults(f.Host, state.overlay).Select(fault => $"{width}x{height}: {fault}"));
+            faults.AddRange(Covered(f.Host, state).Select(fault => $"{width}x{height}: {fault}"));
         }
         Assert.True(faults.Count == 0, $"{name} in {culture}:\n" + string.Join("\n", faults.Distinct()));
     }
 
-    static IEnumerable<string> Faults(HeadlessHost host)
+    /// <summary>What an overlay covers of the elements it must keep clear of.</summary>
+    static IEnumerable<string> Covered(HeadlessHost host, State state)
+    {
+        if (state.overlay is not { } overlay || state.keepClear is not { } names) yield break;
+        var ui = host.Runtime.Ui;
+        var layer = host.Scene.FindObjectsOfType<Canvas>().Single(c => c.gameObject.name == overlay);
+        var covers = host.Scene.FindObjectsOfType<Image>().Where(i => i.isActiveAndEnabled && Under(i.transform, layer.transform)).Select(i => ui.ScreenRectOf(i.GetComponent<RectTransform>()!)).ToList();
+        foreach (var kept in host.Scene.FindObjectsOfType<RectTransform>().Where(r => names.Contains(r.gameObject.name) && r.gameObject.activeInHierarchy && !Under(r.transform, layer.transform)))
+        {
+            var box = ui.ScreenRectOf(kept);
+            if (covers.Any(c => c.Intersect(box) is { width: > 1, height: > 1 })) yield return $"{Name(kept)} lies under {overlay}";
+        }
+    }
+
+    static bool Under(Transform t, Transform root)
+    {
+        for (var p = t; p != null; p = p.parent) if (p == root) return true;
+        return false;
+    }
+
+    static IEnumerable<string> Faults(HeadlessHost host, string? overlay)
     {
         var ui = host.Runtime.Ui;
         var window = new RectF(0, 0, host.Renderer.ScreenSize.X, host.Renderer.ScreenSize.Y);
         // What an open dialog's dimming covers is out of play; only what is drawn over the topmost one counts.
-        var order = DrawOrder(host);
+        var order = DrawOrder(host, overlay);
         var front = order.Where(o => o.Key.gameObject.GetComponent<Image>() is { fillsWindow: true, raycastTarget: true } dim && dim.color.a > 0.05f)
             .Select(o => o.Value).DefaultIfEmpty(-1).Max();
         bool InPlay(Component c) => order.TryGetValue(c.transform, out var at) && at > front;
@@ -164,7 +193,7 @@ public class LayoutCheckTests
     }
 
     /// <summary>Every shown element's place in drawing order: canvases by sort order, each depth first.</summary>
-    static Dictionary<Transform, int> DrawOrder(HeadlessHost host)
+    static Dictionary<Transform, int> DrawOrder(HeadlessHost host, string? only)
     {
         var order = new Dictionary<Transform, int>();
         void Walk(Transform t)
@@ -173,7 +202,7 @@ public class LayoutCheckTests
             order[t] = order.Count;
             foreach (var child in t.Children) Walk(child);
         }
-        foreach (var canvas in host.Scene.FindObjectsOfType<Canvas>().Where(c => c.isActiveAndEnabled).OrderBy(c => c.sortOrder)) Walk(canvas.transform);
+        foreach (var canvas in host.Scene.FindObjectsOfType<Canvas>().Where(c => c.isActiveAndEnabled && (only == null || c.gameObject.name == only)).OrderBy(c => c.sortOrder)) Walk(canvas.transform);
         return order;
     }
 

@@ -25,7 +25,7 @@ public sealed class StoreNotice : Component
     public Button? copy;
 
     /// <summary>Units from the window's top kept clear: every screen's title and way back.</summary>
-    const float TitleBarHeight = 210;
+    const float TitleBarHeight = 250;
     double shownAt;
     string? path;
 
