@@ -5,6 +5,7 @@ using System.Numerics;
 using Drawlark.kit;
 using Drawlark.Platform.Objects;
 using Drawlark.Platform.Rendering;
+using Drawlark.Platform.Text;
 using Drawlark.Platform.Timing;
 using Drawlark.Platform.UI;
 
@@ -17,6 +18,7 @@ public sealed class TeamsBoard : Component
 {
     /// <summary>The narrowest a column gets, in units, before the columns take another row.</summary>
     public const float ColumnWidth = 250;
+    /// <summary>The least a card and the name at a column's head are high, in units.</summary>
     public const float CardHeight = 84, HeaderHeight = 104;
     /// <summary>Real seconds between two cards of the deal.</summary>
     public const float DealInterval = 0.06f;
@@ -37,7 +39,6 @@ public sealed class TeamsBoard : Component
     public RectTransform? content;
 
     readonly List<RectTransform> columns = new();
-    readonly List<int> cardCounts = new();
     Vector2 arrangedFor;
     Routine? dealing;
 
@@ -49,75 +50,72 @@ public sealed class TeamsBoard : Component
         if (dealing != null) StopCoroutine(dealing);
         foreach (var column in columns) Destroy(column.gameObject);
         columns.Clear();
-        cardCounts.Clear();
         nameFields.Clear();
         var teams = control.Dealt;
-        var cards = new List<GameObject>[teams.Count];
+        var cards = new List<RectTransform>[teams.Count];
         for (var t = 0; t < teams.Count; t++) cards[t] = Column(control, t, teams[t]);
         arrangedFor = Vector2.Zero;
         dealing = StartCoroutine(DealCards(cards));
     }
 
-    List<GameObject> Column(TeamsControl control, int team, IReadOnlyList<string> items)
+    List<RectTransform> Column(TeamsControl control, int team, IReadOnlyList<string> items)
     {
         var tint = TintOf(team);
         var column = Kit.Panel(content!.transform, "Team " + (team + 1), Theme.Surface, blocksPointer: false);
         var rt = Kit.RectOf(column);
         rt.anchorMin = rt.anchorMax = new Vector2(0, 1);
         rt.pivot = new Vector2(0, 1);
+        column.gameObject.AddComponent<StackLayout>(v => { v.spacing = Theme.Step; v.padding = Edges.All(Theme.Step); });
         columns.Add(rt);
-        cardCounts.Add(items.Count);
 
-        var header = Kit.Field(column.transform, "Name", "Team " + (team + 1), characterLimit: 40);
+        var header = Kit.Field(column.transform, "Name", "Team " + (team + 1), characterLimit: 40).Want(-1, HeaderHeight);
         header.GetComponent<Image>()!.color = tint.WithAlpha(0.3f);
-        Kit.RectOf(header).Place(new Vector2(0.5f, 1), new Vector2(0, HeaderHeight), Vector2.Zero);
-        var headerRect = Kit.RectOf(header);
-        headerRect.anchorMin = new Vector2(0, 1);
-        headerRect.anchorMax = new Vector2(1, 1);
         header.SetTextWithoutNotify(control.NameOf(team));
         header.onEndEdit.AddListener(text => control.Rename(team, text));
         nameFields.Add(header);
 
-        var pile = Kit.Rect(column.transform, "Cards");
-        pile.anchorMin = new Vector2(0, 1);
-        pile.anchorMax = new Vector2(1, 1);
-        pile.pivot = new Vector2(0.5f, 1);
-        pile.sizeDelta = new Vector2(-2 * Theme.Step, 0);
-        pile.anchoredPosition = new Vector2(0, -(HeaderHeight + Theme.Step));
-        pile.gameObject.AddComponent<StackLayout>(v => v.spacing = Theme.Step);
-
-        var cards = new List<GameObject>(items.Count);
+        var cards = new List<RectTransform>(items.Count);
         for (var i = 0; i < items.Count; i++)
         {
-            var card = Kit.Panel(pile.transform, "Card", i == 0 && control.captains ? tint.WithAlpha(0.55f) : Theme.SurfaceRaised, 20, blocksPointer: false);
-            Kit.RectOf(card).sizeDelta = new Vector2(0, CardHeight);
-            var text = i == 0 && control.captains ? "★ " + items[i] : items[i];
-            var label = Kit.Label(card.transform, "Text", text, Theme.Caption, Theme.Text, bold: i == 0 && control.captains, overflow: Platform.Text.TextOverflow.Ellipsis);
-            label.minFontSize = Theme.Small - 8;
+            var captain = i == 0 && control.captains;
+            var card = Kit.Panel(column.transform, "Card", captain ? tint.WithAlpha(0.55f) : Theme.SurfaceRaised, 20, blocksPointer: false);
+            // Every card at one size, a long item wrapped onto more lines rather than set smaller or cut.
+            var label = Kit.Label(card.transform, "Text", captain ? "★ " + items[i] : items[i], Theme.Caption, Theme.Text, bold: captain, overflow: TextOverflow.Wrap);
             Kit.RectOf(label).Stretch(Theme.Gap);
-            card.gameObject.AddComponent<Animator>(a => a.entry = UiClip.PopIn(0.2f));
-            card.gameObject.SetActive(false);
-            cards.Add(card.gameObject);
+            card.gameObject.AddComponent<LayoutElement>(e =>
+            {
+                e.content = Kit.RectOf(label);
+                e.contentPadding = Edges.All(Theme.Gap);
+                e.minSize = new Vector2(0, CardHeight);
+            });
+            card.gameObject.AddComponent<Animator>(a => a.On(Dealt, UiClip.PopIn(0.2f)));
+            // Face down until dealt: it keeps its place, so its column is as tall as its cards from the first.
+            var face = Kit.RectOf(card);
+            face.alpha = 0;
+            cards.Add(face);
         }
         return cards;
     }
 
+    const string Dealt = "dealt";
+
+    /// <summary>Whether <paramref name="card"/> has been dealt face up.</summary>
+    public static bool IsDealt(RectTransform card) => card.alpha > 0;
+
     // One card to each team in turn, as they were dealt.
-    IEnumerator DealCards(List<GameObject>[] cards)
+    IEnumerator DealCards(List<RectTransform>[] cards)
     {
         var most = cards.Length == 0 ? 0 : cards.Max(c => c.Count);
         for (var round = 0; round < most; round++)
             foreach (var team in cards)
             {
                 if (round >= team.Count) continue;
-                team[round].SetActive(true);
+                team[round].alpha = 1;
+                team[round].gameObject.GetComponent<Animator>()?.SetTrigger(Dealt);
                 yield return Wait.RealSeconds(DealInterval);
             }
         dealing = null;
     }
-
-    /// <summary>How tall a column of <paramref name="cards"/> cards stands, in units.</summary>
-    public static float HeightOf(int cards) => HeaderHeight + Theme.Step + cards * (CardHeight + Theme.Step) + Theme.Step;
 
     // The columns follow the board's width: as many to a row as fit at their narrowest, each row as tall as its tallest column.
     protected override void LateUpdate()
@@ -134,7 +132,7 @@ public sealed class TeamsBoard : Component
             float tallest = 0;
             for (var i = first; i < Math.Min(columns.Count, first + perRow); i++)
             {
-                var height = HeightOf(cardCounts[i]);
+                var height = LayoutPass.Want(columns[i], new Vector2(width, float.PositiveInfinity)).Y;
                 tallest = Math.Max(tallest, height);
                 columns[i].sizeDelta = new Vector2(width, height);
                 columns[i].anchoredPosition = new Vector2((i - first) * (width + gap), -top);

@@ -4,6 +4,7 @@ using System.Numerics;
 using Drawlark.core;
 using Drawlark.drawing;
 using Drawlark.kit;
+using Drawlark.Platform.Objects;
 using Drawlark.Platform.Scenes;
 using Drawlark.Platform.UI;
 using Drawlark.shell;
@@ -15,7 +16,8 @@ using Drawlark.shell;
 public static class TeamsScene
 {
     const float ColumnWidth = ModeFrame.ColumnWidth;
-    const float ControlsTop = 220, Row = Theme.ButtonHeight + Theme.Gap, BoardTop = ControlsTop + 3 * Row, BoardBottom = 1300;
+    /// <summary>Room kept for the title bar and its seal on top, and for the hint line at the foot, in units.</summary>
+    const float TopRoom = 220, FootRoom = 230;
 
     public static void Build(Scene scene)
     {
@@ -23,29 +25,34 @@ public static class TeamsScene
         SoundRig.Add(scene);
         var controller = scene.CreateObject("Init_Random").AddComponent<Init_Random>();
         var frame = ModeFrame.Build(scene, ModeFaces.Teams, controller);
-        var view = frame.view;
+        // Short, so in a portrait window the board below the controls has the whole width.
+        frame.feedback?.ShowAtMostRows(3);
 
-        var (byCount, bySize) = SplitChoice(view);
-        var stepper = Kit.NumberStepper(view.transform, "HowMany", ColumnWidth, "teams");
-        stepper.row.Place(new Vector2(0, 1), stepper.row.sizeDelta, new Vector2(Theme.Margin, -(ControlsTop + Row)));
+        // The controls in a column, the board under them in a portrait window and beside them in a landscape one.
+        var page = Kit.Stack(frame.view.transform, "TeamsPage", LayoutAxis.Vertical, Theme.Section, new Edges(Theme.Margin, TopRoom, Theme.Margin, FootRoom));
+        page.wideAxis = LayoutAxis.Horizontal;
+        Kit.RectOf(page).Stretch();
+        // Left in a portrait window, clear of the lucky list at the top right.
+        var row = Kit.Stack(page.transform, "ControlsRow", LayoutAxis.Horizontal);
+        var column = Kit.Stack(row.transform, "Controls", LayoutAxis.Vertical, Theme.Gap).Want(ColumnWidth);
+        Kit.Rect(row.transform, "Room").Want(0, 0).Grow(1, 0);
+
+        var split = Kit.Stack(column.transform, "Split", LayoutAxis.Horizontal, Theme.Gap);
+        var byCount = Kit.Button(split.transform, "ByCount", "Teams", Kit.ButtonStyle.Secondary, Theme.Caption).Thai("จำนวนทีม").Grow(1, 0);
+        var bySize = Kit.Button(split.transform, "BySize", "Team size", Kit.ButtonStyle.Secondary, Theme.Caption).Thai("คนต่อทีม").Grow(1, 0);
+        var stepper = Kit.NumberStepper(column.transform, "HowMany", ColumnWidth, "teams");
+        stepper.row.Want(ColumnWidth, Theme.ButtonHeight);
         var (_, minus, value, unit, plus) = stepper;
-        var captains = CaptainSwitch(view);
-
-        var (scroll, cards) = Kit.ScrollList(view.transform, "Board", stacked: false);
-        Kit.RectOf(scroll).Place(new Vector2(0, 1), new Vector2(ColumnWidth, BoardBottom - BoardTop), new Vector2(Theme.Margin, -BoardTop));
-        var teamsBoard = scroll.gameObject.AddComponent<TeamsBoard>(b => b.content = cards);
-
-        var shareRow = Kit.Rect(view.transform, "Share");
-        shareRow.Place(new Vector2(0, 1), new Vector2(ColumnWidth, Theme.ButtonHeight), new Vector2(Theme.Margin, -BoardBottom - Theme.Gap));
-        var half = (ColumnWidth - Theme.Gap) / 2;
-        var copy = Kit.Button(shareRow.transform, "CopyTeams", "Copy as text", Kit.ButtonStyle.Secondary, Theme.Small).Thai("คัดลอกเป็นข้อความ");
-        Kit.RectOf(copy).Place(new Vector2(0, 0.5f), new Vector2(half, Theme.ButtonHeight), Vector2.Zero);
-        var picture = Kit.Button(shareRow.transform, "ShareTeams", "Share picture", Kit.ButtonStyle.Secondary, Theme.Small).Thai("แชร์รูปภาพ");
-        Kit.RectOf(picture).Place(new Vector2(1, 0.5f), new Vector2(half, Theme.ButtonHeight), Vector2.Zero);
-
-        var deal = Kit.Button(view.transform, "Deal", TeamsControl.Deal, size: Theme.Heading).Thai(TeamsControl.DealThai);
-        Kit.RectOf(deal).Place(new Vector2(0.5f, 0), new Vector2(760, 180), new Vector2(0, 240));
+        var captains = CaptainSwitch(column);
+        var deal = Kit.Button(column.transform, "Deal", TeamsControl.Deal, size: Theme.Heading).Thai(TeamsControl.DealThai).Want(-1, 160);
         deal.interactable = false;
+        var shareRow = Kit.Stack(column.transform, "Share", LayoutAxis.Horizontal, Theme.Gap);
+        var copy = Kit.Button(shareRow.transform, "CopyTeams", "Copy as text", Kit.ButtonStyle.Secondary, Theme.Small).Thai("คัดลอกข้อความ").Grow(1, 0);
+        var picture = Kit.Button(shareRow.transform, "ShareTeams", "Share picture", Kit.ButtonStyle.Secondary, Theme.Small).Thai("แชร์รูปภาพ").Grow(1, 0);
+
+        var (scroll, cards) = Kit.ScrollList(page.transform, "Board", stacked: false);
+        scroll.Grow(1, 1);
+        var teamsBoard = scroll.gameObject.AddComponent<TeamsBoard>(b => b.content = cards);
 
         var control = controller.gameObject.AddComponent<TeamsControl>(t =>
         {
@@ -90,17 +97,6 @@ public static class TeamsScene
         });
     }
 
-    // The choice between a number of teams and a team size: two buttons, the chosen one lit.
-    static (Button byCount, Button bySize) SplitChoice(RectTransform view)
-    {
-        var half = (ColumnWidth - Theme.Gap) / 2;
-        var byCount = Kit.Button(view.transform, "ByCount", "Teams", Kit.ButtonStyle.Secondary, Theme.Caption).Thai("จำนวนทีม");
-        Kit.RectOf(byCount).Place(new Vector2(0, 1), new Vector2(half, Theme.ButtonHeight), new Vector2(Theme.Margin, -ControlsTop));
-        var bySize = Kit.Button(view.transform, "BySize", "Team size", Kit.ButtonStyle.Secondary, Theme.Caption).Thai("คนต่อทีม");
-        Kit.RectOf(bySize).Place(new Vector2(0, 1), new Vector2(half, Theme.ButtonHeight), new Vector2(Theme.Margin + half + Theme.Gap, -ControlsTop));
-        return (byCount, bySize);
-    }
-
     static readonly Platform.Rendering.Color Chosen = Theme.Accent.WithAlpha(0.45f);
 
     static void Mark(Button byCount, Button bySize, bool sizeChosen)
@@ -109,13 +105,12 @@ public static class TeamsScene
         bySize.GetComponent<Image>()!.color = sizeChosen ? Chosen : Theme.SurfaceRaised;
     }
 
-    static Toggle CaptainSwitch(RectTransform view)
+    // "Captains" and its switch, in a row.
+    static Toggle CaptainSwitch(Component column)
     {
-        const float top = ControlsTop + 2 * Row;
-        var label = Kit.Label(view.transform, "CaptainsCaption", "Captains", Theme.Caption, Theme.TextMuted, align: TextAnchor.MiddleLeft).Thai("กัปตันทีม");
-        Kit.RectOf(label).Place(new Vector2(0, 1), new Vector2(ColumnWidth - 160, Theme.ButtonHeight), new Vector2(Theme.Margin, -top));
-        var captains = Kit.Switch(view.transform, "Captains");
-        Kit.RectOf(captains).Place(new Vector2(0, 1), Kit.RectOf(captains).sizeDelta, new Vector2(Theme.Margin + ColumnWidth - Kit.RectOf(captains).sizeDelta.X, -top - (Theme.ButtonHeight - Kit.RectOf(captains).sizeDelta.Y) / 2));
-        return captains;
+        var row = Kit.Stack(column.transform, "CaptainsRow", LayoutAxis.Horizontal, Theme.Gap).Want(-1, Theme.ButtonHeight);
+        row.crossAlign = Align.Center;
+        Kit.Label(row.transform, "CaptainsCaption", "Captains", Theme.Caption, Theme.TextMuted, align: TextAnchor.MiddleLeft).Thai("กัปตันทีม").Grow(1, 0);
+        return Kit.Switch(row.transform, "Captains");
     }
 }

@@ -43,7 +43,7 @@ public sealed class TeamsScenarioTests
         /// <summary>The cards shown in each column, top down, as a user reads them.</summary>
         public List<List<string>> Shown() =>
             Board.content!.transform.Children.Select(column =>
-                column.Find("Cards")!.Children.Where(card => card.gameObject.activeSelf)
+                column.Children.Where(card => card.gameObject.name == "Card" && TeamsBoard.IsDealt(card.gameObject.GetComponent<RectTransform>()!))
                     .Select(card => card.Find("Text")!.gameObject.GetComponent<Label>()!.text).ToList()).ToList();
 
         public void Dispose() => F.Dispose();
