@@ -7,8 +7,9 @@ if (args is [WindowBench.RestArgument, var restKind, var seconds]) return Window
 if (args is [SoakBench.ChildArgument, var soakLength]) return SoakBench.Child(double.Parse(soakLength, System.Globalization.CultureInfo.InvariantCulture));
 if (args is [CrashBench.ChildArgument, var crashDir]) return CrashBench.Child(crashDir);
 if (args is [InstancesBench.ChildArgument, var instanceDir, var instanceGroup]) return InstancesBench.Child(instanceDir, instanceGroup);
-// `coin N` tosses N times instead of 10,000, for a quick look.
-var tosses = args is ["coin", var count] && int.TryParse(count, out var n) ? n : 10_000;
+if (args is [CoinBench.ChildArgument, var coinSeed, var coinCount]) return CoinBench.Child(int.Parse(coinSeed), int.Parse(coinCount));
+// `coin N` tosses N times instead of 50,000, for a quick look.
+var tosses = args is ["coin", var count] && int.TryParse(count, out var n) ? n : 50_000;
 // `soak MINUTES` runs the soak that long instead of 30 minutes.
 var soakMinutes = args is ["soak", var length] && double.TryParse(length, System.Globalization.CultureInfo.InvariantCulture, out var m) ? m : 30;
 // `crash N` kills N runs instead of 100; the figure of record is over 1,800.

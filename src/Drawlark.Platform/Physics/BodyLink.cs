@@ -22,10 +22,12 @@ sealed class BodyLink
     Vector3 centreOfMass;
     JSymmetricMatrix solidInertia;
     float solidMass;
+    // How far the body's shapes reach from its centre, in any direction.
+    float reach;
     bool shapesDirty, massDirty, materialDirty;
     Vector3 syncedPosition;
     Quaternion syncedRotation;
-    bool followsMoveTarget;
+    bool followsMoveTarget, pushed;
     float dampingStep = -1f, dampingDrag = -1f, dampingAngularDrag = -1f;
 
     internal BodyLink(PhysicsWorld world, GameObject owner, EngineBody body)
@@ -90,15 +92,28 @@ sealed class BodyLink
         var rb = RigidBody;
         if (rb == null) return;
         if (Body.MotionType == MotionType.Kinematic) { DriveKinematic(rb, dt); return; }
-        ApplyDamping(rb, dt);
         var pushes = rb.TakePushes();
         if (!pushes.IsEmpty)
         {
+            pushed = true;
             Body.Velocity = (Body.Velocity.ToNumerics() + pushes.LinearChange(1f / Body.Mass, dt)).ToEngine();
             Body.AngularVelocity = (Body.AngularVelocity.ToNumerics() + pushes.AngularChange(Body.Data.InverseInertiaWorld, dt)).ToEngine();
         }
         LimitSpin(rb.maxAngularVelocity);
     }
+
+    /// <summary>Sets the drag for engine steps of <paramref name="engineStep"/> seconds.</summary>
+    internal void Damp(float engineStep)
+    {
+        if (RigidBody is { } rb && Body.MotionType == MotionType.Dynamic) ApplyDamping(rb, engineStep);
+    }
+
+    /// <summary>How fast the farthest point of a moving body that is awake or just pushed may go (metres per second); 0 for any other.</summary>
+    internal float Speed =>
+        Body.MotionType == MotionType.Dynamic && (Body.IsActive || pushed) ? Body.Velocity.Length() + Body.AngularVelocity.Length() * reach : 0f;
+
+    /// <summary>The body touches another now.</summary>
+    internal bool Touches => Body.Contacts.Count > 0;
 
     void LimitSpin(float most)
     {
@@ -117,7 +132,17 @@ sealed class BodyLink
             else { syncedPosition = Owner.transform.position; syncedRotation = Owner.transform.rotation; }
             return;
         }
+        pushed = false;
         if (Body.IsActive) WriteTransform();
+    }
+
+    /// <summary>
+    /// After each engine step: the engine may put a body to sleep in the very step it was pushed, keeping
+    /// the push in a sleeper that never moves; woken, it carries the push out from the next engine step.
+    /// </summary>
+    internal void WakeIfPushed()
+    {
+        if (pushed && !Body.IsActive) Body.SetActivationState(true);
     }
 
     void DriveKinematic(RigidBody rb, float dt)
@@ -164,7 +189,7 @@ sealed class BodyLink
             else Owner.Scene.Runtime.Log.Warning($"{c.GetType().Name} on {c.gameObject.name} has no volume and collides with nothing");
         }
         centreOfMass = Moves ? SolidCentre() : Vector3.Zero;
-        (solidInertia, solidMass) = (JSymmetricMatrix.Zero, 0f);
+        (solidInertia, solidMass, reach) = (JSymmetricMatrix.Zero, 0f, 0f);
         foreach (var (c, raw, offset, rotation) in parts)
         {
             var shape = Placed(raw, offset - centreOfMass, rotation);
@@ -172,6 +197,8 @@ sealed class BodyLink
             shapes.Add(shape);
             world.Register(shape, c);
             if (c.isTrigger) continue;
+            shape.CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out var box);
+            reach = MathF.Max(reach, JVector.Max(JVector.Abs(box.Min), JVector.Abs(box.Max)).Length());
             shape.CalculateMassInertia(out var inertia, out _, out var mass);
             solidInertia = JSymmetricMatrix.Add(solidInertia, inertia);
             solidMass += mass;

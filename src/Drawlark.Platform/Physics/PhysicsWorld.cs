@@ -38,7 +38,7 @@ public sealed class PhysicsWorld : IDisposable
     readonly Func<ulong, bool> isAwake;
     readonly DynamicTree.RayCastFilterPre solidOnly, anyCollider;
     readonly Action<Arbiter> onBegin, onEnd;
-    float substepsFor = -1f;
+    float substepsFor = -1f, travel = float.PositiveInfinity;
     bool disposed;
 
     internal PhysicsWorld(Scene scene)
@@ -70,6 +70,19 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     /// <summary>
+    /// Farthest a point of a body near something solid may move between two searches for contacts, in
+    /// metres: a fixed step in which such a body moves faster is run as several even engine steps (at most
+    /// 64), each finding contacts afresh. A thin body that turns fast as it lands (a coin slapping down flat)
+    /// sinks into what it lands on when contacts are found too seldom. Default infinity: contacts are
+    /// searched once per fixed step.
+    /// </summary>
+    public float contactTravel
+    {
+        get => travel;
+        set => travel = value > 0f ? value : float.PositiveInfinity;
+    }
+
+    /// <summary>
     /// Advances <paramref name="dt"/> game seconds: bodies are brought up to date with their components
     /// and transforms, the engine steps, moving bodies write their transforms, then the contact hooks run.
     /// </summary>
@@ -77,18 +90,57 @@ public sealed class PhysicsWorld : IDisposable
     {
         if (disposed || !(dt > 0f)) return;
         contacts.Dispatch();
-        if (dt != substepsFor)
-        {
-            substepsFor = dt;
-            world.SubstepCount = Math.Max(1, (int)MathF.Ceiling(dt / LongestSubstep - 1e-4f));
-        }
         for (var i = 0; i < links.Count; i++) links[i].BeforeStep(dt);
-        world.Step(dt, multiThread: false);
-        contacts.SettleTouches();
+        var steps = EngineSteps(dt);
+        var step = dt / steps;
+        if (step != substepsFor)
+        {
+            substepsFor = step;
+            world.SubstepCount = Math.Max(1, (int)MathF.Ceiling(step / LongestSubstep - 1e-4f));
+        }
+        for (var i = 0; i < links.Count; i++) links[i].Damp(step);
+        for (var s = 0; s < steps; s++)
+        {
+            world.Step(step, multiThread: false);
+            contacts.SettleTouches();
+            for (var i = 0; i < links.Count; i++) links[i].WakeIfPushed();
+        }
         for (var i = 0; i < links.Count; i++) links[i].AfterStep();
         kinematicOverlaps.Find(links);
         contacts.SettleOverlaps(isAwake);
         contacts.Dispatch();
+    }
+
+    const int MostEngineSteps = 64;
+
+    /// <summary>How many engine steps <paramref name="dt"/> takes, so no body moves more than <see cref="contactTravel"/> in one near something solid.</summary>
+    int EngineSteps(float dt)
+    {
+        if (float.IsPositiveInfinity(travel)) return 1;
+        var fastest = 0f;
+        for (var i = 0; i < links.Count; i++)
+        {
+            var speed = links[i].Speed;
+            if (speed > fastest && (links[i].Touches || Nears(links[i], speed * dt))) fastest = speed;
+        }
+        return Math.Clamp((int)MathF.Ceiling(fastest * dt / travel - 1e-4f), 1, MostEngineSteps);
+    }
+
+    /// <summary>Whether a solid shape of another body lies within <paramref name="distance"/> metres of the bounds of <paramref name="link"/>'s shapes.</summary>
+    bool Nears(BodyLink link, float distance)
+    {
+        var shapes = link.Shapes;
+        var margin = new JVector(distance);
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            var bounds = shapes[i].WorldBoundingBox;
+            var swept = new JBoundingBox(bounds.Min - margin, bounds.Max + margin);
+            candidates.Clear();
+            world.DynamicTree.Query(candidates, in swept);
+            foreach (var proxy in candidates)
+                if (proxy is RigidBodyShape other && other.RigidBody != link.Body && colliderOf.TryGetValue(other.ShapeId, out var c) && !c.isTrigger) return true;
+        }
+        return false;
     }
 
     /// <summary>

@@ -81,10 +81,10 @@ public sealed class RigidBody : Component
     /// <summary>At rest and left out of the steps until something touches or pushes it.</summary>
     public bool IsSleeping => Link is { } l && !l.Body.IsActive;
 
-    /// <summary>Pushes through the centre of mass; takes effect in the next step.</summary>
+    /// <summary>Pushes through the centre of mass; takes effect in the next step, and wakes a sleeping body.</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force) => pushes.AddLinear(force, mode);
 
-    /// <summary>Turns about the centre of mass; takes effect in the next step.</summary>
+    /// <summary>Turns about the centre of mass; takes effect in the next step, and wakes a sleeping body.</summary>
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force) => pushes.AddAngular(torque, mode);
 
     /// <summary>Pushes at a world point: the part off the centre of mass also turns the body.</summary>

@@ -5,17 +5,21 @@ using Drawlark.Platform.Objects;
 using Drawlark.Platform.Physics;
 
 /// <summary>
-/// Makes every toss come to a result. A coin in flight that has stayed in one place for a few seconds
-/// with neither face on the ground (on its edge, or propped against a wall) gets the gentle turn-over
-/// of the flip-side control, tipped about its own face toward the middle of the table so it falls off
-/// its edge; a coin that has left the table is set back above its middle and turned over as it falls.
+/// Makes every toss come to a result. A coin in flight that has stayed low or asleep for a few seconds
+/// with neither face on the ground (on its edge, or propped against a wall, even rocking there) gets the
+/// gentle turn-over of the flip-side control, tipped about its own face toward the middle of the table
+/// so it falls off its edge; a coin that has left the table is set back above its middle and turned
+/// over as it falls.
 /// </summary>
 public class CoinKeeper : Component
 {
-    /// <summary>Game seconds a coin may stay put in flight with no face down before it is nudged. Default 3.</summary>
+    /// <summary>Game seconds a coin may stay low in flight with no face down before it is nudged. Default 3.</summary>
     public float StillSeconds = 3;
-    /// <summary>A coin that strays less than this from where it was (units) counts as staying put; contacts keep a propped coin trembling. Default 0.05.</summary>
-    public float StillDistance = 0.05f;
+    /// <summary>
+    /// A coin whose centre is lower than this over the ground (units) stands on its rim: a propped coin
+    /// can rock along a wall for ever, so where it stays does not count. Default 0.6.
+    /// </summary>
+    public float RimHeight = 0.6f;
     /// <summary>Half the ground's width and depth: a coin beyond them, or below the ground, has left it.</summary>
     public Vector2 GroundHalfSize = new(10, 10);
     /// <summary>Height of the ground's top face. Default 0.</summary>
@@ -24,7 +28,6 @@ public class CoinKeeper : Component
     public Vector3 DropPoint = new(0, 2, 0);
 
     float still;
-    Vector3 stayedAt;
 
     /// <summary>Turn-overs given since the scene started.</summary>
     public int Nudges { get; private set; }
@@ -46,11 +49,8 @@ public class CoinKeeper : Component
             Nudge(flip, coin.transform);
             return;
         }
-        if (still == 0 || Vector3.Distance(p, stayedAt) > StillDistance)
-        {
-            stayedAt = p;
-            still = Time.fixedDeltaTime;
-        }
+        // Asleep with no face down, it is held up somewhere (a wall's friction can keep a coin on its edge off the felt).
+        if (p.Y - GroundTop > RimHeight && !body.IsSleeping) still = 0;
         else still += Time.fixedDeltaTime;
         if (still >= StillSeconds) Nudge(flip, coin.transform);
     }

@@ -4,8 +4,8 @@ using Drawlark.Platform.Objects;
 
 /// <summary>
 /// A trigger on one face of the coin. Once it has lain on the ground (the object named "Plane")
-/// for <see cref="CountdownTime"/> seconds of game time without a break, it reports its own
-/// object's name as the side shown, once until it is reset.
+/// for <see cref="CountdownTime"/> seconds of game time without a break, with its face looking down,
+/// it reports its own object's name as the side shown, once until it is reset.
 /// </summary>
 public class CoinResultDetector : Component
 {
@@ -34,7 +34,7 @@ public class CoinResultDetector : Component
 
     protected override void Update()
     {
-        if (!Detect || HaveResult) Countdown = CountdownTime;
+        if (!Detect || HaveResult || !FaceDown) Countdown = CountdownTime;
         else if (Countdown <= 0)
         {
             CoinFlip.instance?.GetResult(gameObject.name);
@@ -42,6 +42,12 @@ public class CoinResultDetector : Component
         }
         else Countdown -= Time.deltaTime;
     }
+
+    /// <summary>
+    /// The coin's face this detector lies on looks down, so the side it names is up. Touching the ground
+    /// alone is not enough: a coin pressed into the felt touches it with both.
+    /// </summary>
+    public bool FaceDown => transform.parent is { } coin && transform.position.Y < coin.position.Y;
 
     /// <summary>Ready to report again, after a full <see cref="CountdownTime"/> on the ground.</summary>
     public void Reset()

@@ -32,6 +32,8 @@ public static class CoinScene
     public const float CoinInertiaScale = 0.5f;
     /// <summary>Half the width of the table inside its walls.</summary>
     public const float TableHalf = 20f;
+    /// <summary>The walls around the table: a little higher than the coin is wide.</summary>
+    public const float WallHeight = 1.2f, WallThickness = 0.3f;
     /// <summary>Seconds of game time a face must lie on the ground before its side shows.</summary>
     public const float CountdownTime = 0.5f;
     /// <summary>Where the camera sits relative to the coin, and where the coin lies at start.</summary>
@@ -52,6 +54,8 @@ public static class CoinScene
         ShakeShortcut.Of(scene).enabled = false;
         SoundRig.Add(scene, SoundBank.MenuMusic);
         Light(scene);
+        // The coin lands spinning fast and slaps down flat; found each centimetre it moves, its contacts keep it on the felt.
+        scene.Physics.contactTravel = 0.01f;
         Table(scene);
         var coin = Coin(scene);
         var camera = MainCamera(scene);
@@ -92,6 +96,7 @@ public static class CoinScene
         {
             k.GroundHalfSize = new Vector2(TableHalf, TableHalf);
             k.DropPoint = new Vector3(0, 1.5f, 0);
+            k.RimHeight = CoinRadius + CoinThickness;
         });
     }
 
@@ -107,8 +112,7 @@ public static class CoinScene
     {
         var ground = Slab(scene, CoinResultDetector.Ground, new Vector3(2 * TableHalf + 1, 1, 2 * TableHalf + 1), new Vector3(0, -0.5f, 0), Felt);
         ground.GetComponent<BoxCollider>()!.material = Surface;
-        const float wall = 0.3f, height = 1.2f;
-        var span = 2 * TableHalf + 2 * wall;
+        const float wall = WallThickness, height = WallHeight, span = 2 * TableHalf + 2 * wall;
         Slab(scene, "Wall", new Vector3(span, height, wall), new Vector3(0, height / 2, TableHalf + wall / 2), Wood);
         Slab(scene, "Wall", new Vector3(span, height, wall), new Vector3(0, height / 2, -TableHalf - wall / 2), Wood);
         Slab(scene, "Wall", new Vector3(wall, height, span), new Vector3(TableHalf + wall / 2, height / 2, 0), Wood);
@@ -138,7 +142,7 @@ public static class CoinScene
             c.height = CoinThickness;
             c.material = Surface;
         });
-        coin.AddComponent<RigidBody>(b => { b.mass = CoinMass; b.maxAngularVelocity = CoinTopSpin; b.inertiaScale = CoinInertiaScale; });
+        coin.AddComponent<RigidBody>(b => { b.mass = CoinMass; b.maxAngularVelocity = CoinTopSpin; b.inertiaScale = CoinInertiaScale; b.continuousCollision = true; });
         coin.AddComponent<CoinCollider>();
         coin.AddComponent<MeshRenderer>(r => { r.mesh = Mesh.Cylinder(CoinRadius, CoinThickness, 48); r.material = new Material(Rim); r.blobShadow = true; });
         Face(scene, coin, "HeadFace", CoinSides.Head, 1, HeadGold);

@@ -47,6 +47,34 @@ public class RigidBodyTests
         Assert.True(box.transform.position.Y > 1f);
     }
 
+    public static TheoryData<string, Action<RigidBody>> Pushes => new()
+    {
+        { "force", b => b.AddForce(new Vector3(0, 400, 0)) },
+        { "impulse", b => b.AddForce(new Vector3(0, 8, 0), ForceMode.Impulse) },
+        { "torque", b => b.AddTorque(new Vector3(0, 0, 40), ForceMode.Impulse) },
+        { "push at a point", b => b.AddForceAtPosition(new Vector3(0, 8, 0), b.transform.position + new Vector3(0.4f, 0, 0), ForceMode.Impulse) },
+    };
+
+    // The engine puts a resting body to sleep in one of these frames; a push in that very step must not be kept by a sleeper.
+    [Theory]
+    [MemberData(nameof(Pushes))]
+    public void A_push_in_any_frame_while_a_body_settles_and_falls_asleep_moves_it(string _, Action<RigidBody> push)
+    {
+        var still = new List<int>();
+        for (var frame = 0; frame < 200; frame++)
+        {
+            using var s = new PhysicsStage();
+            s.Ground();
+            var box = s.Box("Box", new Vector3(0, 0.5f, 0));
+            s.Fixture.Host.Step(frame);
+            var (at, turned) = (box.transform.position, box.transform.rotation);
+            push(box);
+            s.Run(0.1f);
+            if (Vector3.Distance(at, box.transform.position) < 0.05f && Quaternion.Dot(turned, box.transform.rotation) > 0.9999f) still.Add(frame);
+        }
+        Assert.Empty(still);
+    }
+
     [Theory]
     [InlineData(ForceMode.Impulse, 2f, 1f)]          // 2 N·s on 2 kg
     [InlineData(ForceMode.VelocityChange, 2f, 2f)]   // mass ignored

@@ -19,14 +19,14 @@ sealed class CoinFixture : SceneFixture
 {
     public readonly RecordingRandom Draws;
 
-    public CoinFixture(int seed = 1) : this(new RecordingRandom(new SeededRandom(seed))) { }
+    /// <summary>The coin scene, run for <paramref name="settle"/> seconds so the coin settles on the table.</summary>
+    public CoinFixture(int seed = 1, float settle = 0.5f) : this(new RecordingRandom(new SeededRandom(seed)), settle) { }
 
-    CoinFixture(RecordingRandom draws) : base(random: draws)
+    CoinFixture(RecordingRandom draws, float settle) : base(random: draws)
     {
         Draws = draws;
         Host.Load(SceneIndex.Coin);
-        // The coin settles on the table.
-        Host.StepSeconds(0.5f);
+        Host.StepSeconds(settle);
     }
 
     public CoinFlip Controller => CoinFlip.instance ?? throw new InvalidOperationException("no coin flip");
@@ -38,6 +38,8 @@ sealed class CoinFixture : SceneFixture
     public CoinResultDetector Detector(int child) => Controller.Coin!.transform.GetChild(child).gameObject.GetComponent<CoinResultDetector>()!;
     public Button Button(string name) => Host.Scene.FindObjectsOfType<Button>().Single(b => b.gameObject.name == name);
     public string Shown => Controller.UI_side!.text;
+    /// <summary>The side whose face looks up now, read from the coin's pose alone.</summary>
+    public string SideUp => Vector3.Transform(Vector3.UnitY, Controller.Coin!.transform.rotation).Y >= 0 ? "HEAD" : "TAIL";
 
     public int Logged(string line) => Host.Log.Lines.Count(l => l == line);
     public int Tosses => Logged("Do the coin flip");

@@ -129,7 +129,12 @@ public class CoinResultTests
         { "balanced on its edge across the toss", Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2), new Vector3(0, 0.5f, 0) },
         { "balanced on its edge along the toss", Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2), new Vector3(0, 0.5f, 0) },
         { "fallen off the table", Quaternion.Identity, new Vector3(0, -20, 0) },
+        { "propped on a wall", Propped, ProppedAt },
     };
+
+    /// <summary>Leaning some 20° off upright, its lower rim on the felt and its upper rim on the far wall.</summary>
+    internal static readonly Quaternion Propped = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -1.2f);
+    internal static readonly Vector3 ProppedAt = new(2, 0.48f, CoinScene.TableHalf - 0.22f);
 
     [Theory]
     [MemberData(nameof(Stuck))]
