@@ -10,7 +10,7 @@ using Drawlark.scenes;
 
 /// <summary>
 /// Is the coin fair? Tosses it 50,000 times through the real scene in the headless host, half by taps
-/// and half by swipes up of random length, in parts of 5,000 that run side by side in child processes
+/// and half by swipes up of random length, in parts of 1,000 that run side by side in child processes
 /// (each a fresh scene with its own seed). Prints the heads share with its 95 % interval, how often it
 /// lands on the side that was up before the toss, the tosses shown with the side that lies down 3 s
 /// later, the tosses that never left the table, how deep the coin ever sank into the felt or a wall,
@@ -20,7 +20,7 @@ using Drawlark.scenes;
 sealed class CoinBench(int tosses = 50_000) : IBenchmark
 {
     public const string ChildArgument = "--coin-child";
-    const int PartSize = 5_000, FirstSeed = 2026;
+    const int PartSize = 1_000, FirstSeed = 2026;
 
     public string Name => "coin";
 
