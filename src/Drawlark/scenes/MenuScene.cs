@@ -189,8 +189,10 @@ public static class MenuScene
     {
         var half = Kit.Stack(bar.transform, name, LayoutAxis.Horizontal, Theme.Gap, Edges.Symmetric(Theme.Gap, 0)).Grow(1, 0);
         half.crossAlign = Align.Center;
-        Kit.Label(half.transform, "Caption", caption, Theme.Caption, Theme.Text, align: TextAnchor.MiddleLeft, overflow: TextOverflow.Ellipsis)
+        // Two lines, and set smaller before anything is cut, when the bar is narrow.
+        var label = Kit.Label(half.transform, "Caption", caption, Theme.Caption, Theme.Text, align: TextAnchor.MiddleLeft)
             .Thai(thaiCaption).Want(0, -1).Grow(1, 0);
+        label.minFontSize = Theme.Small - 6;
         var toggle = Kit.Switch(half.transform, "Switch");
         toggle.Want(160, 88);
         return toggle;
