@@ -4,61 +4,83 @@ using Drawlark.core;
 using Drawlark.drawing;
 using Drawlark.kit;
 using Drawlark.modes.fingers;
+using Drawlark.modes.roller;
 using Drawlark.modes.sticks;
 using Drawlark.Platform.Headless;
 using Drawlark.Platform.Services;
 using Drawlark.scenes;
 
 /// <summary>
-/// Whether picks are uniform over a group's items: a million sticks labelled and thrown (the
-/// labelling and the pick, not the animation), and a million draws through the draw controller as the
-/// signs make them and as a shot target makes them (Randomize), for groups of 3, 14, 15 and 44; and
-/// 100,000 draws of the finger chooser with 2, 3, 5 and 10 fingers held, through its per-frame handling
-/// in the headless host. Prints χ² against the uniform count and its p-value.
+/// Whether picks are uniform over a group's items, each draw through the real path: the draw
+/// controller opens the draw on its own sealed seed, the mode's own pick draws from it, and closing
+/// it writes the receipt to the history and seals the next with a fresh seed. For groups of 3, 14, 15
+/// and 44: the roller's pick, the number generator (1 to size), a cup of sticks labelled and thrown,
+/// the signs' getRandomName and a shot target's Randomize; then the finger chooser with 2, 3, 5, 10
+/// and 30 fingers held, through its per-frame handling in the headless host. Prints χ² against the
+/// uniform count and its p-value.
 /// </summary>
 sealed class FairnessBench : IBenchmark
 {
-    const int Draws = 1_000_000;
+    const int Draws = 100_000;
     static readonly int[] Groups = [3, 14, 15, 44];
 
     public string Name => "fairness";
 
     public void Run()
     {
-        var random = new SeededRandom(20261224);
-        foreach (var size in Groups) Print("sticks", size, Sticks(Items(size), random));
+        var data = Directory.CreateTempSubdirectory("drawlark-fairness-").FullName;
+        try
+        {
+            using var host = new HeadlessHost(SceneTable.All, new HeadlessOptions { DataDir = data, Seed = 20261224 });
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            GroupModes(host);
+            host.Load(SceneIndex.Fingers);
+            host.Step();
+            foreach (var k in Fingers) Print("fingers (held, drawn)", k, FingerDraws(host, k), Draws, "fingers");
+            Console.WriteLine($"{Groups.Length * 5 * Draws + Fingers.Length * Draws:N0} draws, each with its receipt, in {watch.Elapsed.TotalSeconds:F0} s");
+        }
+        finally { Directory.Delete(data, recursive: true); }
+    }
 
-        using var host = new HeadlessHost(SceneTable.All, new HeadlessOptions { Random = random });
+    static void GroupModes(HeadlessHost host)
+    {
         host.Load(SceneIndex.Roller);
         host.Step();
         var draw = Init_Random.instace!;
         foreach (var size in Groups)
         {
-            var items = Items(size);
-            draw.ChoosedList = [.. items];
-            var counts = new long[size];
-            for (var i = 0; i < Draws; i++) counts[IndexOf(draw.getRandomName()!)]++;
-            Print("signs (getRandomName)", size, counts);
-        }
-
-        host.Load(SceneIndex.Targets);
-        host.Step();
-        draw = Init_Random.instace!;
-        foreach (var size in Groups)
-        {
             draw.ChoosedList = [.. Items(size)];
-            var counts = new long[size];
-            for (var i = 0; i < Draws; i++) counts[IndexOf(draw.Randomize()!)]++;
-            Print("targets (Randomize)", size, counts);
+            draw.LoadedList = [new LuckyList { name = "bench", list_name = draw.ChoosedList }];
+            Print("roller (PickIndex)", size, Count(size, () => draw.ChoosedList[Init_Random.PickIndex(draw.DrawSource(), size)], draw));
+            draw.SelectedGroupIndex = -1;
+            Print("numbers (1 to size)", size, Count(size, () => (MinMaxPanel.PickNumber(draw.DrawSource(MinMaxPanel.Bounds(1, size)), 1, size) - 1).ToString(System.Globalization.CultureInfo.InvariantCulture), draw));
+            draw.SelectedGroupIndex = 0;
+            Print("sticks (label, throw)", size, Count(size, () =>
+            {
+                var source = draw.DrawSource();
+                var labels = StickLabelling.Label(draw.ChoosedList, StickLabelling.CupSize, source);
+                return labels[StickLabelling.Chosen(labels.Count, source)];
+            }, draw));
+            Print("signs (getRandomName)", size, Count(size, () => draw.getRandomName()!, draw));
+            Print("targets (Randomize)", size, Count(size, () => draw.Randomize()!, draw));
         }
-
-        host.Load(SceneIndex.Fingers);
-        host.Step();
-        foreach (var k in Fingers) Print("fingers (held, drawn)", k, FingerDraws(host, k), FingerDrawCount, "fingers");
     }
 
-    const int FingerDrawCount = 100_000;
-    static readonly int[] Fingers = [2, 3, 5, 10];
+    // Each pick closes its draw, as the modes do: the receipt written, the next draw sealed anew.
+    static long[] Count(int size, Func<string> pick, Init_Random draw)
+    {
+        var counts = new long[size];
+        for (var i = 0; i < Draws; i++)
+        {
+            var item = pick();
+            draw.Drawn(item);
+            counts[IndexOf(item)]++;
+            DrawSealer.instance!.closed.Clear();
+        }
+        return counts;
+    }
+
+    static readonly int[] Fingers = [2, 3, 5, 10, 30];
 
     /// <summary>
     /// Holds <paramref name="k"/> fingers, lets the countdown run out and lets go, again and again; counts
@@ -70,9 +92,9 @@ sealed class FairnessBench : IBenchmark
         var control = FingerControl.instance!;
         var panel = LuckyList_Control.instance!;
         var counts = new long[k];
-        for (var i = 0; i < FingerDrawCount; i++)
+        for (var i = 0; i < Draws; i++)
         {
-            for (var f = 0; f < k; f++) host.Input.Hold(f + 1, new System.Numerics.Vector2(40 + 48 * f, 200));
+            for (var f = 0; f < k; f++) host.Input.Hold(f + 1, new System.Numerics.Vector2(20 + 16 * f, 200));
             host.Step();
             control.Countdown = -1;
             host.Step();
@@ -81,23 +103,7 @@ sealed class FairnessBench : IBenchmark
             host.Step(2);
             // The lucky list is rebuilt whole on each pick; kept short, a hundred thousand picks stay quick.
             panel.LuckyList.Clear();
-        }
-        return counts;
-    }
-
-    /// <summary>Labels a cup of sticks from the items as the mode does, then throws one of them, a million times.</summary>
-    static long[] Sticks(string[] items, IRandomSource random)
-    {
-        var counts = new long[items.Length];
-        var left = new List<string>(items.Length);
-        var labels = new string[StickLabelling.CupSize];
-        var withoutRepetition = StickLabelling.WithoutRepetition(items.Length);
-        for (var i = 0; i < Draws; i++)
-        {
-            left.Clear();
-            left.AddRange(items);
-            for (var s = 0; s < labels.Length; s++) labels[s] = StickLabelling.Next(left, withoutRepetition, random);
-            counts[IndexOf(labels[random.Range(0, labels.Length)])]++;
+            DrawSealer.instance!.closed.Clear();
         }
         return counts;
     }
