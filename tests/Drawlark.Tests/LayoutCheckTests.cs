@@ -71,6 +71,11 @@ public class LayoutCheckTests
             f.Host.StepSeconds(0.5f);
             Tap(f, "SharePicture");
         }),
+        ["roller, notice"] = new("roller", f =>
+        {
+            FullList(f);
+            f.Host.Scene.FindObjectOfType<NoticeBoard>()!.Post("Every item of “Lunch ideas for the whole office this week” has been drawn", "สุ่มครบทุกรายการของ “Lunch ideas for the whole office this week” แล้ว");
+        }),
         ["sticks"] = new("sticks", f => FullList(f)),
         ["signs"] = new("signs", f => FullList(f)),
         ["targets"] = new("targets", f => FullList(f)),

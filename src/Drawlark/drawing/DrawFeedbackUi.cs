@@ -18,10 +18,10 @@ public static class DrawFeedbackUi
     const int OverlayOrder = 100;
 
     /// <summary>Builds the pieces and, with a draw controller, hands it their references.</summary>
-    public static LuckyList_Control Build(RectTransform canvas, Init_Random? controller) => Build(canvas, controller, out _);
+    public static LuckyList_Control Build(RectTransform canvas, Init_Random? controller) => Build(canvas, controller, out _, out _);
 
-    /// <summary>As <see cref="Build(RectTransform, Init_Random?)"/>, also giving the parent the lucky-name pop-up goes under.</summary>
-    public static LuckyList_Control Build(RectTransform canvas, Init_Random? controller, out Transform luckyNames)
+    /// <summary>As <see cref="Build(RectTransform, Init_Random?)"/>, also giving the parents the lucky-name pop-up and the notices go under.</summary>
+    public static LuckyList_Control Build(RectTransform canvas, Init_Random? controller, out Transform luckyNames, out Transform noticesAt)
     {
         var panel = BuildPanel(canvas);
 
@@ -29,6 +29,7 @@ public static class DrawFeedbackUi
         var luckyName = Kit.Rect(overlay.transform, "LuckyNames").Stretch();
         luckyNames = luckyName.transform;
         var notices = Kit.Rect(overlay.transform, "Notices");
+        noticesAt = notices.transform;
         var dialog = ResultDialogUi.Build(overlay, notices.gameObject.AddComponent<NoticeBoard>(b => b.prefab = FeedbackTemplates.Notice));
         // Notices are built before the dialog but show over it.
         notices.transform.SetAsLastSibling();

@@ -87,7 +87,12 @@ public sealed class ModeFrame
         }
         LuckyList_Control? feedback = null;
         Transform? luckyNames = null;
-        if (luckyList) feedback = DrawFeedbackUi.Build(canvas, controller, out luckyNames);
+        if (luckyList)
+        {
+            feedback = DrawFeedbackUi.Build(canvas, controller, out luckyNames, out var notices);
+            // A notice shows where the hint line is: the line gives way while one is up.
+            hintPlate?.gameObject.AddComponent<GivesWay>(g => g.to = notices);
+        }
         if (controller != null) GroupPickerUi.Build(canvas, controller);
         var list = feedback == null ? null : Kit.RectOf(feedback);
         canvas.gameObject.AddComponent<ShapeSwitch>(s => s.onShape = portrait =>
