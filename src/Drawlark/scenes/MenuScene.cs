@@ -180,7 +180,7 @@ public static class MenuScene
         // A bar of its own under the sound: draws that resolve in place, without swoops and flights.
         var motionBar = Kit.Panel(foot.transform, "MotionSwitch", Theme.Surface).Want(-1, 120).Grow(1, 0);
         var motionRow = motionBar.gameObject.AddComponent<StackLayout>(s => { s.axis = LayoutAxis.Horizontal; s.padding = Edges.Symmetric(Theme.Gap, 0); });
-        var motion = MuteSwitch(motionRow, "ReduceMotion", "Reduce motion: draws resolve in place", "ลดภาพเคลื่อนไหว: ผลการสุ่มแสดงทันที");
+        var motion = MuteSwitch(motionRow, "ReduceMotion", "Reduce motion", "ลดภาพเคลื่อนไหว");
         return (music, effects, motion);
     }
 

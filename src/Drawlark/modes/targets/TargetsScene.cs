@@ -45,8 +45,8 @@ public static class TargetsScene
         Kit.RectOf(start).Place(new Vector2(0.5f, 0.5f), new Vector2(1000, 120), new Vector2(0, -330));
         start.gameObject.AddComponent<ShownWith>(s => s.other = prop);
         var sight = Sight(canvas);
-        var (speed, speedRow) = SliderRow(canvas, "Speed", "Speed", "ความเร็ว", MinSpeed, MaxSpeed, Speed, 300);
-        var (rate, rateRow) = SliderRow(canvas, "SpawnRate", "Targets", "จำนวนเป้า", MinRate, MaxRate, Rate, 190);
+        var (speed, speedRow) = SliderRow(canvas, "Speed", "Speed", "ความเร็ว", MinSpeed, MaxSpeed, Speed, 324);
+        var (rate, rateRow) = SliderRow(canvas, "SpawnRate", "Targets", "จำนวนเป้า", MinRate, MaxRate, Rate, 214);
         var pause = PauseButton(canvas);
 
         var control = scene.CreateObject("Target_Control").AddComponent<Target_Control>(c =>
@@ -160,7 +160,7 @@ public static class TargetsScene
     static Button PauseButton(RectTransform canvas)
     {
         var button = Kit.Button(canvas.transform, "Pause", "Send targets", Kit.ButtonStyle.Secondary, Theme.Caption);
-        Kit.RectOf(button).Place(new Vector2(0, 0), new Vector2(360, 110), new Vector2(Theme.Margin, 410));
+        Kit.RectOf(button).Place(new Vector2(0, 0), new Vector2(360, 110), new Vector2(Theme.Margin, 434));
         return button;
     }
 
