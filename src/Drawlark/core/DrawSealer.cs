@@ -23,6 +23,11 @@ public sealed class DrawSealer : Component
 
     /// <summary>The mode's scene name, written into each receipt.</summary>
     public string mode = "";
+    /// <summary>
+    /// Whether the receipts of closed draws stay in <see cref="closed"/> for the result dialog. Default true;
+    /// off where no lucky list shows them (the coin, whose receipts grow with every toss of the scene).
+    /// </summary>
+    public bool keepsReceipts = true;
     public ulong seed { get; private set; }
     /// <summary>The word added for the next draw; empty when none.</summary>
     public string word { get; private set; } = "";
@@ -100,7 +105,7 @@ public sealed class DrawSealer : Component
             picks = [.. picks],
         };
         new DrawHistory(Runtime.Paths.ConfigDir, Runtime.Log).Append(receipt);
-        closed.Add(receipt);
+        if (keepsReceipts) closed.Add(receipt);
         seed = Runtime.Random.NextDrawSeed();
         word = "";
         Show(next);

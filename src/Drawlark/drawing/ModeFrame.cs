@@ -71,7 +71,7 @@ public sealed class ModeFrame
         view.gameObject.AddComponent<StageArea>();
         var column = Kit.Rect(view.transform, "Column");
         var (menu, bar) = TitleBar(view, scene, mode);
-        bar = [.. bar, SealTag.Build(view, mode.scene)];
+        bar = [.. bar, SealTag.Build(view, mode.scene, luckyList)];
         Label? line = null;
         RectTransform? hintPlate = null;
         if (mode.hint is { } hint)

@@ -27,10 +27,13 @@ public sealed class SealTag : Component
     public InputField? word;
     int shown = -1;
 
-    /// <summary>The tag and its sealer on <paramref name="canvas"/>, for the mode <paramref name="mode"/>; the tag's row.</summary>
-    public static RectTransform Build(RectTransform canvas, string mode)
+    /// <summary>
+    /// The tag and its sealer on <paramref name="canvas"/>, for the mode <paramref name="mode"/>; the tag's row.
+    /// <paramref name="keepsReceipts"/>: whether a lucky list will show each pick's seal.
+    /// </summary>
+    public static RectTransform Build(RectTransform canvas, string mode, bool keepsReceipts)
     {
-        canvas.gameObject.AddComponent<DrawSealer>(d => d.mode = mode);
+        canvas.gameObject.AddComponent<DrawSealer>(d => { d.mode = mode; d.keepsReceipts = keepsReceipts; });
         var row = Kit.Rect(canvas.transform, "Seal").Place(new Vector2(0.5f, 1), new Vector2(Width, Height), new Vector2(0, -Top));
         var label = Kit.Label(row.transform, "SealText", "", Theme.Small, Theme.TextMuted, align: TextAnchor.MiddleRight);
         Kit.RectOf(label).Place(new Vector2(0, 0.5f), new Vector2(Width - WordWidth - Theme.Gap, Height), Vector2.Zero);

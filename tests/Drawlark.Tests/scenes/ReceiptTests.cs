@@ -126,6 +126,8 @@ public class ReceiptTests
         f.Toss();
         var last = History(f.Host)[^1];
         Assert.Equal(f.Shown, Assert.Single(last.picks));
+        // Each toss's receipt holds every toss before it; with no lucky list to show them, none stay in memory.
+        Assert.Empty(DrawSealer.instance!.closed);
         return last;
     }
 

@@ -77,7 +77,11 @@ public class CoinFlip : Component
     protected override void Start()
     {
         for (var i = 0; Coin != null && i < 2 && i < Coin.transform.childCount; i++)
-            if (Coin.transform.GetChild(i).gameObject.GetComponent<CoinResultDetector>() is { } d) detectors.Add(d);
+            if (Coin.transform.GetChild(i).gameObject.GetComponent<CoinResultDetector>() is { } d)
+            {
+                detectors.Add(d);
+                d.flip = this;
+            }
         Time.targetFrameRate = 60;
         SetResultToUI(CoinSides.Head);
         if (MainCamera != null && Coin != null)

@@ -19,6 +19,8 @@ public class CoinResultDetector : Component
     public bool Detect;
     /// <summary>The detector has reported since its last reset.</summary>
     public bool HaveResult;
+    /// <summary>Who hears the side; handed over by the coin flip that finds its detectors.</summary>
+    public CoinFlip? flip;
 
     protected override void Awake() => Countdown = CountdownTime;
 
@@ -37,7 +39,7 @@ public class CoinResultDetector : Component
         if (!Detect || HaveResult || !FaceDown) Countdown = CountdownTime;
         else if (Countdown <= 0)
         {
-            CoinFlip.instance?.GetResult(gameObject.name);
+            flip?.GetResult(gameObject.name);
             HaveResult = true;
         }
         else Countdown -= Time.deltaTime;
