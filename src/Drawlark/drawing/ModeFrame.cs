@@ -17,8 +17,11 @@ using Drawlark.shell;
 /// </summary>
 public sealed class ModeFrame
 {
-    ModeFrame(RectTransform canvas, RectTransform view, RectTransform column, LuckyList_Control? feedback, Transform? luckyNames, Label? hint, ModeKeys keys, RectTransform[] titleBar)
+    ModeFrame(RectTransform canvas, RectTransform view, RectTransform column, LuckyList_Control? feedback, Transform? luckyNames, Label? hint, ModeKeys keys, RectTransform[] titleBar, StackLayout sideRows, List<RectTransform> besides, Action<bool> shape)
     {
+        this.besides = besides;
+        this.sideRows = sideRows;
+        this.shape = shape;
         this.column = column;
         this.keys = keys;
         this.titleBar = titleBar;
@@ -50,6 +53,33 @@ public sealed class ModeFrame
     public ModeKeys keys { get; }
     /// <summary>What stands in the bar on top (the way back, the title), for a stage to keep its things clear of.</summary>
     public IReadOnlyList<RectTransform> titleBar { get; }
+    /// <summary>The side column's foot in a landscape window, under the lucky list: where <see cref="Beside"/> stacks a mode's control rows.</summary>
+    public StackLayout sideRows { get; }
+
+    readonly List<RectTransform> besides;
+    readonly Action<bool> shape;
+
+    /// <summary>
+    /// A control row the mode placed over its view for a portrait window; in a landscape one it stands in
+    /// <see cref="sideRows"/>, <paramref name="height"/> units high (its own height by default), beside the stage.
+    /// </summary>
+    public void Beside(RectTransform row, float height = -1)
+    {
+        var home = row.transform.parent;
+        var (min, max, pivot, size, at) = (row.anchorMin, row.anchorMax, row.pivot, row.sizeDelta, row.anchoredPosition);
+        row.Want(-1, height < 0 ? size.Y : height);
+        row.gameObject.AddComponent<ShapeSwitch>(s => s.onShape = portrait =>
+        {
+            var to = portrait ? home : sideRows.transform;
+            if (row.transform.parent == to) return;
+            row.transform.SetParent(to, false);
+            if (!portrait) return;
+            (row.anchorMin, row.anchorMax, row.pivot, row.sizeDelta, row.anchoredPosition) = (min, max, pivot, size, at);
+        });
+        besides.Add(row);
+        // A mode without a lucky list gets the side column for its rows alone.
+        shape(row.Runtime.Ui.Portrait);
+    }
 
     /// <param name="scene">The mode's scene, being built.</param>
     /// <param name="mode">The mode's registry entry: its title and hint line.</param>
@@ -66,6 +96,9 @@ public sealed class ModeFrame
         sideRect.anchorMin = new Vector2(1, 0);
         sideRect.pivot = new Vector2(1, 0.5f);
         sideRect.sizeDelta = new Vector2(SideWidth, 0);
+        // Under the picker and the feedback, as the view's controls are.
+        var rows = SideRows(canvas);
+        var besides = new List<RectTransform>();
         var view = Kit.Rect(canvas.transform, "View").Stretch();
         // The stage under the interface fills the view, so its camera's aspect is the view's.
         view.gameObject.AddComponent<StageArea>();
@@ -95,21 +128,23 @@ public sealed class ModeFrame
         }
         if (controller != null) GroupPickerUi.Build(canvas, controller);
         var list = feedback == null ? null : Kit.RectOf(feedback);
-        canvas.gameObject.AddComponent<ShapeSwitch>(s => s.onShape = portrait =>
+        void Shape(bool portrait)
         {
-            Arrange(portrait, view, list, hintPlate);
+            var withSide = !portrait && (list != null || besides.Count > 0);
+            Arrange(withSide, view, list, hintPlate);
             // Beside the list in a portrait window, the whole view's width in a landscape one.
             var right = portrait && list != null ? Theme.LuckyListWidth + 2 * Theme.Margin : Theme.Margin;
             column.Stretch();
             column.sizeDelta = new Vector2(-(Theme.Margin + right), 0);
             column.anchoredPosition = new Vector2((Theme.Margin - right) / 2, 0);
-            side.gameObject.SetActive(!portrait && list != null);
-        });
+            side.gameObject.SetActive(withSide);
+        }
+        canvas.gameObject.AddComponent<ShapeSwitch>(s => s.onShape = Shape);
         var keys = Keys(canvas, menu, feedback);
         // A pick or a group cut with "…" is read whole under the pointer or the keyboard.
         FullTextTip.Build(scene).focused.Add(() => keys.focus?.Focused);
         if (mode.hint is { } keysOf) keys.help = KeysHelp.Build(scene, KeysHelp.Lines(keysOf.english), KeysHelp.Lines(keysOf.thai));
-        return new ModeFrame(canvas, view, column, feedback, luckyNames, line, keys, bar);
+        return new ModeFrame(canvas, view, column, feedback, luckyNames, line, keys, bar, rows, besides, Shape);
     }
 
     static ModeKeys Keys(RectTransform canvas, Button menu, LuckyList_Control? feedback)
@@ -123,10 +158,28 @@ public sealed class ModeFrame
         return keys;
     }
 
-    // Portrait: the view is the whole canvas, the lucky list over its top right. Landscape: the list in a column of its own.
-    static void Arrange(bool portrait, RectTransform view, RectTransform? list, RectTransform? hint)
+    /// <summary>Units from the canvas top to the top of the side column's rows: under the tallest lucky list.</summary>
+    const float SideRowsTop = DrawFeedbackUi.PanelTop + DrawFeedbackUi.MaxHeight + Theme.Section;
+
+    // Stacked up from the side column's foot, so however many rows a mode has they stay under the list.
+    static StackLayout SideRows(RectTransform canvas)
     {
-        var side = portrait || list == null ? 0 : SideWidth;
+        var rows = Kit.Stack(canvas.transform, "SideRows", LayoutAxis.Vertical, Theme.Gap);
+        rows.justify = Align.End;
+        var rect = Kit.RectOf(rows);
+        rect.anchorMin = new Vector2(1, 0);
+        rect.anchorMax = new Vector2(1, 1);
+        rect.pivot = new Vector2(1, 0);
+        rect.sizeDelta = new Vector2(SideWidth - 2 * Theme.Margin, -(SideRowsTop + Theme.Margin));
+        rect.anchoredPosition = new Vector2(-Theme.Margin, Theme.Margin);
+        return rows;
+    }
+
+    // Portrait: the view is the whole canvas, the lucky list over its top right. Landscape: the list in a column of its own.
+    static void Arrange(bool withSide, RectTransform view, RectTransform? list, RectTransform? hint)
+    {
+        var portrait = !withSide;
+        var side = withSide ? SideWidth : 0;
         view.Stretch();
         view.sizeDelta = new Vector2(-side, 0);
         view.anchoredPosition = new Vector2(-side / 2, 0);

@@ -83,6 +83,9 @@ public static class CoinScene
         flipSide.onClick.Bind(controller.FlipSide);
         flipSide.gameObject.AddComponent<InteractableWhileReady>(s => s.controller = controller);
         frame.keys.focus!.items.AddRange([slow, flipSide]);
+        // Beside the table in a landscape window, one over the other.
+        frame.Beside(Kit.RectOf(slow));
+        frame.Beside(Kit.RectOf(flipSide));
 
         controller.gameObject.AddComponent<CoinKeys>(k =>
         {

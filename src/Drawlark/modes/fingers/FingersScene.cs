@@ -46,6 +46,8 @@ public static class FingersScene
         var panel = CountdownPanel(canvas);
         var names = Kit.Button(canvas.transform, "FingerNames", "Finger names", Kit.ButtonStyle.Secondary, Theme.Caption).Thai("ตั้งชื่อนิ้ว");
         Kit.RectOf(names).Place(new Vector2(0, 1), new Vector2(ColumnWidth, Theme.ButtonHeight), new Vector2(Theme.Margin, -NamesTop));
+        // Under the lucky list in a landscape window, off the rings' stage.
+        frame.Beside(Kit.RectOf(names));
         KeyboardMapUi(canvas);
 
         var (dialog, list, dialogAnimator, done, scroll) = NameDialog(scene);

@@ -48,6 +48,8 @@ public static class TargetsScene
         var (speed, speedRow) = SliderRow(canvas, "Speed", "Speed", "ความเร็ว", MinSpeed, MaxSpeed, Speed, 324);
         var (rate, rateRow) = SliderRow(canvas, "SpawnRate", "Targets", "จำนวนเป้า", MinRate, MaxRate, Rate, 214);
         var pause = PauseButton(canvas);
+        // Beside the stage in a landscape window, under the lucky list, in the order they stand here.
+        foreach (var row in (RectTransform[])[Kit.RectOf(pause), speedRow, rateRow]) frame.Beside(row);
 
         var control = scene.CreateObject("Target_Control").AddComponent<Target_Control>(c =>
         {
@@ -201,7 +203,9 @@ public static class TargetsScene
         var slider = Kit.Slider(row.transform, name, min, max, value);
         // What the focus ring reaches: the whole row, whose slider Left and Right then move.
         row.gameObject.AddComponent<Button>();
-        Kit.RectOf(slider).Place(new Vector2(1, 0.5f), new Vector2(Theme.CanvasWidth - 2 * Theme.Margin - 300, 28), new Vector2(-30, 0));
+        // The row's width right of the caption, whatever width the row gets.
+        var track = Kit.RectOf(slider).Place(new Vector2(1, 0.5f), new Vector2(-300, 28), new Vector2(-30, 0));
+        track.anchorMin = new Vector2(0, 0.5f);
         return (slider, row);
     }
 }

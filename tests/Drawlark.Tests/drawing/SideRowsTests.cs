@@ -1,0 +1,71 @@
+namespace Drawlark.Tests.drawing;
+
+using System.Numerics;
+using Drawlark.kit;
+using Drawlark.modes.targets;
+using Drawlark.Platform.Objects;
+using Drawlark.Platform.Rendering;
+using Drawlark.Platform.UI;
+using Xunit;
+
+/// <summary>
+/// A mode's own control rows: where its builder put them in a portrait window, and in a landscape one
+/// together in the side column under the lucky list, off the stage.
+/// </summary>
+public sealed class SideRowsTests
+{
+    static readonly (string, string[])[] Groups = [("MANY", ["A", "B", "C", "D", "E", "F"])];
+
+    public static TheoryData<int, string[]> Modes => new()
+    {
+        { SceneIndex.Targets, ["Pause", "SpeedRow", "SpawnRateRow"] },
+        { SceneIndex.Coin, ["SlowMotion", "FlipSide"] },
+        { SceneIndex.Fingers, ["FingerNames"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Modes))]
+    public void In_a_landscape_window_the_rows_stand_in_the_side_column_and_come_back_in_a_portrait_one(int scene, string[] names)
+    {
+        using var f = new DrawSceneFixture(Groups, scene: scene);
+        f.Host.Step(2);
+        var portrait = names.Select(n => Rect(f, n)).ToList();
+
+        f.Host.Renderer.ScreenSize = new Vector2(1600, 900);
+        f.Host.Step(2);
+        var side = Rect(f, "Side");
+        var stage = f.Host.Runtime.Ui.ScreenRectOf(f.Host.Scene.MainCamera!.viewport!);
+        var list = f.Host.Scene.FindObjectsOfType<RectTransform>().FirstOrDefault(r => r.gameObject.name == "LuckyList" && r.gameObject.activeInHierarchy);
+        var rows = names.Select(n => (n, r: Rect(f, n))).ToList();
+        foreach (var (name, r) in rows)
+        {
+            Assert.True(r.width > 0 && r.height > 0, $"{name} has no size");
+            Assert.True(r.x >= side.x && r.xMax <= side.xMax && r.y >= side.y && r.yMax <= side.yMax, $"{name} ({r}) is not inside the side column ({side})");
+            Assert.False(r.Overlaps(stage), $"{name} ({r}) stands over the stage ({stage})");
+            if (list != null) Assert.True(r.y >= f.Host.Runtime.Ui.ScreenRectOf(list).yMax, $"{name} ({r}) is not under the lucky list");
+            Assert.All(rows.Where(o => o.n != name), o => Assert.False(r.Overlaps(o.r), $"{name} overlaps {o.n}"));
+        }
+        // Top down in the order the builder made them.
+        Assert.Equal(names, rows.OrderBy(o => o.r.y).Select(o => o.n));
+
+        f.Host.Renderer.ScreenSize = new Vector2(540, 960);
+        f.Host.Step(2);
+        Assert.Equal(portrait, names.Select(n => Rect(f, n)));
+    }
+
+    [Fact]
+    public void With_its_controls_beside_the_stage_targets_fly_down_to_its_foot()
+    {
+        using var f = new DrawSceneFixture(Groups, scene: SceneIndex.Targets);
+        f.Host.Renderer.ScreenSize = new Vector2(1600, 900);
+        f.Host.Step(2);
+        var picture = f.Host.Scene.MainCamera!.pixelRect;
+        var (low, high) = Target_Control.instance!.Band();
+        Assert.Equal(picture.y, low);
+        // Under the bar on top, which is all that still lies across the stage.
+        Assert.InRange(high, picture.y + picture.height / 2, picture.yMax);
+    }
+
+    static RectF Rect(DrawSceneFixture f, string name) =>
+        f.Host.Runtime.Ui.ScreenRectOf(f.Host.Scene.FindObjectsOfType<RectTransform>().First(r => r.gameObject.name == name));
+}
