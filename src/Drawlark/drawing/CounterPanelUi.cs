@@ -31,9 +31,15 @@ public static class CounterPanelUi
         return Kit.RectOf(panel);
     }
 
-    /// <summary>Builds the counter at the top left under the menu button, clear of the lucky list.</summary>
-    public static void BuildUnderMenu(RectTransform canvas, Init_Random controller) =>
-        Build(canvas, controller).Place(new Vector2(0, 1), new Vector2(460, 150), new Vector2(Theme.Margin, -220));
+    /// <summary>
+    /// Builds the counter at the top left of the frame's view under the menu button, clear of the lucky
+    /// list; in a landscape window it stands beside the stage, under the list.
+    /// </summary>
+    public static void BuildUnderMenu(ModeFrame frame, Init_Random controller, float width = 460)
+    {
+        var panel = Build(frame.view, controller).Place(new Vector2(0, 1), new Vector2(width, 150), new Vector2(Theme.Margin, -220));
+        frame.Beside(panel);
+    }
 
     const float CountWidth = 196, CountOffset = CountWidth / 2 + 26;
 

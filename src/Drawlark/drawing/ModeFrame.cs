@@ -13,7 +13,7 @@ using Drawlark.shell;
 /// for the mode's own controls, and over them the draw feedback and, for a mode that draws from a
 /// group, the group picker. In a portrait window the view is the whole canvas and the lucky list
 /// stands at its top right; in a landscape one the view (and the 3D stage with it) is the main area
-/// and the lucky list has a column of its own on the right.
+/// and the lucky list has a column of its own on the right, with the mode's control rows under it.
 /// </summary>
 public sealed class ModeFrame
 {
@@ -53,27 +53,32 @@ public sealed class ModeFrame
     public ModeKeys keys { get; }
     /// <summary>What stands in the bar on top (the way back, the title), for a stage to keep its things clear of.</summary>
     public IReadOnlyList<RectTransform> titleBar { get; }
-    /// <summary>The side column's foot in a landscape window, under the lucky list: where <see cref="Beside"/> stacks a mode's control rows.</summary>
-    public StackLayout sideRows { get; }
-
+    // The side column's foot in a landscape window, under the lucky list, and the rows that stand there.
+    readonly StackLayout sideRows;
     readonly List<RectTransform> besides;
     readonly Action<bool> shape;
 
     /// <summary>
-    /// A control row the mode placed over its view for a portrait window; in a landscape one it stands in
-    /// <see cref="sideRows"/>, <paramref name="height"/> units high (its own height by default), beside the stage.
+    /// A control row the mode placed over its view for a portrait window; in a landscape one it stands at
+    /// its own height in the side column's foot, under the lucky list, off the stage.
     /// </summary>
-    public void Beside(RectTransform row, float height = -1)
+    public void Beside(RectTransform row)
     {
         var home = row.transform.parent;
         var (min, max, pivot, size, at) = (row.anchorMin, row.anchorMax, row.pivot, row.sizeDelta, row.anchoredPosition);
-        row.Want(-1, height < 0 ? size.Y : height);
+        row.Want(-1, size.Y);
         row.gameObject.AddComponent<ShapeSwitch>(s => s.onShape = portrait =>
         {
             var to = portrait ? home : sideRows.transform;
             if (row.transform.parent == to) return;
             row.transform.SetParent(to, false);
-            if (!portrait) return;
+            if (!portrait)
+            {
+                // A row shown later (the no-repeat counter) still takes its place in the builder's order.
+                foreach (var other in besides)
+                    if (other.transform.parent == to) other.transform.SetAsLastSibling();
+                return;
+            }
             (row.anchorMin, row.anchorMax, row.pivot, row.sizeDelta, row.anchoredPosition) = (min, max, pivot, size, at);
         });
         besides.Add(row);

@@ -16,11 +16,14 @@ public sealed class SideRowsTests
 {
     static readonly (string, string[])[] Groups = [("MANY", ["A", "B", "C", "D", "E", "F"])];
 
+    /// <summary>Each mode's rows top down; a mode with groups draws without repeats, so its counter shows.</summary>
     public static TheoryData<int, string[]> Modes => new()
     {
-        { SceneIndex.Targets, ["Pause", "SpeedRow", "SpawnRateRow"] },
+        { SceneIndex.Targets, ["Norepeat_Panel", "Pause", "SpeedRow", "SpawnRateRow"] },
         { SceneIndex.Coin, ["SlowMotion", "FlipSide"] },
         { SceneIndex.Fingers, ["FingerNames"] },
+        { SceneIndex.Sticks, ["Norepeat_Panel"] },
+        { SceneIndex.Signs, ["Norepeat_Panel"] },
     };
 
     [Theory]
@@ -28,6 +31,7 @@ public sealed class SideRowsTests
     public void In_a_landscape_window_the_rows_stand_in_the_side_column_and_come_back_in_a_portrait_one(int scene, string[] names)
     {
         using var f = new DrawSceneFixture(Groups, scene: scene);
+        if (names.Contains("Norepeat_Panel")) f.Confirm("MANY", noRepeat: true);
         f.Host.Step(2);
         var portrait = names.Select(n => Rect(f, n)).ToList();
 

@@ -50,7 +50,7 @@ public static class SignsScene
         });
 
         var frame = ModeFrame.Build(scene, ModeFaces.Signs, controller, seeThrough: true);
-        CounterPanelUi.BuildUnderMenu(frame.view, controller);
+        CounterPanelUi.BuildUnderMenu(frame, controller);
         scene.CreateObject("SwipeDetector").AddComponent<SwipeDetector>(d => d.Direction = SwipeDirection.up);
         controller.OnLoadedData.Bind(stack.FristSetup);
     }

@@ -59,7 +59,7 @@ public static class SticksScene
         shake.OnShake.Bind(handler.ShakeDevice);
 
         var frame = ModeFrame.Build(scene, ModeFaces.Sticks, controller, seeThrough: true);
-        CounterPanelUi.BuildUnderMenu(frame.view, controller);
+        CounterPanelUi.BuildUnderMenu(frame, controller);
         // The pop-up names the thrown stick without hiding it, or a button.
         frame.luckyNames!.gameObject.AddComponent<LuckyNamePlacer>(p =>
         {

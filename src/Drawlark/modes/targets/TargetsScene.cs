@@ -40,7 +40,7 @@ public static class TargetsScene
         // Targets leave on the right: a short list keeps most of their way out in sight.
         frame.feedback!.ShowAtMostRows(3);
         var canvas = frame.view;
-        CounterPanelUi.Build(canvas, controller).Place(new Vector2(0, 1), new Vector2(560, 150), new Vector2(Theme.Margin, -220));
+        CounterPanelUi.BuildUnderMenu(frame, controller, 560);
         var start = Kit.Label(canvas.transform, "Start", "Click anywhere to start", Theme.Heading, Theme.Text, bold: true).Thai("แตะหน้าจอเพื่อเริ่ม");
         Kit.RectOf(start).Place(new Vector2(0.5f, 0.5f), new Vector2(1000, 120), new Vector2(0, -330));
         start.gameObject.AddComponent<ShownWith>(s => s.other = prop);
