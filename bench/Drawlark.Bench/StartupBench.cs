@@ -141,8 +141,9 @@ sealed class StartupBench : IBenchmark
 
     static string Repo()
     {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Drawlark.slnx"))) return dir.FullName;
+        foreach (var start in new[] { Environment.CurrentDirectory, AppContext.BaseDirectory })
+            for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
+                if (File.Exists(Path.Combine(dir.FullName, "Drawlark.slnx"))) return dir.FullName;
         throw new InvalidOperationException("run the benchmark from within the repository");
     }
 }

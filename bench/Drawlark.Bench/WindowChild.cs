@@ -82,9 +82,8 @@ static class WindowChild
         else
         {
             cores = 0;
-            RunApp(kind, (host, step) =>
+            RunApp(AsOpened + kind, (host, _) =>
             {
-                if (step != null) throw new ArgumentException($"{kind} is not a scene at rest");
                 host.Runtime.Time.targetFrameRate = 60;
                 var settled = TimeSpan.Zero;
                 using var settle = new Timer(_ => settled = Process.GetCurrentProcess().TotalProcessorTime, null, TimeSpan.FromSeconds(Settle), Timeout.InfiniteTimeSpan);
@@ -124,8 +123,13 @@ static class WindowChild
         finally { Directory.Delete(data, recursive: true); }
     }
 
+    /// <summary>Before a scene's name: the scene as it opens, left alone (a mode's own kind sets it to work).</summary>
+    const string AsOpened = "opened:";
+
     static Setup Prepare(string kind, string data)
     {
+        if (kind.StartsWith(AsOpened, StringComparison.Ordinal))
+            return new(SceneTable.All, SceneTable.All.Single(s => s.Name == kind[AsOpened.Length..]).BuildIndex);
         switch (kind)
         {
             case Stage: return new([new SceneEntry(0, "stage", SampleStage.Build)], 0, OrbitWithConfetti);

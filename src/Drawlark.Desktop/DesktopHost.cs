@@ -155,7 +155,8 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>
     /// Runs frames on the real clock until the window is closed or the process is asked to stop, sleeping
-    /// between them to keep to the target frame rate (paced runs only).
+    /// between them to keep to the target frame rate (paced runs only), or half of it once nothing has
+    /// changed for <see cref="QuietSeconds"/>: the first frame that changes brings the full rate back.
     /// </summary>
     public void Run()
     {
@@ -164,15 +165,23 @@ public sealed class DesktopHost : IDisposable
         var clock = Stopwatch.StartNew();
         var last = TimeSpan.Zero;
         var due = TimeSpan.Zero;
+        var quiet = 0f;
         while (!quitAsked && !Runtime.QuitAsked && IsOpen)
         {
             var now = clock.Elapsed;
             var delta = last == TimeSpan.Zero ? 1f / Math.Max(1, Runtime.Time.targetFrameRate) : (float)(now - last).TotalSeconds;
             last = now;
             Frame(delta);
-            if (paced && Runtime.Time.targetFrameRate > 0) due = SleepUntilNext(clock, due, TimeSpan.FromSeconds(1.0 / Runtime.Time.targetFrameRate));
+            quiet = frames.Drawn ? 0 : quiet + delta;
+            if (!paced || Runtime.Time.targetFrameRate <= 0) continue;
+            // A window that has shown the same picture for a while looks for change half as often.
+            var rate = quiet >= QuietSeconds ? Runtime.Time.targetFrameRate / 2.0 : Runtime.Time.targetFrameRate;
+            due = SleepUntilNext(clock, due, TimeSpan.FromSeconds(1 / rate));
         }
     }
+
+    /// <summary>Seconds without a frame drawn after which the window runs its frames at half the rate. Default 1.</summary>
+    const float QuietSeconds = 1;
 
     /// <summary>
     /// Sleeps until the next frame is due and returns when the one after is. A late frame starts the

@@ -1,0 +1,20 @@
+namespace Drawlark.Tests.Desktop;
+
+using Drawlark.Desktop;
+using Xunit;
+
+public class StartupTimesTests
+{
+    [Fact]
+    public void The_first_frame_names_each_part_in_order_once_and_when_it_was_shown()
+    {
+        var times = new StartupTimes();
+        times.Mark("window");
+        times.Mark("fonts");
+        var line = times.FirstFrameShown();
+        Assert.NotNull(line);
+        Assert.Matches(@"^Start-up: \d+ ms to the window host, window \d+ ms, fonts \d+ ms, first frame \d+ ms; first frame shown \d+ ms after the process started, at \d{13} \(Unix ms\)$", line);
+        times.Mark("scene");
+        Assert.Null(times.FirstFrameShown());
+    }
+}
