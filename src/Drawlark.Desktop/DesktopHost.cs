@@ -87,16 +87,17 @@ public sealed class DesktopHost : IDisposable
     /// <exception cref="InvalidOperationException">No window could be opened (no display).</exception>
     public DesktopHost(IEnumerable<SceneEntry> scenes, DesktopOptions options)
     {
+        // Reading the fonts (the user's among them) and making the shaper need no window: done while it opens.
+        var loading = Task.Run(LoadFonts);
         Paths = AppPaths.Resolve(Title, options.DataDir);
         folder = options.MemoryOnly ? null : DataFolderLock.Take(Paths.ConfigDir);
         var log = new DebugLog(options.MemoryOnly ? null : Paths.LogFile, options.LogToStandardError);
         // The store is read before the window opens, so the window opens where the last run left it.
         var store = folder == null ? new PreferenceStore(log) : new PreferenceStore(Paths.PreferencesFile, log, folder);
         var window = WindowState.Read(store);
-        // Reading the fonts (the user's among them) and making the shaper need no window: done while it opens.
-        var loading = Task.Run(LoadFonts);
         try
         {
+            startup.Mark("store");
             OpenWindow(options.Width, options.Height, options.Multisample);
             if (options.Icon != null) ShowIcon(options.Icon);
         }
@@ -110,8 +111,9 @@ public sealed class DesktopHost : IDisposable
         remember = options.RememberPlacement;
         if (remember && window.Placement is { } last) placer.Restore(last);
         else FitToScreen(options.Width, options.Height);
-        if (options.FullScreen) placer.SetFullScreen(true);
         startup.Mark("window");
+        if (options.FullScreen) placer.SetFullScreen(true);
+        startup.Mark("placement");
         var (fonts, shippedCount) = loading.Result;
         if (shippedCount == 0) log.Error($"No fonts in {FontSet.DefaultDirectory}; text is laid out without them and not drawn");
         glyphs = new GlyphAtlas(fonts.Set, log.Warning);
