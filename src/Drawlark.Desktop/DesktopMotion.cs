@@ -6,15 +6,16 @@ using Drawlark.Platform.Diagnostics;
 using Drawlark.Platform.Services;
 
 /// <summary>
-/// Reads once, on first asking, whether the desktop has its animations off: GNOME's
+/// Reads once, on a worker thread from the moment it is made (starting a process is no part of
+/// building the first scene), whether the desktop has its animations off: GNOME's
 /// enable-animations through gsettings, started with its arguments one by one (never through a
 /// shell) and given a second to answer. Anything else, or no answer, counts as animations on.
 /// </summary>
 internal sealed class DesktopMotion(DebugLog log, Func<ProcessStartInfo, string?>? run = null) : ISystemMotion
 {
-    readonly Lazy<bool> reduced = new(() => Ask(log, run ?? Run));
+    readonly Task<bool> reduced = Task.Run(() => Ask(log, run ?? Run));
 
-    public bool PrefersReducedMotion => reduced.Value;
+    public bool PrefersReducedMotion => reduced.Result;
 
     static bool Ask(DebugLog log, Func<ProcessStartInfo, string?> run)
     {
