@@ -22,7 +22,7 @@ static class AppProcess
         var throughXvfb = window && !HasDisplay;
         var info = throughXvfb ? new ProcessStartInfo(XvfbRun!) : new ProcessStartInfo(dotnet);
         if (throughXvfb)
-            foreach (var a in (string[])["-a", "-s", "-screen 0 1280x1024x24", dotnet]) info.ArgumentList.Add(a);
+            foreach (var a in (string[])["-a", "-f", AuthFile(), "-s", "-screen 0 1280x1024x24", dotnet]) info.ArgumentList.Add(a);
         foreach (var a in (string[])[app, .. args]) info.ArgumentList.Add(a);
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>()) info.Environment[name] = value;
         info.RedirectStandardOutput = info.RedirectStandardError = true;
@@ -43,6 +43,20 @@ static class AppProcess
         }
         return (process.ExitCode, stdout + stderr.Result);
     }
+
+    // xvfb-run given an authority file of ours makes no temporary folder of its own: removing that folder
+    // at its exit could fail (exit code 5) while the display's last clients still went away.
+    static readonly Lazy<string> AuthFolder = new(() =>
+    {
+        var folder = Directory.CreateTempSubdirectory("drawlark-xauth-").FullName;
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try { Directory.Delete(folder, true); } catch (IOException) { }
+        };
+        return folder;
+    });
+
+    static string AuthFile() => Path.Combine(AuthFolder.Value, Guid.NewGuid().ToString("N"));
 
     /// <summary>
     /// Kills the app at once, as a crash would, but not the virtual display it may run under, which then
