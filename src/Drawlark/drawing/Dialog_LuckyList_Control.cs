@@ -65,7 +65,7 @@ public sealed class Dialog_LuckyList_Control : Component
 
     /// <summary>Under the title: the fingerprint of the group the picks were drawn from.</summary>
     public Label? txt_fingerprint;
-    public const string FingerprintPrefix = "Group fingerprint ";
+    public const string FingerprintPrefix = "Group fingerprint ", ThaiFingerprintPrefix = "รหัสกลุ่ม ";
 
     // Only the rows in sight exist; the list behind the content binds them.
     VirtualList? Rows => List_parent?.transform.parent?.gameObject.GetComponent<VirtualList>();
@@ -105,7 +105,8 @@ public sealed class Dialog_LuckyList_Control : Component
             rows.Show(Dialog_LuckyList.Count);
         }
         if (txt_fingerprint != null)
-            txt_fingerprint.text = DrawSealer.instance?.closed is [var first, ..] ? FingerprintPrefix + first.fingerprint[..16] + "…" : "";
+            txt_fingerprint.text = DrawSealer.instance?.closed is [var first, ..]
+                ? (Language.IsThai(Runtime) ? ThaiFingerprintPrefix : FingerprintPrefix) + first.fingerprint[..16] + "…" : "";
         SetButtonEvent();
     }
 

@@ -71,8 +71,11 @@ public static class DrawFeedbackUi
         headerRect.sizeDelta = new Vector2(0, HeaderHeight);
         var title = Kit.Label(header.transform, "Title", "Lucky list", Theme.Caption, Theme.Text, bold: true, align: TextAnchor.MiddleLeft, overflow: TextOverflow.Ellipsis)
             .Thai("รายชื่อผู้โชคดี");
-        Kit.RectOf(title).Stretch(Theme.Margin).sizeDelta -= new Vector2(HistoryWidth, 0);
-        Kit.RectOf(title).anchoredPosition -= new Vector2(HistoryWidth / 2, 0);
+        // Set smaller before it is cut (the Thai title is long), clear of the arrow and the history button at its right.
+        title.minFontSize = Theme.Small - 6;
+        const float rightOfTitle = HistoryWidth + 40 + 2 * Theme.Step;
+        Kit.RectOf(title).Stretch(Theme.Margin).sizeDelta -= new Vector2(rightOfTitle, 0);
+        Kit.RectOf(title).anchoredPosition -= new Vector2(rightOfTitle / 2, 0);
         // The way to every past draw, over the toggle so a press on it is its own.
         var history = Kit.Button(header.transform, "HistoryLink", "", Kit.ButtonStyle.Quiet, Theme.Small);
         Kit.RectOf(history).Place(new Vector2(1, 0.5f), new Vector2(HistoryWidth, HistoryWidth), new Vector2(-Theme.Margin - 40 - Theme.Step, 0));

@@ -13,8 +13,8 @@ using Drawlark.shell;
 /// </summary>
 public sealed class SealTag : Component
 {
-    public const string Prefix = "Seal ";
-    public const string WordAdded = "  + word";
+    public const string Prefix = "Seal ", ThaiPrefix = "ตรา ";
+    public const string WordAdded = "  + word", ThaiWordAdded = "  + คำ";
     public const string AddWord = "Add a word";
     public const string AddWordThai = "เพิ่มคำ";
 
@@ -72,6 +72,7 @@ public sealed class SealTag : Component
     {
         if (seal == null || DrawSealer.instance is not { } sealer || sealer.changes == shown) return;
         shown = sealer.changes;
-        seal.text = Prefix + sealer.seal + (sealer.word.Length > 0 ? WordAdded : "");
+        var thai = Language.IsThai(Runtime);
+        seal.text = (thai ? ThaiPrefix : Prefix) + sealer.seal + (sealer.word.Length > 0 ? thai ? ThaiWordAdded : WordAdded : "");
     }
 }
