@@ -1,7 +1,6 @@
 namespace Drawlark.modes.roller;
 
 using System.Numerics;
-using Drawlark.core;
 using Drawlark.drawing;
 using Drawlark.kit;
 using Drawlark.Platform.Objects;
@@ -16,9 +15,7 @@ public static class RollerScene
 {
     public static void Build(Scene scene)
     {
-        scene.CreateObject("Save").AddComponent<Save_system>();
-        SoundRig.Add(scene);
-        var controller = scene.CreateObject("Init_Random").AddComponent<Init_Random>(c => c.include_randomnumber = true);
+        var controller = GroupScene.Begin(scene, numbers: true);
 
         var frame = ModeFrame.Build(scene, ModeFaces.Roller, controller);
         var canvas = frame.view;

@@ -4,7 +4,6 @@ using System.Globalization;
 using Drawlark.drawing;
 using Drawlark.kit;
 using Drawlark.Platform.Objects;
-using Drawlark.shell;
 
 /// <summary>How many winners one roll draws, from 1 to the group's size; shown only for a group, never for numbers.</summary>
 public sealed class WinnersCount : Component
@@ -30,8 +29,8 @@ public sealed class WinnersCount : Component
     public void Step(int by)
     {
         if (roll == null || controller == null || stepper is not { row.gameObject.activeInHierarchy: true }) return;
-        var most = Math.Max(1, controller.LoadedList.ElementAtOrDefault(controller.SelectedGroupIndex)?.list_name.Count ?? 1);
-        roll.winners = Math.Clamp(roll.winners + by, 1, most);
+        // The drawable items are the group's own list: what no-repeat took is gone from it too.
+        roll.winners = Math.Clamp(roll.winners + by, 1, Math.Max(1, controller.ChoosedList.Count));
         Show();
     }
 

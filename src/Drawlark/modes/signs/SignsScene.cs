@@ -1,7 +1,6 @@
 namespace Drawlark.modes.signs;
 
 using System.Numerics;
-using Drawlark.core;
 using Drawlark.drawing;
 using Drawlark.kit;
 using Drawlark.modes.gestures;
@@ -9,7 +8,6 @@ using Drawlark.Platform.Objects;
 using Drawlark.Platform.Rendering;
 using Drawlark.Platform.Scenes;
 using Drawlark.Platform.Stage;
-using Drawlark.shell;
 
 /// <summary>
 /// Builds the sign scene: a stack of blank signs on a table under a camera looking down, the place
@@ -30,9 +28,7 @@ public static class SignsScene
 
     public static void Build(Scene scene)
     {
-        scene.CreateObject("Save").AddComponent<Save_system>();
-        SoundRig.Add(scene);
-        var controller = scene.CreateObject("Init_Random").AddComponent<Init_Random>();
+        var controller = GroupScene.Begin(scene);
 
         StageSet(scene);
         var spawn = scene.CreateObject("newSignPotision");

@@ -1,7 +1,6 @@
 namespace Drawlark.modes.sticks;
 
 using System.Numerics;
-using Drawlark.core;
 using Drawlark.drawing;
 using Drawlark.kit;
 using Drawlark.modes.gestures;
@@ -10,7 +9,6 @@ using Drawlark.Platform.Physics;
 using Drawlark.Platform.Rendering;
 using Drawlark.Platform.Scenes;
 using Drawlark.Platform.Stage;
-using Drawlark.shell;
 
 /// <summary>
 /// Builds the fortune-stick scene: a cup of fifteen sticks on a table, the close-up camera that
@@ -31,9 +29,7 @@ public static class SticksScene
 
     public static void Build(Scene scene)
     {
-        scene.CreateObject("Save").AddComponent<Save_system>();
-        SoundRig.Add(scene);
-        var controller = scene.CreateObject("Init_Random").AddComponent<Init_Random>();
+        var controller = GroupScene.Begin(scene);
 
         var cupTemplate = CupTemplate();
         StageSet(scene);

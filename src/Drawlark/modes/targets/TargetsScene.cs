@@ -1,7 +1,6 @@
 namespace Drawlark.modes.targets;
 
 using System.Numerics;
-using Drawlark.core;
 using Drawlark.drawing;
 using Drawlark.kit;
 using Drawlark.Platform.Objects;
@@ -30,9 +29,7 @@ public static class TargetsScene
 
     public static void Build(Scene scene)
     {
-        scene.CreateObject("Save").AddComponent<Save_system>();
-        SoundRig.Add(scene);
-        var controller = scene.CreateObject("Init_Random").AddComponent<Init_Random>();
+        var controller = GroupScene.Begin(scene);
         Stage(scene);
         var prop = Prop(scene);
 

@@ -1,7 +1,6 @@
 namespace Drawlark.modes.teams;
 
 using System.Numerics;
-using Drawlark.core;
 using Drawlark.drawing;
 using Drawlark.kit;
 using Drawlark.Platform.Objects;
@@ -21,9 +20,7 @@ public static class TeamsScene
 
     public static void Build(Scene scene)
     {
-        scene.CreateObject("Save").AddComponent<Save_system>();
-        SoundRig.Add(scene);
-        var controller = scene.CreateObject("Init_Random").AddComponent<Init_Random>();
+        var controller = GroupScene.Begin(scene);
         var frame = ModeFrame.Build(scene, ModeFaces.Teams, controller);
         // Short, so in a portrait window the board below the controls has the whole width.
         frame.feedback?.ShowAtMostRows(3);
