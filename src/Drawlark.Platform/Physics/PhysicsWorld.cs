@@ -234,6 +234,18 @@ public sealed class PhysicsWorld : IDisposable
         RehomeColliders(rb.gameObject);
     }
 
+    /// <summary>Takes <paramref name="rb"/>'s body out of the engine and puts a new one in where its transform stands, still and touching nothing.</summary>
+    internal void Restart(RigidBody rb)
+    {
+        if (rb.Link is not { } link) return;
+        var own = new List<Collider>(link.Colliders);
+        foreach (var c in own) Detach(c);
+        Detach(rb);
+        rb.velocity = rb.angularVelocity = Vector3.Zero;
+        Attach(rb);
+        foreach (var c in own) Attach(c);
+    }
+
     /// <summary>Gives every attached collider under <paramref name="root"/> to the body it belongs to now.</summary>
     void RehomeColliders(GameObject root)
     {

@@ -110,6 +110,12 @@ public sealed class RigidBody : Component
         pushes.AddLinear(direction * (strength * falloff), mode);
     }
 
+    /// <summary>
+    /// Puts the body into the world anew where its transform stands, at rest and with no contacts: what
+    /// follows then depends on that pose alone, not on how long the scene has run nor what it did before.
+    /// </summary>
+    public void Restart() => Scene.PhysicsIfUsed?.Restart(this);
+
     /// <summary>Moves a kinematic body to <paramref name="position"/> over the next step, pushing what is in the way.</summary>
     public void MovePosition(Vector3 position) => movePosition = position;
 

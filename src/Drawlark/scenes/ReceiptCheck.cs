@@ -1,6 +1,7 @@
 namespace Drawlark.scenes;
 
 using System.Globalization;
+using System.Numerics;
 using System.Text.Json.Nodes;
 using Drawlark.core;
 using Drawlark.drawing;
@@ -82,7 +83,11 @@ public static class ReceiptCheck
     static int Number(JsonObject inputs, string name) =>
         inputs[name] is JsonValue v && v.TryGetValue<int>(out var n) && n > 0 ? n : throw new ReplayException($"the input '{name}' is missing");
 
-    /// <summary>The coin tossed again from its scene's opening, everything done at the physics step it was done.</summary>
+    /// <summary>
+    /// The coin tossed again in a scene of its own: from where it lay, each thing done at the physics step
+    /// it was done, counted from the toss. Receipts written before the coin was put afresh into the physics
+    /// at each toss hold everything since the scene opened instead, and are tossed again from its opening.
+    /// </summary>
     static class CoinReplay
     {
         // Generous: a toss rests within seconds; slow motion stretches that fivefold.
@@ -91,23 +96,29 @@ public static class ReceiptCheck
         public static string Side(DrawReceipt r)
         {
             if (r.inputs[CoinTosses.Input] is not JsonArray done || done.Count == 0) throw new ReplayException("the tosses are missing");
-            if (done[^1] is not JsonObject last || last[CoinTosses.Seed]?.GetValue<string>() != r.seed) throw new ReplayException("the last toss is not this receipt's");
+            var start = r.inputs[CoinTosses.LayAt] as JsonObject;
+            // From rest a receipt holds its own toss first; from the scene's opening, last.
+            if ((start != null ? done[0] : done[^1]) is not JsonObject own || own[CoinTosses.Seed]?.GetValue<string>() != r.seed)
+                throw new ReplayException("the toss is not this receipt's");
             using var host = new HeadlessHost(SceneTable.All);
             host.Load(SceneIndex.Coin);
             host.Step();
             var flip = CoinFlip.instance ?? throw new ReplayException("the coin scene did not open");
-            var tosses = flip.Tosses!;
             var keys = host.Scene.FindObjectOfType<CoinKeys>()!;
+            if (start != null) Lay(flip, keys, start);
+            var tosses = flip.Tosses!;
+            var from = start != null ? tosses.steps : 0;
             var sealer = DrawSealer.instance!;
             foreach (var e in done)
             {
                 if (e is not JsonObject step || step[CoinTosses.At] is not JsonValue at || !at.TryGetValue<int>(out var when)) throw new ReplayException("a toss has no step");
+                when += from;
                 if (!host.StepUntil(() => tosses.steps >= when, FramesPerEvent) || tosses.steps != when) throw new ReplayException($"the coin cannot be replayed to step {when}");
                 if (step[CoinTosses.Toss] is JsonArray range)
                 {
                     if (DrawSeal.ParseSeed(step[CoinTosses.Seed]?.GetValue<string>()) is not { } seed || range.Count != 2) throw new ReplayException($"the toss at step {when} is not whole");
                     sealer.Replay(seed, step[CoinTosses.Word]?.GetValue<string>() ?? "");
-                    flip.DoTheFlip(range[0]!.GetValue<float>(), range[1]!.GetValue<float>());
+                    flip.DoTheFlip(range[0]!.GetValue<float>(), range[1]!.GetValue<float>(), fromRest: start != null);
                 }
                 else if (step[CoinTosses.Slow] != null) keys.slowMotion?.Press();
                 else if (step[CoinTosses.Turn] != null) keys.flipSide?.Press();
@@ -115,5 +126,21 @@ public static class ReceiptCheck
             if (!host.StepUntil(() => flip.fliping, FramesPerEvent) || !host.StepUntil(() => !flip.fliping, FramesPerEvent)) throw new ReplayException("the coin came to no rest");
             return flip.CoinResult;
         }
+
+        /// <summary>The coin laid where the receipt says it lay, with slow motion as it was.</summary>
+        static void Lay(CoinFlip flip, CoinKeys keys, JsonObject start)
+        {
+            var p = Floats(start[CoinTosses.Position], 3);
+            var q = Floats(start[CoinTosses.Rotation], 4);
+            var coin = flip.Coin!.transform;
+            coin.position = new Vector3(p[0], p[1], p[2]);
+            coin.rotation = new Quaternion(q[0], q[1], q[2], q[3]);
+            if (start[CoinTosses.Slow] is JsonValue slow && slow.TryGetValue<bool>(out var on) && on != flip.SlowMotion) keys.slowMotion?.Press();
+        }
+
+        static float[] Floats(JsonNode? node, int count) =>
+            node is JsonArray a && a.Count == count && a.All(v => v is JsonValue x && x.TryGetValue<float>(out var f) && float.IsFinite(f))
+                ? a.Select(v => v!.GetValue<float>()).ToArray()
+                : throw new ReplayException("where the coin lay is not whole");
     }
 }

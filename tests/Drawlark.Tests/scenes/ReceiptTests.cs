@@ -5,6 +5,7 @@ using System.Text.Json.Nodes;
 using Drawlark.core;
 using Drawlark.drawing;
 using Drawlark.kit;
+using Drawlark.modes.coin;
 using Drawlark.modes.fingers;
 using Drawlark.modes.roller;
 using Drawlark.modes.sticks;
@@ -126,9 +127,53 @@ public class ReceiptTests
         f.Toss();
         var last = History(f.Host)[^1];
         Assert.Equal(f.Shown, Assert.Single(last.picks));
-        // Each toss's receipt holds every toss before it; with no lucky list to show them, none stay in memory.
+        // With no lucky list to show them, no receipts stay in memory.
         Assert.Empty(DrawSealer.instance!.closed);
         return last;
+    }
+
+    [Fact]
+    public void Each_coin_receipt_holds_its_own_toss_alone_and_tosses_again_to_its_side_however_many_came_before()
+    {
+        var shown = new List<string>();
+        List<DrawReceipt> receipts;
+        using (var f = new CoinFixture())
+        {
+            shown.Add(f.Toss());
+            f.Controller.FlipSide();
+            f.Host.StepSeconds(3);
+            shown.Add(f.Toss());
+            // Slow motion switched on in flight, and off again before the next toss.
+            f.Host.Tap(CoinFixture.OverTable);
+            f.Host.StepSeconds(0.3f);
+            f.Host.PressKey(CoinScene.SlowMotionKey);
+            shown.Add(f.WaitForResult(120));
+            f.Host.PressKey(CoinScene.SlowMotionKey);
+            f.Host.Step();
+            shown.Add(f.Toss());
+            receipts = History(f.Host);
+        }
+        Assert.Equal(shown, receipts.Select(r => Assert.Single(r.picks)));
+        foreach (var r in receipts)
+        {
+            var done = Assert.IsType<JsonArray>(r.inputs[CoinTosses.Input]);
+            Assert.Single(done, e => e?[CoinTosses.Toss] != null);
+            var line = DrawReceipt.Parse(r.ToLine(), out _)!;
+            Assert.Null(ReceiptCheck.Problem(line, out var picks));
+            Assert.Equal(r.picks, picks);
+        }
+    }
+
+    // Written before each toss started from a still coin: its inputs hold every toss since the scene opened.
+    const string EarlierCoinReceipt = """{"time":"2026-12-25T20:28:32Z","mode":"coin","group":"Coin","items":["HEAD","TAIL"],"fingerprint":"ea046cfcc906e919b8a644db76a49b6b4deb39a07dbb013cda218af731ec9e98","no_repeat":false,"already_drawn":[],"seal":"5593ffef9f","seed":"74b053521dc5af15","draw_seed":"74b053521dc5af15","inputs":{"tosses":[{"at":0,"toss":[10,25],"seed":"ad4535d84fce3848","word":""},{"at":301,"slow":true},{"at":305,"turn":true},{"at":906,"slow":true},{"at":1056,"toss":[10,25],"seed":"74b053521dc5af15","word":""}]},"picks":["TAIL"],"version":"1.0.0+b6f007b3e080e38197fa14681f092ce115c60fa0"}""";
+
+    [Fact]
+    public void A_coin_receipt_written_before_tosses_started_from_rest_still_checks()
+    {
+        var receipt = DrawReceipt.Parse(EarlierCoinReceipt, out _)!;
+        Assert.Null(ReceiptCheck.Problem(receipt, out var picks));
+        Assert.Equal(["TAIL"], picks);
+        Assert.NotNull(ReceiptCheck.Problem(receipt with { picks = ["HEAD"] }, out _));
     }
 
     public static TheoryData<string> Modes => ["roller", "winners", "numbers", "sticks", "signs", "targets", "teams", "fingers", "coin"];

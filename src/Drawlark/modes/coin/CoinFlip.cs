@@ -71,7 +71,7 @@ public class CoinFlip : Component
     // The toss in the air, until its side is shown.
     DrawTicket? toss;
 
-    /// <summary>What was done to the coin since the scene opened, for the receipts.</summary>
+    /// <summary>What the receipt of the toss in the air needs to toss it again.</summary>
     public CoinTosses? Tosses => GetComponent<CoinTosses>();
 
     protected override void Start()
@@ -132,8 +132,12 @@ public class CoinFlip : Component
         MainCamera.position = TossFraming.CameraAt(Coin.transform.position, restHeight, CameraOffset, fieldOfView);
     }
 
-    /// <summary>The toss: an upward impulse from [<paramref name="MinForce"/>, <paramref name="MaxForce"/>] and a spin about world right.</summary>
-    public void DoTheFlip(float MinForce, float MaxForce)
+    /// <summary>
+    /// The toss: an upward impulse from [<paramref name="MinForce"/>, <paramref name="MaxForce"/>] and a spin
+    /// about world right, given to the coin put into the physics afresh where it lies (unless
+    /// <paramref name="fromRest"/> is false, as receipts written before that are tossed again).
+    /// </summary>
+    public void DoTheFlip(float MinForce, float MaxForce, bool fromRest = true)
     {
         if (Coin == null) return;
         if (StoreText != null)
@@ -145,9 +149,12 @@ public class CoinFlip : Component
         GlideToCoin();
         if (Spark != null) (spark ??= Instantiate(Spark, Coin.transform).GetComponent<ParticleBurst>())?.Play();
         var body = Body;
+        // A coin still rocking, or resting on contacts built up over the scene, would make a toss
+        // depend on everything before it; from a still coin it depends on where the coin lies alone.
+        if (fromRest) body?.Restart();
         // The toss draws from its own sealed seed; its receipt is written when its side is shown.
         toss = DrawSealer.instance?.Open(Sides);
-        if (toss != null) Tosses?.Tossed(MinForce, MaxForce, toss);
+        if (toss != null) Tosses?.Tossed(Coin.transform, slowdown_value, MinForce, MaxForce, toss);
         var random = toss?.random ?? Runtime.Random;
         body?.AddForce(Vector3.UnitY * random.Range(MinForce, MaxForce), ForceMode.Impulse);
         body?.AddTorque(Vector3.UnitX * random.Range(50, 360), ForceMode.Impulse);
@@ -208,7 +215,6 @@ public class CoinFlip : Component
         if (fliping || Coin == null) return;
         SoundControl.instance?.PlaySound("Flip");
         GlideToCoin();
-        Tosses?.TurnedOver();
         TurnOver(Vector3.UnitX);
         if (StoreText != null)
         {
