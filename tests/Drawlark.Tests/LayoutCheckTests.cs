@@ -23,6 +23,9 @@ using Xunit;
 /// </summary>
 public class LayoutCheckTests
 {
+    /// <summary>The smallest text a desktop user reads without leaning in, in pixels at the default scale.</summary>
+    const float MinReadable = 11;
+
     static readonly (int width, int height)[] Sizes = [(540, 960), (480, 640), (1280, 720), (1600, 900), (1920, 1080), (3840, 2160)];
 
     /// <summary>A group with a name and items long enough to test every place that shows them.</summary>
@@ -143,6 +146,7 @@ public class LayoutCheckTests
     {
         var ui = host.Runtime.Ui;
         var window = new RectF(0, 0, host.Renderer.ScreenSize.X, host.Renderer.ScreenSize.Y);
+        var unit = Math.Min(window.width / Canvas.DefaultReferenceSize.X, window.height / Canvas.DefaultReferenceSize.Y);
         // What an open dialog's dimming covers is out of play; only what is drawn over the topmost one counts.
         var order = DrawOrder(host, overlay);
         var front = order.Where(o => o.Key.gameObject.GetComponent<Image>() is { fillsWindow: true, raycastTarget: true } dim && dim.color.a > 0.05f)
@@ -170,6 +174,7 @@ public class LayoutCheckTests
             if (!label.isActiveAndEnabled || label.text.Length == 0 || label.color.a < 0.05f || Opacity(label.transform) < 0.05f) continue;
             if (label.GetComponent<RectTransform>() is not { } rt || Seen(ui, rt) is not { } seen) continue;
             var layout = label.CurrentLayout;
+            if (layout.Request.FontSize * unit < MinReadable - 0.05f) yield return $"{Name(label)} '{Short(label.text)}' is set at {layout.Request.FontSize * unit:0.0} px";
             var size = rt.size;
             var wraps = label.overflow is TextOverflow.Wrap or TextOverflow.WrapEllipsis;
             if (!layout.Truncated && (layout.Width > size.X + 1 || wraps && layout.Height > size.Y + 1))

@@ -42,7 +42,7 @@ sealed class InputFieldView : Graphic
         lastScreen = screen;
         lastScale = scale;
 
-        var lineH = l.LineHeight > 0 ? l.LineHeight : Runtime.Text.LineHeight(label.fontSize);
+        var lineH = l.LineHeight > 0 ? l.LineHeight : Runtime.Text.LineHeight(label.ShownSize);
         var top = screen.y + (screen.height - lineH * scale) * label.AlignY;
         var textColor = label.color with { a = label.color.a * opacity };
         renderer.PushClip(new RectF(screen.x, top - lineH * scale, screen.width, lineH * scale * 3));
@@ -88,14 +88,14 @@ sealed class InputFieldView : Graphic
         var stale = !ReferenceEquals(text, laidText)
             || (windowed && (caret < windowStart + WindowSize / 4 && windowStart > 0 || caret > windowEnd - WindowSize / 4 && windowEnd < text.Length));
         var r = layout.Request;
-        if (!stale && r.FontSize == label.fontSize && r.Bold == label.bold && r.BoxWidth == units.X && r.BoxHeight == units.Y && r.AlignX == label.AlignX) return layout;
+        if (!stale && r.FontSize == label.ShownSize && r.Bold == label.bold && r.BoxWidth == units.X && r.BoxHeight == units.Y && r.AlignX == label.AlignX) return layout;
 
         laidText = text;
         (windowStart, windowEnd) = windowed ? Window(text, caret) : (0, text.Length);
         var shown = TextEditing.ForOneLineView(windowed ? text[windowStart..windowEnd] : text);
         // Long text starts at the left; the text's own alignment only holds while it is whole.
         var align = windowed ? 0 : label.AlignX;
-        layout = Runtime.Text.Layout(new TextRequest(shown, label.fontSize, label.bold, units.X, units.Y, align, TextOverflow.Overflow));
+        layout = Runtime.Text.Layout(new TextRequest(shown, label.ShownSize, label.bold, units.X, units.Y, align, TextOverflow.Overflow));
         return layout;
     }
 

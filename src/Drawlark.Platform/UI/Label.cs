@@ -34,6 +34,11 @@ public sealed class Label : Graphic
 
     /// <summary>Font size in units. Default 48.</summary>
     public float fontSize { get => size; set => Changed(ref size, value); }
+
+    /// <summary>The size the text is set at before any shrinking to fit: <see cref="fontSize"/>, or the window's smallest readable size when that is larger.</summary>
+    public float ShownSize => Math.Max(size, Floor);
+
+    float Floor => gameObject == null ? 0 : Runtime.Ui.MinTextUnits;
     /// <summary>Default false.</summary>
     public bool bold { get => boldField; set => Changed(ref boldField, value); }
     /// <summary>Default middle centre.</summary>
@@ -59,10 +64,11 @@ public sealed class Label : Graphic
     public Vector2 Measure(float width)
     {
         var wraps = overflowField is TextOverflow.Wrap or TextOverflow.WrapEllipsis;
-        var request = new TextRequest(textField, size, boldField, wraps && float.IsFinite(width) ? Math.Max(1, width) : 1e6f, 1e6f, 0, wraps ? TextOverflow.Wrap : TextOverflow.Overflow);
+        var shown = ShownSize;
+        var request = new TextRequest(textField, shown, boldField, wraps && float.IsFinite(width) ? Math.Max(1, width) : 1e6f, 1e6f, 0, wraps ? TextOverflow.Wrap : TextOverflow.Overflow);
         if (request == measuredFor) return measuredSize;
         measuredFor = request;
-        var lineHeight = Runtime.Text.LineHeight(size);
+        var lineHeight = Runtime.Text.LineHeight(shown);
         if (textField.Length == 0) return measuredSize = new Vector2(0, lineHeight);
         var l = Runtime.Text.Layout(request);
         return measuredSize = new Vector2(MathF.Ceiling(l.Width), Math.Max(lineHeight, MathF.Ceiling(l.Height)));
@@ -70,7 +76,8 @@ public sealed class Label : Graphic
 
     /// <summary>
     /// When above 0 and below <see cref="fontSize"/>, a text that does not fit its box at <see cref="fontSize"/>
-    /// (cut, or taller or wider than the box) is set smaller, step by step, down to this size at most. Default 0: never.
+    /// (cut, or taller or wider than the box) is set smaller, step by step, down to this size at most, and never
+    /// below the window's smallest readable size. Default 0: never.
     /// </summary>
     public float minFontSize;
 
@@ -80,16 +87,20 @@ public sealed class Label : Graphic
     TextLayout layout = TextLayout.Empty;
     // The request at the label's own size that the layout was made for; it differs from the layout's own once shrunk.
     TextRequest laidOutFor;
+    // The smallest it could be shrunk to then: a window of another size may allow less or more.
+    float laidOutLeast;
 
     /// <summary>The layout for a box of <paramref name="boxSize"/> units, made anew only when something changed.</summary>
     public TextLayout LayoutFor(Vector2 boxSize)
     {
-        var request = new TextRequest(textField, fontSize, bold, boxSize.X, boxSize.Y, AlignX, overflow);
-        if (laidOutFor == request) return layout;
+        var request = new TextRequest(textField, ShownSize, bold, boxSize.X, boxSize.Y, AlignX, overflow);
+        var least = Math.Max(minFontSize, Floor);
+        if (laidOutFor == request && laidOutLeast == least) return layout;
         laidOutFor = request;
+        laidOutLeast = least;
         layout = Make(request);
-        while (minFontSize > 0 && layout.Request.FontSize > minFontSize && !Fits(layout))
-            layout = Make(request with { FontSize = MathF.Max(minFontSize, layout.Request.FontSize * ShrinkStep) });
+        while (minFontSize > 0 && layout.Request.FontSize > least && !Fits(layout))
+            layout = Make(request with { FontSize = MathF.Max(least, layout.Request.FontSize * ShrinkStep) });
         return layout;
     }
 
@@ -99,7 +110,7 @@ public sealed class Label : Graphic
     static bool Fits(TextLayout l) => !l.Truncated && l.Width <= l.Request.BoxWidth + 0.5f
         && (l.Request.Overflow is TextOverflow.Ellipsis or TextOverflow.Overflow || l.Height <= l.Request.BoxHeight + 0.5f);
 
-    /// <summary>The size the text is set at in its own rectangle: <see cref="fontSize"/>, or less when shrunk to fit.</summary>
+    /// <summary>The size the text is set at in its own rectangle: <see cref="ShownSize"/>, or less when shrunk to fit.</summary>
     public float FittedFontSize => CurrentLayout.Request.FontSize;
 
     /// <summary>The layout in this label's own rectangle (for measuring and tests).</summary>

@@ -6,7 +6,7 @@ using Drawlark.Platform.Objects;
 /// <summary>
 /// Keeps the containers arranged. A change under a container (a text, a child shown or hidden, a
 /// size asked for) marks it and every container above it dirty; the window's size, shape or scale
-/// marks them all. Before the next hit test or drawing, the dirty ones, and those whose rectangle
+/// (and so the smallest text size) marks them all. Before the next hit test or drawing, the dirty ones, and those whose rectangle
 /// changed, arrange top down. An unchanged tree costs one comparison a frame.
 /// </summary>
 public sealed class LayoutPass
@@ -17,6 +17,7 @@ public sealed class LayoutPass
     bool pending = true;
     Vector2 lastCanvas = new(float.NaN);
     bool? lastPortrait;
+    float lastTextFloor = float.NaN;
 
     /// <summary>How many times containers were arranged: once per changed container, for tests and benchmarks.</summary>
     public int Arranged { get; private set; }
@@ -44,6 +45,7 @@ public sealed class LayoutPass
         pending = true;
         lastCanvas = new Vector2(float.NaN);
         lastPortrait = null;
+        lastTextFloor = float.NaN;
     }
 
     /// <summary>Something at or under <paramref name="from"/> changed its wanted size: the containers above it arrange again.</summary>
@@ -63,7 +65,7 @@ public sealed class LayoutPass
         if (parent != null && parent.gameObject.GetComponent<LayoutGroup>() != null) Invalidate(parent);
     }
 
-    internal void Apply(Vector2 canvas, bool portrait)
+    internal void Apply(Vector2 canvas, bool portrait, float textFloor)
     {
         if (canvas != lastCanvas)
         {
@@ -74,8 +76,13 @@ public sealed class LayoutPass
         {
             lastPortrait = portrait;
             for (var i = 0; i < switches.Count; i++) switches[i].Apply(portrait);
-            for (var i = 0; i < groups.Count; i++) groups[i].MarkDirty();
-            pending = true;
+            MarkAll();
+        }
+        // Every text below the smallest readable size grew or shrank with it.
+        if (lastTextFloor != textFloor)
+        {
+            lastTextFloor = textFloor;
+            MarkAll();
         }
         if (!pending) return;
         pending = false;
@@ -99,6 +106,12 @@ public sealed class LayoutPass
             Arranged++;
         }
         order.Clear();
+    }
+
+    void MarkAll()
+    {
+        for (var i = 0; i < groups.Count; i++) groups[i].MarkDirty();
+        pending = true;
     }
 
     static int Depth(Transform t)

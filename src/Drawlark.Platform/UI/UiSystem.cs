@@ -140,6 +140,15 @@ public sealed class UiSystem
     /// </summary>
     public float Scale { get; set; } = 1;
 
+    /// <summary>
+    /// The smallest text drawn, in pixels at scale 1: a label asking for less in a small window is set
+    /// this large, and its box wraps or cuts it instead. Default 11, what a desktop user reads at arm's length.
+    /// </summary>
+    public float MinTextPixels { get; set; } = 11;
+
+    /// <summary><see cref="MinTextPixels"/> in canvas units now; the user's scale enlarges it with everything else.</summary>
+    internal float MinTextUnits => MinTextPixels * Scale / UnitScale(Canvas.DefaultReferenceSize);
+
     /// <summary>Pixels per canvas unit and the top-left pixel of the canvas, which fills the window.</summary>
     public (float scale, Vector2 origin) Fit(Canvas canvas) => (UnitScale(canvas.referenceSize), Vector2.Zero);
 
@@ -195,7 +204,7 @@ public sealed class UiSystem
 
     internal void ApplyLayouts()
     {
-        Layout.Apply(runtime.Renderer.ScreenSize / UnitScale(Canvas.DefaultReferenceSize), Portrait);
+        Layout.Apply(runtime.Renderer.ScreenSize / UnitScale(Canvas.DefaultReferenceSize), Portrait, MinTextUnits);
         for (var i = 0; i < layouts.Count; i++)
             if (layouts[i].isActiveAndEnabled && layouts[i] is ILayoutPass pass) pass.Apply();
     }

@@ -35,7 +35,7 @@ public sealed class SealTag : Component
     {
         canvas.gameObject.AddComponent<DrawSealer>(d => { d.mode = mode; d.keepsReceipts = keepsReceipts; });
         var row = Kit.Rect(canvas.transform, "Seal").Place(new Vector2(0.5f, 1), new Vector2(Width, Height), new Vector2(0, -Top));
-        var label = Kit.Label(row.transform, "SealText", "", Theme.Small, Theme.TextMuted, align: TextAnchor.MiddleRight);
+        var label = Kit.Label(row.transform, "SealText", "", Theme.Small, Theme.TextMuted, align: TextAnchor.MiddleRight, overflow: Platform.Text.TextOverflow.Ellipsis);
         Kit.RectOf(label).Place(new Vector2(0, 0.5f), new Vector2(Width - WordWidth - Theme.Gap, Height), Vector2.Zero);
         var add = Kit.Button(row.transform, "AddWord", AddWord, Kit.ButtonStyle.Quiet, Theme.Small).Thai(AddWordThai);
         Kit.RectOf(add).Place(new Vector2(1, 0.5f), new Vector2(WordWidth, Height), Vector2.Zero);

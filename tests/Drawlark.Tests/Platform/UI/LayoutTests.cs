@@ -194,6 +194,32 @@ public class LayoutTests
     }
 
     [Fact]
+    public void Text_in_a_small_window_is_set_no_smaller_than_it_reads_and_its_stack_makes_room()
+    {
+        using var f = new RuntimeFixture();
+        f.Host.Renderer.ScreenSize = new Vector2(540, 960);
+        var box = Box(f, new Vector2(440, 1000));
+        box.gameObject.AddComponent<StackLayout>();
+        var small = Kit.Label(box.transform, "Small", new string('x', 30), 20);
+        var shrinking = Kit.Label(box.transform, "Shrinking", new string('x', 40), Size, overflow: Drawlark.Platform.Text.TextOverflow.Ellipsis);
+        shrinking.minFontSize = 10;
+        Kit.RectOf(shrinking).gameObject.AddComponent<LayoutElement>(e => e.preferredSize = new Vector2(-1, Line));
+        f.Host.Step();
+        // Two pixels a unit: 11 pixels are 22 units, above the 20 asked for; 30 characters of 12.1 units take one line of 440.
+        Assert.Equal(22, small.FittedFontSize, 0.01f);
+        Assert.Equal(22, shrinking.FittedFontSize, 0.01f);
+        var before = Kit.RectOf(small).sizeDelta.Y;
+
+        // A third of a pixel a unit: 33 units, and the same text takes two lines with nothing else changed.
+        f.Host.Renderer.ScreenSize = new Vector2(480, 640);
+        f.Host.Step();
+        Assert.Equal(33, small.FittedFontSize, 0.01f);
+        Assert.Equal(33, shrinking.FittedFontSize, 0.01f);
+        Assert.Equal(MathF.Ceiling(2 * 33 * 1.25f), Kit.RectOf(small).sizeDelta.Y);
+        Assert.True(Kit.RectOf(small).sizeDelta.Y > before);
+    }
+
+    [Fact]
     public void A_camera_with_a_viewport_fills_that_element_and_takes_its_aspect()
     {
         using var f = new RuntimeFixture();
