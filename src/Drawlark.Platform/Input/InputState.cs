@@ -90,6 +90,8 @@ public sealed class InputState
     internal IReadOnlySet<Key> HeldKeys => held;
     /// <summary>Whether the key went down this frame (or repeats).</summary>
     public bool GetKeyDown(Key key) => pressed.Contains(key);
+    /// <summary>Whether any key went down this frame (or repeats).</summary>
+    public bool anyKeyDown => pressed.Count > 0;
     /// <summary>Whether the key was let go this frame.</summary>
     public bool GetKeyUp(Key key) => released.Contains(key);
 

@@ -132,6 +132,7 @@ public sealed class UiSystem
         dragging = false;
         stack.Clear();
         frameLayers.Clear();
+        Covered = false;
     }
 
     /// <summary>
@@ -323,10 +324,18 @@ public sealed class UiSystem
         for (var i = 0; i < animators.Count; i++) animators[i].Step(dt);
     }
 
+    /// <summary>
+    /// Whether the last frame drew, over the whole window, something that catches the pointer (a
+    /// dialog's dimming): what lies under it is out of reach, and need not move.
+    /// </summary>
+    public bool Covered { get; private set; }
+
     internal void Draw(IRenderer renderer)
     {
         ApplyLayouts();
+        walker.covered = false;
         foreach (var c in canvases)
             if (c.isActiveAndEnabled) walker.Draw(this, c, renderer);
+        Covered = walker.covered;
     }
 }

@@ -40,6 +40,9 @@ sealed class UiWalker
     RectTransform? wanted;
     RectF? located;
 
+    /// <summary>Whether a walk drew a graphic that catches the pointer over the whole window; cleared by the caller.</summary>
+    internal bool covered;
+
     internal void Draw(UiSystem ui, Canvas canvas, IRenderer r)
     {
         mode = Mode.Draw;
@@ -104,7 +107,11 @@ sealed class UiWalker
         {
             if (comps[i] is not Graphic g || !g.enabled || g.IsDestroyed) continue;
             var area = g.fillsWindow ? ui!.WindowRect : screen;
-            if (mode == Mode.Draw) g.Draw(renderer!, area, unitRect.size, Math.Abs(map.scale.X), opacity);
+            if (mode == Mode.Draw)
+            {
+                g.Draw(renderer!, area, unitRect.size, Math.Abs(map.scale.X), opacity);
+                covered |= g.fillsWindow && g.raycastTarget && opacity > FaintestHit;
+            }
             else if (mode == Mode.Hit && g.raycastTarget && opacity > FaintestHit && area.Contains(point) && (clip == null || clip.Value.Contains(point))) hit = go;
         }
 

@@ -94,6 +94,12 @@ public sealed class ListFiles : Component
             if (Time.realtimeSinceStartup - job.startedAt >= ProgressAfter) progress?.Show(job.name, Volatile.Read(ref job.done), Thai);
             return;
         }
+        Finish(job, task);
+    }
+
+    // Apart from the frame's check, whose every call would otherwise make the answers' closure.
+    void Finish(Reading job, Task<ListRead> task)
+    {
         reading = null;
         job.Dispose();
         progress?.Hide();

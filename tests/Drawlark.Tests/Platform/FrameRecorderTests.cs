@@ -135,6 +135,8 @@ public class FrameRecorderTests
         return ((int)(host.Frames.DrawnFrames - before), frames);
     }
 
+    const string Chosen = "until Choosegroup_UI 3\ntap Selected_group\nuntil Selectgroup_UI\nwait 0.5\ntap GroupButton\nwait 0.5\ntap Done\n";
+
     public static TheoryData<string, string, int, int, int> Moments => new()
     {
         // scene, how to get there, frames watched, fewest and most of them drawn
@@ -142,9 +144,11 @@ public class FrameRecorderTests
         { "editor", "wait 2", 120, 0, 0 },
         { "menu", "frames 1", 10, 10, 10 },
         { "menu", "wait 2\ntap ProfileName\nwait 1", 120, 2, 60 },
-        { "roller", "until Choosegroup_UI 3\ntap Selected_group\nuntil Selectgroup_UI\nwait 0.5\ntap GroupButton\nwait 0.5\ntap Done\nwait 1\ntap Roll", 60, 60, 60 },
-        { "roller", "until Choosegroup_UI 3\ntap Selected_group\nuntil Selectgroup_UI\nwait 0.5\ntap GroupButton\nwait 0.5\ntap Done\nwait 1\ntap Roll\nwait 8", 120, 0, 0 },
+        { "roller", Chosen + "wait 1\ntap Roll", 60, 60, 60 },
+        { "roller", Chosen + "wait 1\ntap Roll\nwait 8", 120, 0, 0 },
         { "coin", "wait 2\npress 270 400", 30, 30, 30 },
+        // The target on its post bobs, but not under the group dialog.
+        { "targets", "until Choosegroup_UI 3\nwait 2", 120, 0, 0 },
     };
 
     [Theory]

@@ -63,6 +63,38 @@ public sealed class TargetShootingTests : IDisposable
         Assert.NotNull(FeedbackFixture.ListOf(panel.luckylist_parent!).RowAt(11));
     }
 
+    /// <summary>Whether the prop's height changes over the next half second.</summary>
+    bool PropMoves()
+    {
+        var prop = Control.Prop!.transform;
+        var heights = new HashSet<float>();
+        for (var i = 0; i < 30; i++)
+        {
+            f.Host.Step();
+            heights.Add(prop.position.Y);
+        }
+        return heights.Count > 1;
+    }
+
+    [Fact]
+    public void The_prop_holds_still_under_the_group_dialog_bobs_once_it_closes_and_rests_when_left_alone_until_a_key()
+    {
+        f.WaitForDialog();
+        f.Host.StepSeconds(1);
+        Assert.False(PropMoves(), "under the group dialog");
+
+        f.Confirm("MANY");
+        f.Host.StepSeconds(1);
+        Assert.True(PropMoves(), "once the dialog is gone");
+        f.Host.StepSeconds(10);
+        Assert.False(PropMoves(), "left alone for ten seconds");
+
+        f.Host.Input.Key(Key.Left);
+        f.Host.StepSeconds(1);
+        Assert.True(PropMoves(), "after a key");
+        Assert.True(Control.Prop!.activeSelf);
+    }
+
     [Fact]
     public void Before_the_unlock_a_touch_sends_nothing_and_after_it_the_first_touch_hides_the_prop_and_sends_a_target_at_once()
     {
