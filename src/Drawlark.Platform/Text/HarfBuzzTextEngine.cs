@@ -8,10 +8,13 @@ using System.Text;
 /// that covers it (combining marks stay with their base), runs are shaped with HarfBuzz, lines break
 /// where the script allows (ICU: between Thai words too, though written without spaces) and each
 /// line shows its runs in bidirectional order. Characters no face covers show a replacement glyph.
-/// Single-threaded; reuses its work lists between calls.
+/// Single-threaded; reuses its work lists between calls, and keeps recent layouts, so a text shown
+/// again (names cycling in a roll) costs neither work nor memory.
 /// </summary>
 public sealed class HarfBuzzTextEngine : ITextEngine, IDisposable
 {
+    /// <summary>Layouts kept before the cache starts over.</summary>
+    const int CacheLimit = 2_000;
     const char Ellipsis = '…';
     const string EllipsisText = "…";
 
@@ -28,6 +31,7 @@ public sealed class HarfBuzzTextEngine : ITextEngine, IDisposable
     int[] order = new int[64];
     byte[] unitLevels = new byte[64];
     float[] unitLeft = new float[64];
+    readonly Dictionary<TextRequest, TextLayout> laidOut = new();
 
     /// <exception cref="ArgumentException">When <paramref name="fonts"/> has no face.</exception>
     public HarfBuzzTextEngine(FontSet fonts) : this(fonts, new ScriptRules()) { }
@@ -54,6 +58,15 @@ public sealed class HarfBuzzTextEngine : ITextEngine, IDisposable
 
     /// <inheritdoc/>
     public TextLayout Layout(in TextRequest request)
+    {
+        if (laidOut.TryGetValue(request, out var known)) return known;
+        if (laidOut.Count >= CacheLimit) laidOut.Clear();
+        var layout = LayOut(request);
+        laidOut[request] = layout;
+        return layout;
+    }
+
+    TextLayout LayOut(in TextRequest request)
     {
         glyphs.Clear(); units.Clear(); lines.Clear(); placed.Clear(); carets.Clear();
         var text = request.Text ?? "";
