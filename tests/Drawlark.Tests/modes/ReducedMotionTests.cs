@@ -1,5 +1,6 @@
 namespace Drawlark.Tests.modes;
 
+using System.Numerics;
 using Drawlark.kit;
 using Drawlark.modes.signs;
 using Drawlark.Platform.Headless;
@@ -7,6 +8,7 @@ using Drawlark.Platform.Input;
 using Drawlark.Platform.Stage;
 using Drawlark.scenes;
 using Drawlark.Tests.drawing;
+using Drawlark.Tests.modes.coin;
 using Xunit;
 
 /// <summary>With reduced motion a draw resolves in place: no camera swoop onto a stick, no sign flying off.</summary>
@@ -87,5 +89,47 @@ public class ReducedMotionTests
         Assert.Equal(pick, f.Output.text);
         // Still: an ellipsis, then the pick once; otherwise names flash by.
         Assert.Equal(still, shown.All(t => t is "…" or "?" || t == pick));
+    }
+
+    [Theory]
+    [InlineData(0, "tap")]
+    [InlineData(1, "tap")]
+    [InlineData(1, "swipe")]
+    [InlineData(1, "flip side")]
+    public void A_coin_toss_with_reduced_motion_cuts_the_camera_once_and_holds_it_with_the_whole_toss_in_sight(int reduced, string toss)
+    {
+        using var f = new CoinFixture();
+        f.Host.Runtime.Prefs.SetInt(ReducedMotion.Key, reduced);
+        var camera = f.Host.Scene.MainCamera!;
+        var at = f.CameraAt;
+        var moves = 0;
+        var highest = 0f;
+        void Watch()
+        {
+            if (Vector3.Distance(at, f.CameraAt) > 1e-4f) moves++;
+            at = f.CameraAt;
+            highest = MathF.Max(highest, f.CoinAt.Y);
+            if (reduced == 0) return;
+            var p = camera.WorldToScreenPoint(f.CoinAt);
+            Assert.True(p.Z > 0 && camera.pixelRect.Contains(new Vector2(p.X, p.Y)), $"the coin, {f.CoinAt.Y:0.0} m up, is out of the picture at {p}");
+        }
+        switch (toss)
+        {
+            case "tap": f.Host.Tap(CoinFixture.OverTable); break;
+            case "swipe": f.Drag(CoinFixture.OverTable, CoinFixture.OverTable + new Vector2(0, 300)); break;
+            default: f.Host.Tap(f.Button("FlipSide")); break;
+        }
+        Watch();
+        f.Host.WaitUntil(() => f.Controller.CoinResult != "", 30 * 60, Watch);
+        // No glide after the side shows either.
+        for (var i = 0; i < 40; i++)
+        {
+            f.Host.Step();
+            Watch();
+        }
+        if (toss != "flip side") Assert.True(highest > 1, $"the coin rose only {highest} m");
+        // Still: a cut back from the toss's top when the side shows, and one to it at the toss; else a glide and a follow.
+        if (reduced == 1) Assert.InRange(moves, 1, 2);
+        else Assert.True(moves > 30, $"the camera moved only {moves} times");
     }
 }

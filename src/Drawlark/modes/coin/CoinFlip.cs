@@ -15,7 +15,8 @@ using Drawlark.shell;
 
 /// <summary>
 /// The coin flip's controller: a released touch tosses the coin with a random impulse and spin, the
-/// camera glides to it and follows it, and the side a detector reports is shown on the screen and
+/// camera glides to it and follows it (with reduced motion it cuts to where it sees the whole toss and
+/// holds still), and the side a detector reports is shown on the screen and
 /// slides out of the coin as 3D text. Slow motion slows time, physics steps and music together.
 /// </summary>
 public class CoinFlip : Component
@@ -127,10 +128,17 @@ public class CoinFlip : Component
     /// <summary>Follows the coin after everything else has moved this frame, keeping the table in sight.</summary>
     protected override void LateUpdate()
     {
-        if (!fliping || MainCamera == null || Coin == null) return;
-        var fieldOfView = MainCamera.gameObject.GetComponent<Camera>()?.fieldOfView ?? 60;
-        MainCamera.position = TossFraming.CameraAt(Coin.transform.position, restHeight, CameraOffset, fieldOfView);
+        if (!fliping || still || MainCamera == null || Coin == null) return;
+        MainCamera.position = TossFraming.CameraAt(Coin.transform.position, restHeight, CameraOffset, FieldOfView);
     }
+
+    float FieldOfView => MainCamera?.gameObject.GetComponent<Camera>()?.fieldOfView ?? 60;
+
+    /// <summary>
+    /// With reduced motion the camera cuts rather than glides, and holds still through a toss where it
+    /// sees the whole of it, from the table to the top the toss's push will carry the coin to.
+    /// </summary>
+    bool still;
 
     /// <summary>
     /// The toss: an upward impulse from [<paramref name="MinForce"/>, <paramref name="MaxForce"/>] and a spin
@@ -146,7 +154,6 @@ public class CoinFlip : Component
             StoreText = null;
         }
         DestroyStartTexts();
-        GlideToCoin();
         if (Spark != null) (spark ??= Instantiate(Spark, Coin.transform).GetComponent<ParticleBurst>())?.Play();
         var body = Body;
         // A coin still rocking, or resting on contacts built up over the scene, would make a toss
@@ -156,7 +163,9 @@ public class CoinFlip : Component
         toss = DrawSealer.instance?.Open(Sides);
         if (toss != null) Tosses?.Tossed(Coin.transform, slowdown_value, MinForce, MaxForce, toss);
         var random = toss?.random ?? Runtime.Random;
-        body?.AddForce(Vector3.UnitY * random.Range(MinForce, MaxForce), ForceMode.Impulse);
+        var up = random.Range(MinForce, MaxForce);
+        GlideToCoin(up);
+        body?.AddForce(Vector3.UnitY * up, ForceMode.Impulse);
         body?.AddTorque(Vector3.UnitX * random.Range(50, 360), ForceMode.Impulse);
         ResetDetectors();
         SoundControl.instance?.PlaySound("Flip");
@@ -168,10 +177,13 @@ public class CoinFlip : Component
     {
         if (!fliping) return;
         fliping = false;
-        if (MainCamera != null)
+        if (MainCamera != null && Coin != null)
         {
-            var from = MainCamera.position;
-            StartCoroutine(MoveCamera(from, from + new Vector3(1.5f, 0, 0)));
+            // Still, the camera stood back for the toss's top: it comes back to the coin as the glide would end.
+            var from = still ? Coin.transform.position + CameraOffset : MainCamera.position;
+            var to = from + new Vector3(1.5f, 0, 0);
+            if (still) MainCamera.position = FrameGlide.End(from, to, ResultGlideStep, throughOne: true);
+            else StartCoroutine(MoveCamera(from, to));
         }
         CoinResult = result;
         if (toss != null && DrawSealer.instance is { } sealer) sealer.Close(toss, CoinGroup, [result], Sides, Tosses?.Inputs());
@@ -214,7 +226,7 @@ public class CoinFlip : Component
     {
         if (fliping || Coin == null) return;
         SoundControl.instance?.PlaySound("Flip");
-        GlideToCoin();
+        GlideToCoin(HopImpulse);
         TurnOver(Vector3.UnitX);
         if (StoreText != null)
         {
@@ -224,11 +236,14 @@ public class CoinFlip : Component
         DestroyStartTexts();
     }
 
+    /// <summary>Upward impulse of the hop that turns the coin over.</summary>
+    const float HopImpulse = 5;
+
     /// <summary>A small hop with a one-step twist about <paramref name="axis"/>, and both detectors ready again: enough to turn a coin over, or off its edge.</summary>
     public void TurnOver(Vector3 axis)
     {
         var body = Body;
-        body?.AddForce(Vector3.UnitY * 5, ForceMode.Impulse);
+        body?.AddForce(Vector3.UnitY * HopImpulse, ForceMode.Impulse);
         body?.AddTorque(axis * 50, ForceMode.Force);
         ResetDetectors();
     }
@@ -252,8 +267,10 @@ public class CoinFlip : Component
     /// <summary>Glides the camera in twenty frames, ending short of <paramref name="ToPos"/>.</summary>
     public IEnumerator MoveCamera(Vector3 FromPos, Vector3 ToPos)
     {
-        if (MainCamera != null) yield return FrameGlide.Run(FromPos, ToPos, 0.05f, PlaceCamera, throughOne: true);
+        if (MainCamera != null) yield return FrameGlide.Run(FromPos, ToPos, ResultGlideStep, PlaceCamera, throughOne: true);
     }
+
+    const float ResultGlideStep = 0.05f;
 
     /// <summary>Glides the camera in ten frames, then has it follow the coin.</summary>
     public IEnumerator MoveCameraFromOrigin(Vector3 FromPos, Vector3 ToPos)
@@ -269,10 +286,25 @@ public class CoinFlip : Component
 
     RigidBody? Body => Coin?.GetComponent<RigidBody>();
 
-    void GlideToCoin()
+    /// <summary>Brings the camera to the coin for a toss pushed up by <paramref name="impulse"/>.</summary>
+    void GlideToCoin(float impulse)
     {
         if (MainCamera == null || Coin == null) return;
-        StartCoroutine(MoveCameraFromOrigin(MainCamera.position, Coin.transform.position + CameraOffset));
+        still = ReducedMotion.IsOn(Runtime);
+        if (!still)
+        {
+            StartCoroutine(MoveCameraFromOrigin(MainCamera.position, Coin.transform.position + CameraOffset));
+            return;
+        }
+        MainCamera.position = TossFraming.CameraAt(Coin.transform.position + Vector3.UnitY * Rise(impulse), restHeight, CameraOffset, FieldOfView);
+        fliping = true;
+    }
+
+    /// <summary>How high <paramref name="impulse"/> lifts the coin, metres: its speed's square over twice the fall.</summary>
+    float Rise(float impulse)
+    {
+        var speed = impulse / (Body?.mass ?? 1);
+        return speed * speed / (2 * MathF.Max(0.01f, -Scene.Physics.gravity.Y));
     }
 
     void ResetDetectors()
