@@ -88,6 +88,9 @@ public sealed class KeyFingers
         frame[id] = new Touch(id, phase, position, delta);
     }
 
+    /// <summary>The finger id <paramref name="key"/> is held as now; −1 when it is no finger.</summary>
+    public int FingerOf(Key key) => key == Key.None ? -1 : IdOf(key, HostSource);
+
     int IdOf(Key key, int hostId)
     {
         for (var id = 0; id < MaxFingers; id++)

@@ -38,6 +38,10 @@ public sealed class ModeFrame
     /// <summary>Units across the side column of a landscape window: the lucky list, between the margins.</summary>
     public const float SideWidth = 1000;
 
+    /// <summary>Units from the canvas foot to the top of the hint line's plate: a mode's own rows stand above it.</summary>
+    public const float HintTop = 202;
+    const float HintHeight = 112;
+
     public RectTransform canvas { get; }
     /// <summary>Where the mode builds its controls: the whole canvas, under the bars, the feedback and the picker.</summary>
     public RectTransform view { get; }
@@ -117,7 +121,7 @@ public sealed class ModeFrame
             // On a plate, so it reads over whatever the stage shows under it.
             var plate = Kit.Panel(canvas.transform, "HintPlate", Theme.HintPlate, 24, blocksPointer: false);
             hintPlate = Kit.RectOf(plate);
-            Kit.RectOf(plate).Place(new Vector2(0.5f, 0), new Vector2(1060, 112), new Vector2(0, 90));
+            Kit.RectOf(plate).Place(new Vector2(0.5f, 0), new Vector2(1060, HintHeight), new Vector2(0, HintTop - HintHeight));
             line = Kit.Label(plate.transform, "Hint", hint.english, Theme.Small, Theme.TextMuted).Thai(hint.thai);
             // Two lines, and set smaller before anything is cut: every key it names stays readable.
             line.minFontSize = Theme.Small - 8;

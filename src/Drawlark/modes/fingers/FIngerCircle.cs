@@ -72,26 +72,32 @@ public sealed class FIngerCircle : Component
     Vector2 footprintHalf = new(FingerRing.HaloRadius);
     float footprintLift;
 
+    // The chosen ring swells: room is kept for it at its largest.
+    float Grown => IsChosen ? ChosenScale : 1;
+
     /// <summary>Half the size of what the ring covers at full size (halo, name and number), world units.</summary>
-    public Vector2 Half => footprintHalf;
+    public Vector2 Half => footprintHalf * Grown;
 
     /// <summary>How far above the ring's centre the middle of its footprint lies at full size.</summary>
-    public float Lift => footprintLift;
+    public float Lift => footprintLift * Grown;
 
     /// <summary>What the ring covers now, in world x and y.</summary>
     public RectF Footprint
     {
         get
         {
-            var half = footprintHalf * fit;
+            var half = Half * fit;
             var p = transform.position;
-            return new RectF(p.X - half.X, p.Y + footprintLift * fit - half.Y, 2 * half.X, 2 * half.Y);
+            return new RectF(p.X - half.X, p.Y + Lift * fit - half.Y, 2 * half.X, 2 * half.Y);
         }
     }
 
+    /// <summary>The ring's colour, its finger number's; the key held as this finger lights in it.</summary>
+    public Color hue { get; private set; } = Theme.Accent;
+
     protected override void Start()
     {
-        var hue = Palette[(int.TryParse(_fingerorder, out var n) ? Math.Max(0, n - 1) : 0) % Palette.Length];
+        hue = Palette[(int.TryParse(_fingerorder, out var n) ? Math.Max(0, n - 1) : 0) % Palette.Length];
         if (ring != null) ring.material.color = hue;
         if (glow != null) glow.material.color = glowColor = hue.WithAlpha(glow.material.color.a);
         Sparks?.SetActive(false);

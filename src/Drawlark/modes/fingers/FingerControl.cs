@@ -179,17 +179,26 @@ public partial class FingerControl : Component
     {
         var n = 0;
         var area = 0f;
+        if (ViewBounds() is not { } view) return;
+        FindBlocked();
         for (var id = 0; id < Slots; id++)
         {
             if (RingOf(id)?.GetComponent<FIngerCircle>() is not { } ring) continue;
             spreadRings[n] = ring;
-            spreadFrom[n] = new Vector2(anchors[id].X, anchors[id].Y);
+            spreadFrom[n] = OffTheKeys(new Vector2(anchors[id].X, anchors[id].Y));
             area += 4 * ring.Half.X * ring.Half.Y;
             n++;
         }
-        if (n == 0 || ViewBounds() is not { } view) return;
-        FindBlocked();
-        var fit = MathF.Min(1, MathF.Sqrt(MostCovered * view.width * view.height / area));
+        // After a draw the chosen ring is the only one: at its size and from where it was chosen, it steps aside as the lucky list grows over it.
+        var chosen = n == 0 && LuckyCircleHolder is { IsAlive: true } holder ? holder.GetComponent<FIngerCircle>() : null;
+        if (chosen != null)
+        {
+            spreadRings[0] = chosen;
+            spreadFrom[0] = chosenAt;
+            n = 1;
+        }
+        if (n == 0) return;
+        var fit = chosen?.fit ?? MathF.Min(1, MathF.Sqrt(MostCovered * view.width * view.height / area));
         if (!Spread(n, fit, view))
         {
             // Too many to push apart: a grid of cells, at the largest size that gives every ring one.
@@ -213,26 +222,45 @@ public partial class FingerControl : Component
 
     /// <summary>The controls over the stage that rings keep off (the bar on top, the lucky list, buttons, the hint). Set with the scene.</summary>
     public RectTransform[] keepClear = [];
+    /// <summary>
+    /// The drawn keyboard, whose keys are fingers: a ring hides none of its keys' marks, so the ring of a
+    /// finger on it stands over it, above its key.
+    /// </summary>
+    public RectTransform? keyboard;
     readonly RectF[] blocked = new RectF[16];
     int blockedCount;
+    RectF? keys;
     ReadOnlySpan<RectF> Blocked => blocked.AsSpan(0, blockedCount);
 
-    /// <summary>Where the shown controls of <see cref="keepClear"/> are now, in world x and y at the rings' depth.</summary>
+    /// <summary>Where the chosen ring stood when it was chosen.</summary>
+    Vector2 chosenAt;
+
+    /// <summary>Where the shown controls of <see cref="keepClear"/> and the keyboard are now, in world x and y at the rings' depth.</summary>
     void FindBlocked()
     {
         blockedCount = 0;
-        var screenHeight = Runtime.Renderer.ScreenSize.Y;
         foreach (var rect in keepClear)
-        {
-            if (blockedCount == blocked.Length || !rect.gameObject.activeInHierarchy) continue;
-            var px = Runtime.Ui.ScreenRectOf(rect);
-            if (px.width <= 0 || px.height <= 0) continue;
-            // Window pixels from the top left; the camera's screen points grow upward.
-            var a = ConvertFingerPosition(new Vector3(px.x, screenHeight - px.y, 0));
-            var b = ConvertFingerPosition(new Vector3(px.xMax, screenHeight - px.yMax, 0));
-            blocked[blockedCount++] = new RectF(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
-        }
+            if (blockedCount < blocked.Length && InWorld(rect) is { } r) blocked[blockedCount++] = r;
+        keys = keyboard != null ? InWorld(keyboard) : null;
+        if (keys is { } map && blockedCount < blocked.Length) blocked[blockedCount++] = map;
     }
+
+    /// <summary>Where <paramref name="rect"/> is shown, world x and y at the rings' depth; null while hidden.</summary>
+    RectF? InWorld(RectTransform rect)
+    {
+        if (!rect.gameObject.activeInHierarchy) return null;
+        var px = Runtime.Ui.ScreenRectOf(rect);
+        if (px.width <= 0 || px.height <= 0) return null;
+        // Window pixels from the top left; the camera's screen points grow upward.
+        var screenHeight = Runtime.Renderer.ScreenSize.Y;
+        var a = ConvertFingerPosition(new Vector3(px.x, screenHeight - px.y, 0));
+        var b = ConvertFingerPosition(new Vector3(px.xMax, screenHeight - px.yMax, 0));
+        return new RectF(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
+    }
+
+    /// <summary>A finger on the keyboard gets its ring's place at the keyboard's top edge, over its key; the spread lifts it clear.</summary>
+    Vector2 OffTheKeys(Vector2 finger) =>
+        keys is { } map && map.Contains(finger) ? finger with { Y = map.yMax } : finger;
 
     /// <summary>The footprints' half sizes at <paramref name="fit"/>.</summary>
     ReadOnlySpan<Vector2> Halves(int n, float fit)
@@ -292,6 +320,7 @@ public partial class FingerControl : Component
         LuckyList_Control.instance?.Add(name);
         if (ticket != null) sealer!.Close(ticket, FingersGroup, [name], Fingername, new JsonObject { [FingersInput] = held });
         LuckyCircleHolder = chosen;
+        chosenAt = new Vector2(chosen.transform.position.X, chosen.transform.position.Y);
         FingerPress[r] = null;
         ClearAllFinger();
     }

@@ -23,10 +23,8 @@ public static class FingersScene
     const float HalfHeight = 9.6f;
     /// <summary>How far in front of the rings the camera stands.</summary>
     const float CameraDistance = 100;
-    /// <summary>The keyboard map's band, canvas units from the top.</summary>
-    const float MapTop = 1150, MapHeight = 520;
-    // Just above the keyboard's number row, clear of it.
-    const float NamesTop = MapTop - Theme.ButtonHeight - Theme.Gap;
+    /// <summary>The keyboard map's height, and its top in the shortest canvas, in units: it stands on the hint line.</summary>
+    const float MapHeight = 520, MapTop = Theme.CanvasHeight - ModeFrame.HintTop - Theme.Gap - MapHeight;
 
     public static void Build(Scene scene)
     {
@@ -37,18 +35,22 @@ public static class FingersScene
         AddCamera(scene);
 
         var frame = ModeFrame.Build(scene, ModeFaces.Fingers, seeThrough: true);
-        var canvas = frame.view;
         // However many picks, the lucky list ends above the keyboard.
         frame.feedback!.maxHeight = MapTop - Theme.Gap - DrawFeedbackUi.PanelTop;
-        var howTo = Kit.Label(canvas.transform, "HowTo", "Everyone holds a key\n(or the mouse button).\nHold still for 3 seconds…", Theme.Body, Theme.Text)
+        // Under the bar, the prompt at the column's left; the keyboard over the hint line, the names button on it.
+        var body = Kit.Rect(frame.view.transform, "Body").Stretch();
+        body.gameObject.AddComponent<Dock>(d => d.padding = new Edges(Theme.Gap, SealTag.Bottom + Theme.Section, Theme.Gap, ModeFrame.HintTop + Theme.Gap));
+        // The countdown takes the prompt's place while it shows: one slot for both.
+        var prompt = Kit.Rect(Row(body, "Prompt", DockSide.Top), "Slot").Want(ColumnWidth, PromptHeight);
+        prompt.gameObject.AddComponent<Dock>();
+        var howTo = Kit.Label(prompt.transform, "HowTo", "Everyone holds a key\n(or the mouse button).\nHold still for 3 seconds…", Theme.Body, Theme.Text)
             .Thai("ทุกคนกดปุ่มค้างไว้คนละปุ่ม\n(หรือปุ่มเมาส์)\nนิ่งไว้ 3 วินาที…");
-        Kit.RectOf(howTo).Place(new Vector2(0, 1), new Vector2(ColumnWidth, 420), new Vector2(Theme.Margin, -300));
-        var panel = CountdownPanel(canvas);
-        var names = Kit.Button(canvas.transform, "FingerNames", "Finger names", Kit.ButtonStyle.Secondary, Theme.Caption).Thai("ตั้งชื่อนิ้ว");
-        Kit.RectOf(names).Place(new Vector2(0, 1), new Vector2(ColumnWidth, Theme.ButtonHeight), new Vector2(Theme.Margin, -NamesTop));
+        var panel = CountdownPanel(prompt);
+        var map = KeyboardMapUi(Row(body, "KeyboardRow", DockSide.Bottom, Align.Center));
+        var names = Kit.Button(Row(body, "NamesRow", DockSide.Bottom), "FingerNames", "Finger names", Kit.ButtonStyle.Secondary, Theme.Caption).Thai("ตั้งชื่อนิ้ว");
         // Under the lucky list in a landscape window, off the rings' stage.
         frame.Beside(Kit.RectOf(names));
-        KeyboardMapUi(canvas);
+        names.Want(ColumnWidth, Theme.ButtonHeight);
 
         var (dialog, list, dialogAnimator, done, scroll) = NameDialog(scene);
         var dialogKeys = dialog.GetComponent<KeyScope>()!;
@@ -64,6 +66,7 @@ public static class FingersScene
             c.RandomPanel = panel;
             // What would hide a ring or be pressed through one; the countdown is only words over the stage.
             c.keepClear = [.. frame.titleBar, Kit.RectOf(frame.feedback!), Kit.RectOf(names), .. frame.hint is { } hint ? [Kit.RectOf(hint)] : Array.Empty<RectTransform>()];
+            c.keyboard = map;
         });
         var keys = control.gameObject.AddComponent<FingerKeys>(k =>
         {
@@ -81,6 +84,17 @@ public static class FingersScene
         howTo.gameObject.AddComponent<ShownWith>(h => { h.other = panel; h.whenShown = false; });
     }
 
+    const float PromptHeight = 420;
+
+    /// <summary>A row of <paramref name="body"/> along its <paramref name="side"/>, its pieces from the left (or in the middle) at the column's margin.</summary>
+    static Transform Row(RectTransform body, string name, DockSide side, Align justify = Align.Start)
+    {
+        var row = Kit.Stack(body.transform, name, LayoutAxis.Horizontal, padding: justify == Align.Start ? new Edges(Theme.Margin - Theme.Gap, 0, 0, 0) : default);
+        row.justify = justify;
+        Kit.Sizing(row).dock = side;
+        if (side == DockSide.Bottom) Kit.Sizing(row).margin = new Edges(0, 0, 0, Theme.Gap);
+        return row.transform;
+    }
     const float ColumnWidth = ModeFrame.ColumnWidth;
 
     static void AddCamera(Scene scene)
@@ -100,27 +114,26 @@ public static class FingersScene
         });
     }
 
-    // "Hold still… 3": shown while two or more fingers count down.
-    static GameObject CountdownPanel(RectTransform canvas)
+    // "Hold still… 3": shown while two or more fingers count down, where the prompt was.
+    static GameObject CountdownPanel(RectTransform prompt)
     {
         // No card behind it: a ring under the countdown stays in sight.
-        var panel = Kit.Panel(canvas.transform, "RandomPanel", Color.clear, blocksPointer: false);
-        Kit.RectOf(panel).Place(new Vector2(0, 1), new Vector2(ColumnWidth, 420), new Vector2(Theme.Margin, -300));
-        var caption = Kit.Label(panel.transform, "Caption", "Hold still…", Theme.Body, Theme.TextMuted).Thai("นิ่งไว้…");
-        Kit.RectOf(caption).Place(new Vector2(0.5f, 1), new Vector2(ColumnWidth, 100), new Vector2(0, -Theme.Margin));
-        var seconds = Kit.Label(panel.transform, "Seconds", "3", 220, Theme.Accent, bold: true);
-        Kit.RectOf(seconds).Place(new Vector2(0.5f, 0), new Vector2(ColumnWidth, 280), new Vector2(0, Theme.Margin));
+        var panel = Kit.Panel(prompt.transform, "RandomPanel", Color.clear, blocksPointer: false);
+        panel.gameObject.AddComponent<StackLayout>(s => s.padding = Edges.Symmetric(0, Theme.Gap));
+        Kit.Label(panel.transform, "Caption", "Hold still…", Theme.Body, Theme.TextMuted).Thai("นิ่งไว้…").Want(-1, 90);
+        Kit.Rect(panel.transform, "Space").Grow(0, 1);
+        var seconds = Kit.Label(panel.transform, "Seconds", "3", 220, Theme.Accent, bold: true).Want(-1, 280);
         seconds.gameObject.AddComponent<Animator>();
         panel.gameObject.AddComponent<CountdownView>(v => v.secondsText = seconds);
         panel.gameObject.SetActive(false);
         return panel.gameObject;
     }
 
-    // Faint key caps across the width of the screen; each held one lights up.
-    static void KeyboardMapUi(RectTransform canvas)
+    // Faint key caps, each held one lit; as wide as a portrait canvas, whatever the window.
+    static RectTransform KeyboardMapUi(Transform row)
     {
-        var map = Kit.Rect(canvas.transform, "KeyboardMap");
-        map.Place(new Vector2(0.5f, 1), new Vector2(Theme.CanvasWidth - 2 * Theme.Gap, MapHeight), new Vector2(0, -MapTop));
+        var map = Kit.Rect(row, "KeyboardMap").Want(Theme.CanvasWidth - 2 * Theme.Gap, MapHeight);
+        map.sizeDelta = new Vector2(Theme.CanvasWidth - 2 * Theme.Gap, MapHeight);
         var keys = KeyboardMap.Keys;
         var caps = new Image[keys.Count];
         var size = KeyboardMap.KeySize;
@@ -136,25 +149,25 @@ public static class FingersScene
             caps[i] = cap;
         }
         map.gameObject.AddComponent<KeyboardMapView>(v => v.caps = caps);
+        return map;
     }
+
+    /// <summary>Rows of the names list in sight at once.</summary>
+    const int RowsInSight = 10;
+    const float RowHeight = 110;
 
     static (GameObject dialog, Transform list, Animator animator, Button done, ScrollRect scroll) NameDialog(Scene scene)
     {
         var overlay = Kit.Canvas(scene, "NamesOverlay", 50, opaque: false);
         var backdrop = Kit.Backdrop(overlay.transform, "FingerDialog");
-        var box = Kit.Panel(backdrop.transform, "Box", Theme.Surface);
-        Kit.RectOf(box).Place(new Vector2(0.5f, 0.5f), new Vector2(960, 1640), Vector2.Zero);
-        var animator = box.gameObject.AddComponent<Animator>(a => a.entry = UiClip.PopIn(0.25f)).On("next", UiClip.ShrinkOut(0.3f));
-        var heading = Kit.Label(box.transform, "Title", "Finger names", Theme.Heading, bold: true).Thai("ตั้งชื่อนิ้ว");
-        Kit.RectOf(heading).Place(new Vector2(0.5f, 1), new Vector2(864, 120), new Vector2(0, -Theme.Margin));
-        var (scroll, content) = Kit.ScrollList(box.transform, "List", Theme.Step);
+        var card = Kit.DialogCard(backdrop);
+        var animator = card.gameObject.AddComponent<Animator>(a => a.entry = UiClip.PopIn(0.25f)).On("next", UiClip.ShrinkOut(0.3f));
+        Kit.Label(card.transform, "Title", "Finger names", Theme.Heading, bold: true).Thai("ตั้งชื่อนิ้ว").Want(-1, 120);
+        var (scroll, content) = Kit.ScrollList(card.transform, "List", Theme.Step);
         content.GetComponent<StackLayout>()!.fitContent = true;
-        var viewport = Kit.RectOf(scroll);
-        viewport.Stretch();
-        viewport.sizeDelta = new Vector2(-2 * Theme.Margin, -(180 + Theme.ButtonHeight + 2 * Theme.Section));
-        viewport.anchoredPosition = new Vector2(0, (Theme.ButtonHeight + Theme.Section - 180) / 2);
-        var done = Kit.Button(box.transform, "Done", "Done").Thai("ตกลง");
-        Kit.RectOf(done).Place(new Vector2(0.5f, 0), new Vector2(800, Theme.ButtonHeight), new Vector2(0, Theme.Section / 2));
+        scroll.Want(-1, RowsInSight * RowHeight + (RowsInSight - 1) * Theme.Step);
+        var done = Kit.Button(card.transform, "Done", "Done").Thai("ตกลง");
+        Kit.Sizing(done).maxSize = new Vector2(800, Theme.ButtonHeight);
         // Keys stop being the dialog's once it closes.
         backdrop.gameObject.AddComponent<KeyScope>(k => k.openWhile = () => FingerControl.instance is not { } c || !c.IsInvoking(nameof(FingerControl.Closing)));
         backdrop.gameObject.SetActive(false);
@@ -164,16 +177,14 @@ public static class FingersScene
     // One row: "FINGER n" and the name field, built straight under the list.
     static Template NameRow(Transform list) => new("FingerRow", scene =>
     {
-        var row = Kit.Rect(list, "FingerRow");
-        row.sizeDelta = new Vector2(0, 110);
-        var order = Kit.Label(row.transform, "Order", "", Theme.Caption, Theme.TextMuted, align: TextAnchor.MiddleLeft, overflow: TextOverflow.Ellipsis);
-        Kit.RectOf(order).Place(new Vector2(0, 0.5f), new Vector2(250, 100), Vector2.Zero);
-        var field = Kit.Field(row.transform, "Name", "Name", characterLimit: 40);
+        var row = Kit.Stack(list, "FingerRow", LayoutAxis.Horizontal, Theme.Gap).Want(-1, RowHeight);
+        row.crossAlign = Align.Center;
+        var order = Kit.Label(row.transform, "Order", "", Theme.Caption, Theme.TextMuted, align: TextAnchor.MiddleLeft, overflow: TextOverflow.Ellipsis).Want(250, 100);
+        var field = Kit.Field(row.transform, "Name", "Name", characterLimit: 40).Want(-1, 100).Grow(1, 0);
         field.placeholder!.Thai("ชื่อ");
         // Escape in a name closes the dialog, keeping what was typed.
         field.passEscapeOn = true;
         field.GetComponent<Image>()!.color = Theme.Background;
-        Kit.RectOf(field).Place(new Vector2(1, 0.5f), new Vector2(864 - 260, 100), Vector2.Zero);
         row.gameObject.AddComponent<fingername>(f =>
         {
             f.txt_fingerorder = order;

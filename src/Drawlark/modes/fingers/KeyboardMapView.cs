@@ -7,7 +7,8 @@ using Drawlark.Platform.UI;
 
 /// <summary>
 /// The keyboard drawn across the screen where held keys are fingers: tells the runtime where it is,
-/// every frame (the window may have changed), and lights each key while it is held.
+/// every frame (the window may have changed), and lights each key while it is held, in the colour of
+/// its finger's ring once it has one: the ring stands off the keys, and the colour says whose it is.
 /// </summary>
 public sealed class KeyboardMapView : Component
 {
@@ -22,6 +23,12 @@ public sealed class KeyboardMapView : Component
     {
         if (GetComponent<RectTransform>() is { } rect) Runtime.KeyFingers.area = Runtime.Ui.ScreenRectOf(rect);
         var keys = KeyboardMap.Keys;
-        for (var i = 0; i < caps.Length && i < keys.Count; i++) caps[i].color = Runtime.Input.GetKey(keys[i].key) ? held : idle;
+        for (var i = 0; i < caps.Length && i < keys.Count; i++)
+            caps[i].color = !Runtime.Input.GetKey(keys[i].key) ? idle : RingOf(keys[i].key) is { } ring ? ring.hue.WithAlpha(RingAlpha) : held;
     }
+
+    const float RingAlpha = 0.45f;
+
+    FIngerCircle? RingOf(Key key) =>
+        Runtime.KeyFingers.FingerOf(key) is var id and >= 0 and < FingerControl.Slots && FingerControl.instance?.FingerPress[id] is { IsAlive: true } go ? go.GetComponent<FIngerCircle>() : null;
 }

@@ -31,10 +31,14 @@ public sealed class FingerChooserTests : IDisposable
         Assert.True(f.ScreenRect.Intersect(f.FootprintOnScreen(ring)) == f.FootprintOnScreen(ring), "the ring is not whole in the window");
         Assert.Equal(1, f.Sounds("DialogShow"));
 
-        // Over the keyboard map, clear of the buttons: a ring under a button is moved off it.
-        f.Host.Input.Move(1, new Vector2(300, 300));
+        // Elsewhere clear of the buttons it follows the finger; over the drawn keyboard it stands on the keyboard's top, over the finger.
+        f.Host.Input.Move(1, new Vector2(200, 600));
         f.Host.Step();
-        Assert.Equal(new Vector2(300, 300), f.OnScreen(ring.gameObject), new Vector2Comparer(0.5f));
+        Assert.Equal(new Vector2(200, 600), f.OnScreen(ring.gameObject), new Vector2Comparer(0.5f));
+        f.Host.Input.Move(1, new Vector2(420, 200));
+        f.Host.Step();
+        Assert.Equal(420, f.OnScreen(ring.gameObject).X, 0.5f);
+        Assert.InRange(f.FootprintOnScreen(ring).y - f.KeyboardOnScreen().yMax, 0, 10);
 
         f.Seconds(6);
         Assert.Empty(f.LuckyRows);
@@ -264,29 +268,62 @@ public sealed class FingerChooserTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(12)]
+    public void Draw_after_draw_the_lucky_list_grows_and_the_winning_ring_stays_clear_of_it(int keys)
+    {
+        // Keys at the right, under the lucky list's column, whose rings stand up toward it.
+        var held = KeyboardMap.Keys.OrderByDescending(k => k.centre.X).Take(keys).Select(k => k.key).ToList();
+        var list = LuckyList_Control.instance!.GetComponent<RectTransform>()!;
+        var h = f.ScreenRect.height;
+        for (var draw = 1; draw <= 6; draw++)
+        {
+            foreach (var key in held) f.Host.Input.HoldKey(key);
+            f.Host.WaitUntil(() => f.LuckyRows.Count == draw, 5 * 60);
+            // The list has grown by its new row, and the chosen ring swelled.
+            f.Seconds(0.6f);
+            var chosen = f.Control.LuckyCircleHolder!.GetComponent<FIngerCircle>()!;
+            var ring = f.FootprintOnScreen(chosen);
+            var px = f.Host.Runtime.Ui.ScreenRectOf(list);
+            var shown = new RectF(px.x, h - px.yMax, px.width, px.height);
+            Assert.False(ring.Overlaps(shown), $"draw {draw}: the winning ring {ring} lies under the lucky list {shown}");
+            Assert.True(ring.x >= -0.01f && ring.y >= -0.01f && ring.xMax <= f.ScreenRect.xMax + 0.01f && ring.yMax <= h + 0.01f, $"draw {draw}: the winning ring {ring} is partly outside the window");
+            Assert.False(ring.Overlaps(f.KeyboardOnScreen()), $"draw {draw}: the winning ring lies over the keyboard");
+            foreach (var key in held) f.Host.Input.LetGo(key);
+            f.Host.Step(2);
+        }
+    }
+
     /// <summary>Line height of the smallest name still read across a table, window pixels (at 540 × 960).</summary>
     const float MinNamePixels = 11;
 
     [Fact]
-    public void Held_keys_are_fingers_whose_rings_sit_on_their_keys_and_with_the_mouse_they_choose_one()
+    public void Held_keys_are_fingers_whose_rings_stand_over_their_keys_lit_in_their_colour_and_with_the_mouse_they_choose_one()
     {
         var input = f.Host.Input;
         input.HoldKey(Key.Q);
         input.HoldKey(Key.P);
         f.Host.Step(2);
-        Assert.Equal(CapCentre(Key.Q), f.OnScreen(f.Control.FingerPress[0]!), new Vector2Comparer(0.5f));
-        Assert.Equal(CapCentre(Key.P), f.OnScreen(f.Control.FingerPress[1]!), new Vector2Comparer(0.5f));
+        foreach (var (key, id) in (ReadOnlySpan<(Key, int)>)[(Key.Q, 0), (Key.P, 1)])
+        {
+            var ring = f.RingOf(id)!;
+            Assert.Equal(CapCentre(key).X, f.OnScreen(ring.gameObject).X, 0.5f);
+            Assert.False(f.FootprintOnScreen(ring).Overlaps(f.KeyboardOnScreen()), $"the ring of {key} lies over the keyboard");
+            Assert.Equal(ring.hue.WithAlpha(CapOf(key).color.a), CapOf(key).color);
+        }
+        Assert.NotEqual(f.RingOf(0)!.hue, f.RingOf(1)!.hue);
         Assert.True(CapOf(Key.Q).color.a > CapOf(Key.W).color.a);
 
-        // The mouse is one more finger; a key let go frees the lowest id for the next. Over the map, clear of the hint line.
-        var mouse = new Vector2(280, 300);
+        // The mouse is one more finger; a key let go frees the lowest id for the next. Off the keyboard, clear of the controls.
+        var mouse = new Vector2(280, 600);
         input.Press(mouse);
         input.LetGo(Key.Q);
         f.Host.Step();
         input.HoldKey(Key.S);
         f.Host.Step(2);
         Assert.Equal(["FINGER 1", "FINGER 2", "FINGER 3"], f.Rings().Select(r => r.txt_name!.text).Order());
-        Assert.Equal(CapCentre(Key.S), f.OnScreen(f.Control.FingerPress[0]!), new Vector2Comparer(0.5f));
+        Assert.Equal(CapCentre(Key.S).X, f.OnScreen(f.Control.FingerPress[0]!).X, 0.5f);
         Assert.Equal(mouse, f.OnScreen(f.Control.FingerPress[2]!), new Vector2Comparer(0.5f));
 
         f.Host.WaitUntil(() => f.LuckyRows.Count > 0, 4 * 60);

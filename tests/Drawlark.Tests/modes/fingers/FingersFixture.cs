@@ -11,6 +11,7 @@ using Drawlark.Platform.Rendering;
 using Drawlark.Platform.Services;
 using Drawlark.Platform.Text;
 using Drawlark.Platform.Stage;
+using Drawlark.Platform.UI;
 
 /// <summary>The finger chooser in a headless host; fingers go down and lift as on a touch screen.</summary>
 sealed class FingersFixture : SceneFixture
@@ -35,8 +36,18 @@ sealed class FingersFixture : SceneFixture
     public List<string> LuckyRows => LuckyList_Control.instance!.LuckyList;
     public Camera Camera => Host.Scene.MainCamera!;
 
-    /// <summary>A spot for finger <paramref name="n"/> clear of every control: rows across the lower half.</summary>
-    public static Vector2 Spot(int n) => new(40 + n % 10 * 48, 120 + n / 10 * 60);
+    /// <summary>
+    /// A spot for finger <paramref name="n"/> clear of every control and of the drawn keyboard, however
+    /// long the lucky list grows: rows left of the list, between the bar and the names button.
+    /// </summary>
+    public static Vector2 Spot(int n) => new(40 + n % 6 * 48, 500 + n / 6 * 60);
+
+    /// <summary>The drawn keyboard, in window pixels with y upward.</summary>
+    public RectF KeyboardOnScreen()
+    {
+        var r = Host.Runtime.Ui.ScreenRectOf(Host.Scene.FindObjectOfType<KeyboardMapView>()!.GetComponent<RectTransform>()!);
+        return new RectF(r.x, Host.Renderer.ScreenSize.Y - r.yMax, r.width, r.height);
+    }
 
     /// <summary>Finger <paramref name="n"/> goes down at its spot (without running a frame).</summary>
     public void Down(int n) => Host.Input.Hold(n + 1, Spot(n));
