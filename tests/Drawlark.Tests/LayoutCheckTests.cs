@@ -18,8 +18,9 @@ using Xunit;
 /// <summary>
 /// Walks every screen in its main states at window sizes from a small portrait one to a 4K landscape
 /// one, in English and Thai with the shipped fonts, and fails on what a user would see as broken:
-/// two controls that can both be pressed covering each other, a control outside the window, or a
-/// text larger than its box that shows no ellipsis.
+/// two controls that can both be pressed covering each other, a control outside the window, a
+/// text larger than its box that shows no ellipsis or too small to read; and, under the pointer and
+/// the keyboard focus, a focus ring or full-text card outside the window or over what it marks.
 /// </summary>
 public class LayoutCheckTests
 {
@@ -87,10 +88,12 @@ public class LayoutCheckTests
         ["teams"] = new("teams", f => FullList(f)),
     };
 
-    public static TheoryData<string, string> Cases()
+    public static TheoryData<string, string> Cases() => InBothLanguages(States.Keys);
+
+    static TheoryData<string, string> InBothLanguages(IEnumerable<string> states)
     {
         var cases = new TheoryData<string, string>();
-        foreach (var state in States.Keys)
+        foreach (var state in states)
             foreach (var culture in new[] { "en-US", "th-TH" }) cases.Add(state, culture);
         return cases;
     }
@@ -101,14 +104,7 @@ public class LayoutCheckTests
     {
         var state = States[name];
         using var text = (HarfBuzzTextEngine)HarfBuzzTextEngine.FromShippedFonts();
-        using var f = new SceneFixture(culture: culture, text: text);
-        f.Host.Runtime.Prefs.SetString(Save_system.SaveKey, DrawSceneFixture.Json(Groups));
-        f.Host.Renderer.ScreenSize = new Vector2(Sizes[0].width, Sizes[0].height);
-        state.beforeLoad?.Invoke(f.Host);
-        f.Host.Load(Drawlark.scenes.SceneTable.All.First(e => e.Name == state.scene).BuildIndex);
-        f.Host.StepSeconds(1);
-        state.reach?.Invoke(f);
-        f.Host.StepSeconds(1);
+        using var f = Reach(state, culture, text);
 
         var faults = new List<string>();
         foreach (var (width, height) in Sizes)
@@ -120,6 +116,136 @@ public class LayoutCheckTests
             faults.AddRange(Covered(f.Host, state).Select(fault => $"{width}x{height}: {fault}"));
         }
         Assert.True(faults.Count == 0, $"{name} in {culture}:\n" + string.Join("\n", faults.Distinct()));
+    }
+
+    /// <summary>
+    /// The screens whose hover and keyboard focus are walked, and the keys that move the focus on: each
+    /// control is hovered in turn, and the focus steps through them.
+    /// </summary>
+    static readonly Dictionary<string, Key[]> Marked = new()
+    {
+        ["menu"] = Tabs(16),
+        ["menu, rating sheet"] = Tabs(4),
+        // The first group's items, down to the long one, and back out to the next group.
+        ["editor"] = [Key.Right, Key.Down, Key.Down, Key.Down, Key.Left, Key.Down, Key.Right],
+        ["roller"] = Tabs(4),
+        ["roller, groups"] = Tabs(4),
+        ["roller, full lucky list"] = Tabs(10),
+        ["roller, result dialog"] = Tabs(6),
+        ["sticks"] = Tabs(10),
+        ["targets"] = Tabs(10),
+        ["teams"] = Tabs(10),
+        ["fingers"] = Tabs(6),
+        ["coin"] = Tabs(6),
+    };
+
+    static Key[] Tabs(int count) => Enumerable.Repeat(Key.Tab, count).ToArray();
+
+    public static TheoryData<string, string> MarkedCases() => InBothLanguages(Marked.Keys);
+
+    [Theory]
+    [MemberData(nameof(MarkedCases))]
+    public void Hover_and_focus_marks_stay_in_the_window_and_clear_of_what_they_mark(string name, string culture)
+    {
+        using var text = (HarfBuzzTextEngine)HarfBuzzTextEngine.FromShippedFonts();
+        using var f = Reach(States[name], culture, text);
+        var faults = new List<string>();
+        foreach (var (width, height) in Sizes)
+        {
+            f.Host.Renderer.ScreenSize = new Vector2(width, height);
+            f.Host.Step(2);
+            var at = $"{width}x{height}";
+            foreach (var key in Marked[name])
+            {
+                f.Host.PressKey(key);
+                f.Host.Step();
+                faults.AddRange(MarkFaults(f.Host, hovered: null).Select(fault => $"{at}, {key}: {fault}"));
+            }
+            foreach (var (control, box) in Hoverable(f.Host))
+            {
+                f.Host.Input.Pointer = new Vector2(box.center.X, height - box.center.Y);
+                f.Host.Step(2);
+                var now = f.Host.Runtime.Ui.ScreenRectOf(Kit.RectOf(control));
+                if (Math.Abs(now.x - box.x) > 1 || Math.Abs(now.y - box.y) > 1 || Math.Abs(now.width - box.width) > 1 || Math.Abs(now.height - box.height) > 1)
+                    faults.Add($"{at}: hovered, {Name(control)} moves from {box} to {now}");
+                faults.AddRange(MarkFaults(f.Host, control).Select(fault => $"{at}, over {Name(control)}: {fault}"));
+            }
+            f.Host.Input.Pointer = null;
+            f.Host.Step();
+        }
+        Assert.True(faults.Count == 0, $"{name} in {culture}:\n" + string.Join("\n", faults.Distinct()));
+    }
+
+    /// <summary>The controls the pointer can reach now, each where its centre is hit.</summary>
+    static List<(Selectable control, RectF box)> Hoverable(HeadlessHost host)
+    {
+        var ui = host.Runtime.Ui;
+        var found = new List<(Selectable, RectF)>();
+        foreach (var control in host.Scene.FindObjectsOfType<Selectable>())
+            if (control.isActiveAndEnabled && control.GetComponent<RectTransform>() is { } rt && Seen(ui, rt) is { } box && OnTop(ui, control, box))
+                found.Add((control, ui.ScreenRectOf(rt)));
+        return found;
+    }
+
+    /// <summary>
+    /// What is wrong with the focus rings and the full-text card shown now: either outside the window,
+    /// a ring's outline over the text of what it marks, a card over the control it is shown for
+    /// (<paramref name="hovered"/>, else the one the focus is on) or its text unreadable.
+    /// </summary>
+    static IEnumerable<string> MarkFaults(HeadlessHost host, Selectable? hovered)
+    {
+        var ui = host.Runtime.Ui;
+        var window = new RectF(0, 0, host.Renderer.ScreenSize.X, host.Renderer.ScreenSize.Y);
+        var unit = Unit(host);
+        RectF? focused = null;
+        foreach (var ring in host.Scene.FindObjectsOfType<Image>().Where(i => i.gameObject.name == "FocusRing" && i.isActiveAndEnabled))
+        {
+            var rt = Kit.RectOf(ring);
+            if (Seen(ui, rt) is not { } seen) continue;
+            var marked = Kit.RectOf(ring.transform.parent!.gameObject.GetComponent<RectTransform>()!);
+            if (!Inside(window, seen)) yield return $"the focus ring on {Name(marked)} lies outside the window at {seen}";
+            var k = ui.ScreenRectOf(rt).width / Math.Max(1, rt.size.X);
+            var box = ui.ScreenRectOf(rt);
+            var stroke = ring.outline * k;
+            var hole = new RectF(box.x + stroke, box.y + stroke, box.width - 2 * stroke, box.height - 2 * stroke);
+            focused = ui.ScreenRectOf(marked);
+            foreach (var label in LabelsUnder(marked))
+            {
+                if (!label.isActiveAndEnabled || label.text.Length == 0 || label.GetComponent<RectTransform>() is not { } lr) continue;
+                var ink = Ink(label, ui.ScreenRectOf(lr), lr.size);
+                if (ink.x < hole.x - 1 || ink.y < hole.y - 1 || ink.xMax > hole.xMax + 1 || ink.yMax > hole.yMax + 1)
+                    yield return $"the focus ring's outline crosses '{Short(label.text)}' on {Name(marked)}";
+            }
+        }
+        var tip = host.Scene.FindObjectsOfType<Canvas>().FirstOrDefault(c => c.gameObject.name == "FullText" && c.isActiveAndEnabled);
+        if (tip?.transform.Children.FirstOrDefault(c => c.gameObject.activeSelf) is not { } card) yield break;
+        var cardBox = ui.ScreenRectOf(card.gameObject.GetComponent<RectTransform>()!);
+        if (!Inside(window, cardBox)) yield return $"the full-text card lies outside the window at {cardBox}";
+        var under = hovered != null ? ui.ScreenRectOf(Kit.RectOf(hovered)) : focused;
+        if (under is { } target && cardBox.Intersect(target) is { width: > 1, height: > 1 }) yield return "the full-text card covers what it is shown for";
+        foreach (var label in LabelsUnder(card.gameObject.GetComponent<RectTransform>()!))
+            foreach (var fault in Unreadable(label, unit)) yield return $"the full-text card: {fault}";
+    }
+
+    static List<Label> LabelsUnder(Component c)
+    {
+        var labels = new List<Label>();
+        c.gameObject.GetComponentsInChildren(labels);
+        return labels;
+    }
+
+    /// <summary>A fixture with <paramref name="state"/> reached in the first window size.</summary>
+    static SceneFixture Reach(State state, string culture, HarfBuzzTextEngine text)
+    {
+        var f = new SceneFixture(culture: culture, text: text);
+        f.Host.Runtime.Prefs.SetString(Save_system.SaveKey, DrawSceneFixture.Json(Groups));
+        f.Host.Renderer.ScreenSize = new Vector2(Sizes[0].width, Sizes[0].height);
+        state.beforeLoad?.Invoke(f.Host);
+        f.Host.Load(Drawlark.scenes.SceneTable.All.First(e => e.Name == state.scene).BuildIndex);
+        f.Host.StepSeconds(1);
+        state.reach?.Invoke(f);
+        f.Host.StepSeconds(1);
+        return f;
     }
 
     /// <summary>What an overlay covers of the elements it must keep clear of.</summary>
@@ -146,7 +272,7 @@ public class LayoutCheckTests
     {
         var ui = host.Runtime.Ui;
         var window = new RectF(0, 0, host.Renderer.ScreenSize.X, host.Renderer.ScreenSize.Y);
-        var unit = Math.Min(window.width / Canvas.DefaultReferenceSize.X, window.height / Canvas.DefaultReferenceSize.Y);
+        var unit = Unit(host);
         // What an open dialog's dimming covers is out of play; only what is drawn over the topmost one counts.
         var order = DrawOrder(host, overlay);
         var front = order.Where(o => o.Key.gameObject.GetComponent<Image>() is { fillsWindow: true, raycastTarget: true } dim && dim.color.a > 0.05f)
@@ -173,13 +299,8 @@ public class LayoutCheckTests
         {
             if (!label.isActiveAndEnabled || label.text.Length == 0 || label.color.a < 0.05f || Opacity(label.transform) < 0.05f) continue;
             if (label.GetComponent<RectTransform>() is not { } rt || Seen(ui, rt) is not { } seen) continue;
-            var layout = label.CurrentLayout;
-            if (layout.Request.FontSize * unit < MinReadable - 0.05f) yield return $"{Name(label)} '{Short(label.text)}' is set at {layout.Request.FontSize * unit:0.0} px";
-            var size = rt.size;
-            var wraps = label.overflow is TextOverflow.Wrap or TextOverflow.WrapEllipsis;
-            if (!layout.Truncated && (layout.Width > size.X + 1 || wraps && layout.Height > size.Y + 1))
-                yield return $"{Name(label)} '{Short(label.text)}' needs {layout.Width:0}x{layout.Height:0} in a box of {size.X:0}x{size.Y:0}";
-            if (InPlay(label)) inks.Add((label, Ink(label, ui.ScreenRectOf(rt), size).Intersect(seen)));
+            foreach (var fault in Unreadable(label, unit)) yield return fault;
+            if (InPlay(label)) inks.Add((label, Ink(label, ui.ScreenRectOf(rt), rt.size).Intersect(seen)));
         }
 
         // A text is read whole: no control and no other text lies over the part of its box it fills.
@@ -200,6 +321,21 @@ public class LayoutCheckTests
                 if (common.width > 2 && common.height > 2 && !Nested(inks[i].label.transform, inks[j].label.transform))
                     yield return $"{Name(inks[i].label)} '{Short(inks[i].label.text)}' and {Name(inks[j].label)} '{Short(inks[j].label.text)}' overlap";
             }
+    }
+
+    /// <summary>Pixels per unit at the default scale.</summary>
+    static float Unit(HeadlessHost host) =>
+        Math.Min(host.Renderer.ScreenSize.X / Canvas.DefaultReferenceSize.X, host.Renderer.ScreenSize.Y / Canvas.DefaultReferenceSize.Y);
+
+    /// <summary>What keeps a shown text from being read: too small, or larger than its box with no ellipsis to say so.</summary>
+    static IEnumerable<string> Unreadable(Label label, float unit)
+    {
+        var layout = label.CurrentLayout;
+        if (layout.Request.FontSize * unit < MinReadable - 0.05f) yield return $"{Name(label)} '{Short(label.text)}' is set at {layout.Request.FontSize * unit:0.0} px";
+        var size = label.GetComponent<RectTransform>()!.size;
+        var wraps = label.overflow is TextOverflow.Wrap or TextOverflow.WrapEllipsis;
+        if (!layout.Truncated && (layout.Width > size.X + 1 || wraps && layout.Height > size.Y + 1))
+            yield return $"{Name(label)} '{Short(label.text)}' needs {layout.Width:0}x{layout.Height:0} in a box of {size.X:0}x{size.Y:0}";
     }
 
     /// <summary>Every shown element's place in drawing order: canvases by sort order, each depth first.</summary>
