@@ -80,7 +80,7 @@ internal sealed class RaylibRenderer(GlyphAtlas glyphs) : IRenderer, IDisposable
     public void StrokeRect(RectF rect, Color color, float thickness, float cornerRadius = 0f)
     {
         if (cornerRadius <= 0) Raylib.DrawRectangleLinesEx(rect.ToRaylib(), thickness, color.ToRaylib());
-        else Raylib.DrawRectangleRoundedLinesEx(rect.ToRaylib(), Roundness(rect, cornerRadius), 0, thickness, color.ToRaylib());
+        else round.StrokeRounded(rect, cornerRadius, thickness, color);
     }
 
     public void FillCircle(Vector2 center, float radius, Color color) => round.FillCircle(center, radius, color);
@@ -150,7 +150,4 @@ internal sealed class RaylibRenderer(GlyphAtlas glyphs) : IRenderer, IDisposable
         int w = (int)MathF.Ceiling(clip.xMax) - x, h = (int)MathF.Ceiling(clip.yMax) - y;
         Rlgl.Scissor(x, Raylib.GetRenderHeight() - (y + h), Math.Max(0, w), Math.Max(0, h));
     }
-
-    static float Roundness(RectF rect, float radius) =>
-        Math.Clamp(radius / (Math.Min(rect.width, rect.height) / 2), 0f, 1f);
 }

@@ -6,7 +6,7 @@ using Raylib_cs;
 using Color = Drawlark.Platform.Rendering.Color;
 
 /// <summary>
-/// Rounded rectangles and circles with smooth edges, without multisampling: the curves are a disc
+/// Rounded rectangles, their outlines and circles with smooth edges, without multisampling: the curves are a disc
 /// texture (a coverage ramp, mipmapped, so it stays smooth at any size) drawn into the corners,
 /// and the library's plain shapes are drawn from its solid middle, so shapes and corners share one
 /// texture and one batch. Made on first use, once the window is open.
@@ -41,6 +41,86 @@ internal sealed class RoundShapes : IDisposable
     {
         Make();
         Quarter(new Rectangle(0, 0, Size, Size), new Rectangle(center.X - radius, center.Y - radius, 2 * radius, 2 * radius), color.ToRaylib());
+    }
+
+    /// <summary>
+    /// Outlines a rounded rectangle with a line <paramref name="thickness"/> pixels wide inside its edge: one
+    /// closed band around the corners' arcs, its edges fading over a pixel, so curves and sides meet smoothly.
+    /// </summary>
+    public void StrokeRounded(RectF rect, float radius, float thickness, Color color)
+    {
+        Make();
+        var half = MathF.Min(rect.width, rect.height) / 2;
+        var r = MathF.Min(radius, half);
+        var t = MathF.Min(thickness, half);
+        // Insets of the band's four edges from the rectangle's: faded out, full, full, faded out.
+        var (solidFrom, solidTo, peak) = t >= 1 ? (0.5f, t - 0.5f, 1f) : (t / 2, t / 2, t);
+        // Chords of about three pixels keep the arcs round at any size.
+        var segments = Math.Clamp((int)MathF.Ceiling(r * MathF.PI / 6), 1, 32);
+        var points = 4 * (segments + 1);
+        Rlgl.CheckRenderBatchLimit(points * 18);
+        Rlgl.SetTexture(disc.Id);
+        Rlgl.Begin(DrawMode.Triangles);
+        var (u, v) = ((Solid.X + Solid.Width / 2) / Size, (Solid.Y + Solid.Height / 2) / Size);
+        Rlgl.TexCoord2f(u, v);
+        for (var i = 0; i < points; i++)
+        {
+            var next = (i + 1) % points;
+            Band(rect, r, segments, i, next, -0.5f, 0, solidFrom, peak, color);
+            Band(rect, r, segments, i, next, solidFrom, peak, solidTo, peak, color);
+            Band(rect, r, segments, i, next, solidTo, peak, t + 0.5f, 0, color);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>The quad between perimeter points <paramref name="i"/> and <paramref name="j"/>, from one inset (and its coverage) to another.</summary>
+    static void Band(RectF rect, float r, int segments, int i, int j, float inset0, float alpha0, float inset1, float alpha1, Color color)
+    {
+        var a0 = Perimeter(rect, r, segments, i, inset0);
+        var b0 = Perimeter(rect, r, segments, j, inset0);
+        var a1 = Perimeter(rect, r, segments, i, inset1);
+        var b1 = Perimeter(rect, r, segments, j, inset1);
+        Triangle(a0, alpha0, b0, alpha0, b1, alpha1, color);
+        Triangle(a0, alpha0, b1, alpha1, a1, alpha1, color);
+    }
+
+    /// <summary>
+    /// Point <paramref name="index"/> of the rounded rectangle's edge moved <paramref name="inset"/> pixels
+    /// inward: <paramref name="segments"/> + 1 points an arc, corners clockwise from the top left.
+    /// </summary>
+    static Vector2 Perimeter(RectF rect, float r, int segments, int index, float inset)
+    {
+        var corner = index / (segments + 1);
+        var angle = MathF.PI * (1 + corner / 2f + (index % (segments + 1)) / (2f * segments));
+        // The arc of an edge moved inward keeps its centre; once the inset passes the radius the corner is square.
+        var arc = MathF.Max(r - inset, 0);
+        var centre = corner switch
+        {
+            0 => new Vector2(rect.x + r, rect.y + r),
+            1 => new Vector2(rect.xMax - r, rect.y + r),
+            2 => new Vector2(rect.xMax - r, rect.yMax - r),
+            _ => new Vector2(rect.x + r, rect.yMax - r),
+        };
+        var outward = new Vector2(corner is 1 or 2 ? 1 : -1, corner >= 2 ? 1 : -1);
+        var square = inset > r ? (inset - r) * outward : Vector2.Zero;
+        return centre + arc * new Vector2(MathF.Cos(angle), MathF.Sin(angle)) - square;
+    }
+
+    static void Triangle(Vector2 a, float alphaA, Vector2 b, float alphaB, Vector2 c, float alphaC, Color color)
+    {
+        // Drawn counter-clockwise on screen, the way the library keeps them.
+        if ((b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X) > 0) ((b, alphaB), (c, alphaC)) = ((c, alphaC), (b, alphaB));
+        Vertex(a, alphaA, color);
+        Vertex(b, alphaB, color);
+        Vertex(c, alphaC, color);
+    }
+
+    static void Vertex(Vector2 p, float coverage, Color color)
+    {
+        var c = color.ToRaylib();
+        Rlgl.Color4ub(c.R, c.G, c.B, (byte)MathF.Round(c.A * coverage));
+        Rlgl.Vertex2f(p.X, p.Y);
     }
 
     void Quarter(Rectangle source, Rectangle dest, Raylib_cs.Color tint) => Raylib.DrawTexturePro(disc, source, dest, Vector2.Zero, 0, tint);

@@ -25,7 +25,7 @@ public interface IRenderer
 
     /// <summary>Fills a rectangle, its corners rounded by <paramref name="cornerRadius"/> pixels.</summary>
     void FillRect(RectF rect, Color color, float cornerRadius = 0f);
-    /// <summary>Outlines a rectangle with a line <paramref name="thickness"/> pixels wide, its corners rounded by <paramref name="cornerRadius"/> pixels.</summary>
+    /// <summary>Outlines a rectangle with a line <paramref name="thickness"/> pixels wide inside its edge, its corners rounded by <paramref name="cornerRadius"/> pixels.</summary>
     void StrokeRect(RectF rect, Color color, float thickness, float cornerRadius = 0f);
     /// <summary>Fills a circle; <paramref name="radius"/> in pixels.</summary>
     void FillCircle(Vector2 center, float radius, Color color);
