@@ -48,21 +48,30 @@ public static class ColorDialogUi
     }
 
     /// <summary>
-    /// The round button that opens the dialog; its chip shows the colour chosen. Place it with
+    /// The button that opens the dialog, with its caption; its chip shows the colour chosen. Place it with
     /// <see cref="Kit.RectOf"/> and bind it to <see cref="ColorDialog.Open"/>.
     /// </summary>
-    public static (Button button, Image chip) OpenButton(RectTransform parent, Color initial)
+    public static (Button button, Image chip) OpenButton(RectTransform parent, Color initial, string caption, string thaiCaption)
     {
-        var button = Kit.Button(parent.transform, "Colors", "", Kit.ButtonStyle.Secondary);
-        Kit.RectOf(button).sizeDelta = new Vector2(ArrowSize, ArrowSize);
-        var rim = Kit.Panel(button.transform, "Rim", Theme.TextMuted, blocksPointer: false);
+        // A chip of the colour in use, and what the button does beside it.
+        var button = Kit.Button(parent.transform, "Colors", caption, Kit.ButtonStyle.Secondary, Theme.Small).Thai(thaiCaption).Want(-1, ArrowSize);
+        button.gameObject.AddComponent<StackLayout>(s =>
+        {
+            s.axis = LayoutAxis.Horizontal;
+            s.spacing = Theme.Step;
+            s.crossAlign = Align.Center;
+            s.padding = new Edges(Theme.Gap, 0, Theme.Margin, 0);
+        });
+        var rim = Kit.Panel(button.transform, "Rim", Theme.TextMuted, blocksPointer: false).Want(ChipSize, ChipSize);
         rim.circle = true;
-        Kit.RectOf(rim).Stretch(24);
-        var chip = Kit.Panel(button.transform, "ColorInUI", initial, blocksPointer: false);
+        var chip = Kit.Panel(rim.transform, "ColorInUI", initial, blocksPointer: false);
         chip.circle = true;
-        Kit.RectOf(chip).Stretch(29);
+        Kit.RectOf(chip).Stretch(5);
+        Kit.Caption(button).transform.SetAsLastSibling();
         return (button, chip);
     }
+
+    const float ChipSize = 62;
 
     /// <summary>Builds the dialog, hidden, over everything on <paramref name="overlay"/>; each swatch colours <paramref name="background"/> and <paramref name="text"/> and the chip.</summary>
     public static ColorDialog Build(RectTransform overlay, Image background, Label text, Image chip)

@@ -18,13 +18,22 @@ public static class RollerScene
         var controller = GroupScene.Begin(scene, numbers: true);
 
         var frame = ModeFrame.Build(scene, ModeFaces.Roller, controller);
-        var canvas = frame.view;
-        var (stage, output) = Stage(frame.column);
-        var (colors, colorsButton) = Colors(canvas, stage, output);
-        var (minmax, inputMin, inputMax) = NumberPanel(frame.column, controller);
-        Column(CounterPanelUi.Build(frame.column, controller), 220, 150, stretch: false);
-        var roll = RollButton(canvas, minmax, output);
-        var winners = Winners(frame.column, controller, roll);
+        // The column, top down: the no-repeat counter's slot, the stage, then the bounds or the winners.
+        var column = frame.column.gameObject.AddComponent<StackLayout>(s =>
+        {
+            s.spacing = Theme.Gap;
+            s.padding = new Edges(0, DrawFeedbackUi.PanelTop, 0, 0);
+        });
+        var counter = Kit.Stack(column.transform, "CounterRow", LayoutAxis.Horizontal).Want(-1, CounterHeight);
+        CounterPanelUi.Build(Kit.RectOf(counter), controller).Want(ColumnWidth, CounterHeight);
+        var (stage, output) = Stage(column.transform);
+        var (minmax, inputMin, inputMax) = NumberPanel(column.transform, controller);
+        // The colours in the bar on top, at the right; the roll above the hint line, in the middle.
+        var body = Kit.Rect(frame.view.transform, "Body").Stretch();
+        body.gameObject.AddComponent<Dock>(d => d.padding = new Edges(Theme.Margin, Theme.Margin, Theme.Margin, ModeFrame.HintTop + Theme.Gap));
+        var (colors, colorsButton) = Colors(Row(body, "Bar", DockSide.Top, Align.End), stage, output);
+        var roll = RollButton(Row(body, "Foot", DockSide.Bottom, Align.Center), minmax, output);
+        var winners = Winners(column.transform, controller, roll);
         // Enter in a bound field confirms the number and rolls, as the button would.
         foreach (var field in (InputField[])[inputMin, inputMax]) field.onSubmit.AddListener(_ => roll.Press());
 
@@ -41,22 +50,31 @@ public static class RollerScene
         });
     }
 
-    // The round button at the top right, and the dialog it opens, which recolours the stage and its text.
-    static (ColorDialog dialog, Button open) Colors(RectTransform canvas, Image stage, Label output)
+    const float CounterHeight = 150;
+    const float ColumnWidth = ModeFrame.ColumnWidth;
+
+    static RectTransform Row(RectTransform body, string name, DockSide side, Align justify)
     {
-        var (button, chip) = ColorDialogUi.OpenButton(canvas, stage.color);
-        Kit.RectOf(button).Place(new Vector2(1, 1), Kit.RectOf(button).sizeDelta, new Vector2(-Theme.Margin, -Theme.Margin));
-        var overlay = Kit.Canvas(canvas.gameObject.Scene, "Colours", sortOrder: 50, opaque: false);
+        var row = Kit.Stack(body.transform, name, LayoutAxis.Horizontal);
+        row.justify = justify;
+        Kit.Sizing(row).dock = side;
+        return Kit.RectOf(row);
+    }
+
+    // The button with a chip of the stage's colour, and the dialog it opens, which recolours the stage and its text.
+    static (ColorDialog dialog, Button open) Colors(RectTransform bar, Image stage, Label output)
+    {
+        var (button, chip) = ColorDialogUi.OpenButton(bar, stage.color, "Colours", "สี");
+        var overlay = Kit.Canvas(bar.gameObject.Scene, "Colours", sortOrder: 50, opaque: false);
         var dialog = ColorDialogUi.Build(overlay, stage, output, chip);
         button.onClick.Bind(dialog.Open);
         return (dialog, button);
     }
 
     // The big card where names and numbers roll.
-    static (Image card, Label output) Stage(RectTransform canvas)
+    static (Image card, Label output) Stage(Transform column)
     {
-        var card = Kit.Panel(canvas.transform, "Stage", Theme.Surface, blocksPointer: false);
-        Column(Kit.RectOf(card), 400, 640);
+        var card = Kit.Panel(column, "Stage", Theme.Surface, blocksPointer: false).Want(-1, 640);
         var output = Kit.Label(card.transform, "Output", "?", Theme.Display, Theme.Text, bold: true);
         Kit.RectOf(output).Stretch(Theme.Margin);
         output.gameObject.tag = "output_text";
@@ -64,23 +82,11 @@ public static class RollerScene
         return (card, output);
     }
 
-    // The frame's column: a block whose top edge is <paramref name="top"/> units below the canvas top, across the column or at its left.
-    const float ColumnWidth = ModeFrame.ColumnWidth;
-
-    static void Column(RectTransform block, float top, float height, bool stretch = true)
+    static (MinMaxPanel panel, InputField min, InputField max) NumberPanel(Transform column, Init_Random controller)
     {
-        block.Place(new Vector2(0, 1), new Vector2(ColumnWidth, height), new Vector2(0, -top));
-        if (!stretch) return;
-        block.anchorMax = new Vector2(1, 1);
-        block.sizeDelta = new Vector2(0, height);
-    }
-
-    static (MinMaxPanel panel, InputField min, InputField max) NumberPanel(RectTransform canvas, Init_Random controller)
-    {
-        var panel = Kit.Rect(canvas.transform, "NumberPanel");
-        Column(panel, 1070, 260);
-        var min = BoundField(panel, "Min", "ต่ำสุด", "1", 0);
-        var max = BoundField(panel, "Max", "สูงสุด", "100", 1);
+        var panel = Kit.Stack(column, "NumberPanel", spacing: Theme.Gap);
+        var min = BoundField(panel, "Min", "ต่ำสุด", "1");
+        var max = BoundField(panel, "Max", "สูงสุด", "100");
         panel.gameObject.SetActive(false);
         controller.numberPanel = panel.gameObject;
         var minmax = panel.gameObject.AddComponent<MinMaxPanel>(m =>
@@ -91,27 +97,26 @@ public static class RollerScene
         return (minmax, min, max);
     }
 
-    // One row of the number panel: its caption, then the field.
-    static InputField BoundField(RectTransform panel, string caption, string thaiCaption, string initial, int row)
+    // One row of the number panel: its caption, then the field across the rest of the column.
+    static InputField BoundField(StackLayout panel, string caption, string thaiCaption, string initial)
     {
-        var y = -row * (120 + Theme.Gap);
-        var label = Kit.Label(panel.transform, caption + "Caption", caption, Theme.Body, Theme.TextMuted, align: TextAnchor.MiddleLeft).Thai(thaiCaption);
-        Kit.RectOf(label).Place(new Vector2(0, 1), new Vector2(140, 120), new Vector2(0, y));
-        var field = Kit.Field(panel.transform, caption, "Whole number", characterLimit: 16);
+        var row = Kit.Stack(panel.transform, caption + "Row", LayoutAxis.Horizontal).Want(-1, FieldHeight);
+        Kit.Label(row.transform, caption + "Caption", caption, Theme.Body, Theme.TextMuted, align: TextAnchor.MiddleLeft).Thai(thaiCaption).Want(140, FieldHeight);
+        var field = Kit.Field(row.transform, caption, "Whole number", characterLimit: 16).Want(-1, FieldHeight).Grow(1, 0);
         field.placeholder!.Thai("จำนวนเต็ม");
-        var fieldRect = Kit.RectOf(field).Place(new Vector2(1, 1), new Vector2(ColumnWidth - 140, 120), new Vector2(0, y));
-        // The rest of the column's width, right of the caption.
-        fieldRect.anchorMin = new Vector2(0, 1);
-        fieldRect.sizeDelta = new Vector2(-140, 120);
         field.SetTextWithoutNotify(initial);
         return field;
     }
 
+    const float FieldHeight = 120;
+
     // Under the stage, where the number panel stands for numbers: how many one roll draws from a group.
-    static WinnersCount Winners(RectTransform canvas, Init_Random controller, Button roll)
+    static WinnersCount Winners(Transform column, Init_Random controller, Button roll)
     {
-        var stepper = Kit.NumberStepper(canvas.transform, "Winners", ColumnWidth, "winner");
-        Column(stepper.row, 1070, Theme.ButtonHeight, stretch: false);
+        // At the column's left, as wide as a portrait column.
+        var row = Kit.Stack(column, "WinnersRow", LayoutAxis.Horizontal);
+        var stepper = Kit.NumberStepper(row.transform, "Winners", ColumnWidth, "winner");
+        stepper.row.Want(ColumnWidth, Theme.ButtonHeight);
         return controller.gameObject.AddComponent<WinnersCount>(w =>
         {
             w.controller = controller;
@@ -120,10 +125,9 @@ public static class RollerScene
         });
     }
 
-    static Button RollButton(RectTransform canvas, MinMaxPanel minmax, Label output)
+    static Button RollButton(RectTransform foot, MinMaxPanel minmax, Label output)
     {
-        var roll = Kit.Button(canvas.transform, "Roll", "ROLL", size: Theme.Heading);
-        Kit.RectOf(roll).Place(new Vector2(0.5f, 0), new Vector2(760, 180), new Vector2(0, 240));
+        var roll = Kit.Button(foot.transform, "Roll", "ROLL", size: Theme.Heading).Want(760, 180);
         roll.Thai("สุ่ม");
         roll.gameObject.tag = "btn_random";
         roll.gameObject.AddComponent<NormalRandom_btnRandom>(r =>

@@ -2,6 +2,7 @@ namespace Drawlark.Tests.modes.roller;
 
 using Drawlark.kit;
 using Drawlark.Platform.Input;
+using Drawlark.Platform.Objects;
 using Drawlark.Platform.Rendering;
 using Drawlark.Platform.UI;
 using Drawlark.shell;
@@ -24,7 +25,7 @@ public class ColorDialogTests
         public ColorDialog Dialog => f.Host.Scene.FindObjectOfType<ColorDialog>(includeInactive: true)!;
         public Button OpenButton => f.Host.Scene.FindObjectsOfType<Button>().Single(b => b.gameObject.name == "Colors");
         public Image Stage => f.Output.transform.parent!.gameObject.GetComponent<Image>()!;
-        public Image Chip => OpenButton.transform.Find("ColorInUI")!.gameObject.GetComponent<Image>()!;
+        public Image Chip => OpenButton.transform.Find("Rim/ColorInUI")!.gameObject.GetComponent<Image>()!;
         public Button Arrow(string name) => Dialog.pager!.GetComponent<Button_state>()!.transform.parent!.Find(name)!.gameObject.GetComponent<Button>()!;
         public SelectColor Swatch(int page, int index) => Dialog.swatches[page * Dialog.perPage + index];
 
@@ -35,6 +36,36 @@ public class ColorDialogTests
         }
 
         public void Dispose() => f.Dispose();
+    }
+
+    [Theory]
+    [InlineData("en-US", "Colours", 540, 960)]
+    [InlineData("th-TH", "สี", 540, 960)]
+    [InlineData("en-US", "Colours", 480, 640)]
+    [InlineData("th-TH", "สี", 1600, 900)]
+    public void The_colour_button_says_what_it_does_whole_beside_its_chip_and_clear_of_the_title(string culture, string caption, int width, int height)
+    {
+        using var text = (Drawlark.Platform.Text.HarfBuzzTextEngine)Drawlark.Platform.Text.HarfBuzzTextEngine.FromShippedFonts();
+        using var f = new DrawSceneFixture([("TRIO", ["Ann", "Bo", "Cy"])], text: text, culture: culture);
+        f.Host.Renderer.ScreenSize = new System.Numerics.Vector2(width, height);
+        f.Confirm("TRIO");
+        f.Host.StepSeconds(0.5f);
+        var button = f.Host.Scene.FindObjectsOfType<Button>().Single(b => b.gameObject.name == "Colors");
+        var label = Kit.Caption(button);
+        Assert.Equal(caption, label.text);
+        Assert.False(label.CurrentLayout.Truncated, "the caption is cut");
+        var ui = f.Host.Runtime.Ui;
+        RectF Of(Component c) => ui.ScreenRectOf(c.GetComponent<RectTransform>()!);
+        var chip = Of(button.transform.Find("Rim")!.gameObject.GetComponent<Image>()!);
+        Assert.True(Of(label).x >= chip.xMax, "the caption lies over the chip");
+        Assert.True(Of(button).Contains(chip.center) && Of(button).Contains(Of(label).center));
+        var title = f.Host.Scene.FindObjectsOfType<Label>().Single(l => l.gameObject.name == "Title" && l.transform.parent!.gameObject.name == "View");
+        // The title's own text, not its box: the button stands beside the words.
+        var titleBox = Of(title);
+        var words = title.CurrentLayout.Width * titleBox.width / title.GetComponent<RectTransform>()!.size.X;
+        Assert.True(Of(button).x >= titleBox.center.X + words / 2, $"the button ({Of(button)}) lies over the title's words");
+        var b = Of(button);
+        Assert.True(b.x >= 0 && b.y >= 0 && b.xMax <= width && b.yMax <= height, $"the button ({b}) is not whole in the window");
     }
 
     [Fact]
