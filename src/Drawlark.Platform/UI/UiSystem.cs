@@ -203,6 +203,9 @@ public sealed class UiSystem
         return hit;
     }
 
+    /// <summary>Arranges what changed now rather than before the next hit test or drawing: for a caller that needs the new rectangles at once.</summary>
+    public void Arrange() => ApplyLayouts();
+
     internal void ApplyLayouts()
     {
         Layout.Apply(runtime.Renderer.ScreenSize / UnitScale(Canvas.DefaultReferenceSize), Portrait, MinTextUnits);

@@ -17,13 +17,14 @@ public static class DrawFeedbackUi
     /// <summary>Draws above every canvas of a scene.</summary>
     const int OverlayOrder = 100;
 
-    /// <summary>Builds the pieces and, with a draw controller, hands it their references.</summary>
-    public static LuckyList_Control Build(RectTransform canvas, Init_Random? controller) => Build(canvas, controller, out _, out _);
-
-    /// <summary>As <see cref="Build(RectTransform, Init_Random?)"/>, also giving the parents the lucky-name pop-up and the notices go under.</summary>
-    public static LuckyList_Control Build(RectTransform canvas, Init_Random? controller, out Transform luckyNames, out Transform noticesAt)
+    /// <summary>
+    /// Builds the pieces and, with a draw controller, hands it their references. The lucky list stands
+    /// at the top of <paramref name="slot"/>, a vertical stack giving it the room it may grow to; the
+    /// lucky-name pop-up and the notices go under the parents given back.
+    /// </summary>
+    public static LuckyList_Control Build(RectTransform canvas, Transform slot, Init_Random? controller, out Transform luckyNames, out Transform noticesAt)
     {
-        var panel = BuildPanel(canvas);
+        var panel = BuildPanel(canvas, slot);
 
         var overlay = Kit.Canvas(canvas.gameObject.Scene, "Feedback", OverlayOrder, opaque: false);
         var luckyName = Kit.Rect(overlay.transform, "LuckyNames").Stretch();
@@ -48,60 +49,57 @@ public static class DrawFeedbackUi
         return panel;
     }
 
-    const float HeaderHeight = 96, BodyTop = HeaderHeight + 16;
+    const float HeaderHeight = 96, HeaderGap = 16;
     const float ButtonBand = Theme.ButtonHeight + 3 * Theme.Gap;
     const float HintHeight = 96;
     const float HistoryWidth = 64;
-    /// <summary>The tallest the lucky list panel grows, in units; a mode may keep it shorter.</summary>
+    /// <summary>The tallest the lucky list panel grows in a portrait window, in units; a mode may keep it shorter.</summary>
     public const float MaxHeight = 980;
     /// <summary>Units from the canvas top to the panel's top.</summary>
     public const float PanelTop = 220;
 
-    static LuckyList_Control BuildPanel(RectTransform canvas)
+    // Top down: the header that folds it, and the body with the rows (or the hint while there are none) over Results.
+    static LuckyList_Control BuildPanel(RectTransform canvas, Transform slot)
     {
-        var root = Kit.Rect(canvas.transform, "LuckyList");
-        // Its height follows its rows; this is the tallest it grows.
-        root.Place(new Vector2(1, 1), new Vector2(Theme.LuckyListWidth, MaxHeight), new Vector2(-Theme.Margin, -PanelTop));
+        // Its height follows its rows (LuckyList_Control says how tall); the slot gives the room.
+        var root = Kit.Stack(slot, "LuckyList", LayoutAxis.Vertical, HeaderGap).Want(-1, 0).Grow(0, 1);
 
-        var header = Kit.Panel(root.transform, "ListToggle", Theme.SurfaceRaised, 48);
-        // Every piece spans the panel, whatever width the frame gives it.
-        var headerRect = Kit.RectOf(header).Stretch();
-        headerRect.anchorMin = new Vector2(0, 1);
-        headerRect.pivot = new Vector2(0.5f, 1);
-        headerRect.sizeDelta = new Vector2(0, HeaderHeight);
+        var header = Kit.Panel(root.transform, "ListToggle", Theme.SurfaceRaised, 48).Want(-1, HeaderHeight);
+        header.gameObject.AddComponent<StackLayout>(s =>
+        {
+            s.axis = LayoutAxis.Horizontal;
+            s.spacing = Theme.Step;
+            s.crossAlign = Align.Center;
+            s.padding = Edges.Symmetric(Theme.Margin, 0);
+        });
         var title = Kit.Label(header.transform, "Title", "Lucky list", Theme.Caption, Theme.Text, bold: true, align: TextAnchor.MiddleLeft, overflow: TextOverflow.Ellipsis)
-            .Thai("รายชื่อผู้โชคดี");
-        // Set smaller before it is cut (the Thai title is long), clear of the arrow and the history button at its right.
+            .Thai("รายชื่อผู้โชคดี").Want(0, -1).Grow(1, 0);
+        // Set smaller before it is cut: the Thai title is long.
         title.minFontSize = Theme.Small - 6;
-        const float rightOfTitle = HistoryWidth + 40 + 2 * Theme.Step;
-        Kit.RectOf(title).Stretch(Theme.Margin).sizeDelta -= new Vector2(rightOfTitle, 0);
-        Kit.RectOf(title).anchoredPosition -= new Vector2(rightOfTitle / 2, 0);
         // The way to every past draw, over the toggle so a press on it is its own.
-        var history = Kit.Button(header.transform, "HistoryLink", "", Kit.ButtonStyle.Quiet, Theme.Small);
-        Kit.RectOf(history).Place(new Vector2(1, 0.5f), new Vector2(HistoryWidth, HistoryWidth), new Vector2(-Theme.Margin - 40 - Theme.Step, 0));
+        var history = Kit.Button(header.transform, "HistoryLink", "", Kit.ButtonStyle.Quiet, Theme.Small).Want(HistoryWidth, HistoryWidth);
         Kit.RectOf(Kit.Emblem(history.transform, "Clock", Emblems.Clock, Theme.TextMuted)).Stretch(Theme.Step);
         history.onClick.Bind(() => SceneExit.Of(canvas.gameObject.Scene).Go(SceneIndex.History));
-        var arrow = Kit.RectOf(Kit.Emblem(header.transform, "UpArrow", DrawUpArrow, Theme.Accent)).Place(new Vector2(1, 0.5f), new Vector2(40, 24), new Vector2(-Theme.Margin, 0));
+        // The arrow hides with the body; its place stays, so the history button keeps still.
+        var arrowPlace = Kit.Rect(header.transform, "ArrowPlace").Want(40, 24);
+        var arrow = Kit.RectOf(Kit.Emblem(arrowPlace.transform, "UpArrow", DrawUpArrow, Theme.Accent)).Stretch();
         var toggle = header.gameObject.AddComponent<Toggle>(t => t.onColor = t.offColor = Theme.SurfaceRaised);
 
-        var listPanel = Kit.Panel(root.transform, "Panel", Theme.Surface);
-        var listRect = Kit.RectOf(listPanel).Stretch();
-        listRect.sizeDelta = new Vector2(0, -BodyTop);
-        listRect.anchoredPosition = new Vector2(0, -BodyTop / 2);
-        var rows = Kit.RowList(listPanel.transform, "Rows", FeedbackTemplates.PanelRow, LuckyList_Control.RowHeight);
-        var scrollRect = Kit.RectOf(rows).Stretch();
-        scrollRect.sizeDelta = new Vector2(-Theme.Gap, -ButtonBand);
-        scrollRect.anchoredPosition = new Vector2(0, (Theme.ButtonHeight + Theme.Gap) / 2);
-        var hint = Kit.Label(listPanel.transform, "EmptyHint", "Picks show here", Theme.Caption, Theme.TextMuted, overflow: TextOverflow.Ellipsis).Thai("ผลการสุ่มจะแสดงที่นี่");
+        var listPanel = Kit.Panel(root.transform, "Panel", Theme.Surface).Want(-1, 0).Grow(0, 1);
+        listPanel.gameObject.AddComponent<StackLayout>(s =>
+        {
+            s.spacing = Theme.Gap;
+            s.padding = new Edges(Theme.Gap / 2, Theme.Gap, Theme.Gap / 2, Theme.Gap);
+        });
+        var rows = Kit.RowList(listPanel.transform, "Rows", FeedbackTemplates.PanelRow, LuckyList_Control.RowHeight).Want(-1, 0).Grow(0, 1);
+        var inset = Edges.Symmetric(Theme.Gap / 2, 0);
+        var hint = Kit.Label(listPanel.transform, "EmptyHint", "Picks show here", Theme.Caption, Theme.TextMuted, overflow: TextOverflow.Ellipsis)
+            .Thai("ผลการสุ่มจะแสดงที่นี่").Want(-1, HintHeight - 2 * Theme.Gap);
+        Kit.Sizing(hint).margin = inset;
         // One line, read whole: set smaller rather than cut.
         hint.minFontSize = Theme.Small - 8;
-        Kit.RectOf(hint).Stretch(Theme.Gap);
         var done = Kit.Button(listPanel.transform, "Results", "Results", size: Theme.Caption).Thai("ดูผลลัพธ์");
-        var doneRect = Kit.RectOf(done).Stretch();
-        doneRect.anchorMax = new Vector2(1, 0);
-        doneRect.pivot = new Vector2(0.5f, 0);
-        doneRect.sizeDelta = new Vector2(-2 * Theme.Gap, Theme.ButtonHeight);
-        doneRect.anchoredPosition = new Vector2(0, Theme.Gap);
+        Kit.Sizing(done).margin = inset;
 
         var control = root.gameObject.AddComponent<LuckyList_Control>(c =>
         {
@@ -113,7 +111,7 @@ public static class DrawFeedbackUi
             c.btn_done = done.gameObject;
             c.foldToggle = toggle;
             c.emptyHint = hint.gameObject;
-            c.headerHeight = BodyTop;
+            c.headerHeight = HeaderHeight + HeaderGap;
             c.footerHeight = ButtonBand;
             c.hintHeight = HintHeight;
             c.maxHeight = MaxHeight;

@@ -1,5 +1,6 @@
 namespace Drawlark.drawing;
 
+using System.Numerics;
 using Drawlark.core;
 using Drawlark.Platform.Objects;
 using Drawlark.Platform.UI;
@@ -41,8 +42,21 @@ public sealed class LuckyList_Control : Component
     public float footerHeight;
     /// <summary>Units of the body while there are no picks: the hint line.</summary>
     public float hintHeight;
-    /// <summary>The tallest the panel grows, in units.</summary>
+    /// <summary>The tallest the panel grows in a portrait window, in units; in a column of its own it may take the column's height.</summary>
     public float maxHeight = float.MaxValue;
+
+    bool column;
+
+    /// <summary>Whether the panel stands in a column of its own (a landscape window): then only the room its slot gives bounds it.</summary>
+    public bool ownColumn
+    {
+        get => column;
+        set
+        {
+            column = value;
+            if (Rows != null) Fit(Rows, Rows.Count);
+        }
+    }
 
     protected override void Awake()
     {
@@ -93,7 +107,10 @@ public sealed class LuckyList_Control : Component
         // With no rows the list gets no room, and a list with no room would offer to scroll.
         rows.gameObject.SetActive(picks > 0);
         var body = picks == 0 ? hintHeight : footerHeight + picks * rows.rowHeight + (picks - 1) * rows.spacing;
-        GetComponent<RectTransform>()?.SetSizeWithCurrentAnchors(RectTransform.Axis.Vertical, Math.Min(maxHeight, headerHeight + body));
+        var tallest = column ? float.PositiveInfinity : maxHeight;
+        if (GetComponent<LayoutElement>() is { } sizing) sizing.maxSize = new Vector2(float.PositiveInfinity, Math.Min(tallest, headerHeight + body));
+        // Arranged now: the newest row is revealed in the viewport as it will be drawn.
+        Runtime.Ui.Arrange();
     }
 
     /// <summary>The panel and its arrow show exactly when <paramref name="state"/> is false (the toggle folds the panel away).</summary>

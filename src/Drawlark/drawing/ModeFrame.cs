@@ -55,7 +55,7 @@ public sealed class ModeFrame
     public Label? hint { get; }
     /// <summary>The screen's shared keys and its focus ring, to which the mode adds its own controls.</summary>
     public ModeKeys keys { get; }
-    /// <summary>What stands in the bar on top (the way back, the title), for a stage to keep its things clear of.</summary>
+    /// <summary>What stands in the bar on top (the way back, the title, the group in use, the seal), for a stage to keep its things clear of.</summary>
     public IReadOnlyList<RectTransform> titleBar { get; }
     // The side column's foot in a landscape window, under the lucky list, and the rows that stand there.
     readonly StackLayout sideRows;
@@ -99,21 +99,11 @@ public sealed class ModeFrame
     {
         var canvas = Kit.Canvas(scene, char.ToUpperInvariant(mode.scene[0]) + mode.scene[1..], opaque: !seeThrough);
         SceneFade.In(scene);
-        // The side column's ground in a landscape window, where the stage does not reach.
-        var side = Kit.Panel(canvas.transform, "Side", Theme.Background, 0, blocksPointer: false);
-        var sideRect = Kit.RectOf(side).Stretch();
-        sideRect.anchorMin = new Vector2(1, 0);
-        sideRect.pivot = new Vector2(1, 0.5f);
-        sideRect.sizeDelta = new Vector2(SideWidth, 0);
-        // Under the picker and the feedback, as the view's controls are.
-        var rows = SideRows(canvas);
-        var besides = new List<RectTransform>();
         var view = Kit.Rect(canvas.transform, "View").Stretch();
         // The stage under the interface fills the view, so its camera's aspect is the view's.
         view.gameObject.AddComponent<StageArea>();
         var column = Kit.Rect(view.transform, "Column");
-        var (menu, bar) = TitleBar(view, scene, mode);
-        bar = [.. bar, SealTag.Build(view, mode.scene, luckyList)];
+        var top = TitleBar.Build(view, scene, mode, controller, luckyList);
         Label? line = null;
         RectTransform? hintPlate = null;
         if (mode.hint is { } hint)
@@ -127,33 +117,42 @@ public sealed class ModeFrame
             line.minFontSize = Theme.Small - 8;
             Kit.RectOf(line).Stretch(6);
         }
+        // Over the view, under the picker, as the view's controls are.
+        var (side, slot, rows) = SideColumn(canvas);
+        var besides = new List<RectTransform>();
         LuckyList_Control? feedback = null;
         Transform? luckyNames = null;
         if (luckyList)
         {
-            feedback = DrawFeedbackUi.Build(canvas, controller, out luckyNames, out var notices);
+            feedback = DrawFeedbackUi.Build(canvas, slot, controller, out luckyNames, out var notices);
             // A notice shows where the hint line is: the line gives way while one is up.
             hintPlate?.gameObject.AddComponent<GivesWay>(g => g.to = notices);
         }
         if (controller != null) GroupPickerUi.Build(canvas, controller);
-        var list = feedback == null ? null : Kit.RectOf(feedback);
         void Shape(bool portrait)
         {
-            var withSide = !portrait && (list != null || besides.Count > 0);
-            Arrange(withSide, view, list, hintPlate);
+            var withSide = !portrait && (feedback != null || besides.Count > 0);
             // Beside the list in a portrait window, the whole view's width in a landscape one.
-            var right = portrait && list != null ? Theme.LuckyListWidth + 2 * Theme.Margin : Theme.Margin;
+            var width = withSide ? SideWidth : portrait && feedback != null ? Theme.LuckyListWidth + 2 * Theme.Margin : 0;
+            Kit.RectOf(side).sizeDelta = new Vector2(width, 0);
+            side.enabled = withSide;
+            var beside = withSide ? SideWidth : 0;
+            view.sizeDelta = new Vector2(-beside, 0);
+            view.anchoredPosition = new Vector2(-beside / 2, 0);
+            // The hint line keeps to the view, under the mode's own controls.
+            if (hintPlate != null) hintPlate.anchoredPosition = hintPlate.anchoredPosition with { X = -beside / 2 };
+            if (feedback != null) feedback.ownColumn = withSide;
+            var right = portrait && feedback != null ? width : Theme.Margin;
             column.Stretch();
             column.sizeDelta = new Vector2(-(Theme.Margin + right), 0);
             column.anchoredPosition = new Vector2((Theme.Margin - right) / 2, 0);
-            side.gameObject.SetActive(withSide);
         }
         canvas.gameObject.AddComponent<ShapeSwitch>(s => s.onShape = Shape);
-        var keys = Keys(canvas, menu, feedback);
+        var keys = Keys(canvas, top.menu, feedback);
         // A pick or a group cut with "…" is read whole under the pointer or the keyboard.
         FullTextTip.Build(scene).focused.Add(() => keys.focus?.Focused);
         if (mode.hint is { } keysOf) keys.help = KeysHelp.Build(scene, KeysHelp.Lines(keysOf.english), KeysHelp.Lines(keysOf.thai));
-        return new ModeFrame(canvas, view, column, feedback, luckyNames, line, keys, bar, rows, besides, Shape);
+        return new ModeFrame(canvas, view, column, feedback, luckyNames, line, keys, top.parts, rows, besides, Shape);
     }
 
     static ModeKeys Keys(RectTransform canvas, Button menu, LuckyList_Control? feedback)
@@ -167,34 +166,20 @@ public sealed class ModeFrame
         return keys;
     }
 
-    /// <summary>Units from the canvas top to the top of the side column's rows: under the tallest lucky list.</summary>
-    const float SideRowsTop = DrawFeedbackUi.PanelTop + DrawFeedbackUi.MaxHeight + Theme.Section;
-
-    // Stacked up from the side column's foot, so however many rows a mode has they stay under the list.
-    static StackLayout SideRows(RectTransform canvas)
+    // The column at the right: the lucky list at its top, and in a landscape window the mode's control
+    // rows at its foot, the list growing into the room between. Only its ground is hidden in a portrait one.
+    static (Image side, Transform slot, StackLayout rows) SideColumn(RectTransform canvas)
     {
-        var rows = Kit.Stack(canvas.transform, "SideRows", LayoutAxis.Vertical, Theme.Gap);
-        rows.justify = Align.End;
-        var rect = Kit.RectOf(rows);
+        var side = Kit.Panel(canvas.transform, "Side", Theme.Background, 0, blocksPointer: false);
+        var rect = Kit.RectOf(side).Stretch();
         rect.anchorMin = new Vector2(1, 0);
-        rect.anchorMax = new Vector2(1, 1);
-        rect.pivot = new Vector2(1, 0);
-        rect.sizeDelta = new Vector2(SideWidth - 2 * Theme.Margin, -(SideRowsTop + Theme.Margin));
-        rect.anchoredPosition = new Vector2(-Theme.Margin, Theme.Margin);
-        return rows;
-    }
-
-    // Portrait: the view is the whole canvas, the lucky list over its top right. Landscape: the list in a column of its own.
-    static void Arrange(bool withSide, RectTransform view, RectTransform? list, RectTransform? hint)
-    {
-        var portrait = !withSide;
-        var side = withSide ? SideWidth : 0;
-        view.Stretch();
-        view.sizeDelta = new Vector2(-side, 0);
-        view.anchoredPosition = new Vector2(-side / 2, 0);
-        if (list != null) list.sizeDelta = list.sizeDelta with { X = portrait ? Theme.LuckyListWidth : side - 2 * Theme.Margin };
-        // The hint line keeps to the view, under the mode's own controls.
-        if (hint != null) hint.anchoredPosition = hint.anchoredPosition with { X = -side / 2 };
+        rect.pivot = new Vector2(1, 0.5f);
+        side.gameObject.AddComponent<Dock>(d => d.padding = new Edges(Theme.Margin, DrawFeedbackUi.PanelTop, Theme.Margin, Theme.Margin));
+        var rows = Kit.Stack(side.transform, "SideRows", LayoutAxis.Vertical, Theme.Gap);
+        Kit.Sizing(rows).dock = DockSide.Bottom;
+        Kit.Sizing(rows).margin = new Edges(0, Theme.Section, 0, 0);
+        var slot = Kit.Stack(side.transform, "ListSlot");
+        return (side, slot.transform, rows);
     }
 
     /// <summary>Hands the scene's main camera the view to fill once the mode has made it.</summary>
@@ -207,15 +192,4 @@ public sealed class ModeFrame
         }
     }
 
-    // The menu button and the title, as on the mode's menu tile.
-    static (Button menu, RectTransform[] bar) TitleBar(RectTransform view, Scene scene, ModeFace mode)
-    {
-        var menu = Kit.Button(view.transform, "Menu", "‹ Menu", Kit.ButtonStyle.Quiet, Theme.Caption);
-        Kit.RectOf(menu).Place(new Vector2(0, 1), new Vector2(240, 110), new Vector2(Theme.Gap, -Theme.Margin));
-        menu.Thai("‹ เมนู");
-        menu.onClick.Bind(() => SceneExit.Of(scene).Go(SceneIndex.Menu));
-        var title = Kit.Label(view.transform, "Title", mode.title, Theme.Heading, Theme.Accent, bold: true).Thai(mode.ThaiTitle);
-        Kit.RectOf(title).Place(new Vector2(0.5f, 1), new Vector2(560, 110), new Vector2(0, -Theme.Margin));
-        return (menu, [Kit.RectOf(menu), Kit.RectOf(title)]);
-    }
 }

@@ -18,29 +18,31 @@ public sealed class SealTag : Component
     public const string AddWord = "Add a word";
     public const string AddWordThai = "เพิ่มคำ";
 
-    /// <summary>The row under the title, as wide as the title; its top edge in units from the window's top.</summary>
-    public const float Width = 560, Height = 48, WordWidth = 240, Top = Theme.Margin + 112;
-    /// <summary>Where the row ends, in units from the top: what stands under the title starts below.</summary>
-    public const float Bottom = Top + Height;
+    /// <summary>The row under the title: its size in units and the word button's width.</summary>
+    public const float Width = 560, Height = 48, WordWidth = 240;
+    /// <summary>Where the row ends at the lowest, in units from the top: what stands under the title starts below.</summary>
+    public const float Bottom = Theme.Gap + TitleBar.RowHeight + TitleBar.GroupHeight + Height;
 
     public Label? seal;
     public InputField? word;
     int shown = -1;
 
     /// <summary>
-    /// The tag and its sealer on <paramref name="canvas"/>, for the mode <paramref name="mode"/>; the tag's row.
+    /// The tag and its sealer under <paramref name="parent"/>, for the mode <paramref name="mode"/>; the tag's row.
     /// <paramref name="keepsReceipts"/>: whether a lucky list will show each pick's seal.
     /// </summary>
-    public static RectTransform Build(RectTransform canvas, string mode, bool keepsReceipts)
+    public static RectTransform Build(Transform parent, string mode, bool keepsReceipts)
     {
-        canvas.gameObject.AddComponent<DrawSealer>(d => { d.mode = mode; d.keepsReceipts = keepsReceipts; });
-        var row = Kit.Rect(canvas.transform, "Seal").Place(new Vector2(0.5f, 1), new Vector2(Width, Height), new Vector2(0, -Top));
-        var label = Kit.Label(row.transform, "SealText", "", Theme.Small, Theme.TextMuted, align: TextAnchor.MiddleRight, overflow: Platform.Text.TextOverflow.Ellipsis);
-        Kit.RectOf(label).Place(new Vector2(0, 0.5f), new Vector2(Width - WordWidth - Theme.Gap, Height), Vector2.Zero);
-        var add = Kit.Button(row.transform, "AddWord", AddWord, Kit.ButtonStyle.Quiet, Theme.Small).Thai(AddWordThai);
-        Kit.RectOf(add).Place(new Vector2(1, 0.5f), new Vector2(WordWidth, Height), Vector2.Zero);
-        var field = Kit.Field(row.transform, "WordField", AddWord, DrawSealer.MaxWord);
-        Kit.RectOf(field).Place(new Vector2(1, 0.5f), new Vector2(WordWidth, Height), Vector2.Zero);
+        var row = Kit.Stack(parent, "Seal", LayoutAxis.Horizontal, Theme.Gap).Want(Width, Height);
+        row.gameObject.AddComponent<DrawSealer>(d => { d.mode = mode; d.keepsReceipts = keepsReceipts; });
+        var label = Kit.Label(row.transform, "SealText", "", Theme.Small, Theme.TextMuted, align: TextAnchor.MiddleRight, overflow: Platform.Text.TextOverflow.Ellipsis).Want(0, -1).Grow(1, 0);
+        // The field opens over the button it replaces.
+        var place = Kit.Rect(row.transform, "Word").Want(WordWidth, -1);
+        var add = Kit.Button(place.transform, "AddWord", AddWord, Kit.ButtonStyle.Quiet, Theme.Small).Thai(AddWordThai);
+        Kit.RectOf(add).Stretch();
+        Kit.RectOf(Kit.Caption(add)).Stretch();
+        var field = Kit.Field(place.transform, "WordField", AddWord, DrawSealer.MaxWord);
+        Kit.RectOf(field).Stretch();
         field.gameObject.SetActive(false);
         var tag = row.gameObject.AddComponent<SealTag>(t =>
         {
@@ -49,7 +51,7 @@ public sealed class SealTag : Component
         });
         add.onClick.Bind(tag.OpenWord);
         field.onEndEdit.AddListener(tag.TakeWord);
-        return row;
+        return Kit.RectOf(row);
     }
 
     /// <summary>Shows the word field, ready for typing.</summary>

@@ -1,5 +1,6 @@
 namespace Drawlark.Tests.drawing;
 
+using System.Numerics;
 using Drawlark.drawing;
 using Drawlark.kit;
 using Drawlark.Platform.Headless;
@@ -27,7 +28,10 @@ sealed class FeedbackFixture : SceneFixture
         SoundRig.Add(scene);
         var canvas = Kit.Canvas(scene, "Draw");
         var controller = scene.CreateObject("Controller").AddComponent<Init_Random>();
-        DrawFeedbackUi.Build(canvas, controller);
+        // Where a portrait window's frame puts the list: at the top right, with room to its tallest.
+        var slot = Kit.Stack(canvas.transform, "ListSlot");
+        Kit.RectOf(slot).Place(Vector2.One, new Vector2(Theme.LuckyListWidth, DrawFeedbackUi.MaxHeight + 200), new Vector2(-Theme.Margin, -DrawFeedbackUi.PanelTop));
+        DrawFeedbackUi.Build(canvas, slot.transform, controller, out _, out _);
     }
 
     /// <summary>How often the menu and the draw scene were built.</summary>

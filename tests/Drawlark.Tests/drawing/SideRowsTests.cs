@@ -1,6 +1,7 @@
 namespace Drawlark.Tests.drawing;
 
 using System.Numerics;
+using Drawlark.drawing;
 using Drawlark.kit;
 using Drawlark.modes.targets;
 using Drawlark.Platform.Objects;
@@ -10,7 +11,7 @@ using Xunit;
 
 /// <summary>
 /// A mode's own control rows: where its builder put them in a portrait window, and in a landscape one
-/// together in the side column under the lucky list, off the stage.
+/// together in the side column under the lucky list, off the stage, the list growing down to them.
 /// </summary>
 public sealed class SideRowsTests
 {
@@ -52,9 +53,29 @@ public sealed class SideRowsTests
         // Top down in the order the builder made them.
         Assert.Equal(names, rows.OrderBy(o => o.r.y).Select(o => o.n));
 
+        if (LuckyList_Control.instance is { } panel) ListGrowsToTheRows(f, panel, side, rows.Min(o => o.r.y));
+
         f.Host.Renderer.ScreenSize = new Vector2(540, 960);
         f.Host.Step(2);
         Assert.Equal(portrait, names.Select(n => Rect(f, n)));
+        // Back to the tallest a portrait window gives it.
+        if (LuckyList_Control.instance is { } shown) Assert.Equal(Math.Min(shown.maxHeight, DrawFeedbackUi.MaxHeight), Kit.RectOf(shown).size.Y, 0.5);
+    }
+
+    // Short while it shows little; with many picks down to the side rows' top, the gap between them kept, and no further.
+    static void ListGrowsToTheRows(DrawSceneFixture f, LuckyList_Control panel, RectF side, float rowsTop)
+    {
+        var perUnit = side.width / ModeFrame.SideWidth;
+        var list = Kit.RectOf(panel);
+        var empty = f.Host.Runtime.Ui.ScreenRectOf(list);
+        Assert.True(empty.yMax < rowsTop - 2 * Theme.Section * perUnit, $"an empty list ({empty}) reaches down to the rows at {rowsTop}");
+        for (var i = 1; i <= 40; i++) panel.Add("Name " + i);
+        f.Host.Step(2);
+        var full = f.Host.Runtime.Ui.ScreenRectOf(list);
+        Assert.Equal(rowsTop - Theme.Section * perUnit, full.yMax, 1.0);
+        Assert.True(full.height > DrawFeedbackUi.MaxHeight * perUnit, $"the list ({full}) is no taller than in a portrait window");
+        var results = f.Host.Runtime.Ui.ScreenRectOf(Kit.RectOf(panel.btn_done!.GetComponent<Button>()!));
+        Assert.True(results.y >= full.y && results.yMax <= full.yMax, $"Results ({results}) lies outside the list ({full})");
     }
 
     [Fact]

@@ -59,7 +59,7 @@ public class ColorDialogTests
         var chip = Of(button.transform.Find("Rim")!.gameObject.GetComponent<Image>()!);
         Assert.True(Of(label).x >= chip.xMax, "the caption lies over the chip");
         Assert.True(Of(button).Contains(chip.center) && Of(button).Contains(Of(label).center));
-        var title = f.Host.Scene.FindObjectsOfType<Label>().Single(l => l.gameObject.name == "Title" && l.transform.parent!.gameObject.name == "View");
+        var title = f.Host.Scene.FindObjectsOfType<Label>().Single(l => l.gameObject.name == "Title" && l.transform.parent!.gameObject.name == "Middle");
         // The title's own text, not its box: the button stands beside the words.
         var titleBox = Of(title);
         var words = title.CurrentLayout.Width * titleBox.width / title.GetComponent<RectTransform>()!.size.X;

@@ -135,8 +135,8 @@ public sealed class TargetShootingTests : IDisposable
         }
         var width = f.Host.Renderer.ScreenSize.X;
         var controls = Controls();
-        // The title bar's way back, title and seal, the pause button and the two sliders' rows.
-        Assert.Equal(6, controls.Count);
+        // The title bar's way back, title, group and seal, the pause button and the two sliders' rows.
+        Assert.Equal(7, controls.Count);
         Assert.Contains(controls, c => c.name == "Seal");
         var radius = RadiusOnScreen();
         Assert.True(seen.Count > 10);
