@@ -137,7 +137,7 @@ public abstract class LayoutGroup : Component
 public sealed class StackLayout : LayoutGroup
 {
     LayoutAxis axisField, wide;
-    bool hasWide, fit;
+    bool hasWide, fit, shrinkOnlyField;
     float spacingField;
     Align cross = Align.Stretch, justifyField = Align.Start;
 
@@ -157,6 +157,12 @@ public sealed class StackLayout : LayoutGroup
     public Align justify { get => justifyField; set { if (justifyField != value) { justifyField = value; Invalidate(); } } }
     /// <summary>Sets this element's own length along the axis to its children's (a scroll list's content). Default false.</summary>
     public bool fitContent { get => fit; set { if (fit != value) { fit = value; Invalidate(); } } }
+
+    /// <summary>
+    /// Flexible children give up room when the stack is too short for them, but never take what is
+    /// spare, which <see cref="justify"/> places instead: a dialog as tall as its content, shorter in a low window. Default false.
+    /// </summary>
+    public bool shrinkOnly { get => shrinkOnlyField; set { if (shrinkOnlyField != value) { shrinkOnlyField = value; Invalidate(); } } }
 
     /// <summary>The axis in use now, for the window's shape.</summary>
     public LayoutAxis currentAxis => hasWide && !Runtime.Ui.Portrait ? wide : axisField;
@@ -188,7 +194,7 @@ public sealed class StackLayout : LayoutGroup
         }
         if (children.Count > 1) used += spacing * (children.Count - 1);
         var left = float.IsFinite(main) ? main - used : 0;
-        if (weights <= 0) return left;
+        if (weights <= 0 || left > 0 && shrinkOnlyField) return left;
         for (var i = 0; i < children.Count; i++)
         {
             var weight = Main(Flex(children[i]), vertical);

@@ -16,7 +16,28 @@ public sealed class ScrollRect : Component
     /// <summary>Keep the offset within the content (default true). Off, the owner places the content freely.</summary>
     public bool clampOffset = true;
 
+    float gutterField;
+
     RectTransform Viewport => GetComponent<RectTransform>()!;
+
+    /// <summary>
+    /// Units kept free at the viewport's right edge, the content ending short of it: room of its own
+    /// for a scroll bar there, so no row lies under it. The content keeps its width otherwise.
+    /// </summary>
+    public float gutter
+    {
+        get => gutterField;
+        set
+        {
+            if (gutterField == value || content == null) return;
+            gutterField = value;
+            // Stretched across the viewport and pinned at its left edge, so only its width gives way,
+            // whatever its owner does with the anchored position.
+            content.pivot = content.pivot with { X = 0 };
+            content.sizeDelta = content.sizeDelta with { X = -value };
+            Runtime.Ui.Layout.Invalidate(content.transform);
+        }
+    }
 
     /// <summary>Largest offset: how far the content reaches below the viewport.</summary>
     public float MaxOffset => content == null ? 0 : Math.Max(0, content.size.Y - Viewport.size.Y);

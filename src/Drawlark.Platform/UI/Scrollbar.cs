@@ -7,6 +7,8 @@ using Drawlark.Platform.Objects;
 /// A thin bar beside a scroll list, on the track image of its own object: the thumb's length shows how
 /// much of the list is in view and its place where. Dragging the thumb scrolls the list; a press on
 /// the track beside the thumb brings the thumb there. Bar and thumb are hidden while everything fits.
+/// While shown, the list keeps a gutter for the bar (<see cref="ScrollRect.gutter"/>), so the bar
+/// never lies over a row; the track is expected at the viewport's right edge.
 /// </summary>
 public sealed class Scrollbar : Component, ILayoutPass
 {
@@ -16,6 +18,8 @@ public sealed class Scrollbar : Component, ILayoutPass
     public RectTransform? thumb;
     /// <summary>Shortest thumb, in units, so a very long list still has one to hold. Default 64.</summary>
     public float minThumb = 64;
+    /// <summary>Units between the rows and the bar, beside the bar's own width in the gutter. Default 16: more than a focus ring stands out.</summary>
+    public float gap = 16;
 
     // Where on the thumb the pointer holds it, units from the thumb's top.
     float grab;
@@ -34,6 +38,8 @@ public sealed class Scrollbar : Component, ILayoutPass
     {
         var shown = Shown;
         if (GetComponent<Image>() is { } track && track.enabled != shown) track.enabled = shown;
+        // Narrowing the content only makes it taller, so a bar once needed stays needed: no flicker.
+        if (scroll != null) scroll.gutter = shown ? Track.size.X + gap : 0;
         if (thumb == null) return;
         if (thumb.gameObject.activeSelf != shown) thumb.gameObject.SetActive(shown);
         if (!shown) return;

@@ -208,9 +208,13 @@ public sealed class UiSystem
 
     internal void ApplyLayouts()
     {
-        Layout.Apply(runtime.Renderer.ScreenSize / UnitScale(Canvas.DefaultReferenceSize), Portrait, MinTextUnits);
+        var canvas = runtime.Renderer.ScreenSize / UnitScale(Canvas.DefaultReferenceSize);
+        var minText = MinTextUnits;
+        Layout.Apply(canvas, Portrait, minText);
         for (var i = 0; i < layouts.Count; i++)
             if (layouts[i].isActiveAndEnabled && layouts[i] is ILayoutPass pass) pass.Apply();
+        // What the passes changed (a scroll bar's gutter) is arranged before it is drawn; nothing to do otherwise.
+        Layout.Apply(canvas, Portrait, minText);
     }
 
     internal void HandleInput(InputState input)

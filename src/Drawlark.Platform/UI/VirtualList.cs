@@ -18,6 +18,8 @@ public sealed class VirtualList : Component, ILayoutPass
     public float rowHeight = 100;
     /// <summary>Units between rows, and left free above the first and below the last. Default 0.</summary>
     public float spacing, paddingTop, paddingBottom;
+    /// <summary>Units kept free at either side of every row, within the viewport's clip (room for a focus ring). Default 0.</summary>
+    public float sideInset;
     /// <summary>Rows kept bound beyond each edge of the viewport. Default 1.</summary>
     public int spare = 1;
     /// <summary>Wires a row object once, when it is made (a button's listener, say).</summary>
@@ -57,7 +59,10 @@ public sealed class VirtualList : Component, ILayoutPass
     {
         count = Math.Max(0, items);
         if (Scroll is not { content: { } content } scroll) return;
-        content.SetSizeWithCurrentAnchors(RectTransform.Axis.Vertical, ContentHeight);
+        var height = ContentHeight;
+        // A container sizing the list from its rows (LayoutElement.content) measures it anew.
+        if (content.sizeDelta.Y != height) Runtime.Ui.Layout.Invalidate(transform);
+        content.SetSizeWithCurrentAnchors(RectTransform.Axis.Vertical, height);
         // A shorter list may leave the offset past its end.
         scroll.ScrollBy(0);
         Bind(force: true);
@@ -81,11 +86,12 @@ public sealed class VirtualList : Component, ILayoutPass
     /// <summary>Units from the content's top to the top of row <paramref name="index"/>.</summary>
     public float TopOf(int index) => paddingTop + index * Pitch;
 
-    /// <summary>Scrolls just enough that row <paramref name="index"/> is wholly in view, and binds it.</summary>
+    /// <summary>Scrolls just enough that row <paramref name="index"/>, with half the spacing around it, is wholly in view, and binds it.</summary>
     public void Reveal(int index)
     {
         if (index < 0 || index >= count || Scroll is not { } scroll) return;
-        scroll.Reveal(TopOf(index), rowHeight);
+        // The spacing's half shows too, so a ring around the row is not cut by the viewport's edge.
+        scroll.Reveal(TopOf(index) - spacing / 2, rowHeight + spacing);
         Bind(force: false);
     }
 
@@ -147,7 +153,7 @@ public sealed class VirtualList : Component, ILayoutPass
         rt.anchorMin = new Vector2(0, 1);
         rt.anchorMax = new Vector2(1, 1);
         rt.pivot = new Vector2(0.5f, 1);
-        rt.sizeDelta = new Vector2(0, rowHeight);
+        rt.sizeDelta = new Vector2(-2 * sideInset, rowHeight);
         go.SetActive(false);
         made?.Invoke(go);
         return go;

@@ -32,12 +32,11 @@ public static class GroupPickerUi
 
     static ChoosedGroupDialog ChoiceDialog(RectTransform canvas, Init_Random controller)
     {
-        var (box, black) = Dialog(canvas, "Choosegroup_UI", new Vector2(920, 770), "Choose a group", "เลือกกลุ่ม");
+        var (box, black) = Dialog(canvas, "Choosegroup_UI", "Choose a group", "เลือกกลุ่ม");
         controller.Choosegroup_UI = box.gameObject;
         controller.cg_black = black.gameObject;
 
-        var column = Column(box);
-        var selected = Kit.Button(column.transform, "Selected_group", "Tap to pick a group", Kit.ButtonStyle.Secondary).Want(-1, 150);
+        var selected = Kit.Button(box.transform, "Selected_group", "Tap to pick a group", Kit.ButtonStyle.Secondary).Want(-1, 150);
         // The fill is white so the state colours show exactly, the chosen colour included.
         selected.GetComponent<Image>()!.color = Color.white;
         selected.colors = selected.colors with
@@ -50,19 +49,18 @@ public static class GroupPickerUi
         selected.onClick.Bind(controller.Show_Selectgroup_UI);
 
         // One slot for the switch and the words that hold its place until a choice shows it, so the dialog never looks half empty.
-        var slot = Kit.Rect(column.transform, "Slot").Want(-1, 120);
+        var slot = Kit.Rect(box.transform, "Slot").Want(-1, 120);
+        slot.gameObject.AddComponent<Dock>();
         var repeatRow = Kit.Stack(slot.transform, "no_repeat", LayoutAxis.Horizontal, Theme.Gap);
         repeatRow.crossAlign = Align.Center;
-        Kit.RectOf(repeatRow).Stretch();
         Kit.Label(repeatRow.transform, "Label", "No repeat", Theme.Body, align: TextAnchor.MiddleLeft).Thai("ไม่สุ่มซ้ำ").Want(0, -1).Grow(1, 0);
         var toggle = Kit.Switch(repeatRow.transform, "Toggle").Want(160, 88);
         toggle.onValueChanged.AddListener(controller.ChangeToggle);
         repeatRow.gameObject.SetActive(false);
         var howTo = Kit.Label(slot.transform, "HowTo", "Pick a group, then press Done.", Theme.Caption, Theme.TextMuted).Thai("เลือกกลุ่ม แล้วกดตกลง");
-        Kit.RectOf(howTo).Stretch();
 
-        var done = Kit.Button(column.transform, "Done", "Done");
-        Kit.Sizing(done).margin = new Edges(0, Theme.Margin, 0, 0);
+        var done = Kit.Button(box.transform, "Done", "Done");
+        Kit.Sizing(done).margin = new Edges(0, Theme.Gap, 0, 0);
         done.Thai("ตกลง");
         done.interactable = false;
         done.onClick.Bind(controller.LoadChooseData);
@@ -84,40 +82,45 @@ public static class GroupPickerUi
         return dialog;
     }
 
+    /// <summary>The list is never taller than this many rows; more scroll.</summary>
+    const float RowsInSight = 8;
+
     static Select_group GroupList(RectTransform canvas, Init_Random controller, ChoosedGroupDialog dialog)
     {
-        var (box, black) = Dialog(canvas, "Selectgroup_UI", new Vector2(920, 1500), "Groups", "กลุ่ม");
+        var (box, black) = Dialog(canvas, "Selectgroup_UI", "Groups", "กลุ่ม");
         controller.Selectgroup_UI = box.gameObject;
         controller.sg_black = black.gameObject;
+        // As tall as the groups, up to the window's height, where the list gives way and scrolls.
+        black.GetComponent<StackLayout>()!.shrinkOnly = true;
+        box.Grow(0, 1);
 
+        var focus = box.gameObject.AddComponent<KeyboardFocus>(f => f.ring = Kit.FocusRing(box.transform));
         // Any number of groups: the list is as tall as its buttons and scrolls, holding only those in sight.
         Transform? content = null;
         // Built straight under the list content, where every copy goes.
         var button = new Template("GroupButton", _ => Kit.Button(content!, "GroupButton", "", Kit.ButtonStyle.Secondary).gameObject);
         var rows = Kit.RowList(box.transform, "List", button, Theme.ButtonHeight, Theme.Gap);
-        content = rows.GetComponent<ScrollRect>()!.content!.transform;
+        // Room inside the list's clip for the focus ring around a row, the rows still in line with the title and Back.
+        rows.sideInset = rows.paddingTop = rows.paddingBottom = focus.ringGap;
+        var scroll = rows.GetComponent<ScrollRect>()!;
+        content = scroll.content!.transform;
+        var sizing = Kit.Sizing(rows.Grow(0, 1));
+        sizing.content = scroll.content;
+        sizing.maxSize = new Vector2(float.PositiveInfinity, RowsInSight * (Theme.ButtonHeight + Theme.Gap) + 2 * focus.ringGap);
+        sizing.margin = Edges.Symmetric(-focus.ringGap, 0);
         box.gameObject.AddComponent<ListScrollKeys>(k =>
         {
-            k.list = rows.GetComponent<ScrollRect>();
+            k.list = scroll;
             k.rowHeight = Theme.ButtonHeight + Theme.Gap;
         });
-        var viewport = Kit.RectOf(rows);
-        viewport.Stretch();
-        viewport.sizeDelta = new Vector2(-2 * Theme.Margin, -(180 + Theme.ButtonHeight + 2 * Theme.Section));
-        viewport.anchoredPosition = new Vector2(0, (Theme.ButtonHeight + Theme.Section - 180) / 2);
 
+        var hint = NoGroupsHint(box.transform);
         var back = Kit.Button(box.transform, "Back", "Back", Kit.ButtonStyle.Secondary);
-        Kit.RectOf(back).Place(new Vector2(0.5f, 0), new Vector2(800, Theme.ButtonHeight), new Vector2(0, Theme.Section / 2));
         back.Thai("ย้อนกลับ");
         back.onClick.Bind(controller.Close_Selectgroup_UI);
 
-        var hint = NoGroupsHint(box.transform);
         // The groups, the editor button (skipped while hidden), then back.
-        var focus = box.gameObject.AddComponent<KeyboardFocus>(f =>
-        {
-            f.ring = Kit.FocusRing(box.transform);
-            f.rows = rows;
-        });
+        focus.rows = rows;
         focus.items.AddRange([hint.edit, back]);
 
         var list = box.gameObject.AddComponent<Select_group>(s =>
@@ -131,51 +134,36 @@ public static class GroupPickerUi
         return list;
     }
 
-    /// <summary>Shown while there are no groups: where to make some, and a button that goes there. Built hidden.</summary>
     /// <summary>The hint shown while there are no groups, with the pieces of it that change.</summary>
     sealed record NoGroups(GameObject root, Label text, Label notRead, Button edit);
 
+    /// <summary>Shown while there are no groups: where to make some (or why none could be read), and a button that goes there. Built hidden.</summary>
     static NoGroups NoGroupsHint(Transform box)
     {
-        var hint = Kit.Rect(box, "NoGroups");
-        hint.Place(new Vector2(0.5f, 0.5f), new Vector2(800, 360), Vector2.Zero);
+        var hint = Kit.Stack(box, "NoGroups", spacing: Theme.Section / 2);
+        hint.crossAlign = Align.Center;
         var text = Kit.Label(hint.transform, "Text", "No groups yet.\nMake some in Edit Lists.", Theme.Body, Theme.TextMuted)
             .Thai("ยังไม่มีกลุ่ม\nสร้างกลุ่มได้ที่ แก้ไขรายการ");
-        Kit.RectOf(text).Place(new Vector2(0.5f, 1), new Vector2(800, 180), Vector2.Zero);
         var notRead = Kit.Label(hint.transform, "NotRead", "", Theme.Caption, Theme.Danger);
         notRead.minFontSize = Theme.Small - 8;
-        Kit.RectOf(notRead).Place(new Vector2(0.5f, 1), new Vector2(800, 200), new Vector2(0, 10));
         notRead.gameObject.SetActive(false);
         var editor = ModeFaces.Editor;
         var edit = Kit.Button(hint.transform, "EditLists", editor.title).Thai(editor.ThaiTitle);
-        Kit.RectOf(edit).Place(new Vector2(0.5f, 0), new Vector2(560, Theme.ButtonHeight), Vector2.Zero);
+        Kit.Sizing(edit).minSize = new Vector2(EditWidth, Theme.ButtonHeight);
         edit.onClick.Bind(() => SceneExit.Of(edit.Scene).Go(SceneIndex.Editor));
         hint.gameObject.SetActive(false);
         return new NoGroups(hint.gameObject, text, notRead, edit);
     }
 
-    const float TitleHeight = 120;
+    const float EditWidth = 560;
 
-    /// <summary>The stack under a dialog's title that its pieces go in, top down, between the margins.</summary>
-    static StackLayout Column(Image box)
-    {
-        var column = Kit.Stack(box.transform, "Column", spacing: Theme.Gap, padding: new Edges(Theme.Section, Theme.Margin + TitleHeight + Theme.Gap, Theme.Section, Theme.Section));
-        Kit.RectOf(column).Stretch();
-        return column;
-    }
-
-    // A hidden centred dialog with its title over a dimming backdrop; it pops in and shrinks out on "next".
-    static (Image box, Image black) Dialog(RectTransform canvas, string name, Vector2 size, string title, string thaiTitle)
+    // A hidden dialog card with its title, centred over a dimming backdrop; it pops in and shrinks out on "next".
+    static (StackLayout box, Image black) Dialog(RectTransform canvas, string name, string title, string thaiTitle)
     {
         var black = Kit.Backdrop(canvas.transform, name + "_black");
-        var box = Kit.Panel(canvas.transform, name, Theme.Surface);
-        Kit.RectOf(box).Place(new Vector2(0.5f, 0.5f), size, Vector2.Zero);
-        var heading = Kit.Label(box.transform, "Title", title, Theme.Heading, bold: true, overflow: Platform.Text.TextOverflow.Ellipsis).Thai(thaiTitle);
-        var headingRect = Kit.RectOf(heading).Stretch();
-        headingRect.anchorMin = new Vector2(0, 1);
-        headingRect.pivot = new Vector2(0.5f, 1);
-        headingRect.sizeDelta = new Vector2(-2 * Theme.Margin, TitleHeight);
-        headingRect.anchoredPosition = new Vector2(0, -Theme.Margin);
+        var box = Kit.DialogCard(black);
+        box.gameObject.name = name;
+        Kit.Label(box.transform, "Title", title, Theme.Heading, bold: true, overflow: Platform.Text.TextOverflow.Ellipsis).Thai(thaiTitle);
         box.gameObject.AddComponent<Animator>(a => a.entry = UiClip.PopIn(0.25f)).On("next", UiClip.ShrinkOut(0.3f));
         black.gameObject.SetActive(false);
         box.gameObject.SetActive(false);

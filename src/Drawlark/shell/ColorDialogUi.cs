@@ -78,25 +78,28 @@ public static class ColorDialogUi
     {
         var backdrop = Kit.Backdrop(overlay.transform, "ColorDialog");
         backdrop.gameObject.AddComponent<Animator>(a => a.entry = UiClip.FadeIn(0.15f)).On("next", UiClip.FadeOut(SelectColor.CloseDelay));
-        var card = Kit.Panel(backdrop.transform, "Card", Theme.Surface);
-        Kit.RectOf(card).Place(new Vector2(0.5f, 0.5f), new Vector2(960, 780), Vector2.Zero);
+        // Top down: the title and the close button, the pages between their arrows, the page dots, the keys.
+        var card = Kit.DialogCard(backdrop);
         card.gameObject.AddComponent<Animator>(a => a.entry = UiClip.PopIn(0.18f));
 
-        var heading = Kit.Label(card.transform, "Title", "Choose a colour", Theme.Heading, bold: true, align: TextAnchor.MiddleLeft, overflow: TextOverflow.Ellipsis)
-            .Thai("เลือกสี");
-        Kit.RectOf(heading).Place(new Vector2(0, 1), new Vector2(720, 110), new Vector2(Theme.Margin, -Theme.Margin));
-        var close = Kit.Button(card.transform, "Close", "", Kit.ButtonStyle.Quiet);
-        Kit.RectOf(close).Place(new Vector2(1, 1), new Vector2(ArrowSize, ArrowSize), new Vector2(-Theme.Gap, -Theme.Gap - 12));
+        var header = Kit.Stack(card.transform, "Header", LayoutAxis.Horizontal, Theme.Gap);
+        header.crossAlign = Align.Center;
+        Kit.Label(header.transform, "Title", "Choose a colour", Theme.Heading, bold: true, align: TextAnchor.MiddleLeft, overflow: TextOverflow.Ellipsis)
+            .Thai("เลือกสี").Want(0, -1).Grow(1, 0);
+        var close = Kit.Button(header.transform, "Close", "", Kit.ButtonStyle.Quiet).Want(ArrowSize, ArrowSize);
         Kit.RectOf(Kit.Emblem(close.transform, "Cross", Icons.Cross(6), Theme.TextMuted)).Stretch(36);
 
-        var window = Kit.Rect(card.transform, "Window");
-        window.Place(new Vector2(0.5f, 1), new Vector2(WindowWidth, PageHeight), new Vector2(0, -180));
+        var row = Kit.Stack(card.transform, "Pager", LayoutAxis.Horizontal, Theme.Step);
+        row.justify = Align.Center;
+        row.crossAlign = Align.Center;
+        var left = Arrow(row, "Left", -1);
+        var window = Kit.Rect(row.transform, "Window").Want(WindowWidth, PageHeight);
         window.gameObject.AddComponent<Mask>();
-        var strip = Kit.Rect(window.transform, "Content");
-        strip.Place(new Vector2(0, 1), new Vector2(Pages.Length * WindowWidth, PageHeight), Vector2.Zero);
+        var right = Arrow(row, "Right", 1);
+        // The strip glides under the window, so it keeps its own anchors; its pages are laid out inside it.
+        var strip = Kit.Rect(window.transform, "Content").Place(new Vector2(0, 1), new Vector2(Pages.Length * WindowWidth, PageHeight), Vector2.Zero);
+        strip.gameObject.AddComponent<StackLayout>(s => s.axis = LayoutAxis.Horizontal);
 
-        var left = Arrow(card, "Left", -1);
-        var right = Arrow(card, "Right", 1);
         var pager = window.gameObject.AddComponent<Button_state>(p =>
         {
             p.btn_left = left.gameObject;
@@ -107,10 +110,6 @@ public static class ColorDialogUi
         });
         left.onClick.Bind(pager.MoveLeft);
         right.onClick.Bind(pager.MoveRight);
-
-        var hint = Kit.Label(card.transform, "Hint", "‹ › pages  ·  Enter picks  ·  Esc closes", Theme.Small, Theme.TextMuted)
-            .Thai("‹ › เปลี่ยนหน้า  ·  Enter เลือก  ·  Esc ปิด");
-        Kit.RectOf(hint).Place(new Vector2(0.5f, 0), new Vector2(860, 60), new Vector2(0, Theme.Margin));
 
         var focus = backdrop.gameObject.AddComponent<KeyboardFocus>(k => k.sideways = false);
         var scope = backdrop.gameObject.AddComponent<KeyScope>();
@@ -124,10 +123,16 @@ public static class ColorDialogUi
             d.rippleParent = Ripples(background, text);
         });
         for (var page = 0; page < Pages.Length; page++)
+        {
+            var swatches = Page(strip, page);
             for (var i = 0; i < Pages[page].Length; i++)
-                dialog.swatches.Add(Swatch(strip, page, i, Pages[page][i], dialog, background, text, chip));
+                dialog.swatches.Add(Swatch(swatches, page, i, Pages[page][i], dialog, background, text, chip));
+        }
         scope.openWhile = dialog.TakesKeys;
         Dots(card, dialog);
+
+        Kit.Label(card.transform, "Hint", "‹ › pages  ·  Enter picks  ·  Esc closes", Theme.Small, Theme.TextMuted)
+            .Thai("‹ › เปลี่ยนหน้า  ·  Enter เลือก  ·  Esc ปิด");
         focus.ring = Kit.FocusRing(card.transform);
 
         pager.Slid.Bind(pager.ChangeButtonState);
@@ -159,21 +164,29 @@ public static class ColorDialogUi
         return layer.transform;
     }
 
-    static Button Arrow(Image card, string name, int side)
+    // In a slot of its own, so the window stays where it is while the arrow hides on the first or last page.
+    static Button Arrow(StackLayout row, string name, int side)
     {
-        var arrow = Kit.Button(card.transform, name, side < 0 ? "‹" : "›", Kit.ButtonStyle.Secondary, Theme.Title);
-        var edge = side < 0 ? 0f : 1f;
-        Kit.RectOf(arrow).Place(new Vector2(edge, 1), new Vector2(ArrowSize, ArrowSize), new Vector2(-side * Theme.Gap * 2, -180 - (PageHeight - ArrowSize) / 2));
+        var slot = Kit.Rect(row.transform, name + "Slot").Want(ArrowSize, ArrowSize);
+        var arrow = Kit.Button(slot.transform, name, side < 0 ? "‹" : "›", Kit.ButtonStyle.Secondary, Theme.Title);
+        Kit.RectOf(arrow).Stretch();
         return arrow;
     }
 
-    static SelectColor Swatch(RectTransform strip, int page, int index, Color color, ColorDialog dialog, Image background, Label text, Image chip)
+    /// <summary>Page <paramref name="page"/> of the strip: its swatches in rows of <see cref="Columns"/>, in the middle of a page's width.</summary>
+    static WrapGrid Page(RectTransform strip, int page)
     {
-        var (row, column) = (index / Columns, index % Columns);
-        var inset = (WindowWidth - Columns * SwatchSize - (Columns - 1) * SwatchGap) / 2;
-        var image = Kit.Panel(strip.transform, $"Swatch {page + 1}.{index + 1}", color, SwatchSize / 2);
-        Kit.RectOf(image).Place(new Vector2(0, 1), new Vector2(SwatchSize, SwatchSize),
-            new Vector2(page * WindowWidth + inset + column * (SwatchSize + SwatchGap), -Pad - row * (SwatchSize + SwatchGap)));
+        var grid = Kit.Rect(strip.transform, $"Page {page + 1}").Want(WindowWidth, PageHeight).gameObject.AddComponent<WrapGrid>();
+        grid.padding = Edges.All(Pad);
+        grid.minCellWidth = grid.maxCellWidth = grid.cellHeight = SwatchSize;
+        grid.spacing = new Vector2(SwatchGap, SwatchGap);
+        grid.maxColumns = Columns;
+        return grid;
+    }
+
+    static SelectColor Swatch(WrapGrid page, int pageIndex, int index, Color color, ColorDialog dialog, Image background, Label text, Image chip)
+    {
+        var image = Kit.Panel(page.transform, $"Swatch {pageIndex + 1}.{index + 1}", color, SwatchSize / 2);
         // A thin ring keeps a swatch the colour of the card visible on it.
         var ring = Kit.Panel(image.transform, "Rim", Theme.TextMuted.WithAlpha(0.5f), SwatchSize / 2, blocksPointer: false);
         ring.outline = 3;
@@ -192,15 +205,14 @@ public static class ColorDialogUi
         return swatch;
     }
 
-    static void Dots(Image card, ColorDialog dialog)
+    static void Dots(StackLayout card, ColorDialog dialog)
     {
-        const float size = 22, gap = 20;
-        var row = Kit.Rect(card.transform, "PageDots");
-        row.Place(new Vector2(0.5f, 1), new Vector2(Pages.Length * (size + gap) - gap, size), new Vector2(0, -180 - PageHeight - 30));
+        const float size = 22;
+        var row = Kit.Stack(card.transform, "PageDots", LayoutAxis.Horizontal, 20);
+        row.justify = Align.Center;
         for (var i = 0; i < Pages.Length; i++)
         {
-            var dot = Kit.Panel(row.transform, "Dot", Theme.SurfaceRaised, size / 2, blocksPointer: false);
-            Kit.RectOf(dot).Place(new Vector2(0, 0.5f), new Vector2(size, size), new Vector2(i * (size + gap), 0));
+            var dot = Kit.Panel(row.transform, "Dot", Theme.SurfaceRaised, size / 2, blocksPointer: false).Want(size, size);
             dialog.dots.Add(dot);
         }
     }

@@ -58,6 +58,8 @@ sealed class DrawSceneFixture : SceneFixture
     public void Choose(string label)
     {
         OpenList();
+        // Tapped where the rows show once the list has popped in.
+        Host.StepSeconds(0.3f);
         Host.Tap(GroupButtons().First(e => e.label == label).button);
         Host.WaitUntil(() => !Controller.Selectgroup_UI!.activeSelf, 60);
     }

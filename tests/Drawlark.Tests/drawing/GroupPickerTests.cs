@@ -172,7 +172,7 @@ public class GroupPickerTests
     {
         using var f = new DrawSceneFixture(Three);
         f.WaitForDialog();
-        var howTo = f.Controller.Choosegroup_UI!.transform.Find("Column/Slot/HowTo")!.gameObject;
+        var howTo = f.Controller.Choosegroup_UI!.transform.Find("Slot/HowTo")!.gameObject;
         Assert.True(howTo.activeSelf);
         f.Choose("DAY");
         Assert.False(howTo.activeSelf);

@@ -31,7 +31,8 @@ public class EditsReachTheRollerTests
 
         var dialog = controller.Choosegroup_UI!.GetComponent<ChoosedGroupDialog>()!;
         f.Host.Tap(dialog.Selected_group!);
-        f.Host.Step();
+        // Tapped once the list has popped in, as the user sees its rows.
+        f.Host.StepSeconds(0.3f);
         var list = controller.Selectgroup_UI!.GetComponent<Select_group>()!;
         // The new group is last, below the fold of the list.
         controller.Selectgroup_UI.GetComponentInChildren<ScrollRect>()!.ScrollToBottom();

@@ -117,11 +117,12 @@ public sealed class TeamsBoard : Component
         dealing = null;
     }
 
-    // The columns follow the board's width: as many to a row as fit at their narrowest, each row as tall as its tallest column.
+    // The columns follow the board's width, less its scroll bar's gutter: as many to a row as fit at their narrowest, each row as tall as its tallest column.
     protected override void LateUpdate()
     {
-        var size = Area.size;
-        if (columns.Count == 0 || content == null || size == arrangedFor) return;
+        if (columns.Count == 0 || content == null) return;
+        var size = new Vector2(content.size.X, Area.size.Y);
+        if (size == arrangedFor) return;
         arrangedFor = size;
         var gap = Theme.Gap;
         var perRow = Math.Clamp((int)((size.X + gap) / (ColumnWidth + gap)), 1, columns.Count);
@@ -139,6 +140,6 @@ public sealed class TeamsBoard : Component
             }
             top += tallest + gap;
         }
-        content.sizeDelta = new Vector2(0, Math.Max(0, top - gap));
+        content.SetSizeWithCurrentAnchors(RectTransform.Axis.Vertical, Math.Max(0, top - gap));
     }
 }

@@ -24,7 +24,7 @@ public sealed class ScriptRunnerTests : IDisposable
     [Fact]
     public void Taps_reach_elements_by_name_and_path_and_until_waits_for_the_next_scene()
     {
-        var ok = Run(SceneIndex.Menu, "frames 5\ntap Tile roller\nuntil Choosegroup_UI 3\ntap Choosegroup_UI/Column/Selected_group\nuntil Selectgroup_UI 1");
+        var ok = Run(SceneIndex.Menu, "frames 5\ntap Tile roller\nuntil Choosegroup_UI 3\ntap Choosegroup_UI/Selected_group\nuntil Selectgroup_UI 1");
         Assert.True(ok, output.ToString());
         Assert.Equal("roller", host.Scene.name);
         Assert.Contains("Ran 5 steps", output.ToString());

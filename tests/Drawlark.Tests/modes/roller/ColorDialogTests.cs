@@ -26,7 +26,7 @@ public class ColorDialogTests
         public Button OpenButton => f.Host.Scene.FindObjectsOfType<Button>().Single(b => b.gameObject.name == "Colors");
         public Image Stage => f.Output.transform.parent!.gameObject.GetComponent<Image>()!;
         public Image Chip => OpenButton.transform.Find("Rim/ColorInUI")!.gameObject.GetComponent<Image>()!;
-        public Button Arrow(string name) => Dialog.pager!.GetComponent<Button_state>()!.transform.parent!.Find(name)!.gameObject.GetComponent<Button>()!;
+        public Button Arrow(string name) => (name == "Left" ? Dialog.pager!.btn_left : Dialog.pager!.btn_right)!.GetComponent<Button>()!;
         public SelectColor Swatch(int page, int index) => Dialog.swatches[page * Dialog.perPage + index];
 
         public void AwaitPage(int page)
