@@ -42,11 +42,18 @@ public static class TargetsScene
         Kit.RectOf(start).Place(new Vector2(0.5f, 0.5f), new Vector2(1000, 120), new Vector2(0, -330));
         start.gameObject.AddComponent<ShownWith>(s => s.other = prop);
         var sight = Sight(canvas);
-        var (speed, speedRow) = SliderRow(canvas, "Speed", "Speed", "ความเร็ว", MinSpeed, MaxSpeed, Speed, 324);
-        var (rate, rateRow) = SliderRow(canvas, "SpawnRate", "Targets", "จำนวนเป้า", MinRate, MaxRate, Rate, 214);
-        var pause = PauseButton(canvas);
+        // Up from the hint line: the rate, the speed, then the pause button; each in a slot of its own, to come back to.
+        var foot = Kit.Rect(canvas.transform, "Foot").Stretch();
+        foot.gameObject.AddComponent<Dock>(d => d.padding = new Edges(Theme.Margin, 0, Theme.Margin, ModeFrame.HintTop + Theme.Gap));
+        var (rate, rateRow) = SliderRow(Slot(foot, "RateSlot"), "SpawnRate", "Targets", "จำนวนเป้า", MinRate, MaxRate, Rate);
+        var (speed, speedRow) = SliderRow(Slot(foot, "SpeedSlot"), "Speed", "Speed", "ความเร็ว", MinSpeed, MaxSpeed, Speed);
+        var pause = PauseButton(Slot(foot, "PauseSlot"));
+        // The side column takes each row at the height it was built with.
+        Kit.RectOf(pause).sizeDelta = new Vector2(PauseWidth, PauseHeight);
         // Beside the stage in a landscape window, under the lucky list, in the order they stand here.
         foreach (var row in (RectTransform[])[Kit.RectOf(pause), speedRow, rateRow]) frame.Beside(row);
+        foreach (var row in (RectTransform[])[speedRow, rateRow]) row.Grow(1, 0);
+        Kit.Sizing(pause).minSize = new Vector2(PauseWidth, 0);
 
         var control = scene.CreateObject("Target_Control").AddComponent<Target_Control>(c =>
         {
@@ -155,13 +162,20 @@ public static class TargetsScene
         return root;
     });
 
-    // Stops the targets, or sends them without a click.
-    static Button PauseButton(RectTransform canvas)
+    /// <summary>A slot along the foot's bottom edge, above the last, for one row.</summary>
+    static Transform Slot(RectTransform foot, string name)
     {
-        var button = Kit.Button(canvas.transform, "Pause", "Send targets", Kit.ButtonStyle.Secondary, Theme.Caption);
-        Kit.RectOf(button).Place(new Vector2(0, 0), new Vector2(360, 110), new Vector2(Theme.Margin, 434));
-        return button;
+        var slot = Kit.Stack(foot.transform, name, LayoutAxis.Horizontal);
+        Kit.Sizing(slot).dock = DockSide.Bottom;
+        Kit.Sizing(slot).margin = new Edges(0, 0, 0, RowGap);
+        return slot.transform;
     }
+
+    const float RowGap = 20, RowHeight = 90, PauseWidth = 360, PauseHeight = 110;
+
+    // Stops the targets, or sends them without a click.
+    static Button PauseButton(Transform slot) =>
+        Kit.Button(slot, "Pause", "Send targets", Kit.ButtonStyle.Secondary, Theme.Caption).Want(-1, PauseHeight);
 
     static Crosshair Sight(RectTransform canvas)
     {
@@ -191,18 +205,16 @@ public static class TargetsScene
     }
 
     /// <summary>A slider with its caption on one row; the row holds both.</summary>
-    static (Slider slider, RectTransform row) SliderRow(RectTransform canvas, string name, string caption, string thaiCaption, float min, float max, float value, float y)
+    static (Slider slider, RectTransform row) SliderRow(Transform slot, string name, string caption, string thaiCaption, float min, float max, float value)
     {
-        var row = Kit.Rect(canvas.transform, name + "Row");
-        row.Place(new Vector2(0.5f, 0), new Vector2(Theme.CanvasWidth - 2 * Theme.Margin, 90), new Vector2(0, y));
-        var label = Kit.Label(row.transform, "Caption", caption, Theme.Caption, Theme.TextMuted, align: TextAnchor.MiddleLeft).Thai(thaiCaption);
-        Kit.RectOf(label).Place(new Vector2(0, 0.5f), new Vector2(260, 90), Vector2.Zero);
-        var slider = Kit.Slider(row.transform, name, min, max, value);
+        var row = Kit.Stack(slot, name + "Row", LayoutAxis.Horizontal, 40, new Edges(0, 0, 30, 0)).Want(-1, RowHeight);
+        row.crossAlign = Align.Center;
+        Kit.RectOf(row).sizeDelta = new Vector2(0, RowHeight);
+        Kit.Label(row.transform, "Caption", caption, Theme.Caption, Theme.TextMuted, align: TextAnchor.MiddleLeft).Thai(thaiCaption).Want(260, RowHeight);
+        // The row's width right of the caption, whatever width the row gets.
+        var slider = Kit.Slider(row.transform, name, min, max, value).Want(-1, 28).Grow(1, 0);
         // What the focus ring reaches: the whole row, whose slider Left and Right then move.
         row.gameObject.AddComponent<Button>();
-        // The row's width right of the caption, whatever width the row gets.
-        var track = Kit.RectOf(slider).Place(new Vector2(1, 0.5f), new Vector2(-300, 28), new Vector2(-30, 0));
-        track.anchorMin = new Vector2(0, 0.5f);
-        return (slider, row);
+        return (slider, Kit.RectOf(row));
     }
 }
