@@ -61,10 +61,15 @@ public static class CoinScene
         var camera = MainCamera(scene);
 
         var frame = ModeFrame.Build(scene, ModeFaces.Coin, seeThrough: true, luckyList: false);
-        var canvas = frame.view;
-        var side = Kit.Label(canvas.transform, "UI_side", CoinSides.Head, Theme.Display, Theme.Gold, bold: true, overflow: TextOverflow.Ellipsis);
-        Kit.RectOf(side).Place(new Vector2(0.5f, 1), new Vector2(900, 170), new Vector2(0, -SealTag.Bottom - Theme.Gap));
-        var (start1, start2) = StartTexts(canvas);
+        // The side shown under the bar; at the foot the start texts over the two buttons, above the hint line.
+        var body = Kit.Rect(frame.view.transform, "Body").Stretch();
+        body.gameObject.AddComponent<Dock>(d => d.padding = new Edges(Theme.Margin, SealTag.Bottom + Theme.Gap, Theme.Margin, ModeFrame.HintTop + Theme.Gap));
+        var side = Kit.Label(Row(body, "SideRow", DockSide.Top).transform, "UI_side", CoinSides.Head, Theme.Display, Theme.Gold, bold: true, overflow: TextOverflow.Ellipsis)
+            .Want(900, 170);
+        var buttons = Row(body, "Buttons", DockSide.Bottom);
+        Kit.Sizing(buttons).margin = new Edges(0, Theme.Section, 0, 0);
+        buttons.GetComponent<StackLayout>()!.spacing = 30;
+        var (start1, start2) = StartTexts(body);
 
         var controller = scene.CreateObject("CoinFlip").AddComponent<CoinFlip>(c =>
         {
@@ -77,15 +82,18 @@ public static class CoinScene
             c.StartText2 = start2;
         });
         controller.gameObject.AddComponent<CoinTosses>();
-        var slow = ControlButton(canvas, "SlowMotion", "Slow motion  (S)", "สโลว์โมชัน  (S)", -1);
+        var slow = ControlButton(buttons, "SlowMotion", "Slow motion  (S)", "สโลว์โมชัน  (S)");
         slow.onClick.Bind(() => controller.Slowdown(slow.GetComponent<Image>()!));
-        var flipSide = ControlButton(canvas, "FlipSide", "Flip side  (F)", "พลิกเหรียญ  (F)", 1);
+        var flipSide = ControlButton(buttons, "FlipSide", "Flip side  (F)", "พลิกเหรียญ  (F)");
         flipSide.onClick.Bind(controller.FlipSide);
         flipSide.gameObject.AddComponent<InteractableWhileReady>(s => s.controller = controller);
         frame.keys.focus!.items.AddRange([slow, flipSide]);
         // Beside the table in a landscape window, one over the other.
-        frame.Beside(Kit.RectOf(slow));
-        frame.Beside(Kit.RectOf(flipSide));
+        foreach (var button in (Button[])[slow, flipSide])
+        {
+            frame.Beside(Kit.RectOf(button));
+            button.Want(ButtonWidth, Theme.ButtonHeight);
+        }
 
         controller.gameObject.AddComponent<CoinKeys>(k =>
         {
@@ -213,22 +221,36 @@ public static class CoinScene
         return go;
     });
 
-    static (GameObject, GameObject) StartTexts(RectTransform canvas)
+    static RectTransform Row(RectTransform body, string name, DockSide side)
     {
-        var first = Kit.Label(canvas.transform, "StartText1", "Click to toss the coin", Theme.Heading, Theme.Text, bold: true, overflow: TextOverflow.Ellipsis).Thai("คลิกเพื่อโยนเหรียญ");
-        Kit.RectOf(first).Place(new Vector2(0.5f, 0), new Vector2(1000, 90), new Vector2(0, 520));
-        var second = Kit.Label(canvas.transform, "StartText2", "Drag upward to toss it harder", Theme.Caption, Theme.TextMuted).Thai("ลากขึ้นเพื่อโยนให้แรงขึ้น");
-        Kit.RectOf(second).Place(new Vector2(0.5f, 0), new Vector2(1000, 70), new Vector2(0, 440));
+        var row = Kit.Stack(body.transform, name, LayoutAxis.Horizontal);
+        row.justify = Align.Center;
+        Kit.Sizing(row).dock = side;
+        return Kit.RectOf(row);
+    }
+
+    static (GameObject, GameObject) StartTexts(RectTransform body)
+    {
+        var texts = Kit.Stack(body.transform, "StartTexts");
+        texts.crossAlign = Align.Center;
+        Kit.Sizing(texts).dock = DockSide.Bottom;
+        var first = Kit.Label(texts.transform, "StartText1", "Click to toss the coin", Theme.Heading, Theme.Text, bold: true, overflow: TextOverflow.Ellipsis)
+            .Thai("คลิกเพื่อโยนเหรียญ").Want(1000, 90);
+        var second = Kit.Label(texts.transform, "StartText2", "Drag upward to toss it harder", Theme.Caption, Theme.TextMuted).Thai("ลากขึ้นเพื่อโยนให้แรงขึ้น").Want(1000, 70);
         return (first.gameObject, second.gameObject);
     }
 
-    // One of the two round-cornered controls at the foot, left (-1) or right (+1) of the centre.
-    static Button ControlButton(RectTransform canvas, string name, string caption, string thaiCaption, int side)
+    // One of the two round-cornered controls at the foot, each in a slot of its own to come back to from the side column.
+    static Button ControlButton(RectTransform row, string name, string caption, string thaiCaption)
     {
-        var button = Kit.Button(canvas.transform, name, caption, Kit.ButtonStyle.Secondary, Theme.Caption).Thai(thaiCaption);
+        var slot = Kit.Stack(row.transform, name + "Slot", LayoutAxis.Horizontal);
+        var button = Kit.Button(slot.transform, name, caption, Kit.ButtonStyle.Secondary, Theme.Caption).Thai(thaiCaption);
         button.GetComponent<Image>()!.color = CoinFlip.SlowOffColor;
         Kit.Caption(button).color = Theme.Text;
-        Kit.RectOf(button).Place(new Vector2(0.5f, 0), new Vector2(470, Theme.ButtonHeight), new Vector2(side * 250, 230));
+        // The side column takes it at the height it was built with.
+        Kit.RectOf(button).sizeDelta = new Vector2(ButtonWidth, Theme.ButtonHeight);
         return button;
     }
+
+    const float ButtonWidth = 470;
 }
