@@ -255,3 +255,91 @@ public class GroupPickerTests
         Assert.False(f.Controller.cg_black!.activeSelf);
     }
 }
+
+/// <summary>The group dialogs by keyboard alone, the focus shown by the app's focus ring, whole wherever it goes.</summary>
+public class GroupPickerFocusTests
+{
+    static KeyboardFocus FocusOf(Drawlark.Platform.Objects.GameObject dialog) => dialog.GetComponent<KeyboardFocus>()!;
+
+    /// <summary>The ring is the app's own (an accent outline), shown around <paramref name="control"/> and wholly within <paramref name="clip"/>.</summary>
+    static void RingAround(DrawSceneFixture f, KeyboardFocus focus, Selectable control, RectTransform clip)
+    {
+        Assert.Same(control, focus.Focused);
+        var ring = focus.ring!;
+        Assert.True(ring.gameObject.activeInHierarchy);
+        var outline = ring.GetComponent<Image>()!;
+        Assert.Equal((Theme.Accent, 6f), (outline.color, outline.outline));
+        var ui = f.Host.Runtime.Ui;
+        var (box, around, within) = (ui.ScreenRectOf(ring), ui.ScreenRectOf(Kit.RectOf(control)), ui.ScreenRectOf(clip));
+        Assert.True(box.x < around.x && box.xMax > around.xMax && box.y < around.y && box.yMax > around.yMax, $"ring {box} not around {around}");
+        Assert.True(box.x >= within.x - 0.5f && box.xMax <= within.xMax + 0.5f && box.y >= within.y - 0.5f && box.yMax <= within.yMax + 0.5f,
+            $"ring {box} cut by {within}");
+    }
+
+    [Fact]
+    public void Tab_arrows_space_and_enter_choose_a_group_and_confirm_it_the_ring_on_every_control_on_the_way()
+    {
+        using var f = new DrawSceneFixture([("FOOD", ["rice"]), ("DAY", ["MONDAY"]), ("PETS", ["cat"])]);
+        f.WaitForDialog();
+        f.Host.StepSeconds(0.3f);
+        var dialog = FocusOf(f.Controller.Choosegroup_UI!);
+        var card = Kit.RectOf(f.Dialog);
+        f.Host.PressKey(Key.Tab);
+        RingAround(f, dialog, f.Dialog.Selected_group!, card);
+
+        f.Host.PressKey(Key.Enter);
+        f.Host.StepSeconds(0.3f);
+        var list = FocusOf(f.Controller.Selectgroup_UI!);
+        var view = Kit.RectOf(f.Controller.Selectgroup_UI!.GetComponentInChildren<ScrollRect>()!);
+        Assert.False(dialog.ring!.gameObject.activeInHierarchy);
+        // The first key only shows where the focus is; each after moves it, Up as Down does.
+        f.Host.PressKey(Key.Down);
+        RingAround(f, list, f.GroupButtons()[0].button, view);
+        foreach (var (key, row) in new[] { (Key.Down, 1), (Key.Down, 2), (Key.Down, 3), (Key.Up, 2) })
+        {
+            f.Host.PressKey(key);
+            RingAround(f, list, f.GroupButtons()[row].button, view);
+        }
+        f.Host.PressKey(Key.Enter);
+        f.Host.WaitUntil(() => !f.Controller.Selectgroup_UI.activeSelf, 60);
+        Assert.Equal(1, f.Controller.SelectedGroupIndex);
+
+        // Back in the dialog the ring is where it was; Down reaches the switch, Space turns it, Done confirms.
+        f.Host.Step();
+        RingAround(f, dialog, f.Dialog.Selected_group!, card);
+        f.Host.PressKey(Key.Down);
+        RingAround(f, dialog, f.NoRepeatToggle, card);
+        f.Host.PressKey(Key.Space);
+        Assert.True(f.Controller.no_repeat);
+        f.Host.PressKey(Key.Down);
+        RingAround(f, dialog, f.Dialog.btn_done!, card);
+        f.Host.PressKey(Key.Enter);
+        f.Host.WaitUntil(() => !f.Controller.Choosegroup_UI!.activeSelf, 60);
+        Assert.Same(f.Controller.LoadedList[1].list_name, f.Controller.ChoosedList);
+    }
+
+    [Fact]
+    public void Down_through_a_long_list_keeps_the_ring_whole_at_both_ends_and_Escape_closes_it()
+    {
+        var many = Enumerable.Range(1, 15).Select(i => ($"G{i}", new[] { "x" })).ToArray();
+        using var f = new DrawSceneFixture(many);
+        f.WaitForDialog();
+        f.OpenList();
+        f.Host.StepSeconds(0.3f);
+        var list = FocusOf(f.Controller.Selectgroup_UI!);
+        var scroll = f.Controller.Selectgroup_UI!.GetComponentInChildren<ScrollRect>()!;
+        Assert.True(scroll.MaxOffset > 0);
+        var rows = scroll.GetComponent<VirtualList>()!;
+        f.Host.PressKey(Key.Down);
+        for (var row = 0; row < rows.Count; row++)
+        {
+            if (row > 0) f.Host.PressKey(Key.Down);
+            RingAround(f, list, rows.RowAt(row)!.GetComponent<Button>()!, Kit.RectOf(scroll));
+        }
+        Assert.Equal(scroll.MaxOffset, scroll.offset, 1);
+
+        f.Host.PressKey(Key.Escape);
+        f.Host.WaitUntil(() => !f.Controller.Selectgroup_UI.activeSelf, 60);
+        Assert.True(f.Controller.Choosegroup_UI!.activeSelf);
+    }
+}
