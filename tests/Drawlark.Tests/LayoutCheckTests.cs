@@ -9,6 +9,7 @@ using Drawlark.Platform.Headless;
 using Drawlark.Platform.Input;
 using Drawlark.Platform.Objects;
 using Drawlark.Platform.Rendering;
+using Drawlark.Platform.Scenes;
 using Drawlark.Platform.Text;
 using Drawlark.Platform.UI;
 using Drawlark.shell;
@@ -39,12 +40,16 @@ public class LayoutCheckTests
     /// <summary>
     /// A screen state: the scene to load, and what the user does to reach the state. An <paramref name="overlay"/>
     /// (a banner shown for a while over the screen) is checked on its own, and must keep clear of the elements named in <paramref name="keepClear"/>.
+    /// A scene outside the app's table comes with a <paramref name="table"/> of its own.
     /// </summary>
-    sealed record State(string scene, Action<SceneFixture>? reach = null, Action<HeadlessHost>? beforeLoad = null, string? overlay = null, string[]? keepClear = null);
+    sealed record State(string scene, Action<SceneFixture>? reach = null, Action<HeadlessHost>? beforeLoad = null, string? overlay = null, string[]? keepClear = null,
+        SceneEntry[]? table = null);
 
     static readonly Dictionary<string, State> States = new()
     {
         ["menu"] = new("menu"),
+        ["menu, keys"] = new("menu", f => f.Host.PressKey(Key.F1)),
+        ["menu, notice"] = new("menu", f => f.Host.Scene.FindObjectOfType<NoticeBoard>()!.Post("Couldn't open the store page: no browser answered", "เปิดหน้าร้านค้าไม่ได้ ไม่มีเบราว์เซอร์ตอบรับ")),
         ["menu, rating sheet"] = new("menu", Rating(fails: false), ThirdStart),
         ["menu, rating sheet, browser failed"] = new("menu", Rating(fails: true), host => { ThirdStart(host); host.Opener.Succeeds = false; }),
         ["editor"] = new("editor"),
@@ -52,6 +57,9 @@ public class LayoutCheckTests
         ["editor, rename"] = new("editor", f => Tap(f, "RenameGroup")),
         ["editor, delete"] = new("editor", f => Tap(f, "DeleteGroup")),
         ["editor, import"] = new("editor", f => Chord(f, Key.I)),
+        ["editor, keys"] = new("editor", f => f.Host.PressKey(Key.F1)),
+        ["editor, importing"] = new("editor", f =>
+            f.Host.Scene.FindObjectOfType<ListFiles>()!.progress!.Show("a list with a rather long file name from the office.csv", 0.42, Language.IsThai(f.Host.Runtime))),
         ["editor, export notice"] = new("editor", f => Tap(f, "ExportGroup")),
         ["editor, store banner"] = new("editor", f =>
         {
@@ -86,6 +94,7 @@ public class LayoutCheckTests
         ["fingers"] = new("fingers"),
         ["coin"] = new("coin"),
         ["teams"] = new("teams", f => FullList(f)),
+        ["folder in use"] = new("folder-in-use", table: [Drawlark.scenes.FolderInUseScene.Entry("/home/someone/.local/share/drawlark, a folder with a rather long name/data")]),
     };
 
     public static TheoryData<string, string> Cases() => InBothLanguages(States.Keys);
@@ -237,11 +246,11 @@ public class LayoutCheckTests
     /// <summary>A fixture with <paramref name="state"/> reached in the first window size.</summary>
     static SceneFixture Reach(State state, string culture, HarfBuzzTextEngine text)
     {
-        var f = new SceneFixture(culture: culture, text: text);
+        var f = new SceneFixture(state.table, culture: culture, text: text);
         f.Host.Runtime.Prefs.SetString(Save_system.SaveKey, DrawSceneFixture.Json(Groups));
         f.Host.Renderer.ScreenSize = new Vector2(Sizes[0].width, Sizes[0].height);
         state.beforeLoad?.Invoke(f.Host);
-        f.Host.Load(Drawlark.scenes.SceneTable.All.First(e => e.Name == state.scene).BuildIndex);
+        f.Host.Load((state.table ?? Drawlark.scenes.SceneTable.All).First(e => e.Name == state.scene).BuildIndex);
         f.Host.StepSeconds(1);
         state.reach?.Invoke(f);
         f.Host.StepSeconds(1);

@@ -1,6 +1,5 @@
 namespace Drawlark.kit;
 
-using System.Numerics;
 using Drawlark.Platform.Input;
 using Drawlark.Platform.Objects;
 using Drawlark.Platform.Scenes;
@@ -45,22 +44,15 @@ public sealed class KeysHelp : Component
     /// <summary>Builds the card, hidden, on a canvas of its own above the screen's, listing <paramref name="english"/> or, on a Thai system, <paramref name="thai"/>.</summary>
     public static KeysHelp Build(Scene scene, IReadOnlyList<string> english, IReadOnlyList<string> thai)
     {
-        const float width = 900, line = 76;
         var canvas = Kit.Canvas(scene, "KeysHelp", 150, opaque: false);
         var backdrop = Kit.Backdrop(canvas.transform, "KeysHelp");
         backdrop.gameObject.AddComponent<KeyScope>();
         var lines = Language.IsThai(scene.Runtime) ? thai : english;
-        var height = 200 + lines.Count * line;
-        var box = Kit.Panel(backdrop.transform, "Card", Theme.SurfaceRaised, 56);
-        Kit.RectOf(box).Place(new Vector2(0.5f, 0.5f), new Vector2(width, height), Vector2.Zero);
-        var title = Kit.Label(box.transform, "Title", Language.IsThai(scene.Runtime) ? "ปุ่มลัด" : "Keys", Theme.Heading, Theme.Accent, bold: true);
-        Kit.RectOf(title).Place(new Vector2(0.5f, 1), new Vector2(width - 2 * Theme.Margin, 110), new Vector2(0, -Theme.Margin));
-        for (var i = 0; i < lines.Count; i++)
-        {
-            var text = Kit.Label(box.transform, "Line", lines[i], Theme.Caption, Theme.Text, align: TextAnchor.MiddleLeft);
-            text.minFontSize = Theme.Small - 8;
-            Kit.RectOf(text).Place(new Vector2(0.5f, 1), new Vector2(width - 2 * Theme.Margin, line), new Vector2(0, -150 - i * line));
-        }
+        var card = Kit.DialogCard(backdrop, Theme.SurfaceRaised, 56);
+        card.spacing = Theme.Step;
+        Kit.Label(card.transform, "Title", Language.IsThai(scene.Runtime) ? "ปุ่มลัด" : "Keys", Theme.Heading, Theme.Accent, bold: true);
+        // A line too long for the card takes a second one rather than being cut.
+        foreach (var line in lines) Kit.Label(card.transform, "Line", line, Theme.Caption, Theme.Text, align: TextAnchor.MiddleLeft, overflow: Platform.Text.TextOverflow.Wrap);
         backdrop.gameObject.SetActive(false);
         return canvas.gameObject.AddComponent<KeysHelp>(h => h.card = backdrop.gameObject);
     }

@@ -136,18 +136,40 @@ public static class Kit
     public static Stepper NumberStepper(Transform parent, string name, float width, string unit)
     {
         const float round = Theme.ButtonHeight, figure = 110;
-        var row = Rect(parent, name);
-        row.sizeDelta = new Vector2(width, round);
-        var fewer = Button(row.transform, "Fewer", "−", ButtonStyle.Secondary, Theme.Heading);
-        RectOf(fewer).Place(new Vector2(0, 0.5f), new Vector2(round, round), Vector2.Zero);
-        var value = Label(row.transform, "Count", "1", Theme.Heading, Theme.Text, bold: true);
-        RectOf(value).Place(new Vector2(0, 0.5f), new Vector2(figure, round), new Vector2(round, 0));
-        var caption = Label(row.transform, "Unit", unit, Theme.Caption, Theme.TextMuted, align: TextAnchor.MiddleLeft, overflow: TextOverflow.Ellipsis);
+        var row = Stack(parent, name, LayoutAxis.Horizontal).Want(width, round);
+        var rect = RectOf(row);
+        rect.sizeDelta = new Vector2(width, round);
+        var fewer = Button(row.transform, "Fewer", "−", ButtonStyle.Secondary, Theme.Heading).Want(round, round);
+        var value = Label(row.transform, "Count", "1", Theme.Heading, Theme.Text, bold: true).Want(figure, round);
+        var caption = Label(row.transform, "Unit", unit, Theme.Caption, Theme.TextMuted, align: TextAnchor.MiddleLeft, overflow: TextOverflow.Ellipsis).Want(0, round).Grow(1, 0);
         caption.minFontSize = Theme.Small - 8;
-        RectOf(caption).Place(new Vector2(0, 0.5f), new Vector2(width - 2 * round - figure, round), new Vector2(round + figure, 0));
-        var more = Button(row.transform, "More", "+", ButtonStyle.Secondary, Theme.Heading);
-        RectOf(more).Place(new Vector2(1, 0.5f), new Vector2(round, round), Vector2.Zero);
-        return new Stepper(row, fewer, value, caption, more);
+        var more = Button(row.transform, "More", "+", ButtonStyle.Secondary, Theme.Heading).Want(round, round);
+        return new Stepper(rect, fewer, value, caption, more);
+    }
+
+    /// <summary>
+    /// Sets <paramref name="button"/>'s caption in a row with an icon <paramref name="size"/> units square before it,
+    /// or after it when <paramref name="after"/>; <paramref name="balanced"/> keeps as much room on the other side, so the caption stays centred.
+    /// </summary>
+    public static Button WithIcon(this Button button, Action<IRenderer, RectF, float, Color> draw, Color color, float size, bool after = false, bool balanced = false, string name = "Icon")
+    {
+        var caption = Caption(button);
+        button.gameObject.AddComponent<StackLayout>(s =>
+        {
+            s.axis = LayoutAxis.Horizontal;
+            s.spacing = Theme.Gap;
+            s.padding = Edges.Symmetric(Theme.Margin, Theme.Gap);
+            s.crossAlign = Align.Center;
+        });
+        void Icon() => Emblem(button.transform, name, draw, color).Want(size, size);
+        void Room() => Rect(button.transform, "Balance").Want(size, 0);
+        if (after && balanced) Room();
+        if (!after) Icon();
+        caption.transform.SetAsLastSibling();
+        caption.Grow(1, 0);
+        if (after) Icon();
+        else if (balanced) Room();
+        return button;
     }
 
     /// <summary>An on/off switch: a pill track with a round knob.</summary>

@@ -1,6 +1,5 @@
 namespace Drawlark.lists;
 
-using System.Numerics;
 using Drawlark.kit;
 using Drawlark.Platform.Input;
 using Drawlark.Platform.Objects;
@@ -50,17 +49,21 @@ public sealed class ImportProgress : Component
         if (InputScope.Of(this).GetKeyDown(Key.Escape)) cancelled?.Invoke();
     }
 
-    /// <summary>Builds the hidden bar under <paramref name="parent"/>, over the notice's place.</summary>
-    public static ImportProgress Build(Transform parent, string cancelCaption)
+    /// <summary>Builds the hidden bar as the next piece of <paramref name="page"/>, a stack: shown, it takes its room from the list above it.</summary>
+    public static ImportProgress Build(StackLayout page, string cancelCaption)
     {
-        var pill = Kit.Panel(parent, "ImportProgress", Theme.SurfaceRaised, 60);
-        Kit.RectOf(pill).Place(new Vector2(0.5f, 0), new Vector2(Theme.CanvasWidth - 2 * Theme.Margin, 150), new Vector2(0, Theme.Margin + 150 + Theme.Step));
-        var text = Kit.Label(pill.transform, "Text", "", Theme.Caption, Theme.Text, align: TextAnchor.MiddleLeft, overflow: Platform.Text.TextOverflow.Ellipsis);
-        Kit.RectOf(text).Place(new Vector2(0, 1), new Vector2(Theme.CanvasWidth - 2 * Theme.Margin - 340, 70), new Vector2(Theme.Margin, -Theme.Step));
-        var bar = Kit.ProgressBar(pill.transform, "Bar");
-        Kit.RectOf(bar).Place(new Vector2(0, 0), new Vector2(Theme.CanvasWidth - 2 * Theme.Margin - 340, 28), new Vector2(Theme.Margin, Theme.Margin));
-        var button = Kit.Button(pill.transform, "Cancel", cancelCaption, Kit.ButtonStyle.Secondary, Theme.Caption);
-        Kit.RectOf(button).Place(new Vector2(1, 0.5f), new Vector2(260, 96), new Vector2(-Theme.Step * 2, 0));
+        var pill = Kit.Panel(page.transform, "ImportProgress", Theme.SurfaceRaised, 60).Want(-1, 150);
+        pill.gameObject.AddComponent<StackLayout>(s =>
+        {
+            s.axis = LayoutAxis.Horizontal;
+            s.spacing = Theme.Gap;
+            s.padding = new Edges(Theme.Margin, Theme.Step, Theme.Gap, Theme.Step);
+            s.crossAlign = Align.Center;
+        });
+        var column = Kit.Stack(pill.transform, "Column", spacing: Theme.Step).Grow(1, 0);
+        var text = Kit.Label(column.transform, "Text", "", Theme.Caption, Theme.Text, align: TextAnchor.MiddleLeft, overflow: Platform.Text.TextOverflow.Ellipsis);
+        var bar = Kit.ProgressBar(column.transform, "Bar").Want(-1, 28);
+        var button = Kit.Button(pill.transform, "Cancel", cancelCaption, Kit.ButtonStyle.Secondary, Theme.Caption).Want(260, 96);
         pill.gameObject.AddComponent<KeyScope>(k => k.takes = key => key == Key.Escape);
         var progress = pill.gameObject.AddComponent<ImportProgress>(p => { p.txt = text; p.bar = bar; p.cancel = button; });
         button.onClick.Bind(() => progress.cancelled?.Invoke());

@@ -18,14 +18,11 @@ public static class ProfileNameEntry
         var scene = slot.gameObject.Scene;
         var thai = Language.IsThai(scene.Runtime);
 
-        var nameButton = Kit.Button(slot.transform, "ProfileName", "", Kit.ButtonStyle.Secondary);
-        Kit.RectOf(nameButton).Stretch();
-        var caption = Kit.Caption(nameButton);
-        caption.gameObject.AddComponent<LoadName>();
         // A long name is cut short of the pencil, kept clear on both sides so it stays centred.
-        Kit.RectOf(caption).sizeDelta = new Vector2(-2 * (Theme.Margin + PencilSize + Theme.Gap), -2 * Theme.Gap);
-        var pencil = Kit.Emblem(nameButton.transform, "EditIcon", DrawPencil, Theme.TextMuted);
-        Kit.RectOf(pencil).Place(new Vector2(1, 0.5f), new Vector2(PencilSize, PencilSize), new Vector2(-Theme.Margin, 0));
+        var nameButton = Kit.Button(slot.transform, "ProfileName", "", Kit.ButtonStyle.Secondary)
+            .WithIcon(DrawPencil, Theme.TextMuted, PencilSize, after: true, balanced: true, name: "EditIcon");
+        Kit.RectOf(nameButton).Stretch();
+        Kit.Caption(nameButton).gameObject.AddComponent<LoadName>();
 
         var overlay = Kit.Canvas(scene, "NameEntry", sortOrder: 20, opaque: false);
         var dialog = ModalDialog.Build(overlay.transform, "NameDialog",

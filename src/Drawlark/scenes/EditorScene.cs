@@ -20,17 +20,18 @@ public static class EditorScene
 
     static readonly Template GroupRowTemplate = new("GroupRow", scene =>
     {
-        var root = Row<GroupRow>(scene, "GroupRow", 160);
+        var root = Row<GroupRow>(scene, "GroupRow");
         var row = root.GetComponent<GroupRow>()!;
-        row.count = Kit.Label(row.background!.transform, "Count", "", Theme.Caption, Theme.TextMuted, align: TextAnchor.MiddleRight, overflow: TextOverflow.Ellipsis);
-        Kit.RectOf(row.count).Place(new Vector2(1, 0.5f), new Vector2(180, 60), new Vector2(-Theme.Margin, 0));
+        row.count = Kit.Label(row.background!.transform, "Count", "", Theme.Caption, Theme.TextMuted, align: TextAnchor.MiddleRight, overflow: TextOverflow.Ellipsis)
+            .Want(150, 0);
         return root;
     });
     static readonly Template NameRowTemplate = new("NameRow", scene =>
     {
-        var root = Row<NameRow>(scene, "NameRow", 96);
-        var cross = Kit.Emblem(root.GetComponent<NameRow>()!.background!.transform, "RemoveIcon", Icons.Cross(5), Theme.TextMuted);
-        Kit.RectOf(cross).Place(new Vector2(1, 0.5f), new Vector2(40, 40), new Vector2(-Theme.Margin, 0));
+        var root = Row<NameRow>(scene, "NameRow");
+        var cross = Kit.Emblem(root.GetComponent<NameRow>()!.background!.transform, "RemoveIcon", Icons.Cross(5), Theme.TextMuted).Want(40, 0);
+        // As tall as it is wide, in the middle of the row's height.
+        Kit.Sizing(cross).maxSize = new Vector2(40, 40);
         return root;
     });
 
@@ -90,6 +91,8 @@ public static class EditorScene
         addName.Thai("เพิ่ม");
         var nameList = Kit.RowList(itemsPane.transform, "Names", NameRowTemplate, Manage_List.NameRowHeight).Grow(0, 1);
         Kit.Sizing(nameList).minSize = new Vector2(0, 2 * Manage_List.NameRowHeight);
+        // A long import's bar stands over the foot while it runs.
+        var importing = ImportProgress.Build(page, T("Cancel", "ยกเลิก"));
         // The keys, where the user looks for them: under the list; a notice takes their place for a while.
         var foot = Kit.Rect(page.transform, "Foot").Want(-1, FootHeight);
         var keys = Kit.Label(foot.transform, "Hint", "Ctrl+N new · F2 rename · Ctrl+Del delete · Ctrl+Z undo · Ctrl+E export · drop .txt/.csv",
@@ -145,7 +148,6 @@ public static class EditorScene
         PasteMany.Wire(nameInput, editor, question, thai);
         var importDialog = ModalDialog.Build(canvas.transform, "ImportDialog", T("Import a list", "นำเข้ารายการ"), T("Path of a .txt or .csv file", "ที่อยู่ไฟล์ .txt หรือ .csv"), T("Import", "นำเข้า"), T("Cancel", "ยกเลิก"));
         importDialog.input!.onValueChanged.AddListener(text => importDialog.confirm!.interactable = UsableText.Is(text));
-        var importing = ImportProgress.Build(canvas.transform, T("Cancel", "ยกเลิก"));
         var files = canvas.gameObject.AddComponent<ListFiles>(l => { l.editor = editor; l.importDialog = importDialog; l.question = question; l.progress = importing; });
         importDialog.confirm!.onClick.Bind(() => files.Import(importDialog.input.text));
         importDialog.CloseOnConfirm();
@@ -205,18 +207,17 @@ public static class EditorScene
 
     }
 
-    /// <summary>A row of <paramref name="name"/>: the row is the button, over a rounded card holding the text; <paramref name="rightInset"/> units at the right are left for the row's own marks.</summary>
-    static GameObject Row<T>(Scene scene, string name, float rightInset) where T : ListRow, new()
+    /// <summary>A row of <paramref name="name"/>: the row is the button, over a rounded card holding the text and, after it, the row's own marks.</summary>
+    static GameObject Row<T>(Scene scene, string name) where T : ListRow, new()
     {
         var root = scene.CreateObject(name);
         root.AddComponent<RectTransform>();
         var card = Kit.Panel(root.transform, "Card", Theme.Surface, 24);
         var cardRect = Kit.RectOf(card).Stretch();
         cardRect.sizeDelta = new Vector2(0, -Theme.Step);
-        var label = Kit.Label(card.transform, "Text", "", Theme.Body, align: TextAnchor.MiddleLeft, overflow: TextOverflow.Ellipsis);
-        var labelRect = Kit.RectOf(label).Stretch();
-        labelRect.sizeDelta = new Vector2(-2 * Theme.Margin - rightInset, 0);
-        labelRect.anchoredPosition = new Vector2(-rightInset / 2, 0);
+        card.gameObject.AddComponent<StackLayout>(s => { s.axis = LayoutAxis.Horizontal; s.spacing = Theme.Gap; s.padding = Edges.Symmetric(Theme.Margin, 0); });
+        // Sized by the row, not by its text: a recycled row shows another item without measuring it.
+        var label = Kit.Label(card.transform, "Text", "", Theme.Body, align: TextAnchor.MiddleLeft, overflow: TextOverflow.Ellipsis).Want(0, 0).Grow(1, 0);
         var row = root.AddComponent<T>(r => { r.label = label; r.background = card; });
         var button = root.AddComponent<Button>(b => b.targetGraphic = card);
         button.onClick.Bind(row.Clicked);

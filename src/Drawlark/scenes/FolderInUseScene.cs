@@ -1,10 +1,11 @@
 namespace Drawlark.scenes;
 
-using System.Numerics;
 using Drawlark.kit;
 using Drawlark.Platform.Input;
 using Drawlark.Platform.Objects;
 using Drawlark.Platform.Scenes;
+using Drawlark.Platform.Text;
+using Drawlark.Platform.UI;
 using Drawlark.shell;
 
 /// <summary>
@@ -29,13 +30,13 @@ public static class FolderInUseScene
     static void Build(Scene scene, string folder)
     {
         var canvas = Kit.Canvas(scene, "FolderInUse");
-        const float width = Theme.CanvasWidth - 2 * Theme.Margin;
-        var heading = Kit.Label(canvas.transform, "Heading", Heading, Theme.Heading, Theme.Accent, bold: true).Thai(ThaiHeading);
-        Kit.RectOf(heading).Place(new Vector2(0.5f, 0.5f), new Vector2(width, 120), new Vector2(0, 360));
-        var message = Kit.Label(canvas.transform, "Message", Message(folder), Theme.Body, Theme.Text).Thai(ThaiMessage(folder));
-        Kit.RectOf(message).Place(new Vector2(0.5f, 0.5f), new Vector2(width, 480), new Vector2(0, 20));
-        var close = Kit.Button(canvas.transform, "Close", "Close").Thai("ปิด");
-        Kit.RectOf(close).Place(new Vector2(0.5f, 0.5f), new Vector2(600, Theme.ButtonHeight), new Vector2(0, -340));
+        // In the middle of the window, a readable width, as tall as the message wraps.
+        var column = Kit.Stack(canvas.transform, "Column", spacing: Theme.Section, padding: Edges.All(Theme.Margin));
+        column.justify = column.crossAlign = Align.Center;
+        Kit.RectOf(column).Stretch();
+        Kit.Label(column.transform, "Heading", Heading, Theme.Heading, Theme.Accent, bold: true).Thai(ThaiHeading).Want(Kit.ReadableWidth, -1);
+        Kit.Label(column.transform, "Message", Message(folder), Theme.Body, Theme.Text, overflow: TextOverflow.Wrap).Thai(ThaiMessage(folder)).Want(Kit.ReadableWidth, -1);
+        var close = Kit.Button(column.transform, "Close", "Close").Thai("ปิด").Want(600, Theme.ButtonHeight);
         close.onClick.Bind(scene.Runtime.Quit);
         canvas.gameObject.AddComponent<CloseKeys>();
     }

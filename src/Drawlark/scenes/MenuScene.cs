@@ -36,8 +36,14 @@ public static class MenuScene
         Kit.RectOf(page).Stretch();
         var profile = ProfileNameEntry.Build(AddProfileSlot(page));
         Kit.Label(page.transform, "Title", "Drawlark", Theme.Display, Theme.Accent, bold: true);
-        Kit.Label(page.transform, "Tagline", "Who goes first? Let luck decide.", Theme.Caption, Theme.TextMuted)
+        // The tagline, and in its place for a while a notice (a store page that would not open).
+        var taglineSlot = Kit.Rect(page.transform, "TaglineSlot").Want(-1, NoticeHeight);
+        Kit.Sizing(taglineSlot).maxSize = new Vector2(Kit.ReadableWidth, float.PositiveInfinity);
+        var tagline = Kit.Label(taglineSlot.transform, "Tagline", "Who goes first? Let luck decide.", Theme.Caption, Theme.TextMuted)
             .Thai("ใครก่อนดี? ให้ดวงตัดสิน");
+        Kit.RectOf(tagline).Stretch();
+        var notices = Notices(taglineSlot);
+        tagline.gameObject.AddComponent<GivesWay>(g => g.to = notices.transform);
 
         var tiles = Kit.Rect(page.transform, "Tiles").Grow(0, 1);
         tiles.gameObject.AddComponent<WrapGrid>(g =>
@@ -59,7 +65,7 @@ public static class MenuScene
         var row = Kit.Stack(foot.transform, "FootRow", LayoutAxis.Horizontal, Theme.Gap).Grow(1, 0);
         if (scene.Runtime.Scenes.Find(ModeFaces.Editor.scene) != null) focus.items.Add(EditorEntry(row, loading));
         focus.items.Add(HistoryButton(row, scene));
-        focus.items.Add(RateUsButton(row, Notices(scene)));
+        focus.items.Add(RateUsButton(row, notices));
         var (music, effects, motion) = SoundSwitches(foot);
         SoundRig.BindSwitches(sound, music, effects);
         motion.SetIsOnWithoutNotify(ReducedMotion.IsOn(scene.Runtime));
@@ -107,11 +113,8 @@ public static class MenuScene
 
     static Button EditorEntry(StackLayout row, GameObject loading)
     {
-        var button = Kit.Button(row.transform, "EditLists", "", Kit.ButtonStyle.Secondary).Grow(1, 0);
-        var icon = Kit.Emblem(button.transform, "Icon", ModeFaces.Editor.emblem, ModeFaces.Editor.tint);
-        Kit.RectOf(icon).Place(new Vector2(0, 0.5f), new Vector2(60, 60), new Vector2(Theme.Margin + 30, 0));
-        // The caption keeps clear of the icon.
-        Kit.RectOf(Kit.Caption(button)).Stretch(Theme.Gap).sizeDelta = new Vector2(-2 * (Theme.Margin + 60 + Theme.Gap), -2 * Theme.Gap);
+        var button = Kit.Button(row.transform, "EditLists", "", Kit.ButtonStyle.Secondary).Grow(1, 0)
+            .WithIcon(ModeFaces.Editor.emblem, ModeFaces.Editor.tint, 60, balanced: true);
         return Opens(button, ModeFaces.Editor, Kit.Caption(button), loading);
     }
 
@@ -127,25 +130,21 @@ public static class MenuScene
     /// <summary>"Rate us", beside the list editor entry: opens the app's page in the browser.</summary>
     static Button RateUsButton(StackLayout row, NoticeBoard notices)
     {
-        var button = Kit.Button(row.transform, "RateUs", "Rate us", Kit.ButtonStyle.Secondary, Theme.Caption).Thai("ให้คะแนน");
-        var star = Kit.Emblem(button.transform, "Icon", Emblems.Star, Theme.Gold);
-        Kit.RectOf(star).Place(new Vector2(0, 0.5f), new Vector2(44, 44), new Vector2(Theme.Margin + 22, 0));
-        // The caption keeps to the room right of the star, and the button grows with it.
-        var caption = Kit.RectOf(Kit.Caption(button));
-        caption.sizeDelta = new Vector2(-(Theme.Margin + 44 + 2 * Theme.Gap), -2 * Theme.Gap);
-        caption.anchoredPosition = new Vector2((Theme.Margin + 44) / 2, 0);
-        Kit.Sizing(button).contentPadding = new Edges(Theme.Margin + 44 + 2 * Theme.Gap, 0, Theme.Margin, 0);
+        // The button grows with its caption, right of the star.
+        var button = Kit.Button(row.transform, "RateUs", "Rate us", Kit.ButtonStyle.Secondary, Theme.Caption).Thai("ให้คะแนน")
+            .WithIcon(Emblems.Star, Theme.Gold, 44);
         var rate = button.gameObject.AddComponent<Rateus>(r => r.notices = notices);
         button.onClick.Bind(rate.RateUs);
         return button;
     }
 
-    /// <summary>Where the menu's notices show, over everything, just above the foot.</summary>
-    static NoticeBoard Notices(Scene scene)
+    /// <summary>Units a notice stands high, and so the tagline's slot it shows in.</summary>
+    const float NoticeHeight = 120;
+
+    /// <summary>Where the menu's notices show: filling <paramref name="slot"/>.</summary>
+    static NoticeBoard Notices(RectTransform slot)
     {
-        var overlay = Kit.Canvas(scene, "Notices", sortOrder: 100, opaque: false);
-        var board = Kit.Rect(overlay.transform, "Notices");
-        board.Place(new Vector2(0.5f, 0), new Vector2(900, 120), new Vector2(0, 2 * Theme.ButtonHeight + 4 * Theme.Gap + Theme.Margin));
+        var board = Kit.Rect(slot.transform, "Notices").Stretch();
         return board.gameObject.AddComponent<NoticeBoard>(b => b.prefab = FeedbackTemplates.Notice);
     }
 
@@ -215,16 +214,16 @@ public static class MenuScene
         var screen = Kit.Canvas(scene, "LoadingScreen", sortOrder: 10);
         // Presses stop here: nothing under the screen may react while the menu is leaving.
         screen.GetComponent<Image>()!.raycastTarget = true;
-        var name = Kit.Label(screen.transform, "Title", "Drawlark", Theme.Title, Theme.Accent, bold: true);
-        Kit.RectOf(name).Place(new Vector2(0.5f, 0.5f), new Vector2(LoadingWidth, 120), new Vector2(0, 180));
+        var column = Kit.Stack(screen.transform, "Column", spacing: Theme.Section, padding: Edges.All(Theme.Margin));
+        column.justify = column.crossAlign = Align.Center;
+        Kit.RectOf(column).Stretch();
+        Kit.Label(column.transform, "Title", "Drawlark", Theme.Title, Theme.Accent, bold: true).Want(LoadingWidth, -1);
         // Chosen now: the screen is shown for only a frame or two, too short to wait for a start hook.
         var caption = Language.IsThai(scene.Runtime) ? "กำลังโหลด…" : "Loading…";
-        var label = Kit.Label(screen.transform, "Loading", caption, Theme.Body, Theme.TextMuted);
-        Kit.RectOf(label).Place(new Vector2(0.5f, 0.5f), new Vector2(LoadingWidth, 80), new Vector2(0, 40));
-        var bar = Kit.ProgressBar(screen.transform, "Progress");
+        Kit.Label(column.transform, "Loading", caption, Theme.Body, Theme.TextMuted).Want(LoadingWidth, -1);
+        var bar = Kit.ProgressBar(column.transform, "Progress").Want(700, 28);
         bar.minValue = 0;
         bar.maxValue = 1;
-        Kit.RectOf(bar).anchoredPosition = new Vector2(0, -60);
         screen.gameObject.AddComponent<LoadScene>(l => { l.slider = bar; l.shield = LeavingShield(scene); });
         screen.gameObject.SetActive(false);
         return screen.gameObject;
