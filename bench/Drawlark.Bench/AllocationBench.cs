@@ -95,11 +95,8 @@ sealed class AllocationBench : IBenchmark
             Confirm(host);
             Measure.PrintBytes("sticks, idle before the first draw", Measure.BytesPerRun(Frames, () => host.Step()));
             var handler = host.Scene.FindObjectOfType<Drawlark.modes.sticks.FortuneStick_Handler>()!;
-            Measure.PrintBytes("sticks, during a draw (shake to ready)", Measure.BytesPerRun(1, () =>
-            {
-                handler.ShakeDevice();
-                host.StepUntil(() => handler.Ready, 600);
-            }) / (5.8 * 60), "frame");
+            for (var i = 0; i < 3; i++) Draw(host, handler.ShakeDevice, () => handler.Ready);
+            PrintDraws("sticks, a draw (shake to ready)", host, handler.ShakeDevice, () => handler.Ready);
             host.Step(60);
             Measure.PrintBytes("sticks, idle after a draw", Measure.BytesPerRun(Frames, () => host.Step()));
         }
@@ -109,14 +106,45 @@ sealed class AllocationBench : IBenchmark
             Confirm(host);
             var swipes = Drawlark.modes.gestures.SwipeDetector.instance!;
             Measure.PrintBytes("signs, idle stack", Measure.BytesPerRun(Frames, () => host.Step()));
-            Measure.PrintBytes("signs, during a reveal (swipe to ready)", Measure.BytesPerRun(1, () =>
-            {
-                swipes.Swiped();
-                host.StepUntil(() => swipes.Activate, 600);
-            }) / (1.6 * 60), "frame");
+            for (var i = 0; i < 3; i++) Draw(host, swipes.Swiped, () => swipes.Activate);
+            PrintDraws("signs, a reveal (swipe to ready)", host, swipes.Swiped, () => swipes.Activate);
             host.Step(120);
             Measure.PrintBytes("signs, idle after a reveal", Measure.BytesPerRun(Frames, () => host.Step()));
         }
+    }
+
+    /// <summary>One draw from <paramref name="start"/> until <paramref name="over"/>: bytes in all (the start's own included), frames, and frames that allocated at all.</summary>
+    static (long bytes, int frames, int allocating) Draw(HeadlessHost host, Action start, Func<bool> over)
+    {
+        var first = GC.GetAllocatedBytesForCurrentThread();
+        start();
+        var (frames, allocating) = (0, 0);
+        while (!over() && frames < 600)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step();
+            frames++;
+            if (GC.GetAllocatedBytesForCurrentThread() != before) allocating++;
+        }
+        return (GC.GetAllocatedBytesForCurrentThread() - first, frames, allocating);
+    }
+
+    /// <summary>
+    /// Twenty draws: what a draw allocates in all (the pieces it makes, its result and receipt), per
+    /// draw and spread over its frames, and how many of its frames allocate anything.
+    /// </summary>
+    static void PrintDraws(string what, HeadlessHost host, Action start, Func<bool> over)
+    {
+        const int Draws = 20;
+        var (bytes, frames, allocating) = (0L, 0, 0);
+        for (var i = 0; i < Draws; i++)
+        {
+            var d = Draw(host, start, over);
+            (bytes, frames, allocating) = (bytes + d.bytes, frames + d.frames, allocating + d.allocating);
+            host.Step(10);
+        }
+        Measure.PrintBytes(what, bytes / (double)Draws, "draw");
+        Console.WriteLine($"{"",-52} {bytes / (double)frames:F0} bytes per frame of it; {allocating / (double)Draws:F1} of its {frames / (double)Draws:F0} frames allocate");
     }
 
     /// <summary>Confirms the first stored group in the group dialog once it is open, and lets the dialog close.</summary>

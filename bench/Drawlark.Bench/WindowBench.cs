@@ -34,7 +34,7 @@ sealed class WindowBench : IBenchmark
         if (!Display.Present(Name)) return;
         var kinds = Display.Asked(Name) is { Length: > 0 } asked ? asked : Kinds;
         Console.WriteLine($"{Pairs} interleaved pairs each; medians [min-max]; x = over the bare window of the same pairs; /floor = over the same picture replayed");
-        Console.WriteLine($"{"window",-36} {"first ms",9} {"x",5} {"frame ms",22} {"x",5} {"p99",7} {"floor ms",8} {"/floor",6} {"floor x",7} {"as run",7} {"drawn",6} {"peak MB",7} {"B/frame",7}");
+        Console.WriteLine($"{"window",-36} {"first ms",9} {"x",5} {"frame ms",22} {"x",5} {"p99",7} {"floor ms",8} {"p99",6} {"/floor",6} {"floor x",7} {"as run",7} {"drawn",6} {"peak MB",7} {"B/frame",7}");
         foreach (var kind in kinds)
         {
             var bare = new List<double[]>();
@@ -50,9 +50,9 @@ sealed class WindowBench : IBenchmark
             double Max(int figure) => app.Max(r => r[figure]);
             // 0 first frame, 1 app median, 2 app p99, 3 floor median, 4 floor p99, 5 as run, 6 drawn share, 7 peak, 8 bytes
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{WindowChild.Describe(kind),-36} {M(app, 0),9:F0} {M(app, 0) / M(bare, 0),5:F2} {M(app, 1),7:F3} [{Min(1),5:F2}-{Max(1),5:F2}] {M(app, 1) / M(bare, 1),5:F2} {M(app, 2),7:F2} {M(app, 3),8:F3} {M(app, 1) / M(app, 3),6:F2} {M(app, 3) / M(bare, 1),7:F2} {M(app, 5),7:F3} {M(app, 6),6:F2} {M(app, 7),7:F0} {M(app, 8),7:F0}"));
+                $"{WindowChild.Describe(kind),-36} {M(app, 0),9:F0} {M(app, 0) / M(bare, 0),5:F2} {M(app, 1),7:F3} [{Min(1),5:F2}-{Max(1),5:F2}] {M(app, 1) / M(bare, 1),5:F2} {M(app, 2),7:F2} {M(app, 3),8:F3} {M(app, 4),6:F2} {M(app, 1) / M(app, 3),6:F2} {M(app, 3) / M(bare, 1),7:F2} {M(app, 5),7:F3} {M(app, 6),6:F2} {M(app, 7),7:F0} {M(app, 8),7:F0}"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{"  bare window, same pairs",-36} {M(bare, 0),9:F0} {"",5} {M(bare, 1),7:F3} {"",14} {"",5} {M(bare, 2),7:F2} {"",8} {"",6} {"",7} {"",7} {"",6} {M(bare, 7),7:F0}"));
+                $"{"  bare window, same pairs",-36} {M(bare, 0),9:F0} {"",5} {M(bare, 1),7:F3} {"",14} {"",5} {M(bare, 2),7:F2} {"",8} {"",6} {"",6} {"",7} {"",7} {"",6} {M(bare, 7),7:F0}"));
         }
     }
 
