@@ -14,8 +14,10 @@ using Drawlark.shell;
 /// <summary>
 /// Memory over a long run of random input in the window: taps, drags and wheel turns anywhere, keys
 /// (Escape, Enter, Space, arrows, Tab, letters) and typed texts never seen before (new names for every
-/// cache that lays out or rasterises text), unthrottled frames of 1/60 s. Prints the resident set and
-/// the managed heap over each tenth of the run (medians), and the growth from the first tenth to the last.
+/// cache that lays out or rasterises text), unthrottled frames of 1/60 s. Prints the resident set, the
+/// managed heap (live and committed) and the code compiled so far over each tenth of the run (medians;
+/// code compiled at the tenth's end), and the growth from the first tenth to the last: the resident set
+/// beyond the committed heap is native memory (the GL driver, fonts, compiled code).
 /// <c>soak MINUTES</c> (default 30); runs in a child process on the current display.
 /// </summary>
 sealed class SoakBench(double minutes) : IBenchmark
@@ -56,22 +58,23 @@ sealed class SoakBench(double minutes) : IBenchmark
             var clock = Stopwatch.StartNew();
             // Ten parts of the run; each part's figure is the median of its samples.
             var part = minutes / 10;
-            var samples = new List<(double rss, double heap)>();
+            var samples = new List<(double rss, double heap, double committed)>();
             var parts = new List<double>();
             var frame = 0L;
             var pressed = false;
             var texts = 0;
-            Console.WriteLine($"{"minute",7} {"RSS MB",8} {"heap MB",8} {"frames",9}");
+            Console.WriteLine($"{"minute",7} {"RSS MB",8} {"heap MB",8} {"committed",9} {"JIT methods",11} {"JIT MB IL",9} {"frames",9}");
             while (parts.Count < 10 && host.IsOpen)
             {
                 Act(input, random, size, ref pressed, ref texts);
                 host.Runtime.Time.targetFrameRate = 0;
                 host.Frame(1f / 60f);
                 if (++frame % 300 != 0) continue;
-                samples.Add((Process.GetCurrentProcess().WorkingSet64 / 1048576.0, GC.GetTotalMemory(forceFullCollection: false) / 1048576.0));
+                samples.Add((Process.GetCurrentProcess().WorkingSet64 / 1048576.0, GC.GetTotalMemory(forceFullCollection: false) / 1048576.0, GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0));
                 if (clock.Elapsed.TotalMinutes < (parts.Count + 1) * part) continue;
                 parts.Add(WindowBench.Median(samples.Select(s => s.rss)));
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{clock.Elapsed.TotalMinutes,7:F1} {parts[^1],8:F1} {WindowBench.Median(samples.Select(s => s.heap)),8:F1} {frame,9}"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"{clock.Elapsed.TotalMinutes,7:F1} {parts[^1],8:F1} {WindowBench.Median(samples.Select(s => s.heap)),8:F1} {WindowBench.Median(samples.Select(s => s.committed)),9:F1} {System.Runtime.JitInfo.GetCompiledMethodCount(),11} {System.Runtime.JitInfo.GetCompiledILBytes() / 1048576.0,9:F2} {frame,9}"));
                 samples.Clear();
             }
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
