@@ -1,5 +1,6 @@
 namespace Drawlark.lists;
 
+using System.Numerics;
 using Drawlark.kit;
 using Drawlark.Platform.Input;
 using Drawlark.Platform.Objects;
@@ -52,7 +53,8 @@ public sealed class ImportProgress : Component
     /// <summary>Builds the hidden bar as the next piece of <paramref name="page"/>, a stack: shown, it takes its room from the list above it.</summary>
     public static ImportProgress Build(StackLayout page, string cancelCaption)
     {
-        var pill = Kit.Panel(page.transform, "ImportProgress", Theme.SurfaceRaised, 60).Want(-1, 150);
+        var pill = Kit.Panel(page.transform, "ImportProgress", Theme.SurfaceRaised, 60);
+        Kit.Sizing(pill).minSize = new Vector2(0, 150);
         pill.gameObject.AddComponent<StackLayout>(s =>
         {
             s.axis = LayoutAxis.Horizontal;
@@ -61,7 +63,8 @@ public sealed class ImportProgress : Component
             s.crossAlign = Align.Center;
         });
         var column = Kit.Stack(pill.transform, "Column", spacing: Theme.Step).Grow(1, 0);
-        var text = Kit.Label(column.transform, "Text", "", Theme.Caption, Theme.Text, align: TextAnchor.MiddleLeft, overflow: Platform.Text.TextOverflow.Ellipsis);
+        // In a narrow window the line takes a second one, and the bar grows to hold it.
+        var text = Kit.Label(column.transform, "Text", "", Theme.Caption, Theme.Text, align: TextAnchor.MiddleLeft);
         var bar = Kit.ProgressBar(column.transform, "Bar").Want(-1, 28);
         var button = Kit.Button(pill.transform, "Cancel", cancelCaption, Kit.ButtonStyle.Secondary, Theme.Caption).Want(260, 96);
         pill.gameObject.AddComponent<KeyScope>(k => k.takes = key => key == Key.Escape);

@@ -167,7 +167,7 @@ public static class EditorScene
         back.onClick.Bind(leave.Go);
     }
 
-    const float BackWidth = 260, BarHeight = 100, RemoveHintWidth = 300, FootHeight = 132;
+    const float BackWidth = 260, BarHeight = 100, RemoveHintWidth = 420, FootHeight = 132;
 
     /// <summary>A row of a pane's caption and buttons, one bar high.</summary>
     static StackLayout Bar(StackLayout pane, string name)
