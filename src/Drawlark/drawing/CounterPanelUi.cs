@@ -14,13 +14,16 @@ public static class CounterPanelUi
     public static RectTransform Build(RectTransform canvas, Init_Random controller)
     {
         var panel = Kit.Panel(canvas.transform, "Norepeat_Panel", Theme.Surface, blocksPointer: false);
-        var caption = Kit.Label(panel.transform, "Caption", "Drawn", Theme.Small, Theme.TextMuted).Thai("สุ่มไปแล้ว");
-        Kit.RectOf(caption).Place(new Vector2(0.5f, 1), new Vector2(400, 50), new Vector2(0, -10));
+        // The caption over the count, "drawn / all", centred on its slash.
+        panel.gameObject.AddComponent<StackLayout>(s => s.padding = new Edges(0, 4, 0, 6));
+        Kit.Label(panel.transform, "Caption", "Drawn", Theme.Small, Theme.TextMuted).Thai("สุ่มไปแล้ว").Want(-1, 50);
+        var row = Kit.Stack(panel.transform, "Figures", LayoutAxis.Horizontal).Want(-1, 90);
+        row.justify = Align.Center;
         // Up to seven digits each side: wide boxes, and type set smaller rather than cut.
-        var drawn = CounterLabel(panel, "Count", TextAnchor.MiddleRight, -CountOffset, CountWidth, Theme.Accent);
+        var drawn = CounterLabel(row, "Count", TextAnchor.MiddleRight, CountWidth, Theme.Accent);
         drawn.gameObject.AddComponent<Animator>().On("next", UiClip.Bump(0.3f));
-        CounterLabel(panel, "Slash", TextAnchor.MiddleCenter, 0, 50, Theme.TextMuted).text = "/";
-        var all = CounterLabel(panel, "All", TextAnchor.MiddleLeft, CountOffset, CountWidth, Theme.Text);
+        CounterLabel(row, "Slash", TextAnchor.MiddleCenter, SlashWidth, Theme.TextMuted).text = "/";
+        var all = CounterLabel(row, "All", TextAnchor.MiddleLeft, CountWidth, Theme.Text);
         panel.gameObject.AddComponent<countdown_control>(c =>
         {
             c.txt_countdown = drawn;
@@ -41,13 +44,12 @@ public static class CounterPanelUi
         frame.Beside(panel);
     }
 
-    const float CountWidth = 196, CountOffset = CountWidth / 2 + 26;
+    const float CountWidth = 196, SlashWidth = 52;
 
-    static Label CounterLabel(Image panel, string name, TextAnchor align, float x, float width, Color color)
+    static Label CounterLabel(StackLayout row, string name, TextAnchor align, float width, Color color)
     {
-        var label = Kit.Label(panel.transform, name, "0", Theme.Heading, color, bold: true, align: align, overflow: TextOverflow.Ellipsis);
+        var label = Kit.Label(row.transform, name, "0", Theme.Heading, color, bold: true, align: align, overflow: TextOverflow.Ellipsis).Want(width, -1);
         label.minFontSize = Theme.Small;
-        Kit.RectOf(label).Place(new Vector2(0.5f, 0), new Vector2(width, 90), new Vector2(x, 10));
         return label;
     }
 }

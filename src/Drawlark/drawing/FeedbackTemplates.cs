@@ -29,28 +29,25 @@ static class FeedbackTemplates
         return rt;
     }
 
+    // Left to right: the bar of a medal place's metal, the rank, the name.
     static GameObject BuildPanelRow(Scene scene)
     {
         var row = Root(scene, "LuckyRow", LuckyList_Control.RowHeight);
-        var order = Kit.Label(row.transform, "Order", "", Theme.Caption, bold: true, align: TextAnchor.MiddleLeft, overflow: TextOverflow.Ellipsis);
-        var orderRect = Kit.RectOf(order);
-        orderRect.anchorMin = Vector2.Zero;
-        orderRect.anchorMax = new Vector2(0, 1);
-        orderRect.pivot = new Vector2(0, 0.5f);
-        orderRect.sizeDelta = new Vector2(96, 0);
-        orderRect.anchoredPosition = new Vector2(Theme.Gap, 0);
-        // A long name takes a second line, set smaller, before it is cut.
-        var name = Kit.Label(row.transform, "Name", "", Theme.Caption, align: TextAnchor.MiddleLeft);
-        name.minFontSize = TwoLineCaption;
-        InsetLeft(Kit.RectOf(name), 124);
+        row.gameObject.AddComponent<StackLayout>(s =>
+        {
+            s.axis = LayoutAxis.Horizontal;
+            s.spacing = Theme.Step;
+            s.padding = new Edges(0, 0, Theme.Gap, 0);
+        });
         // The medal places carry a bar of their metal, so #2 stands apart from a plain row at a glance.
-        var mark = Kit.Panel(row.transform, "RankMark", Theme.Plain, 3, blocksPointer: false);
-        var markRect = Kit.RectOf(mark);
-        markRect.anchorMin = new Vector2(0, 0.5f);
-        markRect.anchorMax = new Vector2(0, 0.5f);
-        markRect.pivot = new Vector2(0, 0.5f);
-        markRect.sizeDelta = new Vector2(6, LuckyList_Control.RowHeight - 2 * Theme.Step);
-        markRect.anchoredPosition = Vector2.Zero;
+        // Its place stays when it hides, so every rank starts at the same left.
+        var markPlace = Kit.Stack(row.transform, "RankMarkPlace").Want(6, -1);
+        markPlace.justify = Align.Center;
+        var mark = Kit.Panel(markPlace.transform, "RankMark", Theme.Plain, 3, blocksPointer: false).Want(-1, LuckyList_Control.RowHeight - 2 * Theme.Step);
+        var order = Kit.Label(row.transform, "Order", "", Theme.Caption, bold: true, align: TextAnchor.MiddleLeft, overflow: TextOverflow.Ellipsis).Want(96, -1);
+        // A long name takes a second line, set smaller, before it is cut.
+        var name = Kit.Label(row.transform, "Name", "", Theme.Caption, align: TextAnchor.MiddleLeft).Want(0, -1).Grow(1, 0);
+        name.minFontSize = TwoLineCaption;
         row.gameObject.AddComponent<List_prefab>(p =>
         {
             p.txt_order = order;
@@ -64,25 +61,30 @@ static class FeedbackTemplates
     // Room for ten hex digits of a seal at the small size.
     const float SealWidth = 200;
 
+    // Left to right: the rank on a coin, the name, the seal its draw showed.
     static GameObject BuildDialogRow(Scene scene)
     {
         var row = Root(scene, "ResultRow", Dialog_LuckyList_Control.RowHeight);
-        var coin = Kit.Panel(row.transform, "Coin", Theme.SurfaceRaised, blocksPointer: false);
+        row.gameObject.AddComponent<StackLayout>(s =>
+        {
+            s.axis = LayoutAxis.Horizontal;
+            s.spacing = Theme.Gap;
+            s.padding = Edges.Symmetric(Theme.Margin, 0);
+        });
+        var coin = Kit.Panel(row.transform, "Coin", Theme.SurfaceRaised, blocksPointer: false).Want(CoinSize, -1);
         coin.circle = true;
-        Kit.RectOf(coin).Place(new Vector2(0, 0.5f), new Vector2(CoinSize, CoinSize), new Vector2(Theme.Margin, 0));
+        Kit.Sizing(coin).maxSize = new Vector2(CoinSize, CoinSize);
+        Kit.Sizing(coin).margin = new Edges(0, 0, Theme.Margin - Theme.Gap, 0);
         var rim = Kit.Panel(coin.transform, "Rim", Color.black.WithAlpha(0.22f), (CoinSize - 16) / 2, blocksPointer: false);
         rim.outline = 4;
         Kit.RectOf(rim).Stretch(8);
         var order = Kit.Label(coin.transform, "Order", "", Theme.Caption, bold: true, overflow: TextOverflow.Ellipsis);
         Kit.RectOf(order).Stretch();
         // Each pick shown whole: wrapped, and set smaller while it does not fit.
-        var name = Kit.Label(row.transform, "Name", "", Theme.Body, align: TextAnchor.MiddleLeft);
+        var name = Kit.Label(row.transform, "Name", "", Theme.Body, align: TextAnchor.MiddleLeft).Want(0, -1).Grow(1, 0);
         name.minFontSize = Theme.Small - 6;
-        InsetLeft(Kit.RectOf(name), Theme.Margin + CoinSize + Theme.Margin);
-        Kit.RectOf(name).sizeDelta -= new Vector2(SealWidth, 0);
-        Kit.RectOf(name).anchoredPosition -= new Vector2(SealWidth / 2, 0);
-        var seal = Kit.Label(row.transform, "Seal", "", Theme.Small, Theme.TextMuted, align: TextAnchor.MiddleRight, overflow: TextOverflow.Ellipsis);
-        Kit.RectOf(seal).Place(new Vector2(1, 0.5f), new Vector2(SealWidth, CoinSize), new Vector2(-Theme.Margin, 0));
+        var seal = Kit.Label(row.transform, "Seal", "", Theme.Small, Theme.TextMuted, align: TextAnchor.MiddleRight, overflow: TextOverflow.Ellipsis).Want(SealWidth, -1);
+        Kit.Sizing(seal).maxSize = new Vector2(SealWidth, CoinSize);
         row.gameObject.AddComponent<Dialog_luckylist_prefab>(p =>
         {
             p.OrderCoin = coin;
@@ -126,13 +128,5 @@ static class FeedbackTemplates
         root.gameObject.AddComponent<Animator>(a => a.entry = UiClip.FadeIn(0.2f)).On("next", UiClip.SlideOut(0.4f, new Vector2(0, -60)));
         root.gameObject.AddComponent<Notificaltion_Panel>(n => n.txt = text);
         return root.gameObject;
-    }
-
-    /// <summary>Fills the parent's height and width less <paramref name="left"/> units on the left.</summary>
-    static void InsetLeft(RectTransform rt, float left)
-    {
-        rt.Stretch();
-        rt.sizeDelta = new Vector2(-left - Theme.Gap, 0);
-        rt.anchoredPosition = new Vector2((left - Theme.Gap) / 2, 0);
     }
 }

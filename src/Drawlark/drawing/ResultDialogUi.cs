@@ -1,6 +1,5 @@
 namespace Drawlark.drawing;
 
-using System.Numerics;
 using Drawlark.kit;
 using Drawlark.Platform.Text;
 using Drawlark.Platform.UI;
@@ -16,18 +15,20 @@ static class ResultDialogUi
         var backdrop = Kit.Backdrop(overlay.transform, "ResultBackdrop");
         backdrop.gameObject.SetActive(false);
 
-        var card = Kit.Panel(overlay.transform, "ResultDialog", Theme.Surface, 56);
-        Kit.RectOf(card).Place(new Vector2(0.5f, 0.5f), new Vector2(Width, Height), Vector2.Zero);
+        // Centred in the window; the card shows and hides the backdrop with it.
+        var place = Kit.Rect(overlay.transform, "ResultPlace").Stretch();
+        place.gameObject.AddComponent<StackLayout>(s => { s.justify = Align.Center; s.crossAlign = Align.Center; });
+        var card = Kit.Panel(place.transform, "ResultDialog", Theme.Surface, 56).Want(Width, Height);
         card.gameObject.AddComponent<Animator>(a => a.entry = UiClip.PopIn(0.3f));
 
-        // Top down: the title, the draw's fingerprint, the list taking what is left, and two rows of two buttons.
+        // Top down: the title between the close button and as much room, the draw's fingerprint, the list taking what is left, and two rows of two buttons.
         card.gameObject.AddComponent<StackLayout>(s => { s.spacing = Theme.Step; s.padding = Edges.All(Theme.Margin); });
-        var title = Kit.Label(card.transform, "Title", "Lucky list", Theme.Heading, Theme.Accent, bold: true, overflow: TextOverflow.Ellipsis).Thai("รายชื่อผู้โชคดี").Want(-1, 96);
-        // Clear of the close button at the top right.
-        Kit.Sizing(title).margin = Edges.Symmetric(2 * Theme.Section - Theme.Margin, 0);
-        var close = CloseButton(card.transform);
+        var head = Kit.Stack(card.transform, "Head", LayoutAxis.Horizontal).Want(-1, CloseSize);
+        Kit.Rect(head.transform, "Balance").Want(CloseSize, CloseSize);
+        Kit.Label(head.transform, "Title", "Lucky list", Theme.Heading, Theme.Accent, bold: true, overflow: TextOverflow.Ellipsis).Thai("รายชื่อผู้โชคดี").Want(0, -1).Grow(1, 0);
+        var close = CloseButton(head.transform);
         var fingerprint = Kit.Label(card.transform, "Fingerprint", "", Theme.Small, Theme.TextMuted, overflow: TextOverflow.Ellipsis);
-        Kit.Sizing(fingerprint).margin = Edges.Symmetric(2 * Theme.Section - Theme.Margin, 0);
+        Kit.Sizing(fingerprint).margin = Edges.Symmetric(CloseSize, 0);
 
         var well = Kit.Panel(card.transform, "Well", Theme.Background.WithAlpha(0.5f), Theme.Radius, blocksPointer: false).Grow(0, 1);
         Kit.Sizing(well).margin = new Edges(0, 0, 0, Theme.Margin - Theme.Step);
@@ -80,12 +81,11 @@ static class ResultDialogUi
     /// <summary>A row of buttons sharing the card's width.</summary>
     static StackLayout ButtonRow(Image card, string name) => Kit.Stack(card.transform, name, LayoutAxis.Horizontal, Theme.Margin);
 
-    static Button CloseButton(Platform.Objects.Transform card)
+    const float CloseSize = 96;
+
+    static Button CloseButton(Platform.Objects.Transform head)
     {
-        var disc = Kit.Panel(card, "Close", Theme.SurfaceRaised, 48);
-        Kit.RectOf(disc).Place(new Vector2(1, 1), new Vector2(96, 96), new Vector2(-Theme.Margin, -Theme.Margin));
-        // At its corner, over the card's stack.
-        disc.gameObject.AddComponent<LayoutElement>(e => e.ignoreLayout = true);
+        var disc = Kit.Panel(head, "Close", Theme.SurfaceRaised, CloseSize / 2).Want(CloseSize, CloseSize);
         Kit.RectOf(Kit.Emblem(disc.transform, "Cross", Icons.Cross(6), Theme.Text)).Stretch(30);
         return disc.gameObject.AddComponent<Button>();
     }

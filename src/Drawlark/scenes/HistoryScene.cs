@@ -26,17 +26,18 @@ public static class HistoryScene
     {
         var canvas = Kit.Canvas(scene, "History");
         SceneFade.In(scene);
-        var menu = Kit.Button(canvas.transform, "Menu", "‹ Menu", Kit.ButtonStyle.Quiet, Theme.Caption).Thai("‹ เมนู");
-        Kit.RectOf(menu).Place(new Vector2(0, 1), new Vector2(240, 110), new Vector2(Theme.Gap, -Theme.Margin));
+        // The bar on top (the way back, the title, Export), the list under it.
+        canvas.gameObject.AddComponent<Dock>(d => d.padding = new Edges(Theme.Gap, Theme.Margin, Theme.Gap, Theme.Margin));
+        var bar = Kit.Stack(canvas.transform, "Bar", LayoutAxis.Horizontal).Want(-1, BarHeight);
+        Kit.Sizing(bar).dock = DockSide.Top;
+        bar.crossAlign = Align.Center;
+        var menu = Kit.Button(bar.transform, "Menu", "‹ Menu", Kit.ButtonStyle.Quiet, Theme.Caption).Thai("‹ เมนู").Want(SideWidth, BarHeight);
         menu.onClick.Bind(() => SceneExit.Of(scene).Go(SceneIndex.Menu));
-        var title = Kit.Label(canvas.transform, "Title", Title, Theme.Heading, Theme.Accent, bold: true).Thai(ThaiTitle);
-        Kit.RectOf(title).Place(new Vector2(0.5f, 1), new Vector2(560, 110), new Vector2(0, -Theme.Margin));
-        var export = Kit.Button(canvas.transform, "Export", "Export", Kit.ButtonStyle.Secondary, Theme.Caption).Thai("ส่งออก");
-        Kit.RectOf(export).Place(new Vector2(1, 1), new Vector2(220, 110), new Vector2(-Theme.Gap, -Theme.Margin));
+        Kit.Label(bar.transform, "Title", Title, Theme.Heading, Theme.Accent, bold: true).Thai(ThaiTitle).Want(0, BarHeight).Grow(1, 0);
+        var export = Kit.Button(bar.transform, "Export", "Export", Kit.ButtonStyle.Secondary, Theme.Caption).Thai("ส่งออก").Want(SideWidth, BarHeight);
 
         var well = Kit.Panel(canvas.transform, "Well", Theme.Surface, Theme.Radius, blocksPointer: false);
-        Kit.RectOf(well).Stretch(Theme.Margin).sizeDelta = new Vector2(-2 * Theme.Margin, -2 * Theme.Margin - ListTop);
-        Kit.RectOf(well).anchoredPosition = new Vector2(0, -ListTop / 2);
+        Kit.Sizing(well).margin = new Edges(Theme.Gap, Theme.Margin, Theme.Gap, 0);
         var rows = Kit.RowList(well.transform, "Rows", Row, RowHeight, Theme.Step);
         Kit.RectOf(rows).Stretch(Theme.Gap);
         var empty = Kit.Label(well.transform, "Empty", "No draws yet", Theme.Body, Theme.TextMuted).Thai("ยังไม่มีการสุ่ม");
@@ -54,22 +55,29 @@ public static class HistoryScene
         export.onClick.Bind(view.Export);
     }
 
-    const float ListTop = 150;
+    const float BarHeight = 110, SideWidth = 240;
 
+    // Left, top down: when, in which mode and from which group, then the picks. Right: the seal over the copy button.
     static GameObject BuildRow(Scene scene)
     {
         var row = scene.CreateObject("HistoryRow").AddComponent<RectTransform>();
         row.sizeDelta = new Vector2(0, RowHeight);
-        var plate = Kit.Panel(row.transform, "Plate", Theme.SurfaceRaised, Theme.Radius, blocksPointer: false);
-        Kit.RectOf(plate).Stretch();
-        var when = Kit.Label(row.transform, "When", "", Theme.Small, Theme.TextMuted, align: TextAnchor.MiddleLeft, overflow: TextOverflow.Ellipsis);
-        Kit.RectOf(when).Place(new Vector2(0, 1), new Vector2(CopyLeft - Theme.Margin, 56), new Vector2(Theme.Margin, -Theme.Step));
-        var picks = Kit.Label(row.transform, "Picks", "", Theme.Body, Theme.Text, bold: true, align: TextAnchor.MiddleLeft, overflow: TextOverflow.Ellipsis);
-        Kit.RectOf(picks).Place(new Vector2(0, 0), new Vector2(CopyLeft - Theme.Margin, 96), new Vector2(Theme.Margin, Theme.Step));
-        var seal = Kit.Label(row.transform, "Seal", "", Theme.Small, Theme.TextMuted, align: TextAnchor.MiddleRight, overflow: TextOverflow.Ellipsis);
-        Kit.RectOf(seal).Place(new Vector2(1, 1), new Vector2(CopyWidth, 56), new Vector2(-Theme.Margin, -Theme.Step));
-        var copy = Kit.Button(row.transform, "Copy", "Copy receipt", Kit.ButtonStyle.Quiet, Theme.Small).Thai("คัดลอกใบรับรอง");
-        Kit.RectOf(copy).Place(new Vector2(1, 0), new Vector2(CopyWidth, 80), new Vector2(-Theme.Margin, Theme.Step));
+        row.gameObject.AddComponent<Image>(i => { i.color = Theme.SurfaceRaised; i.cornerRadius = Theme.Radius; i.raycastTarget = false; });
+        row.gameObject.AddComponent<StackLayout>(s =>
+        {
+            s.axis = LayoutAxis.Horizontal;
+            s.spacing = Theme.Gap;
+            s.padding = Edges.Symmetric(Theme.Margin, Theme.Step);
+        });
+        var left = Kit.Stack(row.transform, "Draw").Want(0, -1).Grow(1, 0);
+        var when = Kit.Label(left.transform, "When", "", Theme.Small, Theme.TextMuted, align: TextAnchor.MiddleLeft, overflow: TextOverflow.Ellipsis).Want(-1, 56);
+        var picks = Kit.Label(left.transform, "Picks", "", Theme.Body, Theme.Text, bold: true, align: TextAnchor.MiddleLeft, overflow: TextOverflow.Ellipsis).Want(-1, 90);
+        var right = Kit.Rect(row.transform, "Receipt").Want(CopyWidth, -1);
+        right.gameObject.AddComponent<Dock>();
+        var seal = Kit.Label(right.transform, "Seal", "", Theme.Small, Theme.TextMuted, align: TextAnchor.MiddleRight, overflow: TextOverflow.Ellipsis).Want(-1, 56);
+        Kit.Sizing(seal).dock = DockSide.Top;
+        var copy = Kit.Button(right.transform, "Copy", "Copy receipt", Kit.ButtonStyle.Quiet, Theme.Small).Thai("คัดลอกใบรับรอง").Want(-1, 80);
+        Kit.Sizing(copy).dock = DockSide.Bottom;
         row.gameObject.AddComponent<HistoryRow>(r =>
         {
             r.when = when;
@@ -80,8 +88,7 @@ public static class HistoryScene
         return row.gameObject;
     }
 
-    // The right column of a row: the seal over the copy button.
-    const float CopyWidth = 300, CopyLeft = 1080 - 4 * Theme.Margin - CopyWidth;
+    const float CopyWidth = 300;
 }
 
 /// <summary>One row of the history: its labels and its copy button, bound to a receipt by <see cref="HistoryView"/>.</summary>
@@ -125,7 +132,7 @@ public sealed class HistoryView : Component
         r.index = i;
         if (r.when != null) r.when.text = $"{receipt.time.Replace('T', ' ').TrimEnd('Z')}  ·  {receipt.mode}  ·  {receipt.group}";
         if (r.picks != null) r.picks.text = string.Join(", ", receipt.picks);
-        if (r.seal != null) r.seal.text = SealTag.Prefix + receipt.seal;
+        if (r.seal != null) r.seal.text = (Language.IsThai(Runtime) ? SealTag.ThaiPrefix : SealTag.Prefix) + receipt.seal;
     }
 
     /// <summary>Puts receipt <paramref name="index"/> on the clipboard as its history line, ready for --verify.</summary>
