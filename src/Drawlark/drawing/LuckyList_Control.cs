@@ -45,7 +45,7 @@ public sealed class LuckyList_Control : Component
     /// <summary>The tallest the panel grows in a portrait window, in units; in a column of its own it may take the column's height.</summary>
     public float maxHeight = float.MaxValue;
 
-    bool column;
+    bool column, reveal;
 
     /// <summary>Whether the panel stands in a column of its own (a landscape window): then only the room its slot gives bounds it.</summary>
     public bool ownColumn
@@ -54,7 +54,10 @@ public sealed class LuckyList_Control : Component
         set
         {
             column = value;
-            if (Rows != null) Fit(Rows, Rows.Count);
+            if (Rows == null) return;
+            Fit(Rows, Rows.Count);
+            // Set while the window turns, in the middle of arranging: the newest row is brought back once that is done.
+            reveal = true;
         }
     }
 
@@ -63,7 +66,6 @@ public sealed class LuckyList_Control : Component
         current.TrySet(this);
         if (Rows is { } rows) rows.bind = (row, i) => row.GetComponent<List_prefab>()?.set(Rank.Of(i), LuckyList[i]);
     }
-
 
     protected override void Start()
     {
@@ -83,11 +85,25 @@ public sealed class LuckyList_Control : Component
     public void Refresh_LuckyList()
     {
         if (Rows is not { } rows) return;
-        Fit(rows, LuckyList.Count);
-        rows.Show(LuckyList.Count);
-        rows.Reveal(LuckyList.Count - 1);
         btn_done?.SetActive(true);
         emptyHint?.SetActive(false);
+        Fit(rows, LuckyList.Count);
+        ShowNewest(rows);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!reveal || Rows is not { } rows) return;
+        reveal = false;
+        ShowNewest(rows);
+    }
+
+    // Arranged first, so the newest row is revealed in the viewport as it will be drawn.
+    void ShowNewest(VirtualList rows)
+    {
+        Runtime.Ui.Arrange();
+        rows.Show(LuckyList.Count);
+        rows.Reveal(LuckyList.Count - 1);
     }
 
     /// <summary>Shows no rows and gives the content no height.</summary>
@@ -109,8 +125,6 @@ public sealed class LuckyList_Control : Component
         var body = picks == 0 ? hintHeight : footerHeight + picks * rows.rowHeight + (picks - 1) * rows.spacing;
         var tallest = column ? float.PositiveInfinity : maxHeight;
         if (GetComponent<LayoutElement>() is { } sizing) sizing.maxSize = new Vector2(float.PositiveInfinity, Math.Min(tallest, headerHeight + body));
-        // Arranged now: the newest row is revealed in the viewport as it will be drawn.
-        Runtime.Ui.Arrange();
     }
 
     /// <summary>The panel and its arrow show exactly when <paramref name="state"/> is false (the toggle folds the panel away).</summary>

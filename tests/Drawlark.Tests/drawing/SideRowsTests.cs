@@ -79,6 +79,25 @@ public sealed class SideRowsTests
     }
 
     [Fact]
+    public void A_long_list_keeps_its_newest_pick_at_the_foot_of_its_rows_as_the_window_turns()
+    {
+        using var f = new DrawSceneFixture(Groups, scene: SceneIndex.Sticks);
+        var panel = LuckyList_Control.instance!;
+        for (var i = 1; i <= 40; i++) panel.Add("Name " + i);
+        f.Host.Step(2);
+        foreach (var size in (Vector2[])[new(1600, 900), new(540, 960)])
+        {
+            f.Host.Renderer.ScreenSize = size;
+            f.Host.Step(2);
+            var viewport = Kit.RectOf(panel.Rows!);
+            var scroll = panel.Rows!.GetComponent<ScrollRect>()!;
+            Assert.Equal(scroll.MaxOffset, scroll.offset, 0.5);
+            var newest = f.Host.Runtime.Ui.ScreenRectOf(Kit.RectOf(panel.Rows.RowAt(39)!.GetComponent<RectTransform>()!));
+            Assert.Equal(f.Host.Runtime.Ui.ScreenRectOf(viewport).yMax, newest.yMax, 1.0);
+        }
+    }
+
+    [Fact]
     public void With_its_controls_beside_the_stage_targets_fly_down_to_its_foot()
     {
         using var f = new DrawSceneFixture(Groups, scene: SceneIndex.Targets);
