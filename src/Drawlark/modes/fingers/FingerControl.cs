@@ -137,6 +137,10 @@ public partial class FingerControl : Component
         anchors[id] = ring.transform.position;
     }
 
+    /// <summary>The ring of finger <paramref name="fingerId"/> on the screen: its own while held, or the chosen one's after a draw.</summary>
+    public FIngerCircle? RingShownFor(int fingerId) =>
+        (RingOf(fingerId) ?? (fingerId == r && LuckyCircleHolder is { IsAlive: true } chosen ? chosen : null))?.GetComponent<FIngerCircle>();
+
     GameObject? RingOf(int fingerId) =>
         fingerId is >= 0 and < Slots && FingerPress[fingerId] is { IsAlive: true } ring ? ring : null;
 

@@ -8,7 +8,8 @@ using Drawlark.Platform.UI;
 /// <summary>
 /// The keyboard drawn across the screen where held keys are fingers: tells the runtime where it is,
 /// every frame (the window may have changed), and lights each key while it is held, in the colour of
-/// its finger's ring once it has one: the ring stands off the keys, and the colour says whose it is.
+/// its finger's ring once it has one (the winner's after a draw): the ring stands off the keys, and the
+/// colour says whose it is.
 /// </summary>
 public sealed class KeyboardMapView : Component
 {
@@ -29,6 +30,5 @@ public sealed class KeyboardMapView : Component
 
     const float RingAlpha = 0.45f;
 
-    FIngerCircle? RingOf(Key key) =>
-        Runtime.KeyFingers.FingerOf(key) is var id and >= 0 and < FingerControl.Slots && FingerControl.instance?.FingerPress[id] is { IsAlive: true } go ? go.GetComponent<FIngerCircle>() : null;
+    FIngerCircle? RingOf(Key key) => Runtime.KeyFingers.FingerOf(key) is var id and >= 0 ? FingerControl.instance?.RingShownFor(id) : null;
 }

@@ -290,6 +290,9 @@ public sealed class FingerChooserTests : IDisposable
             Assert.False(ring.Overlaps(shown), $"draw {draw}: the winning ring {ring} lies under the lucky list {shown}");
             Assert.True(ring.x >= -0.01f && ring.y >= -0.01f && ring.xMax <= f.ScreenRect.xMax + 0.01f && ring.yMax <= h + 0.01f, $"draw {draw}: the winning ring {ring} is partly outside the window");
             Assert.False(ring.Overlaps(f.KeyboardOnScreen()), $"draw {draw}: the winning ring lies over the keyboard");
+            // The winner's key, still held, is lit in the winning ring's colour.
+            var won = held.Single(k => f.Host.Runtime.KeyFingers.FingerOf(k) == f.Control.r);
+            Assert.Equal(chosen.hue.WithAlpha(CapOf(won).color.a), CapOf(won).color);
             foreach (var key in held) f.Host.Input.LetGo(key);
             f.Host.Step(2);
         }
