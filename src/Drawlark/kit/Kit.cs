@@ -44,6 +44,15 @@ public static class Kit
         return rt.gameObject.AddComponent<StackLayout>(s => { s.axis = axis; s.spacing = spacing; s.padding = padding; });
     }
 
+    /// <summary>A row of a <see cref="Dock"/> along its <paramref name="side"/>, its pieces left to right from <paramref name="justify"/>.</summary>
+    public static StackLayout DockRow(RectTransform dock, string name, DockSide side, Align justify = Align.Start)
+    {
+        var row = Stack(dock.transform, name, LayoutAxis.Horizontal);
+        row.justify = justify;
+        Sizing(row).dock = side;
+        return row;
+    }
+
     /// <summary>How a container sizes <paramref name="c"/>'s element; made on first use.</summary>
     public static LayoutElement Sizing(Component c) => c.GetComponent<LayoutElement>() ?? c.gameObject.AddComponent<LayoutElement>();
 

@@ -64,11 +64,12 @@ public static class CoinScene
         // The side shown under the bar; at the foot the start texts over the two buttons, above the hint line.
         var body = Kit.Rect(frame.view.transform, "Body").Stretch();
         body.gameObject.AddComponent<Dock>(d => d.padding = new Edges(Theme.Margin, SealTag.Bottom + Theme.Gap, Theme.Margin, ModeFrame.HintTop + Theme.Gap));
-        var side = Kit.Label(Row(body, "SideRow", DockSide.Top).transform, "UI_side", CoinSides.Head, Theme.Display, Theme.Gold, bold: true, overflow: TextOverflow.Ellipsis)
+        var side = Kit.Label(Kit.DockRow(body, "SideRow", DockSide.Top, Align.Center).transform, "UI_side", CoinSides.Head, Theme.Display, Theme.Gold, bold: true, overflow: TextOverflow.Ellipsis)
             .Want(900, 170);
-        var buttons = Row(body, "Buttons", DockSide.Bottom);
-        Kit.Sizing(buttons).margin = new Edges(0, Theme.Section, 0, 0);
-        buttons.GetComponent<StackLayout>()!.spacing = 30;
+        var row = Kit.DockRow(body, "Buttons", DockSide.Bottom, Align.Center);
+        Kit.Sizing(row).margin = new Edges(0, Theme.Section, 0, 0);
+        row.spacing = 30;
+        var buttons = Kit.RectOf(row);
         var (start1, start2) = StartTexts(body);
 
         var controller = scene.CreateObject("CoinFlip").AddComponent<CoinFlip>(c =>
@@ -220,14 +221,6 @@ public static class CoinScene
         });
         return go;
     });
-
-    static RectTransform Row(RectTransform body, string name, DockSide side)
-    {
-        var row = Kit.Stack(body.transform, name, LayoutAxis.Horizontal);
-        row.justify = Align.Center;
-        Kit.Sizing(row).dock = side;
-        return Kit.RectOf(row);
-    }
 
     static (GameObject, GameObject) StartTexts(RectTransform body)
     {

@@ -89,9 +89,8 @@ public static class FingersScene
     /// <summary>A row of <paramref name="body"/> along its <paramref name="side"/>, its pieces from the left (or in the middle) at the column's margin.</summary>
     static Transform Row(RectTransform body, string name, DockSide side, Align justify = Align.Start)
     {
-        var row = Kit.Stack(body.transform, name, LayoutAxis.Horizontal, padding: justify == Align.Start ? new Edges(Theme.Margin - Theme.Gap, 0, 0, 0) : default);
-        row.justify = justify;
-        Kit.Sizing(row).dock = side;
+        var row = Kit.DockRow(body, name, side, justify);
+        if (justify == Align.Start) row.padding = new Edges(Theme.Margin - Theme.Gap, 0, 0, 0);
         if (side == DockSide.Bottom) Kit.Sizing(row).margin = new Edges(0, 0, 0, Theme.Gap);
         return row.transform;
     }

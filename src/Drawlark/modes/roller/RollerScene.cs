@@ -31,8 +31,8 @@ public static class RollerScene
         // The colours in the bar on top, at the right; the roll above the hint line, in the middle.
         var body = Kit.Rect(frame.view.transform, "Body").Stretch();
         body.gameObject.AddComponent<Dock>(d => d.padding = new Edges(Theme.Margin, Theme.Margin, Theme.Margin, ModeFrame.HintTop + Theme.Gap));
-        var (colors, colorsButton) = Colors(Row(body, "Bar", DockSide.Top, Align.End), stage, output);
-        var roll = RollButton(Row(body, "Foot", DockSide.Bottom, Align.Center), minmax, output);
+        var (colors, colorsButton) = Colors(Kit.RectOf(Kit.DockRow(body, "Bar", DockSide.Top, Align.End)), stage, output);
+        var roll = RollButton(Kit.RectOf(Kit.DockRow(body, "Foot", DockSide.Bottom, Align.Center)), minmax, output);
         var winners = Winners(column.transform, controller, roll);
         // Enter in a bound field confirms the number and rolls, as the button would.
         foreach (var field in (InputField[])[inputMin, inputMax]) field.onSubmit.AddListener(_ => roll.Press());
@@ -52,14 +52,6 @@ public static class RollerScene
 
     const float CounterHeight = 150;
     const float ColumnWidth = ModeFrame.ColumnWidth;
-
-    static RectTransform Row(RectTransform body, string name, DockSide side, Align justify)
-    {
-        var row = Kit.Stack(body.transform, name, LayoutAxis.Horizontal);
-        row.justify = justify;
-        Kit.Sizing(row).dock = side;
-        return Kit.RectOf(row);
-    }
 
     // The button with a chip of the stage's colour, and the dialog it opens, which recolours the stage and its text.
     static (ColorDialog dialog, Button open) Colors(RectTransform bar, Image stage, Label output)

@@ -165,8 +165,7 @@ public static class TargetsScene
     /// <summary>A slot along the foot's bottom edge, above the last, for one row.</summary>
     static Transform Slot(RectTransform foot, string name)
     {
-        var slot = Kit.Stack(foot.transform, name, LayoutAxis.Horizontal);
-        Kit.Sizing(slot).dock = DockSide.Bottom;
+        var slot = Kit.DockRow(foot, name, DockSide.Bottom);
         Kit.Sizing(slot).margin = new Edges(0, 0, 0, RowGap);
         return slot.transform;
     }
