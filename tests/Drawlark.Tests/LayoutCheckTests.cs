@@ -135,8 +135,8 @@ public class LayoutCheckTests
     {
         ["menu"] = Tabs(16),
         ["menu, rating sheet"] = Tabs(4),
-        // The first group's items, down to the long one, and back out to the next group.
-        ["editor"] = [Key.Right, Key.Down, Key.Down, Key.Down, Key.Left, Key.Down, Key.Right],
+        // From the first group, its items down to the long one, and back out to the next group's.
+        ["editor"] = [Key.Left, Key.Up, Key.Right, Key.Down, Key.Down, Key.Down, Key.Left, Key.Down, Key.Right],
         ["roller"] = Tabs(4),
         ["roller, groups"] = Tabs(4),
         ["roller, full lucky list"] = Tabs(10),
