@@ -20,7 +20,7 @@ using Xunit;
 /// Walks every screen in its main states at window sizes from a small portrait one to a 4K landscape
 /// one, in English and Thai with the shipped fonts, and fails on what a user would see as broken:
 /// two controls that can both be pressed covering each other, a control outside the window, a
-/// text larger than its box that shows no ellipsis or too small to read; and, under the pointer and
+/// text larger than its box that shows no ellipsis, cut with no way to read it whole, or too small to read; and, under the pointer and
 /// the keyboard focus, a focus ring or full-text card outside the window or over what it marks.
 /// </summary>
 public class LayoutCheckTests
@@ -303,12 +303,15 @@ public class LayoutCheckTests
                 if (common.width > 1 && common.height > 1) yield return $"{Name(a.control)} and {Name(b.control)} overlap";
             }
 
+        var tips = host.Scene.FindObjectsOfType<FullTextTip>().Any(t => t.isActiveAndEnabled);
         var inks = new List<(Label label, RectF ink)>();
         foreach (var label in host.Scene.FindObjectsOfType<Label>())
         {
             if (!label.isActiveAndEnabled || label.text.Length == 0 || label.color.a < 0.05f || Opacity(label.transform) < 0.05f) continue;
             if (label.GetComponent<RectTransform>() is not { } rt || Seen(ui, rt) is not { } seen) continue;
             foreach (var fault in Unreadable(label, unit)) yield return fault;
+            if (label.CurrentLayout.Truncated && !(tips && ShownWhole(label)) && !StillCut.Any(Name(label).EndsWith))
+                yield return $"{Name(label)} '{Short(label.text)}' is cut and can't be read whole";
             if (InPlay(label)) inks.Add((label, Ink(label, ui.ScreenRectOf(rt), rt.size).Intersect(seen)));
         }
 
@@ -330,6 +333,20 @@ public class LayoutCheckTests
                 if (common.width > 2 && common.height > 2 && !Nested(inks[i].label.transform, inks[j].label.transform))
                     yield return $"{Name(inks[i].label)} '{Short(inks[i].label.text)}' and {Name(inks[j].label)} '{Short(inks[j].label.text)}' overlap";
             }
+    }
+
+    /// <summary>
+    /// Texts still cut with "…" and not yet readable whole anywhere on their screen (no card under the pointer, no wrapping): a new one
+    /// fails the check; take an entry out once its text reads whole.
+    /// </summary>
+    static readonly string[] StillCut = ["LuckyRow/Name", "ResultRow/Name", "Notice/Text", "HintPlate/Hint"];
+
+    /// <summary>Whether the full-text card shows <paramref name="label"/>'s text whole: it is the caption of a control under the pointer or the keyboard.</summary>
+    static bool ShownWhole(Label label)
+    {
+        for (var t = label.transform.parent; t != null; t = t.parent)
+            if (t.gameObject.GetComponent<Selectable>() is { } control) return control.GetComponentInChildren<Label>() == label;
+        return false;
     }
 
     /// <summary>Pixels per unit at the default scale.</summary>
