@@ -53,7 +53,7 @@ public class WindowRoadTests
             tap ShareText
             wait 0.3
             shot 12-text-shared.png
-            tap ResultDialog/Close
+            tap ResultDialog/Head/Close
             wait 0.6
             shot 13-closed.png
             """, ["--lang", language], StoreGroups());
