@@ -105,17 +105,25 @@ public sealed class ModeFrame
         var column = Kit.Rect(view.transform, "Column");
         var top = TitleBar.Build(view, scene, mode, controller, luckyList);
         Label? line = null;
-        RectTransform? hintPlate = null;
+        RectTransform? hintRow = null, hintPlate = null;
         if (mode.hint is { } hint)
         {
-            // On a plate, so it reads over whatever the stage shows under it.
-            var plate = Kit.Panel(canvas.transform, "HintPlate", Theme.HintPlate, 24, blocksPointer: false);
+            // Across the view's foot, on a plate as wide as its lines, so it reads over whatever the stage shows under it.
+            var row = Kit.Stack(canvas.transform, "HintRow");
+            row.crossAlign = Align.Center;
+            hintRow = Kit.RectOf(row);
+            hintRow.anchorMin = Vector2.Zero;
+            hintRow.anchorMax = new Vector2(1, 0);
+            hintRow.pivot = new Vector2(0.5f, 0);
+            var plate = Kit.Panel(row.transform, "HintPlate", Theme.HintPlate, 24, blocksPointer: false).Want(-1, HintHeight);
             hintPlate = Kit.RectOf(plate);
-            Kit.RectOf(plate).Place(new Vector2(0.5f, 0), new Vector2(1060, HintHeight), new Vector2(0, HintTop - HintHeight));
             line = Kit.Label(plate.transform, "Hint", hint.english, Theme.Small, Theme.TextMuted).Thai(hint.thai);
             // Two lines, and set smaller before anything is cut: every key it names stays readable.
             line.minFontSize = Theme.Small - 8;
-            Kit.RectOf(line).Stretch(6);
+            // The plate's whole height for its two lines, which a small window sets no smaller than it can read.
+            Kit.RectOf(line).Stretch();
+            Kit.Sizing(plate).content = Kit.RectOf(line);
+            Kit.Sizing(plate).contentPadding = Edges.Symmetric(Theme.Margin, 0);
         }
         // Over the view, under the picker, as the view's controls are.
         var (side, slot, rows) = SideColumn(canvas);
@@ -140,7 +148,11 @@ public sealed class ModeFrame
             view.sizeDelta = new Vector2(-beside, 0);
             view.anchoredPosition = new Vector2(-beside / 2, 0);
             // The hint line keeps to the view, under the mode's own controls.
-            if (hintPlate != null) hintPlate.anchoredPosition = hintPlate.anchoredPosition with { X = -beside / 2 };
+            if (hintRow != null)
+            {
+                hintRow.sizeDelta = new Vector2(-beside - 2 * Theme.Gap, HintHeight);
+                hintRow.anchoredPosition = new Vector2(-beside / 2, HintTop - HintHeight);
+            }
             if (feedback != null) feedback.ownColumn = withSide;
             var right = portrait && feedback != null ? width : Theme.Margin;
             column.Stretch();
