@@ -339,7 +339,7 @@ public class LayoutCheckTests
     /// Texts still cut with "…" and not yet readable whole anywhere on their screen (no card under the pointer, no wrapping): a new one
     /// fails the check; take an entry out once its text reads whole.
     /// </summary>
-    static readonly string[] StillCut = ["LuckyRow/Name", "ResultRow/Name", "Notice/Text", "HintPlate/Hint"];
+    static readonly string[] StillCut = ["LuckyRow/Name", "ResultRow/Name", "Notice/Text"];
 
     /// <summary>Whether the full-text card shows <paramref name="label"/>'s text whole: it is the caption of a control under the pointer or the keyboard.</summary>
     static bool ShownWhole(Label label)
