@@ -39,6 +39,7 @@ public sealed class Label : Graphic
     public float ShownSize => Math.Max(size, Floor);
 
     float Floor => gameObject == null ? 0 : Runtime.Ui.MinTextUnits;
+
     /// <summary>Default false.</summary>
     public bool bold { get => boldField; set => Changed(ref boldField, value); }
     /// <summary>Default middle centre.</summary>
