@@ -7,7 +7,7 @@ using Color = Drawlark.Platform.Rendering.Color;
 
 /// <summary>
 /// Rounded rectangles, their outlines and circles with smooth edges, without multisampling: the curves are a disc
-/// texture (a coverage ramp, mipmapped, so it stays smooth at any size) drawn into the corners,
+/// texture (a coverage ramp with its mipmaps, so it stays smooth at any size) drawn into the corners,
 /// and the library's plain shapes are drawn from its solid middle, so shapes and corners share one
 /// texture and one batch. Made on first use, once the window is open.
 /// </summary>
@@ -125,25 +125,53 @@ internal sealed class RoundShapes : IDisposable
 
     void Quarter(Rectangle source, Rectangle dest, Raylib_cs.Color tint) => Raylib.DrawTexturePro(disc, source, dest, Vector2.Zero, 0, tint);
 
-    void Make()
+    unsafe void Make()
     {
         if (made) return;
         made = true;
-        var image = Raylib.GenImageColor(Size, Size, new Raylib_cs.Color(255, 255, 255, 0));
+        var levels = DiscLevels();
+        fixed (byte* pixels = levels)
+            disc = Raylib.LoadTextureFromImage(new Image { Data = pixels, Width = Size, Height = Size, Mipmaps = MipCount, Format = PixelFormat.UncompressedR8G8B8A8 });
+        Raylib.SetTextureFilter(disc, TextureFilter.Trilinear);
+        Raylib.SetShapesTexture(disc, Solid);
+    }
+
+    /// <summary>Levels from <see cref="Size"/> down to one texel.</summary>
+    const int MipCount = 9;
+
+    /// <summary>
+    /// The disc and its smaller levels, each the average of 2×2 texels of the one above, one after
+    /// another as the texture takes them. Made here: the renderer's own mipmap making costs the
+    /// software renderer about 100 ms the first time, all of it on the way to the first frame.
+    /// </summary>
+    static byte[] DiscLevels()
+    {
+        var total = 0;
+        for (var s = Size; s >= 1; s /= 2) total += s * s * 4;
+        var levels = new byte[total];
+        // White everywhere; only the coverage (alpha) differs.
+        levels.AsSpan().Fill(255);
         const float radius = Size / 2f;
         for (var y = 0; y < Size; y++)
             for (var x = 0; x < Size; x++)
             {
                 // Coverage of the texel: a one-texel ramp across the edge.
                 var d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(radius, radius));
-                var alpha = Math.Clamp(radius - d + 0.5f, 0, 1);
-                if (alpha > 0) Raylib.ImageDrawPixel(ref image, x, y, new Raylib_cs.Color(255, 255, 255, (int)MathF.Round(alpha * 255)));
+                levels[(y * Size + x) * 4 + 3] = (byte)MathF.Round(Math.Clamp(radius - d + 0.5f, 0, 1) * 255);
             }
-        disc = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        Raylib.GenTextureMipmaps(ref disc);
-        Raylib.SetTextureFilter(disc, TextureFilter.Trilinear);
-        Raylib.SetShapesTexture(disc, Solid);
+        var above = 0;
+        for (var s = Size / 2; s >= 1; s /= 2)
+        {
+            var at = above + s * 2 * s * 2 * 4;
+            for (var y = 0; y < s; y++)
+                for (var x = 0; x < s; x++)
+                {
+                    int Alpha(int dx, int dy) => levels[above + ((2 * y + dy) * 2 * s + 2 * x + dx) * 4 + 3];
+                    levels[at + (y * s + x) * 4 + 3] = (byte)((Alpha(0, 0) + Alpha(1, 0) + Alpha(0, 1) + Alpha(1, 1) + 2) / 4);
+                }
+            above = at;
+        }
+        return levels;
     }
 
     public void Dispose()
