@@ -42,8 +42,10 @@ static class Launcher
     const int ScriptSeed = 1;
 
     /// <summary>The seed asked for; else a script's, so it repeats; else none: the system's entropy.</summary>
+    static long? SeedAskedFor(CommandLine options, ScriptFile? script) => options.Seed ?? (script != null ? ScriptSeed : null);
+
     static SeededRandom RandomOf(CommandLine options, ScriptFile? script) =>
-        (options.Seed ?? (script != null ? ScriptSeed : null)) is { } seed ? new SeededRandom(seed) : new SeededRandom();
+        SeedAskedFor(options, script) is { } seed ? new SeededRandom(seed) : new SeededRandom();
 
     static int BuildIndexOf(CommandLine options) => SceneTable.All.First(e => e.Name == options.Scene).BuildIndex;
 
@@ -71,9 +73,12 @@ static class Launcher
             FullScreen = options.FullScreen,
             // A screenshot is one picture at a known size; a size asked for is this run's only.
             RememberPlacement = options.Size == null && options.Screenshot == null,
+            FirstScene = BuildIndexOf(options),
+            Review = runtime => new RatingSheetService(runtime),
             Input = scripted,
             Paced = script == null,
-            Random = RandomOf(options, script),
+            // Unseeded, the host seeds it from the system's entropy beside the window (the cryptography library takes a while to load).
+            Random = SeedAskedFor(options, script) is { } seed ? new SeededRandom(seed) : null,
         };
         // Sound synthesis needs no window: it runs while the window opens.
         SoundBank.MakeInBackground();
@@ -92,8 +97,6 @@ static class Launcher
         }
         using (host)
         {
-            host.Runtime.Review = new RatingSheetService(host.Runtime);
-            host.Load(BuildIndexOf(options));
             if (script != null) return script.RunOn(new WindowScriptHost(host, scripted!));
             if (options.Screenshot == null)
             {
@@ -113,8 +116,7 @@ static class Launcher
         Console.Error.WriteLine($"{FolderInUseScene.Heading}. {FolderInUseScene.Message(folder)}");
         try
         {
-            using var host = new DesktopHost([FolderInUseScene.Entry(folder)], window with { MemoryOnly = true, Input = null, RememberPlacement = false });
-            host.Load(0);
+            using var host = new DesktopHost([FolderInUseScene.Entry(folder)], window with { MemoryOnly = true, Input = null, RememberPlacement = false, FirstScene = 0, Review = null });
             if (options.Screenshot != null) SaveScreenshot(host.Capture(options.Frames), options.Screenshot);
             else if (options.Script == null) host.Run();
         }

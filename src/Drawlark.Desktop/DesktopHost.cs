@@ -55,6 +55,13 @@ public sealed record DesktopOptions
     /// Default false: the window opens at its size and nothing of it is stored.
     /// </summary>
     public bool RememberPlacement { get; init; }
+    /// <summary>
+    /// The scene loaded while the window opens, so the first frame shows it. Default none: the window
+    /// opens on no scene, and <see cref="DesktopHost.Load"/> loads one.
+    /// </summary>
+    public int? FirstScene { get; init; }
+    /// <summary>Makes the runtime's in-app review service, before the first scene loads. Default none: no review is ever asked for.</summary>
+    public Func<Runtime, IReviewService>? Review { get; init; }
 }
 
 /// <summary>
@@ -87,58 +94,121 @@ public sealed class DesktopHost : IDisposable
     /// <exception cref="InvalidOperationException">No window could be opened (no display).</exception>
     public DesktopHost(IEnumerable<SceneEntry> scenes, DesktopOptions options)
     {
-        // Reading the fonts (the user's among them) and making the shaper need no window: done while it opens.
-        var loading = Task.Run(LoadFonts);
+        // Without a display there is nothing to build for: asked before anything is made.
+        using var display = OperatingSystem.IsLinux() ? X11Display.Connect() ?? throw NoDisplay() : null;
         Paths = AppPaths.Resolve(Title, options.DataDir);
         folder = options.MemoryOnly ? null : DataFolderLock.Take(Paths.ConfigDir);
-        var log = new DebugLog(options.MemoryOnly ? null : Paths.LogFile, options.LogToStandardError);
-        // The store is read before the window opens, so the window opens where the last run left it.
-        var store = folder == null ? new PreferenceStore(log) : new PreferenceStore(Paths.PreferencesFile, log, folder);
-        var window = WindowState.Read(store);
+        // The fonts take longest of what needs no window (the user's fallback fonts most of all): begun first.
+        var loading = Task.Run(LoadFonts);
+        // Quiet from the start: the sound output opens beside the window.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The library's opening of the window is most of the start; all that needs no window is made
+        // meanwhile on a worker, the first scene too, so the first frame only has to be drawn.
+        var building = Task.Run(() => Build(scenes, options, loading, startup.Beside));
         try
         {
-            startup.Mark("store");
             OpenWindow(options.Width, options.Height, options.Multisample);
             if (options.Icon != null) ShowIcon(options.Icon);
         }
         catch
         {
-            log.Dispose();
+            Discard(building);
             folder?.Dispose();
             throw;
         }
+        startup.Window.Mark("window");
+        Built built;
+        try
+        {
+            built = building.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            Raylib.CloseWindow();
+            folder?.Dispose();
+            throw;
+        }
+        startup.Window.Mark("waiting for the worker");
+        (Runtime, glyphs, text, audio, renderer, frames) = (built.Runtime, built.Glyphs, built.Text, built.Audio, built.Renderer, built.Frames);
+        faults = new FrameFaults(Runtime.Log);
+        paced = options.Paced;
         placer = new WindowPlacer();
         remember = options.RememberPlacement;
-        if (remember && window.Placement is { } last) placer.Restore(last);
+        // The store was read beside the window, so the window moves where the last run left it only now.
+        if (remember && Runtime.Window.Placement is { } last) placer.Restore(last);
         else FitToScreen(options.Width, options.Height);
-        startup.Mark("window");
         if (options.FullScreen) placer.SetFullScreen(true);
-        startup.Mark("placement");
-        var (fonts, shippedCount) = loading.Result;
+        startup.Window.Mark("placement");
+    }
+
+    /// <summary>What the worker makes while the window opens.</summary>
+    sealed record Built(Runtime Runtime, GlyphAtlas Glyphs, ITextEngine Text, IAudioDevice Audio, RaylibRenderer Renderer, FrameRecorder Frames);
+
+    /// <summary>
+    /// The log, the store, the fonts and shaper, the sound output and the runtime, with the first scene
+    /// loaded: nothing here touches the window, which is still opening. A scene that fails to load
+    /// takes the rest down with it.
+    /// </summary>
+    Built Build(IEnumerable<SceneEntry> scenes, DesktopOptions options, Task<(FontSet Set, ITextEngine Engine, int ShippedCount)> loading, StartupTimes.Parts times)
+    {
+        var log = new DebugLog(options.MemoryOnly ? null : Paths.LogFile, options.LogToStandardError);
+        var store = folder == null ? new PreferenceStore(log) : new PreferenceStore(Paths.PreferencesFile, log, folder);
+        times.Mark("store");
+        var (fonts, engine, shippedCount) = loading.Result;
         if (shippedCount == 0) log.Error($"No fonts in {FontSet.DefaultDirectory}; text is laid out without them and not drawn");
-        glyphs = new GlyphAtlas(fonts.Set, log.Warning);
-        text = fonts.Engine;
-        renderer = new RaylibRenderer(glyphs);
-        frames = new FrameRecorder(renderer);
-        startup.Mark("fonts");
-        var input = options.Input ?? new RaylibInput();
-        audio = RaylibAudio.Open(log.Log);
-        startup.Mark("audio");
-        var backends = new HostBackends(frames, text, input, audio,
+        var atlas = new GlyphAtlas(fonts, log.Warning);
+        var raylib = new RaylibRenderer(atlas);
+        var recorder = new FrameRecorder(raylib);
+        times.Mark("fonts");
+        var sound = RaylibAudio.Open(log.Log);
+        times.Mark("audio");
+        var backends = new HostBackends(recorder, engine, options.Input ?? new RaylibInput(), sound,
             new RaylibClipboard(), options.Opener ?? new SystemOpener(log), options.Language ?? new SystemLanguage()) { Motion = new DesktopMotion(log) };
-        Runtime = new Runtime(backends, Paths, scenes, log, options.Random ?? new SeededRandom(), store);
-        faults = new FrameFaults(log);
-        paced = options.Paced;
-        startup.Mark("runtime");
+        var runtime = new Runtime(backends, Paths, scenes, log, options.Random ?? new SeededRandom(), store);
+        if (options.Review != null) runtime.Review = options.Review(runtime);
+        times.Mark("runtime");
+        try
+        {
+            if (options.FirstScene is { } first) runtime.Scenes.LoadNow(first);
+        }
+        catch
+        {
+            runtime.Dispose();
+            Release(sound, raylib, atlas, engine);
+            throw;
+        }
+        times.Mark("scene");
+        return new Built(runtime, atlas, engine, sound, raylib, recorder);
+    }
+
+    /// <summary>Waits for the worker of a window that did not open and lets go of what it made, storing nothing (its scene is not unloaded).</summary>
+    static void Discard(Task<Built> building)
+    {
+        try
+        {
+            var b = building.GetAwaiter().GetResult();
+            b.Runtime.Log.Dispose();
+            Release(b.Audio, b.Renderer, b.Glyphs, b.Text);
+        }
+        // The window's own failure is the one to report.
+        catch (Exception e) when (e is not OutOfMemoryException) { }
+    }
+
+    static void Release(IAudioDevice audio, RaylibRenderer renderer, GlyphAtlas glyphs, ITextEngine text)
+    {
+        (audio as IDisposable)?.Dispose();
+        renderer.Dispose();
+        glyphs.Dispose();
+        (text as IDisposable)?.Dispose();
     }
 
     /// <summary>The shipped fonts, then the user's for what they lack, and the shaper over them; with how many faces were shipped.</summary>
-    static ((FontSet Set, ITextEngine Engine), int) LoadFonts()
+    static (FontSet Set, ITextEngine Engine, int ShippedCount) LoadFonts()
     {
         var shipped = FontSet.FromDirectory(FontSet.DefaultDirectory);
         // Names in other scripts, and emoji, are drawn from the user's own fonts where the shipped ones lack them.
         var fonts = shipped.Faces.Count == 0 ? shipped : shipped.WithSystemFallback();
-        return ((fonts, HarfBuzzTextEngine.Create(fonts)), shipped.Faces.Count);
+        return (fonts, HarfBuzzTextEngine.Create(fonts), shipped.Faces.Count);
     }
 
     /// <summary>Where this run keeps its store, cache and log.</summary>
@@ -149,11 +219,7 @@ public sealed class DesktopHost : IDisposable
     public FrameRecorder Frames => frames;
 
     /// <summary>Loads a scene at once; the next frame starts it.</summary>
-    public void Load(int buildIndex)
-    {
-        Runtime.Scenes.LoadNow(buildIndex);
-        startup.Mark("scene");
-    }
+    public void Load(int buildIndex) => Runtime.Scenes.LoadNow(buildIndex);
 
     /// <summary>
     /// Runs frames on the real clock until the window is closed or the process is asked to stop, sleeping
@@ -261,8 +327,6 @@ public sealed class DesktopHost : IDisposable
 
     static void OpenWindow(int width, int height, bool multisample)
     {
-        using var display = OperatingSystem.IsLinux() ? X11Display.Connect() ?? throw NoDisplay() : null;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | (multisample ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady()) throw NoDisplay();
@@ -300,10 +364,7 @@ public sealed class DesktopHost : IDisposable
         Runtime.Prefs.Save();
         Runtime.Dispose();
         folder?.Dispose();
-        (audio as IDisposable)?.Dispose();
-        renderer.Dispose();
-        glyphs.Dispose();
-        (text as IDisposable)?.Dispose();
+        Release(audio, renderer, glyphs, text);
         Raylib.CloseWindow();
     }
 }
