@@ -122,10 +122,11 @@ sealed class StartupBench : IBenchmark
         return null;
     }
 
-    /// <summary>The bare window: opened, one frame shown, the moment printed (Unix ms), closed.</summary>
+    /// <summary>The bare window, with the app's window flags: opened, one frame shown, the moment printed (Unix ms), closed.</summary>
     public static int FirstFrame()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(540, 960, "bare");
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.DarkBlue);

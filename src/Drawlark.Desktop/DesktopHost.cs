@@ -98,7 +98,8 @@ public sealed class DesktopHost : IDisposable
         using var display = OperatingSystem.IsLinux() ? X11Display.Connect() ?? throw NoDisplay() : null;
         Paths = AppPaths.Resolve(Title, options.DataDir);
         folder = options.MemoryOnly ? null : DataFolderLock.Take(Paths.ConfigDir);
-        // The fonts take longest of what needs no window (the user's fallback fonts most of all): begun first.
+        // The fonts and the text rules take longest of what needs no window: begun first, beside each other.
+        _ = HarfBuzzTextEngine.LoadRulesInBackground();
         var loading = Task.Run(LoadFonts);
         // Quiet from the start: the sound output opens beside the window.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -154,17 +155,19 @@ public sealed class DesktopHost : IDisposable
         var log = new DebugLog(options.MemoryOnly ? null : Paths.LogFile, options.LogToStandardError);
         var store = folder == null ? new PreferenceStore(log) : new PreferenceStore(Paths.PreferencesFile, log, folder);
         times.Mark("store");
+        // What needs no font comes before the wait for the fonts.
+        var sound = RaylibAudio.Open(log.Log);
+        var random = options.Random ?? new SeededRandom();
+        times.Mark("audio and entropy");
         var (fonts, engine, shippedCount) = loading.Result;
         if (shippedCount == 0) log.Error($"No fonts in {FontSet.DefaultDirectory}; text is laid out without them and not drawn");
         var atlas = new GlyphAtlas(fonts, log.Warning);
         var raylib = new RaylibRenderer(atlas);
         var recorder = new FrameRecorder(raylib);
         times.Mark("fonts");
-        var sound = RaylibAudio.Open(log.Log);
-        times.Mark("audio");
         var backends = new HostBackends(recorder, engine, options.Input ?? new RaylibInput(), sound,
             new RaylibClipboard(), options.Opener ?? new SystemOpener(log), options.Language ?? new SystemLanguage()) { Motion = new DesktopMotion(log) };
-        var runtime = new Runtime(backends, Paths, scenes, log, options.Random ?? new SeededRandom(), store);
+        var runtime = new Runtime(backends, Paths, scenes, log, random, store);
         if (options.Review != null) runtime.Review = options.Review(runtime);
         times.Mark("runtime");
         try

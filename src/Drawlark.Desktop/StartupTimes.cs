@@ -12,7 +12,6 @@ using System.Text;
 sealed class StartupTimes
 {
     readonly Stopwatch clock = Stopwatch.StartNew();
-    readonly double beforeHost = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
     bool told;
 
     public StartupTimes()
@@ -32,7 +31,9 @@ sealed class StartupTimes
         if (told) return null;
         Window.Mark("first frame");
         told = true;
-        var total = beforeHost + Window.Last;
+        // Asked of the system only now: the process's start time takes a while to read.
+        var total = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        var beforeHost = total - clock.Elapsed.TotalMilliseconds;
         return string.Create(CultureInfo.InvariantCulture,
             $"Start-up: {beforeHost:F0} ms to the window host{Window.Said}; beside the window{Beside.Said}; first frame shown {total:F0} ms after the process started, at {DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()} (Unix ms)");
     }

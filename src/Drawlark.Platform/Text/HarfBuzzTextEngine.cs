@@ -50,6 +50,13 @@ public sealed class HarfBuzzTextEngine : ITextEngine, IDisposable
     /// <summary>The real engine when <paramref name="fonts"/> has faces, else the fixed-advance one, so a missing font folder still gives a working app.</summary>
     public static ITextEngine Create(FontSet fonts) => fonts.Faces.Count > 0 ? new HarfBuzzTextEngine(fonts) : new FixedAdvanceTextEngine();
 
+    /// <summary>
+    /// Starts loading the system's line-breaking and direction rules (ICU, its Thai dictionary among
+    /// them) on a worker thread, for a host that makes its engine later: the loading takes a while and
+    /// needs no font. An engine made meanwhile waits for it.
+    /// </summary>
+    public static Task LoadRulesInBackground() => Task.Run(() => ScriptRules.Missing);
+
     /// <summary>The engine over the fonts shipped next to the program (see <see cref="FontSet.DefaultDirectory"/>).</summary>
     public static ITextEngine FromShippedFonts() => Create(FontSet.FromDirectory(FontSet.DefaultDirectory));
 
