@@ -29,13 +29,11 @@ public static class DrawFeedbackUi
         var overlay = Kit.Canvas(canvas.gameObject.Scene, "Feedback", OverlayOrder, opaque: false);
         var luckyName = Kit.Rect(overlay.transform, "LuckyNames").Stretch();
         luckyNames = luckyName.transform;
-        var notices = Kit.Rect(overlay.transform, "Notices");
+        var (row, notices) = NoticePlace(overlay, 40);
         noticesAt = notices.transform;
         var dialog = ResultDialogUi.Build(overlay, notices.gameObject.AddComponent<NoticeBoard>(b => b.prefab = FeedbackTemplates.Notice));
         // Notices are built before the dialog but show over it.
-        notices.transform.SetAsLastSibling();
-        // At the foot of the window, clear of the result dialog.
-        notices.Place(new Vector2(0.5f, 0), new Vector2(900, 120), new Vector2(0, 40));
+        row.transform.SetAsLastSibling();
         panel.Dialog_LuckyList = dialog.gameObject;
 
         if (controller != null)
@@ -47,6 +45,24 @@ public static class DrawFeedbackUi
             controller.Notification_prefab = FeedbackTemplates.Notice;
         }
         return panel;
+    }
+
+    /// <summary>Units a notice stands high, and the widest it grows where the window has room.</summary>
+    const float NoticeHeight = 120, NoticeWidest = 1400;
+
+    /// <summary>Where notices show: centred at the window's foot, <paramref name="above"/> units over it, as wide as reads well; the row across the foot, and the place in it.</summary>
+    public static (RectTransform row, RectTransform place) NoticePlace(RectTransform overlay, float above)
+    {
+        var row = Kit.Stack(overlay.transform, "NoticeRow");
+        var rect = Kit.RectOf(row);
+        rect.anchorMin = Vector2.Zero;
+        rect.anchorMax = new Vector2(1, 0);
+        rect.pivot = new Vector2(0.5f, 0);
+        rect.sizeDelta = new Vector2(-2 * Theme.Margin, NoticeHeight);
+        rect.anchoredPosition = new Vector2(0, above);
+        var place = Kit.Rect(row.transform, "Notices").Want(-1, NoticeHeight);
+        Kit.Sizing(place).maxSize = new Vector2(NoticeWidest, NoticeHeight);
+        return (rect, place);
     }
 
     const float HeaderHeight = 96, HeaderGap = 16;

@@ -119,12 +119,13 @@ static class FeedbackTemplates
     static GameObject BuildNotice(Scene scene)
     {
         var root = scene.CreateObject("Notice").AddComponent<RectTransform>().Stretch();
+        root.gameObject.AddComponent<StackLayout>(s => s.padding = Edges.Symmetric(Theme.Margin, Theme.Step));
         var pill = Kit.Panel(root.transform, "Pill", Theme.SurfaceRaised, 60, blocksPointer: false);
         Kit.RectOf(pill).Stretch();
-        var text = Kit.Label(root.transform, "Text", "", Theme.Body, Theme.Text, overflow: TextOverflow.Ellipsis);
-        // A notice says why nothing happened: set smaller before its end is cut.
-        text.minFontSize = Theme.Small - 4;
-        Kit.RectOf(text).Stretch(Theme.Margin);
+        Kit.Sizing(pill).ignoreLayout = true;
+        // A notice says why nothing happened and shows only for a moment: a second line, set smaller, before its end is cut.
+        var text = Kit.Label(root.transform, "Text", "", Theme.Body, Theme.Text).Want(-1, 0).Grow(0, 1);
+        text.minFontSize = Theme.Small - 8;
         root.gameObject.AddComponent<Animator>(a => a.entry = UiClip.FadeIn(0.2f)).On("next", UiClip.SlideOut(0.4f, new Vector2(0, -60)));
         root.gameObject.AddComponent<Notificaltion_Panel>(n => n.txt = text);
         return root.gameObject;

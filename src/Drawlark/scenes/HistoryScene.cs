@@ -43,8 +43,7 @@ public static class HistoryScene
         var empty = Kit.Label(well.transform, "Empty", "No draws yet", Theme.Body, Theme.TextMuted).Thai("ยังไม่มีการสุ่ม");
         Kit.RectOf(empty).Stretch(Theme.Margin);
 
-        var notices = Kit.Rect(Kit.Canvas(scene, "Notices", sortOrder: 100, opaque: false).transform, "Notices");
-        notices.Place(new Vector2(0.5f, 0), new Vector2(900, 120), new Vector2(0, Theme.Margin));
+        var (_, notices) = DrawFeedbackUi.NoticePlace(Kit.Canvas(scene, "Notices", sortOrder: 100, opaque: false), Theme.Margin);
         var board = notices.gameObject.AddComponent<NoticeBoard>(b => b.prefab = FeedbackTemplates.Notice);
         var view = canvas.gameObject.AddComponent<HistoryView>(v =>
         {
