@@ -23,7 +23,7 @@ using Xunit;
 /// text larger than its box that shows no ellipsis, cut with no way to read it whole, or too small to read; and, under the pointer and
 /// the keyboard focus, a focus ring or full-text card outside the window or over what it marks.
 /// </summary>
-public class LayoutCheckTests
+public partial class LayoutCheckTests
 {
     /// <summary>The smallest text a desktop user reads without leaning in, in pixels at the default scale.</summary>
     const float MinReadable = 11;

@@ -6,13 +6,21 @@ using Drawlark.Platform.Objects;
 /// <summary>
 /// The root of an interface tree, filling the window in its shape. Its reference size (default
 /// 1080 × 1920 units, portrait) sets the unit: the largest that keeps the reference box within the
-/// window, times the user's scale, so a canvas is at least the reference size at scale 1 and a
-/// portrait window of the reference shape shows exactly it. Canvases draw in ascending <see cref="sortOrder"/>.
+/// window, times the user's scale as far as <see cref="LeastSize"/> allows, so a canvas is at least the
+/// reference size at scale 1 and a portrait window of the reference shape shows exactly it. Canvases draw in ascending <see cref="sortOrder"/>.
 /// </summary>
 public sealed class Canvas : Component
 {
     /// <summary>1080 × 1920 units, portrait.</summary>
     public static readonly Vector2 DefaultReferenceSize = new(1080, 1920);
+
+    /// <summary>
+    /// The smallest canvas, in units, the screens are built for in each shape, whatever the user's scale:
+    /// a portrait one the <paramref name="reference"/> box, a landscape one as wide as the reference is
+    /// tall and two thirds as high (1920 × 1280 for the default), where the side column still holds its rows.
+    /// </summary>
+    public static Vector2 LeastSize(Vector2 reference, bool portrait) =>
+        portrait ? reference : new Vector2(reference.Y, reference.Y * 2 / 3);
 
     /// <summary>In units. Default <see cref="DefaultReferenceSize"/>.</summary>
     public Vector2 referenceSize = DefaultReferenceSize;

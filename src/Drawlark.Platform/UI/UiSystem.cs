@@ -137,7 +137,8 @@ public sealed class UiSystem
 
     /// <summary>
     /// The user's scale of the interface over its fit to the window, for a large room or a projector:
-    /// 1 (default) fits; the window host keeps it between runs. Set it between 0.8 and 2.
+    /// 1 (default) fits; the window host keeps it between runs. Set it between 0.8 and 2. It is kept as
+    /// asked, but enlarges the interface only as far as the canvas keeps <see cref="Canvas.LeastSize"/>.
     /// </summary>
     public float Scale { get; set; } = 1;
 
@@ -147,17 +148,25 @@ public sealed class UiSystem
     /// </summary>
     public float MinTextPixels { get; set; } = 11;
 
-    /// <summary><see cref="MinTextPixels"/> in canvas units now; the user's scale enlarges it with everything else.</summary>
-    internal float MinTextUnits => MinTextPixels * Scale / UnitScale(Canvas.DefaultReferenceSize);
+    /// <summary><see cref="MinTextPixels"/> in canvas units now: the units of scale 1, so the scale in effect enlarges it with everything else.</summary>
+    internal float MinTextUnits => MinTextPixels / WindowFit(runtime.Renderer.ScreenSize, Canvas.DefaultReferenceSize);
 
     /// <summary>Pixels per canvas unit and the top-left pixel of the canvas, which fills the window.</summary>
     public (float scale, Vector2 origin) Fit(Canvas canvas) => (UnitScale(canvas.referenceSize), Vector2.Zero);
 
-    // The reference box fits the window at scale 1, so every canvas holds at least the reference size.
+    // The reference box fits the window at scale 1; a larger scale enlarges it only while the canvas
+    // keeps the least size its shape is built for, so the scale asked is kept but never crowds the screens.
     float UnitScale(Vector2 reference)
     {
         var screen = runtime.Renderer.ScreenSize;
-        var k = Math.Min(screen.X / reference.X, screen.Y / reference.Y) * Scale;
+        var least = Canvas.LeastSize(reference, Portrait);
+        var k = Math.Min(WindowFit(screen, reference) * Scale, Math.Min(screen.X / least.X, screen.Y / least.Y));
+        return k > 0 ? k : 1;
+    }
+
+    static float WindowFit(Vector2 screen, Vector2 reference)
+    {
+        var k = Math.Min(screen.X / reference.X, screen.Y / reference.Y);
         return k > 0 ? k : 1;
     }
 

@@ -178,7 +178,21 @@ public class LayoutTests
     [InlineData(1080, 1920, 1, 1080, 1920)]
     [InlineData(1600, 900, 1, 3413.33, 1920)]
     [InlineData(480, 640, 1, 1440, 1920)]
-    [InlineData(1920, 1080, 2, 1706.67, 960)]
+    // A larger scale stops where the canvas would be smaller than its shape is built for: 1080 × 1920
+    // in portrait, 1920 × 1280 in landscape, so a wider landscape window lets it grow further.
+    [InlineData(1920, 1080, 1.25, 2730.67, 1536)]
+    [InlineData(1920, 1080, 1.5, 2275.56, 1280)]
+    [InlineData(1920, 1080, 2, 2275.56, 1280)]
+    [InlineData(1280, 720, 2, 2275.56, 1280)]
+    [InlineData(2560, 1080, 2, 3034.07, 1280)]
+    [InlineData(1500, 1000, 2, 1920, 1280)]
+    [InlineData(1100, 1000, 2, 1920, 1745.45)]
+    [InlineData(1000, 1000, 2, 1920, 1920)]
+    [InlineData(540, 960, 2, 1080, 1920)]
+    [InlineData(480, 640, 1.5, 1440, 1920)]
+    [InlineData(540, 1200, 2, 1080, 2400)]
+    [InlineData(1920, 1080, 0.8, 4266.67, 2400)]
+    [InlineData(540, 960, 0.8, 1350, 2400)]
     public void The_canvas_takes_the_window_shape_at_the_unit_a_portrait_phone_window_sets(float w, float h, float scale, float unitsWide, float unitsHigh)
     {
         using var f = new RuntimeFixture();
@@ -190,7 +204,8 @@ public class LayoutTests
         Assert.Equal(h >= w, canvas.portrait);
         // A full-size element covers the window exactly.
         var full = Kit.Rect(canvas.transform, "Full").Stretch();
-        Assert.Equal(new RectF(0, 0, w, h), f.Host.Runtime.Ui.ScreenRectOf(full));
+        var covered = f.Host.Runtime.Ui.ScreenRectOf(full);
+        Assert.Equal((0f, 0f, w, h), (covered.x, covered.y, MathF.Round(covered.width, 2), MathF.Round(covered.height, 2)));
     }
 
     [Fact]

@@ -1,0 +1,34 @@
+namespace Drawlark.Tests;
+
+using System.Numerics;
+using Drawlark.Platform.Text;
+using Xunit;
+
+/// <summary>The same screen states with the interface enlarged, as for a large room or a projector.</summary>
+public partial class LayoutCheckTests
+{
+    static readonly (int width, int height, float scale)[] Scaled =
+        [(540, 960, 1.5f), (1280, 720, 1.5f), (1600, 900, 1.5f), (1920, 1080, 1.5f), (1500, 1000, 1.5f),
+         (540, 960, 2), (1280, 720, 2), (1600, 900, 2), (1920, 1080, 2), (1100, 1000, 2)];
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Enlarged_nothing_overlaps_leaves_the_window_or_is_cut_without_an_ellipsis(string name, string culture)
+    {
+        var state = States[name];
+        using var text = (HarfBuzzTextEngine)HarfBuzzTextEngine.FromShippedFonts();
+        using var f = Reach(state, culture, text);
+
+        var faults = new List<string>();
+        foreach (var (width, height, scale) in Scaled)
+            {
+                f.Host.Runtime.Ui.Scale = scale;
+                f.Host.Renderer.ScreenSize = new Vector2(width, height);
+                f.Host.Step(2);
+                var at = $"{width}x{height} at {scale:P0}";
+                faults.AddRange(Faults(f.Host, state.overlay).Select(fault => $"{at}: {fault}"));
+                faults.AddRange(Covered(f.Host, state).Select(fault => $"{at}: {fault}"));
+            }
+        Assert.True(faults.Count == 0, $"{name} in {culture}:\n" + string.Join("\n", faults.Distinct()));
+    }
+}
