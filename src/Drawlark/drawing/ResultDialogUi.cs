@@ -15,10 +15,10 @@ static class ResultDialogUi
         var backdrop = Kit.Backdrop(overlay.transform, "ResultBackdrop");
         backdrop.gameObject.SetActive(false);
 
-        // Centred in the window; the card shows and hides the backdrop with it.
+        // Centred in the window; the card shows and hides the backdrop with it, and in a low window gives up the list's height.
         var place = Kit.Rect(overlay.transform, "ResultPlace").Stretch();
-        place.gameObject.AddComponent<StackLayout>(s => { s.justify = Align.Center; s.crossAlign = Align.Center; });
-        var card = Kit.Panel(place.transform, "ResultDialog", Theme.Surface, 56).Want(Width, Height);
+        place.gameObject.AddComponent<StackLayout>(s => { s.justify = Align.Center; s.crossAlign = Align.Center; s.shrinkOnly = true; s.padding = Edges.All(Theme.Margin); });
+        var card = Kit.Panel(place.transform, "ResultDialog", Theme.Surface, 56).Want(Width, Height).Grow(0, 1);
         card.gameObject.AddComponent<Animator>(a => a.entry = UiClip.PopIn(0.3f));
 
         // Top down: the title between the close button and as much room, the draw's fingerprint, the list taking what is left, and two rows of two buttons.

@@ -18,11 +18,13 @@ public static class RollerScene
         var controller = GroupScene.Begin(scene, numbers: true);
 
         var frame = ModeFrame.Build(scene, ModeFaces.Roller, controller);
-        // The column, top down: the no-repeat counter's slot, the stage, then the bounds or the winners.
+        // The column, top down: the no-repeat counter's slot, the stage, then the bounds or the winners,
+        // all above the roll; in a low window the stage gives up height.
         var column = frame.column.gameObject.AddComponent<StackLayout>(s =>
         {
             s.spacing = Theme.Gap;
-            s.padding = new Edges(0, DrawFeedbackUi.PanelTop, 0, 0);
+            s.shrinkOnly = true;
+            s.padding = new Edges(0, DrawFeedbackUi.PanelTop, 0, ModeFrame.HintTop + RollHeight + 2 * Theme.Gap);
         });
         var counter = Kit.Stack(column.transform, "CounterRow", LayoutAxis.Horizontal).Want(-1, CounterHeight);
         CounterPanelUi.Build(Kit.RectOf(counter), controller).Want(ColumnWidth, CounterHeight);
@@ -50,7 +52,7 @@ public static class RollerScene
         });
     }
 
-    const float CounterHeight = 150;
+    const float CounterHeight = 150, RollHeight = 180;
     const float ColumnWidth = ModeFrame.ColumnWidth;
 
     // The button with a chip of the stage's colour, and the dialog it opens, which recolours the stage and its text.
@@ -66,7 +68,7 @@ public static class RollerScene
     // The big card where names and numbers roll.
     static (Image card, Label output) Stage(Transform column)
     {
-        var card = Kit.Panel(column, "Stage", Theme.Surface, blocksPointer: false).Want(-1, 640);
+        var card = Kit.Panel(column, "Stage", Theme.Surface, blocksPointer: false).Want(-1, 640).Grow(0, 1);
         var output = Kit.Label(card.transform, "Output", "?", Theme.Display, Theme.Text, bold: true);
         Kit.RectOf(output).Stretch(Theme.Margin);
         output.gameObject.tag = "output_text";
@@ -119,7 +121,7 @@ public static class RollerScene
 
     static Button RollButton(RectTransform foot, MinMaxPanel minmax, Label output)
     {
-        var roll = Kit.Button(foot.transform, "Roll", "ROLL", size: Theme.Heading).Want(760, 180);
+        var roll = Kit.Button(foot.transform, "Roll", "ROLL", size: Theme.Heading).Want(760, RollHeight);
         roll.Thai("สุ่ม");
         roll.gameObject.tag = "btn_random";
         roll.gameObject.AddComponent<NormalRandom_btnRandom>(r =>
