@@ -155,12 +155,14 @@ public sealed class UiSystem
     public (float scale, Vector2 origin) Fit(Canvas canvas) => (UnitScale(canvas.referenceSize), Vector2.Zero);
 
     // The reference box fits the window at scale 1; a larger scale enlarges it only while the canvas
-    // keeps the least size its shape is built for, so the scale asked is kept but never crowds the screens.
+    // keeps the least size its shape is built for (never below the fit itself, in a landscape window
+    // near square), so the scale asked is kept but never crowds the screens.
     float UnitScale(Vector2 reference)
     {
         var screen = runtime.Renderer.ScreenSize;
+        var fit = WindowFit(screen, reference);
         var least = Canvas.LeastSize(reference, Portrait);
-        var k = Math.Min(WindowFit(screen, reference) * Scale, Math.Min(screen.X / least.X, screen.Y / least.Y));
+        var k = Math.Min(fit * Scale, Math.Max(fit, Math.Min(screen.X / least.X, screen.Y / least.Y)));
         return k > 0 ? k : 1;
     }
 

@@ -126,6 +126,8 @@ public class WindowStateTests
     {
         using var run = new SceneFixture([new SceneEntry(0, "one button", OneButton)]);
         var host = run.Host;
+        // A landscape window, where the canvas has room for a larger scale.
+        host.Renderer.ScreenSize = new Vector2(1600, 900);
         host.Load(0);
         host.Step();
         RectTransform Button() => host.Scene.FindObjectsOfType<RectTransform>().First(r => r.gameObject.name == "Button");
