@@ -9,7 +9,7 @@ public partial class LayoutCheckTests
 {
     static readonly (int width, int height, float scale)[] Scaled =
         [(540, 960, 1.5f), (1280, 720, 1.5f), (1600, 900, 1.5f), (1920, 1080, 1.5f), (1500, 1000, 1.5f),
-         (540, 960, 2), (1280, 720, 2), (1600, 900, 2), (1920, 1080, 2), (1100, 1000, 2)];
+         (540, 960, 2), (1280, 720, 2), (1600, 900, 2), (1920, 1080, 2), (2560, 1080, 2)];
 
     [Theory]
     [MemberData(nameof(Cases))]

@@ -349,9 +349,8 @@ public partial class LayoutCheckTests
         return false;
     }
 
-    /// <summary>Pixels per unit at the default scale.</summary>
-    static float Unit(HeadlessHost host) =>
-        Math.Min(host.Renderer.ScreenSize.X / Canvas.DefaultReferenceSize.X, host.Renderer.ScreenSize.Y / Canvas.DefaultReferenceSize.Y);
+    /// <summary>Pixels per unit now, at the scale in effect.</summary>
+    static float Unit(HeadlessHost host) => host.Runtime.Ui.Fit(host.Scene.FindObjectOfType<Canvas>()!).scale;
 
     /// <summary>What keeps a shown text from being read: too small, or larger than its box with no ellipsis to say so.</summary>
     static IEnumerable<string> Unreadable(Label label, float unit)

@@ -143,13 +143,15 @@ public sealed class UiSystem
     public float Scale { get; set; } = 1;
 
     /// <summary>
-    /// The smallest text drawn, in pixels at scale 1: a label asking for less in a small window is set
-    /// this large, and its box wraps or cuts it instead. Default 11, what a desktop user reads at arm's length.
+    /// The smallest text drawn, in pixels at any scale: a label asking for less in a small window is set
+    /// this large, and its box wraps or cuts it instead; a larger scale enlarges what texts ask for, not
+    /// this floor, so a caption that must shrink to fit reads as it would at scale 1. Default 11, what a
+    /// desktop user reads at arm's length.
     /// </summary>
     public float MinTextPixels { get; set; } = 11;
 
-    /// <summary><see cref="MinTextPixels"/> in canvas units now: the units of scale 1, so the scale in effect enlarges it with everything else.</summary>
-    internal float MinTextUnits => MinTextPixels / WindowFit(runtime.Renderer.ScreenSize, Canvas.DefaultReferenceSize);
+    /// <summary><see cref="MinTextPixels"/> in canvas units now.</summary>
+    internal float MinTextUnits => MinTextPixels / UnitScale(Canvas.DefaultReferenceSize);
 
     /// <summary>Pixels per canvas unit and the top-left pixel of the canvas, which fills the window.</summary>
     public (float scale, Vector2 origin) Fit(Canvas canvas) => (UnitScale(canvas.referenceSize), Vector2.Zero);
