@@ -16,8 +16,9 @@ using Drawlark.shell;
 /// (Escape, Enter, Space, arrows, Tab, letters) and typed texts never seen before (new names for every
 /// cache that lays out or rasterises text), unthrottled frames of 1/60 s. Prints the resident set, the
 /// managed heap (live and committed) and the code compiled so far over each tenth of the run (medians;
-/// code compiled at the tenth's end), and the growth from the first tenth to the last: the resident set
-/// beyond the committed heap is native memory (the GL driver, fonts, compiled code).
+/// code compiled and the size of the data folder (the groups typed so far, the draws' history, the log)
+/// at the tenth's end), and the growth from the first tenth to the last: the resident set beyond the
+/// committed heap is native memory (the GL driver, fonts, compiled code).
 /// <c>soak MINUTES</c> (default 30); runs in a child process on the current display.
 /// </summary>
 sealed class SoakBench(double minutes) : IBenchmark
@@ -63,7 +64,7 @@ sealed class SoakBench(double minutes) : IBenchmark
             var frame = 0L;
             var pressed = false;
             var texts = 0;
-            Console.WriteLine($"{"minute",7} {"RSS MB",8} {"heap MB",8} {"committed",9} {"JIT methods",11} {"JIT MB IL",9} {"frames",9}");
+            Console.WriteLine($"{"minute",7} {"RSS MB",8} {"heap MB",8} {"committed",9} {"JIT methods",11} {"JIT MB IL",9} {"data MB",8} {"frames",9}");
             while (parts.Count < 10 && host.IsOpen)
             {
                 Act(input, random, size, ref pressed, ref texts);
@@ -74,7 +75,7 @@ sealed class SoakBench(double minutes) : IBenchmark
                 if (clock.Elapsed.TotalMinutes < (parts.Count + 1) * part) continue;
                 parts.Add(WindowBench.Median(samples.Select(s => s.rss)));
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"{clock.Elapsed.TotalMinutes,7:F1} {parts[^1],8:F1} {WindowBench.Median(samples.Select(s => s.heap)),8:F1} {WindowBench.Median(samples.Select(s => s.committed)),9:F1} {System.Runtime.JitInfo.GetCompiledMethodCount(),11} {System.Runtime.JitInfo.GetCompiledILBytes() / 1048576.0,9:F2} {frame,9}"));
+                    $"{clock.Elapsed.TotalMinutes,7:F1} {parts[^1],8:F1} {WindowBench.Median(samples.Select(s => s.heap)),8:F1} {WindowBench.Median(samples.Select(s => s.committed)),9:F1} {System.Runtime.JitInfo.GetCompiledMethodCount(),11} {System.Runtime.JitInfo.GetCompiledILBytes() / 1048576.0,9:F2} {DataSize(data) / 1048576.0,8:F2} {frame,9}"));
                 samples.Clear();
             }
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -83,6 +84,8 @@ sealed class SoakBench(double minutes) : IBenchmark
         }
         finally { Directory.Delete(data, recursive: true); }
     }
+
+    static long DataSize(string folder) => new DirectoryInfo(folder).EnumerateFiles("*", SearchOption.AllDirectories).Sum(f => f.Length);
 
     /// <summary>One frame's random input: mostly nothing, else a tap, a drag step, a wheel turn, a key or a new text.</summary>
     static void Act(ScriptedInput input, Random random, Vector2 size, ref bool pressed, ref int texts)
