@@ -52,6 +52,7 @@ public static class HistoryScene
             v.notices = board;
         });
         export.onClick.Bind(view.Export);
+        FullTextTip.Build(scene);
     }
 
     const float BarHeight = 110, SideWidth = 240;
@@ -61,7 +62,9 @@ public static class HistoryScene
     {
         var row = scene.CreateObject("HistoryRow").AddComponent<RectTransform>();
         row.sizeDelta = new Vector2(0, RowHeight);
-        row.gameObject.AddComponent<Image>(i => { i.color = Theme.SurfaceRaised; i.cornerRadius = Theme.Radius; i.raycastTarget = false; });
+        row.gameObject.AddComponent<Image>(i => { i.color = Theme.SurfaceRaised; i.cornerRadius = Theme.Radius; });
+        // Under the pointer a row cut with "…" shows whole; the row takes no press, so a drag still scrolls the list.
+        row.gameObject.AddComponent<Button>(b => b.interactable = false);
         row.gameObject.AddComponent<StackLayout>(s =>
         {
             s.axis = LayoutAxis.Horizontal;
@@ -91,12 +94,15 @@ public static class HistoryScene
 }
 
 /// <summary>One row of the history: its labels and its copy button, bound to a receipt by <see cref="HistoryView"/>.</summary>
-public sealed class HistoryRow : Component
+public sealed class HistoryRow : Component, IWholeText
 {
     public Label? when, picks, seal;
     public Button? copy;
     /// <summary>The receipt's index in the view's newest-first list.</summary>
     public int index;
+
+    // Both lines when either is cut, for the full-text card; the first alone (nothing more to show) otherwise.
+    string IWholeText.WholeText => when is { } w && picks is { } p && (w.CurrentLayout.Truncated || p.CurrentLayout.Truncated) ? w.text + "\n" + p.text : when?.text ?? "";
 }
 
 /// <summary>The history screen's list: the receipts read once when it opens, newest first, bound to the rows in sight.</summary>

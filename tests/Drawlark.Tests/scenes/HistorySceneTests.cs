@@ -55,6 +55,36 @@ public sealed class HistorySceneTests : IDisposable
     }
 
     [Fact]
+    public void A_row_cut_with_an_ellipsis_shows_whole_under_the_pointer_and_a_short_one_shows_nothing_more()
+    {
+        using var text = (Drawlark.Platform.Text.HarfBuzzTextEngine)Drawlark.Platform.Text.HarfBuzzTextEngine.FromShippedFonts();
+        using var f = new SceneFixture(text: text);
+        var history = new DrawHistory(f.Host.Paths.ConfigDir, f.Host.Log);
+        history.Append(Receipt(1));
+        var many = Receipt(2) with { group = "Lunch ideas for the whole office this week", picks = [.. Enumerable.Range(1, 30).Select(i => "Dish " + i)] };
+        history.Append(many);
+        f.Host.Load(SceneIndex.History);
+        f.Host.Step(2);
+        var rows = f.Host.Scene.FindObjectOfType<HistoryView>()!.rows!;
+        var card = f.Host.Scene.FindObjectOfType<FullTextTip>()!.transform.Find("Card")!.gameObject;
+        var tip = card.GetComponentInChildren<Label>(includeInactive: true)!;
+
+        var newest = rows.RowAt(0)!.GetComponent<HistoryRow>()!;
+        Assert.True(newest.picks!.CurrentLayout.Truncated);
+        // Away from its copy button, which is a control of its own.
+        var box = f.Host.Runtime.Ui.ScreenRectOf(Kit.RectOf(newest.picks));
+        f.Host.Input.Pointer = new System.Numerics.Vector2(box.x + 4, f.Host.Renderer.ScreenSize.Y - box.center.Y);
+        f.Host.Step(2);
+        Assert.True(card.activeInHierarchy);
+        Assert.Equal(newest.when!.text + "\n" + string.Join(", ", many.picks), tip.text);
+
+        var plain = f.Host.Runtime.Ui.ScreenRectOf(Kit.RectOf(rows.RowAt(1)!.GetComponent<HistoryRow>()!.picks!));
+        f.Host.Input.Pointer = new System.Numerics.Vector2(plain.x + 4, f.Host.Renderer.ScreenSize.Y - plain.center.Y);
+        f.Host.Step(2);
+        Assert.False(card.activeInHierarchy);
+    }
+
+    [Fact]
     public void Copy_puts_the_receipt_line_on_the_clipboard_and_export_writes_every_receipt_oldest_first()
     {
         var view = Open(3);
