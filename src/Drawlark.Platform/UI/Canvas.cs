@@ -16,12 +16,12 @@ public sealed class Canvas : Component
 
     /// <summary>
     /// The smallest canvas, in units, the screens are built for in each shape, whatever the user's scale:
-    /// a portrait one the <paramref name="reference"/> box, a landscape one 4/3 as wide as the reference is
-    /// tall and 3/4 as high (2560 × 1440 for the default), where the menu's foot row and the side column
-    /// still hold their rows without breaking words.
+    /// a portrait one the <paramref name="reference"/> box; a landscape one two thirds of the reference's
+    /// height and 16:9 wide at that (2276 × 1280 for the default), where the menu's foot row, the editor's
+    /// bars and each mode's side column still hold their rows.
     /// </summary>
     public static Vector2 LeastSize(Vector2 reference, bool portrait) =>
-        portrait ? reference : new Vector2(reference.Y * 4 / 3, reference.Y * 3 / 4);
+        portrait ? reference : new Vector2(reference.Y * 32 / 27, reference.Y * 2 / 3);
 
     /// <summary>In units. Default <see cref="DefaultReferenceSize"/>.</summary>
     public Vector2 referenceSize = DefaultReferenceSize;

@@ -73,7 +73,7 @@ public static class EditorScene
         // Three and a half rows: the half row cut at the foot, with the bar, says more groups lie below.
         Kit.Sizing(groupList).preferredSize = new Vector2(-1, GroupRowsShown * Manage_List.GroupRowHeight);
 
-        var itemsPane = Kit.Stack(body.transform, "ItemsPane", spacing: Theme.Step).Grow(1.4f, 1);
+        var itemsPane = Kit.Stack(body.transform, "ItemsPane", spacing: Theme.Step).Grow(1.2f, 1);
         var itemsBar = Bar(itemsPane, "ItemsBar");
         var groupName = Kit.Label(itemsBar.transform, "GroupName", "", Theme.Heading, Theme.Accent, bold: true, align: TextAnchor.MiddleLeft, overflow: TextOverflow.Ellipsis)
             .Want(0, -1).Grow(1, 0);

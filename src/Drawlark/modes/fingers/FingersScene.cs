@@ -141,8 +141,10 @@ public static class FingersScene
             var key = keys[i];
             var cap = Kit.Panel(map.transform, "Key " + key.key, Color.white.WithAlpha(0.06f), 14, blocksPointer: false);
             var rect = Kit.RectOf(cap);
-            rect.anchorMin = rect.anchorMax = new Vector2(key.centre.X, 1 - key.centre.Y);
-            rect.sizeDelta = new Vector2(size.X * map.sizeDelta.X - 8, size.Y * MapHeight - 8);
+            // Anchored to its share of the map, so the caps keep apart when a low window gives the map less height.
+            rect.anchorMin = new Vector2(key.centre.X - size.X / 2, 1 - key.centre.Y - size.Y / 2);
+            rect.anchorMax = new Vector2(key.centre.X + size.X / 2, 1 - key.centre.Y + size.Y / 2);
+            rect.sizeDelta = new Vector2(-8, -8);
             var mark = Kit.Label(cap.transform, "Mark", key.caption, Theme.Small, Theme.TextMuted.WithAlpha(0.5f), align: TextAnchor.UpperLeft);
             Kit.RectOf(mark).Stretch(10);
             caps[i] = cap;
