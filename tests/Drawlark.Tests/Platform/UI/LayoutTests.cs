@@ -179,7 +179,7 @@ public class LayoutTests
     [InlineData(1600, 900, 1, 3413.33, 1920)]
     [InlineData(480, 640, 1, 1440, 1920)]
     // A larger scale stops where the canvas would be smaller than its shape is built for: 1080 × 1920
-    // in portrait, 2276 × 1280 in landscape, so a wider landscape window lets it grow further; and
+    // in portrait, 2276 × 1280 in landscape, so a wider landscape window lets it grow further, up to 16:9; and
     // it never makes the interface smaller than at scale 1.
     [InlineData(1920, 1080, 1.25, 2730.67, 1536)]
     [InlineData(1920, 1080, 1.5, 2275.56, 1280)]
