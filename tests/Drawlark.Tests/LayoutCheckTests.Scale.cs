@@ -1,12 +1,17 @@
 namespace Drawlark.Tests;
 
 using System.Numerics;
+using Drawlark.Platform.Hosting;
 using Drawlark.Platform.Text;
 using Xunit;
 
-/// <summary>The same screen states with the interface enlarged, as for a large room or a projector.</summary>
+/// <summary>
+/// The same screen states with the interface enlarged, as for a large room or a projector: where the
+/// window has room for the scale asked, and where it does not (the scale then stops at the least canvas).
+/// </summary>
 public partial class LayoutCheckTests
 {
+    /// <summary>Windows and scales: 16:9 ones reach the least landscape canvas at 150 %, a 3:2 one and an ultrawide one meet it on their other side.</summary>
     static readonly (int width, int height, float scale)[] Scaled =
         [(540, 960, 1.5f), (1280, 720, 1.5f), (1600, 900, 1.5f), (1920, 1080, 1.5f), (1500, 1000, 1.5f),
          (540, 960, 2), (1280, 720, 2), (1600, 900, 2), (1920, 1080, 2), (2560, 1080, 2)];
@@ -21,14 +26,20 @@ public partial class LayoutCheckTests
 
         var faults = new List<string>();
         foreach (var (width, height, scale) in Scaled)
-            {
-                f.Host.Runtime.Ui.Scale = scale;
-                f.Host.Renderer.ScreenSize = new Vector2(width, height);
-                f.Host.Step(2);
-                var at = $"{width}x{height} at {scale:P0}";
-                faults.AddRange(Faults(f.Host, state.overlay).Select(fault => $"{at}: {fault}"));
-                faults.AddRange(Covered(f.Host, state).Select(fault => $"{at}: {fault}"));
-            }
+        {
+            f.Host.Runtime.Ui.Scale = scale;
+            f.Host.Renderer.ScreenSize = new Vector2(width, height);
+            f.Host.Step(2);
+            var at = $"{width}x{height} at {scale:P0}";
+            faults.AddRange(Faults(f.Host, state.overlay).Select(fault => $"{at}: {fault}"));
+            faults.AddRange(Covered(f.Host, state).Select(fault => $"{at}: {fault}"));
+        }
         Assert.True(faults.Count == 0, $"{name} in {culture}:\n" + string.Join("\n", faults.Distinct()));
     }
+
+    /// <summary>The hover and focus walk at the largest scale, through the check's own window sizes.</summary>
+    [Theory]
+    [MemberData(nameof(MarkedCases))]
+    public void Enlarged_hover_and_focus_marks_stay_in_the_window_and_clear_of_what_they_mark(string name, string culture) =>
+        CheckMarks(name, culture, WindowState.MaxScale);
 }

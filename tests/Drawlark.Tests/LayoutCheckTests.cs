@@ -154,10 +154,12 @@ public partial class LayoutCheckTests
 
     [Theory]
     [MemberData(nameof(MarkedCases))]
-    public void Hover_and_focus_marks_stay_in_the_window_and_clear_of_what_they_mark(string name, string culture)
+    public void Hover_and_focus_marks_stay_in_the_window_and_clear_of_what_they_mark(string name, string culture) => CheckMarks(name, culture, scale: 1);
+
+    static void CheckMarks(string name, string culture, float scale)
     {
         using var text = (HarfBuzzTextEngine)HarfBuzzTextEngine.FromShippedFonts();
-        using var f = Reach(States[name], culture, text);
+        using var f = Reach(States[name], culture, text, scale);
         var faults = new List<string>();
         foreach (var (width, height) in Sizes)
         {
@@ -244,9 +246,10 @@ public partial class LayoutCheckTests
     }
 
     /// <summary>A fixture with <paramref name="state"/> reached in the first window size.</summary>
-    static SceneFixture Reach(State state, string culture, HarfBuzzTextEngine text)
+    static SceneFixture Reach(State state, string culture, HarfBuzzTextEngine text, float scale = 1)
     {
         var f = new SceneFixture(state.table, culture: culture, text: text);
+        f.Host.Runtime.Ui.Scale = scale;
         f.Host.Runtime.Prefs.SetString(Save_system.SaveKey, DrawSceneFixture.Json(Groups));
         f.Host.Renderer.ScreenSize = new Vector2(Sizes[0].width, Sizes[0].height);
         state.beforeLoad?.Invoke(f.Host);
