@@ -13,7 +13,8 @@ using Drawlark.shell;
 /// for the mode's own controls, and over them the draw feedback and, for a mode that draws from a
 /// group, the group picker. In a portrait window the view is the whole canvas and the lucky list
 /// stands at its top right; in a landscape one the view (and the 3D stage with it) is the main area
-/// and the lucky list has a column of its own on the right, with the mode's control rows under it.
+/// and the lucky list has a column of its own on the right, growing down to the mode's control rows
+/// at its foot.
 /// </summary>
 public sealed class ModeFrame
 {
