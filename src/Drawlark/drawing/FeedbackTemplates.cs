@@ -46,7 +46,7 @@ static class FeedbackTemplates
         var mark = Kit.Panel(markPlace.transform, "RankMark", Theme.Plain, 3, blocksPointer: false).Want(-1, LuckyList_Control.RowHeight - 2 * Theme.Step);
         var order = Kit.Label(row.transform, "Order", "", Theme.Caption, bold: true, align: TextAnchor.MiddleLeft, overflow: TextOverflow.Ellipsis).Want(96, -1);
         // A long name takes a second line, set smaller, before it is cut.
-        var name = Kit.Label(row.transform, "Name", "", Theme.Caption, align: TextAnchor.MiddleLeft).Want(0, -1).Grow(1, 0);
+        var name = WholeUnderPointer(Kit.Label(row.transform, "Name", "", Theme.Caption, align: TextAnchor.MiddleLeft));
         name.minFontSize = TwoLineCaption;
         row.gameObject.AddComponent<List_prefab>(p =>
         {
@@ -81,7 +81,7 @@ static class FeedbackTemplates
         var order = Kit.Label(coin.transform, "Order", "", Theme.Caption, bold: true, overflow: TextOverflow.Ellipsis);
         Kit.RectOf(order).Stretch();
         // Each pick shown whole: wrapped, and set smaller while it does not fit.
-        var name = Kit.Label(row.transform, "Name", "", Theme.Body, align: TextAnchor.MiddleLeft).Want(0, -1).Grow(1, 0);
+        var name = WholeUnderPointer(Kit.Label(row.transform, "Name", "", Theme.Body, align: TextAnchor.MiddleLeft));
         name.minFontSize = Theme.Small - 6;
         var seal = Kit.Label(row.transform, "Seal", "", Theme.Small, Theme.TextMuted, align: TextAnchor.MiddleRight, overflow: TextOverflow.Ellipsis).Want(SealWidth, -1);
         Kit.Sizing(seal).maxSize = new Vector2(SealWidth, CoinSize);
@@ -114,6 +114,18 @@ static class FeedbackTemplates
         root.gameObject.AddComponent<Animator>(a => a.entry = UiClip.GrowIn(0.35f)).On("next", UiClip.ShrinkOut(0.45f));
         root.gameObject.AddComponent<Show_Luckyname>(s => s.txt_name = name);
         return root.gameObject;
+    }
+
+    // A name that takes the rest of its row; cut with "…" in a small window, it shows whole under the pointer
+    // (the card looks for a control: this one takes no press, so a drag still scrolls the rows).
+    static Label WholeUnderPointer(Label name)
+    {
+        var place = Kit.Rect(name.transform.parent!, "NamePlace").Want(0, -1).Grow(1, 0);
+        place.gameObject.AddComponent<Button>(b => b.interactable = false);
+        name.transform.SetParent(place.transform, false);
+        Kit.RectOf(name).Stretch();
+        name.raycastTarget = true;
+        return name;
     }
 
     static GameObject BuildNotice(Scene scene)
