@@ -172,9 +172,9 @@ public partial class LayoutCheckTests
                 f.Host.Step();
                 faults.AddRange(MarkFaults(f.Host, hovered: null).Select(fault => $"{at}, {key}: {fault}"));
             }
-            foreach (var (control, box) in Hoverable(f.Host))
+            foreach (var (control, seen, box) in Hoverable(f.Host))
             {
-                f.Host.Input.Pointer = new Vector2(box.center.X, height - box.center.Y);
+                f.Host.Input.Pointer = new Vector2(seen.center.X, height - seen.center.Y);
                 f.Host.Step(2);
                 var now = f.Host.Runtime.Ui.ScreenRectOf(Kit.RectOf(control));
                 if (Math.Abs(now.x - box.x) > 1 || Math.Abs(now.y - box.y) > 1 || Math.Abs(now.width - box.width) > 1 || Math.Abs(now.height - box.height) > 1)
@@ -187,14 +187,14 @@ public partial class LayoutCheckTests
         Assert.True(faults.Count == 0, $"{name} in {culture}:\n" + string.Join("\n", faults.Distinct()));
     }
 
-    /// <summary>The controls the pointer can reach now, each where its centre is hit.</summary>
-    static List<(Selectable control, RectF box)> Hoverable(HeadlessHost host)
+    /// <summary>The controls the pointer can reach now: the part of each in sight, whose centre is hit, and its whole box.</summary>
+    static List<(Selectable control, RectF seen, RectF box)> Hoverable(HeadlessHost host)
     {
         var ui = host.Runtime.Ui;
-        var found = new List<(Selectable, RectF)>();
+        var found = new List<(Selectable, RectF, RectF)>();
         foreach (var control in host.Scene.FindObjectsOfType<Selectable>())
-            if (control.isActiveAndEnabled && control.GetComponent<RectTransform>() is { } rt && Seen(ui, rt) is { } box && OnTop(ui, control, box))
-                found.Add((control, ui.ScreenRectOf(rt)));
+            if (control.isActiveAndEnabled && control.GetComponent<RectTransform>() is { } rt && Seen(ui, rt) is { } seen && OnTop(ui, control, seen))
+                found.Add((control, seen, ui.ScreenRectOf(rt)));
         return found;
     }
 
@@ -342,7 +342,7 @@ public partial class LayoutCheckTests
     /// Texts still cut with "…" and not yet readable whole anywhere on their screen (no card under the pointer, no wrapping): a new one
     /// fails the check; take an entry out once its text reads whole.
     /// </summary>
-    static readonly string[] StillCut = ["LuckyRow/Name", "ResultRow/Name", "Notice/Text"];
+    static readonly string[] StillCut = ["Notice/Text"];
 
     /// <summary>Whether the full-text card shows <paramref name="label"/>'s text whole: it is the caption of a control under the pointer or the keyboard.</summary>
     static bool ShownWhole(Label label)
