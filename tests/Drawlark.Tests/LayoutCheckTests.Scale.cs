@@ -11,10 +11,10 @@ using Xunit;
 /// </summary>
 public partial class LayoutCheckTests
 {
-    /// <summary>Windows and scales: 16:9 ones reach the least landscape canvas at 150 %, a 3:2 one and an ultrawide one meet it on their other side.</summary>
+    /// <summary>Windows and scales: 16:9 ones reach the least landscape canvas at 150 % on both sides, 3:2 and 4:3 ones meet its width, an ultrawide one its height.</summary>
     static readonly (int width, int height, float scale)[] Scaled =
         [(540, 960, 1.5f), (1280, 720, 1.5f), (1600, 900, 1.5f), (1920, 1080, 1.5f), (1500, 1000, 1.5f),
-         (540, 960, 2), (1280, 720, 2), (1600, 900, 2), (1920, 1080, 2), (2560, 1080, 2)];
+         (540, 960, 2), (1280, 720, 2), (1600, 900, 2), (1920, 1080, 2), (2560, 1080, 2), (1024, 768, 2)];
 
     [Theory]
     [MemberData(nameof(Cases))]
