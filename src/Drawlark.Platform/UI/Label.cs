@@ -107,8 +107,9 @@ public sealed class Label : Graphic
 
     TextLayout Make(in TextRequest request) => request.Text.Length == 0 ? new TextLayout(request, [], 0, 0, 0, false) : Runtime.Text.Layout(request);
 
-    // A one-line label may stand taller than its box; only wrapped text must fit its height.
-    static bool Fits(TextLayout l) => !l.Truncated && l.Width <= l.Request.BoxWidth + 0.5f
+    // A one-line label may stand taller than its box; only wrapped text must fit its height. A word
+    // broken across lines does not fit either: the text is set smaller first.
+    static bool Fits(TextLayout l) => !l.Truncated && !l.SplitWord && l.Width <= l.Request.BoxWidth + 0.5f
         && (l.Request.Overflow is TextOverflow.Ellipsis or TextOverflow.Overflow || l.Height <= l.Request.BoxHeight + 0.5f);
 
     /// <summary>The size the text is set at in its own rectangle: <see cref="ShownSize"/>, or less when shrunk to fit.</summary>

@@ -62,7 +62,7 @@ public static class MenuScene
         // The entry to the editor and "Rate us" in a row, then the switches; side by side when the window is wide.
         var foot = Kit.Stack(page.transform, "Foot", spacing: Theme.Gap);
         foot.wideAxis = LayoutAxis.Horizontal;
-        var row = Kit.Stack(foot.transform, "FootRow", LayoutAxis.Horizontal, Theme.Gap).Grow(1, 0);
+        var row = Kit.Stack(foot.transform, "FootRow", LayoutAxis.Horizontal, Theme.Gap).Grow(0.5f, 0);
         if (scene.Runtime.Scenes.Find(ModeFaces.Editor.scene) != null) focus.items.Add(EditorEntry(row, loading));
         focus.items.Add(HistoryButton(row, scene));
         focus.items.Add(RateUsButton(row, notices));
@@ -172,7 +172,8 @@ public static class MenuScene
     /// <summary>The bar of the mute switches, which the sound rig binds to the stored flags, and the reduced-motion switch, at the foot of the menu.</summary>
     static (Toggle music, Toggle effects, Toggle motion) SoundSwitches(StackLayout foot)
     {
-        var bar = Kit.Panel(foot.transform, "SoundSwitches", Theme.Surface).Want(-1, 120).Grow(1, 0);
+        // Two switches: twice the share of the foot a lone one takes in a wide window.
+        var bar = Kit.Panel(foot.transform, "SoundSwitches", Theme.Surface).Want(-1, 120).Grow(2, 0);
         var halves = bar.gameObject.AddComponent<StackLayout>(s => { s.axis = LayoutAxis.Horizontal; s.padding = Edges.Symmetric(Theme.Gap, 0); });
         var music = MuteSwitch(halves, "MuteMusic", "Mute music", "ปิดเพลง");
         var effects = MuteSwitch(halves, "MuteEffects", "Mute effects", "ปิดเอฟเฟกต์");

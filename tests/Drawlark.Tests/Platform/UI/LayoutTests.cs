@@ -235,6 +235,37 @@ public class LayoutTests
         Assert.True(Kit.RectOf(small).sizeDelta.Y > before);
     }
 
+    // The floor is 11 pixels at the unit in effect: a larger scale enlarges what texts ask for, not the
+    // floor, so a caption that must shrink reads as it would at 100 %; a scale the window has no room for changes nothing.
+    [Theory]
+    [InlineData(1920, 1080, 1, 19.56)]
+    [InlineData(1920, 1080, 1.5, 13.04)]
+    [InlineData(1920, 1080, 2, 13.04)]
+    [InlineData(540, 960, 2, 22)]
+    public void The_smallest_text_is_as_many_pixels_whatever_the_scale(float w, float h, float scale, float units)
+    {
+        using var f = new RuntimeFixture();
+        f.Host.Renderer.ScreenSize = new Vector2(w, h);
+        f.Host.Runtime.Ui.Scale = scale;
+        var label = Kit.Label(Box(f, new Vector2(800, 200)).transform, "Tiny", "x", 1);
+        f.Host.Step();
+        Assert.Equal(units, label.FittedFontSize, 0.01f);
+    }
+
+    [Fact]
+    public void A_label_that_may_shrink_is_set_smaller_before_it_breaks_a_word()
+    {
+        using var f = new RuntimeFixture();
+        f.Host.Renderer.ScreenSize = new Vector2(1080, 1920);
+        // Ten letters take 220 units at 40: in a box 150 wide the word fits only set smaller.
+        var label = Kit.Label(Box(f, new Vector2(150, 200)).transform, "Caption", "xxxxxxxxxx", Size);
+        Kit.RectOf(label).Stretch();
+        label.minFontSize = 10;
+        f.Host.Step();
+        Assert.False(label.CurrentLayout.SplitWord);
+        Assert.True(label.FittedFontSize * Advance / Size * 10 <= 150, $"set at {label.FittedFontSize}");
+    }
+
     [Fact]
     public void A_camera_with_a_viewport_fills_that_element_and_takes_its_aspect()
     {
