@@ -1,5 +1,6 @@
 namespace Drawlark.scenes;
 
+using System.Globalization;
 using System.Numerics;
 using Drawlark.core;
 using Drawlark.drawing;
@@ -135,10 +136,27 @@ public sealed class HistoryView : Component
         if (row.GetComponent<HistoryRow>() is not { } r) return;
         var receipt = receipts[i];
         r.index = i;
-        if (r.when != null) r.when.text = $"{receipt.time.Replace('T', ' ').TrimEnd('Z')}  ·  {receipt.mode}  ·  {receipt.group}";
+        if (r.when != null) r.when.text = $"{When(receipt.time)}  ·  {ModeTitle(receipt.mode)}  ·  {receipt.group}";
         if (r.picks != null) r.picks.text = string.Join(", ", receipt.picks);
         if (r.seal != null) r.seal.text = (Language.IsThai(Runtime) ? SealTag.ThaiPrefix : SealTag.Prefix) + receipt.seal;
     }
+
+    static readonly string[] ThaiMonths = ["ม.ค.", "ก.พ.", "มี.ค.", "เม.ย.", "พ.ค.", "มิ.ย.", "ก.ค.", "ส.ค.", "ก.ย.", "ต.ค.", "พ.ย.", "ธ.ค."];
+
+    // Receipts keep the time in UTC; the user reads their own clock, and the year only when it is not this one,
+    // so the row keeps room for the group.
+    string When(string time)
+    {
+        if (!DateTimeOffset.TryParse(time, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal, out var at)) return time;
+        var local = at.ToLocalTime();
+        var month = Language.IsThai(Runtime) ? ThaiMonths[local.Month - 1] : CultureInfo.InvariantCulture.DateTimeFormat.GetAbbreviatedMonthName(local.Month);
+        var year = local.Year == DateTimeOffset.Now.Year ? "" : " " + local.Year.ToString(CultureInfo.InvariantCulture);
+        return $"{local.Day} {month}{year} {local:HH:mm}";
+    }
+
+    // A receipt names its mode as the command line does; its row shows the title the menu shows.
+    string ModeTitle(string mode) =>
+        ModeRegistry.All.FirstOrDefault(m => m.face.scene == mode)?.face is { } face ? (Language.IsThai(Runtime) ? face.ThaiTitle : face.title) : mode;
 
     /// <summary>Puts receipt <paramref name="index"/> on the clipboard as its history line, ready for --verify.</summary>
     public void Copy(int index)

@@ -45,7 +45,10 @@ public sealed class HistorySceneTests : IDisposable
         var first = view.rows.RowAt(0)!.GetComponent<HistoryRow>()!;
         Assert.Equal("Pick 3000", first.picks!.text);
         Assert.Equal(SealTag.Prefix + Receipt(3000).seal, first.seal!.text);
-        Assert.Contains("G3000", first.when!.text, StringComparison.Ordinal);
+        // The mode by the title the menu gives it, the time on the user's own clock.
+        var local = new DateTimeOffset(2026, 12, 25, 10, 0, 0, TimeSpan.Zero).ToLocalTime();
+        var year = local.Year == DateTimeOffset.Now.Year ? "" : $" {local.Year}";
+        Assert.Equal($"{local.Day} Dec{year} {local:HH:mm}  ·  Name Roller  ·  G3000", first.when!.text);
         Assert.False(view.empty!.activeSelf);
 
         view.rows.Reveal(2999);
