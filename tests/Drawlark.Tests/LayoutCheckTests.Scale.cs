@@ -6,15 +6,20 @@ using Drawlark.Platform.Text;
 using Xunit;
 
 /// <summary>
-/// The same screen states with the interface enlarged, as for a large room or a projector: where the
-/// window has room for the scale asked, and where it does not (the scale then stops at the least canvas).
+/// The same screen states with the interface enlarged, as for a large room or a projector, and in windows
+/// of other shapes: where the window has room for the scale asked, and where it does not (the unit then
+/// stops at the least canvas).
 /// </summary>
 public partial class LayoutCheckTests
 {
-    /// <summary>Windows and scales: 16:9 ones reach the least landscape canvas at 150 % on both sides, 3:2 and 4:3 ones meet its width, an ultrawide one its height.</summary>
+    /// <summary>
+    /// Windows and scales: 16:9 ones reach the least landscape canvas at 150 % on both sides, 3:2 and 4:3 ones
+    /// meet its width, an ultrawide one its height; landscape ones near square are narrower than it even at 100 %.
+    /// </summary>
     static readonly (int width, int height, float scale)[] Scaled =
         [(540, 960, 1.5f), (1280, 720, 1.5f), (1600, 900, 1.5f), (1920, 1080, 1.5f), (1500, 1000, 1.5f),
-         (540, 960, 2), (1280, 720, 2), (1600, 900, 2), (1920, 1080, 2), (2560, 1080, 2), (1024, 768, 2)];
+         (540, 960, 2), (1280, 720, 2), (1600, 900, 2), (1920, 1080, 2), (2560, 1080, 2), (1024, 768, 2),
+         (1100, 1000, 1), (1001, 1000, 2)];
 
     [Theory]
     [MemberData(nameof(Cases))]

@@ -156,15 +156,14 @@ public sealed class UiSystem
     /// <summary>Pixels per canvas unit and the top-left pixel of the canvas, which fills the window.</summary>
     public (float scale, Vector2 origin) Fit(Canvas canvas) => (UnitScale(canvas.referenceSize), Vector2.Zero);
 
-    // The reference box fits the window at scale 1; a larger scale enlarges it only while the canvas
-    // keeps the least size its shape is built for (never below the fit itself, in a landscape window
-    // near square), so the scale asked is kept but never crowds the screens.
+    // The reference box fits the window at scale 1, times the scale, but never so large that the canvas
+    // is smaller than the least size its shape is built for: the scale asked is kept, and a landscape
+    // window near square, narrower than that even at scale 1, sets the interface a little smaller.
     float UnitScale(Vector2 reference)
     {
         var screen = runtime.Renderer.ScreenSize;
-        var fit = WindowFit(screen, reference);
         var least = Canvas.LeastSize(reference, Portrait);
-        var k = Math.Min(fit * Scale, Math.Max(fit, Math.Min(screen.X / least.X, screen.Y / least.Y)));
+        var k = Math.Min(WindowFit(screen, reference) * Scale, Math.Min(screen.X / least.X, screen.Y / least.Y));
         return k > 0 ? k : 1;
     }
 

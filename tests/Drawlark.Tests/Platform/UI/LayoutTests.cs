@@ -179,15 +179,16 @@ public class LayoutTests
     [InlineData(1600, 900, 1, 3413.33, 1920)]
     [InlineData(480, 640, 1, 1440, 1920)]
     // A larger scale stops where the canvas would be smaller than its shape is built for: 1080 × 1920
-    // in portrait, 2276 × 1280 in landscape, so a wider landscape window lets it grow further, up to 16:9; and
-    // it never makes the interface smaller than at scale 1.
+    // in portrait, 2276 × 1280 in landscape, so a wider landscape window lets it grow further, up to 16:9;
+    // a landscape window near square is narrower than that even at scale 1, and sets everything smaller.
     [InlineData(1920, 1080, 1.25, 2730.67, 1536)]
     [InlineData(1920, 1080, 1.5, 2275.56, 1280)]
     [InlineData(1920, 1080, 2, 2275.56, 1280)]
     [InlineData(1280, 720, 2, 2275.56, 1280)]
     [InlineData(2560, 1080, 2, 3034.07, 1280)]
     [InlineData(1500, 1000, 2, 2275.56, 1517.04)]
-    [InlineData(1001, 1000, 2, 1921.92, 1920)]
+    [InlineData(1001, 1000, 2, 2275.56, 2273.29)]
+    [InlineData(1100, 1000, 1, 2275.56, 2068.69)]
     [InlineData(1000, 1000, 2, 1920, 1920)]
     [InlineData(540, 960, 2, 1080, 1920)]
     [InlineData(480, 640, 1.5, 1440, 1920)]
