@@ -7,7 +7,8 @@ using Drawlark.Platform.Objects;
 /// The root of an interface tree, filling the window in its shape. Its reference size (default
 /// 1080 × 1920 units, portrait) sets the unit: the largest that keeps the reference box within the
 /// window, times the user's scale, as far as <see cref="LeastSize"/> allows; so a portrait canvas is at
-/// least the reference size, and a portrait window of the reference shape shows exactly it. Canvases draw in ascending <see cref="sortOrder"/>.
+/// least the reference size, and a portrait window of the reference shape shows exactly it. Canvases
+/// draw in ascending <see cref="sortOrder"/>.
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -15,10 +16,10 @@ public sealed class Canvas : Component
     public static readonly Vector2 DefaultReferenceSize = new(1080, 1920);
 
     /// <summary>
-    /// The smallest canvas, in units, the screens are built for in each shape, whatever the window and the user's scale:
-    /// a portrait one the <paramref name="reference"/> box; a landscape one two thirds of the reference's
-    /// height and 16:9 wide at that (2276 × 1280 for the default), where the menu's foot row, the editor's
-    /// bars and each mode's side column still hold their rows.
+    /// The smallest canvas, in units, the screens are built for in each shape, whatever the window and
+    /// the user's scale: a portrait one the <paramref name="reference"/> box; a landscape one two thirds
+    /// of the reference's height and 16:9 wide at that (2276 × 1280 for the default), where the menu's
+    /// foot row, the editor's bars and each mode's side column still hold their rows.
     /// </summary>
     public static Vector2 LeastSize(Vector2 reference, bool portrait) =>
         portrait ? reference : new Vector2(reference.Y * 32 / 27, reference.Y * 2 / 3);
