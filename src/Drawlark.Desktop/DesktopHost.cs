@@ -101,11 +101,12 @@ public sealed class DesktopHost : IDisposable
         // The fonts and the text rules take longest of what needs no window: begun first, beside each other.
         _ = HarfBuzzTextEngine.LoadRulesInBackground();
         var loading = Task.Run(LoadFonts);
+        var shaping = Task.Run(() => MakeEngine(loading.Result.Set));
         // Quiet from the start: the sound output opens beside the window.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // The library's opening of the window is most of the start; all that needs no window is made
         // meanwhile on a worker, the first scene too, so the first frame only has to be drawn.
-        var building = Task.Run(() => Build(scenes, options, loading, startup.Beside));
+        var building = Task.Run(() => Build(scenes, options, loading, shaping, startup.Beside));
         try
         {
             OpenWindow(options.Width, options.Height, options.Multisample);
@@ -150,7 +151,7 @@ public sealed class DesktopHost : IDisposable
     /// loaded: nothing here touches the window, which is still opening. A scene that fails to load
     /// takes the rest down with it.
     /// </summary>
-    Built Build(IEnumerable<SceneEntry> scenes, DesktopOptions options, Task<(FontSet Set, ITextEngine Engine, int ShippedCount)> loading, StartupTimes.Parts times)
+    Built Build(IEnumerable<SceneEntry> scenes, DesktopOptions options, Task<(FontSet Set, int ShippedCount)> loading, Task<ITextEngine> shaping, StartupTimes.Parts times)
     {
         var log = new DebugLog(options.MemoryOnly ? null : Paths.LogFile, options.LogToStandardError);
         var store = folder == null ? new PreferenceStore(log) : new PreferenceStore(Paths.PreferencesFile, log, folder);
@@ -159,11 +160,13 @@ public sealed class DesktopHost : IDisposable
         var sound = RaylibAudio.Open(log.Log);
         var random = options.Random ?? new SeededRandom();
         times.Mark("audio and entropy");
-        var (fonts, engine, shippedCount) = loading.Result;
+        var (fonts, shippedCount) = loading.Result;
         if (shippedCount == 0) log.Error($"No fonts in {FontSet.DefaultDirectory}; text is laid out without them and not drawn");
         var atlas = new GlyphAtlas(fonts, log.Warning);
         var raylib = new RaylibRenderer(atlas);
         var recorder = new FrameRecorder(raylib);
+        // The scene is built while the shaper is still being made; the first text laid out waits for it.
+        var engine = new PendingTextEngine(shaping);
         times.Mark("fonts");
         var backends = new HostBackends(recorder, engine, options.Input ?? new RaylibInput(), sound,
             new RaylibClipboard(), options.Opener ?? new SystemOpener(log), options.Language ?? new SystemLanguage()) { Motion = new DesktopMotion(log) };
@@ -205,13 +208,21 @@ public sealed class DesktopHost : IDisposable
         (text as IDisposable)?.Dispose();
     }
 
-    /// <summary>The shipped fonts, then the user's for what they lack, and the shaper over them; with how many faces were shipped.</summary>
-    static (FontSet Set, ITextEngine Engine, int ShippedCount) LoadFonts()
+    /// <summary>The shipped fonts, then the user's for what they lack; with how many faces were shipped.</summary>
+    static (FontSet Set, int ShippedCount) LoadFonts()
     {
         var shipped = FontSet.FromDirectory(FontSet.DefaultDirectory);
         // Names in other scripts, and emoji, are drawn from the user's own fonts where the shipped ones lack them.
-        var fonts = shipped.Faces.Count == 0 ? shipped : shipped.WithSystemFallback();
-        return (fonts, HarfBuzzTextEngine.Create(fonts), shipped.Faces.Count);
+        return (shipped.Faces.Count == 0 ? shipped : shipped.WithSystemFallback(), shipped.Faces.Count);
+    }
+
+    /// <summary>The shaper over <paramref name="fonts"/>, its first layout done.</summary>
+    static ITextEngine MakeEngine(FontSet fonts)
+    {
+        var engine = HarfBuzzTextEngine.Create(fonts);
+        // A text's first layout sets up the shaper's plans and the line breaker, in each weight and script: done here, beside the window.
+        foreach (var bold in (bool[])[false, true]) engine.Layout(new TextRequest("Drawlark ทดสอบ", 16, bold, 100, 0, 0, TextOverflow.Wrap));
+        return engine;
     }
 
     /// <summary>Where this run keeps its store, cache and log.</summary>

@@ -53,7 +53,6 @@ public sealed class Runtime : IDisposable
         Window = WindowState.Read(Prefs);
         Ui.Scale = Window.Scale;
         overInterface = Ui.IsPointerOverUI;
-        if (ScriptRules.Missing is { } why) log.Warning($"ICU could not be loaded ({why}); lines break only at spaces and right-to-left words keep the order typed");
     }
 
     /// <summary>What the host plugged in.</summary>
@@ -127,6 +126,8 @@ public sealed class Runtime : IDisposable
     /// </summary>
     public void Frame(float realDelta)
     {
+        // Told at the first frame, not when made: a window host makes the runtime while the rules still load.
+        if (Time.frameCount == 0 && ScriptRules.Missing is { } why) Log.Warning($"ICU could not be loaded ({why}); lines break only at spaces and right-to-left words keep the order typed");
         Scenes.Advance();
         var scene = Scenes.ActiveScene;
         Time.BeginFrame(realDelta);
