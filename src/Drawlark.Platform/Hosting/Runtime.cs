@@ -177,6 +177,7 @@ public sealed class Runtime : IDisposable
         else return;
         Window.SetScale(now);
         Ui.Scale = Window.Scale;
+        Ui.ScaleAsks++;
     }
 
     void RunFixedSteps(Scene scene)

@@ -150,6 +150,12 @@ public sealed class UiSystem
     /// </summary>
     public float MinTextPixels { get; set; } = 11;
 
+    /// <summary>How many times the interface scale has been asked to change (by the keys), held back or not.</summary>
+    public int ScaleAsks { get; internal set; }
+
+    /// <summary>The scale in effect now: <see cref="Scale"/>, or less where the window holds it back.</summary>
+    public float ShownScale => UnitScale(Canvas.DefaultReferenceSize) / WindowFit(runtime.Renderer.ScreenSize, Canvas.DefaultReferenceSize);
+
     /// <summary><see cref="MinTextPixels"/> in canvas units now.</summary>
     internal float MinTextUnits => MinTextPixels / UnitScale(Canvas.DefaultReferenceSize);
 

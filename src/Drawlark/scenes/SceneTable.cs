@@ -14,11 +14,12 @@ public static class SceneTable
         Entry(SceneIndex.History, "history", HistoryScene.Build),
     ];
 
-    // Every scene can be shaken from the keyboard unless its builder switches that off.
+    // Every scene can be shaken from the keyboard unless its builder switches that off, and says what size a scale key made it.
     static SceneEntry Entry(int index, string name, Action<Scene> build) =>
         new(index, name, scene =>
         {
             ShakeShortcut.Of(scene);
             build(scene);
+            ScaleBadge.Build(scene);
         });
 }
