@@ -31,6 +31,8 @@ public static class HistoryScene
         canvas.gameObject.AddComponent<Dock>(d => d.padding = new Edges(Theme.Gap, Theme.Margin, Theme.Gap, Theme.Margin));
         var bar = Kit.Stack(canvas.transform, "Bar", LayoutAxis.Horizontal).Want(-1, BarHeight);
         Kit.Sizing(bar).dock = DockSide.Top;
+        // In line with the list's edges, so Export does not stand out past them.
+        Kit.Sizing(bar).margin = new Edges(Theme.Gap, 0, Theme.Gap, 0);
         bar.crossAlign = Align.Center;
         var menu = Kit.Button(bar.transform, "Menu", "‹ Menu", Kit.ButtonStyle.Quiet, Theme.Caption).Thai("‹ เมนู").Want(SideWidth, BarHeight);
         menu.onClick.Bind(() => SceneExit.Of(scene).Go(SceneIndex.Menu));
