@@ -13,8 +13,8 @@ using System.Text;
 /// </summary>
 public sealed class HarfBuzzTextEngine : ITextEngine, IDisposable
 {
-    /// <summary>Layouts kept before the cache starts over.</summary>
-    const int CacheLimit = 2_000;
+    /// <summary>Layouts kept before the cache starts over, and the longest text kept: a name or a caption comes back, a long text (a field being typed into) mostly does not, and would hold a lot.</summary>
+    const int CacheLimit = 2_000, CachedLength = 160;
     const char Ellipsis = '…';
     const string EllipsisText = "…";
 
@@ -66,6 +66,7 @@ public sealed class HarfBuzzTextEngine : ITextEngine, IDisposable
     /// <inheritdoc/>
     public TextLayout Layout(in TextRequest request)
     {
+        if ((request.Text?.Length ?? 0) > CachedLength) return LayOut(request);
         if (laidOut.TryGetValue(request, out var known)) return known;
         if (laidOut.Count >= CacheLimit) laidOut.Clear();
         var layout = LayOut(request);
