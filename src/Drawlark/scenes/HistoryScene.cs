@@ -137,28 +137,33 @@ public sealed class HistoryView : Component
     {
         if (row.GetComponent<HistoryRow>() is not { } r) return;
         var receipt = receipts[i];
+        var thai = Language.IsThai(Runtime);
         r.index = i;
-        if (r.when != null) r.when.text = $"{When(receipt.time)}  ·  {ModeTitle(receipt.mode)}  ·  {receipt.group}";
+        if (r.when != null) r.when.text = $"{When(receipt.time, thai)}  ·  {ModeTitle(receipt.mode, thai)}  ·  {receipt.group}";
         if (r.picks != null) r.picks.text = string.Join(", ", receipt.picks);
-        if (r.seal != null) r.seal.text = (Language.IsThai(Runtime) ? SealTag.ThaiPrefix : SealTag.Prefix) + receipt.seal;
+        if (r.seal != null) r.seal.text = (thai ? SealTag.ThaiPrefix : SealTag.Prefix) + receipt.seal;
     }
 
-    static readonly string[] ThaiMonths = ["ม.ค.", "ก.พ.", "มี.ค.", "เม.ย.", "พ.ค.", "มิ.ย.", "ก.ค.", "ส.ค.", "ก.ย.", "ต.ค.", "พ.ย.", "ธ.ค."];
+    static readonly DateTimeFormatInfo ThaiDates = CultureInfo.GetCultureInfo("th-TH").DateTimeFormat;
 
     // Receipts keep the time in UTC; the user reads their own clock, and the year only when it is not this one,
     // so the row keeps room for the group.
-    string When(string time)
+    static string When(string time, bool thai)
     {
         if (!DateTimeOffset.TryParse(time, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal, out var at)) return time;
         var local = at.ToLocalTime();
-        var month = Language.IsThai(Runtime) ? ThaiMonths[local.Month - 1] : CultureInfo.InvariantCulture.DateTimeFormat.GetAbbreviatedMonthName(local.Month);
+        var month = (thai ? ThaiDates : DateTimeFormatInfo.InvariantInfo).GetAbbreviatedMonthName(local.Month);
         var year = local.Year == DateTimeOffset.Now.Year ? "" : " " + local.Year.ToString(CultureInfo.InvariantCulture);
         return $"{local.Day} {month}{year} {local:HH:mm}";
     }
 
     // A receipt names its mode as the command line does; its row shows the title the menu shows.
-    string ModeTitle(string mode) =>
-        ModeRegistry.All.FirstOrDefault(m => m.face.scene == mode)?.face is { } face ? (Language.IsThai(Runtime) ? face.ThaiTitle : face.title) : mode;
+    static string ModeTitle(string mode, bool thai)
+    {
+        foreach (var m in ModeRegistry.All)
+            if (m.face.scene == mode) return thai ? m.face.ThaiTitle : m.face.title;
+        return mode;
+    }
 
     /// <summary>Puts receipt <paramref name="index"/> on the clipboard as its history line, ready for --verify.</summary>
     public void Copy(int index)
